@@ -1,0 +1,42 @@
+namespace LoopLane.Platform;
+
+/// <summary>Used when no audio device can be opened: the game goes on without sound.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private AudioClip? music;
+    private bool paused;
+
+    public bool IsAudible => false;
+
+    public bool Muted { get; set; }
+
+    public bool IsMusicPlaying => music != null && !paused;
+
+    public void PlayMusic(AudioClip clip, bool loop)
+    {
+        music = clip;
+        paused = false;
+    }
+
+    public void PauseMusic() => paused = music != null;
+
+    public void ResumeMusic() => paused = false;
+
+    public void StopMusic()
+    {
+        music = null;
+        paused = false;
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale)
+    {
+    }
+
+    public void Update()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}

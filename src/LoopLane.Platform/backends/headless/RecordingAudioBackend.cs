@@ -1,0 +1,91 @@
+using System.Collections.Generic;
+
+namespace LoopLane.Platform;
+
+/// <summary>The audio device of the headless host: it plays nothing and remembers everything it was asked.</summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    private readonly List<AudioEvent> events = new();
+    private GameClock? clock;
+    private bool musicPaused;
+
+    public RecordingAudioBackend(GameClock? clock = null)
+    {
+        this.clock = clock;
+    }
+
+    /// <summary>Stamps later events with this clock's game time.</summary>
+    public void AttachClock(GameClock gameClock) => clock = gameClock;
+
+    public IReadOnlyList<AudioEvent> Events => events;
+
+    public bool IsAudible => false;
+
+    public bool Muted { get; set; }
+
+    public AudioClip? Music { get; private set; }
+
+    public bool MusicLoops { get; private set; }
+
+    public bool IsMusicPlaying => Music != null && !musicPaused;
+
+    public bool IsMusicPaused => Music != null && musicPaused;
+
+    public void PlayMusic(AudioClip clip, bool loop)
+    {
+        Music = clip;
+        MusicLoops = loop;
+        musicPaused = false;
+        Record(AudioEventKind.MusicPlay, clip, 1f);
+    }
+
+    public void PauseMusic()
+    {
+        if (Music != null)
+        {
+            musicPaused = true;
+        }
+
+        Record(AudioEventKind.MusicPause, Music, 1f);
+    }
+
+    public void ResumeMusic()
+    {
+        musicPaused = false;
+        Record(AudioEventKind.MusicResume, Music, 1f);
+    }
+
+    public void StopMusic()
+    {
+        Record(AudioEventKind.MusicStop, Music, 1f);
+        Music = null;
+        musicPaused = false;
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale) => Record(AudioEventKind.OneShot, clip, volumeScale);
+
+    public void Update()
+    {
+    }
+
+    public void Clear() => events.Clear();
+
+    public void Dispose()
+    {
+    }
+
+    private void Record(AudioEventKind kind, AudioClip? clip, float volume) =>
+        events.Add(new AudioEvent(kind, clip?.Name ?? string.Empty, volume, clock?.GameTime ?? 0, Muted));
+}
+
+public enum AudioEventKind
+{
+    MusicPlay,
+    MusicPause,
+    MusicResume,
+    MusicStop,
+    OneShot,
+}
+
+/// <summary>One request made of the audio device, with the game time it was made at and the mute flag then.</summary>
+public readonly record struct AudioEvent(AudioEventKind Kind, string Clip, float Volume, double GameTime, bool Muted);

@@ -1,0 +1,55 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace LoopLane.Platform;
+
+/// <summary>Input for the headless host: tests and the autopilot say what the pointer and keys do.</summary>
+public sealed class ScriptedInput : IInputBackend
+{
+    private readonly HashSet<Key> held = new();
+    private bool pointerDown;
+    private bool pressQueued;
+    private bool releaseQueued;
+    private Vector2 position;
+
+    public bool PointerDown => pointerDown;
+
+    /// <summary>Puts the pointer down at a screen position (pixels, origin bottom-left) from the next frame on.</summary>
+    public void PointerPress(Vector2 at)
+    {
+        position = at;
+        if (!pointerDown)
+        {
+            pressQueued = true;
+        }
+
+        pointerDown = true;
+    }
+
+    public void PointerMove(Vector2 to) => position = to;
+
+    public void PointerRelease()
+    {
+        if (pointerDown)
+        {
+            releaseQueued = true;
+        }
+
+        pointerDown = false;
+    }
+
+    public void KeyDown(Key key) => held.Add(key);
+
+    public void KeyUp(Key key) => held.Remove(key);
+
+    public void Poll(InputState state)
+    {
+        state.SetPointer(pointerDown, position, pressQueued, releaseQueued && !pointerDown);
+        pressQueued = false;
+        releaseQueued = false;
+        foreach (Key key in System.Enum.GetValues<Key>())
+        {
+            state.SetKey(key, held.Contains(key));
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System;
+
+namespace LoopLane.Platform;
+
+/// <summary>The device: its clock, its kind and the application's identity.</summary>
+public static class Device
+{
+    /// <summary>Local time in 100-nanosecond ticks (what the player's clock shows).</summary>
+    public static long LocalTicks => Clock.UtcTicks + Clock.UtcOffset.Ticks;
+
+    public static long UtcTicks => Clock.UtcTicks;
+
+    public static TimeSpan UtcOffset => Clock.UtcOffset;
+
+    public static PlatformKind Platform => Engine.Current.Platform;
+
+    public static bool IsAndroid => Platform == PlatformKind.Android;
+
+    public static bool IsIPhone => Platform == PlatformKind.IPhone;
+
+    /// <summary>The version text of the application.</summary>
+    public static string AppVersion => Engine.Current.AppVersion;
+
+    private static IDeviceClock Clock => Engine.Current.Clock;
+}

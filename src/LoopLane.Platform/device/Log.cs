@@ -1,0 +1,21 @@
+using System;
+
+namespace LoopLane.Platform;
+
+/// <summary>The game's log output.</summary>
+public static class Log
+{
+    public static void Info(string line) => Sink.Write(LogLevel.Info, line);
+
+    public static void Warning(string line) => Sink.Write(LogLevel.Warning, line);
+
+    public static void Error(string line) => Sink.Write(LogLevel.Error, line);
+
+    public static void Exception(Exception exception, string context)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Sink.Write(LogLevel.Error, context + ": " + exception);
+    }
+
+    private static ILog Sink => Engine.HasCurrent ? Engine.Current.Log : ConsoleLog.Shared;
+}

@@ -1,0 +1,27 @@
+namespace LoopLane.Platform;
+
+/// <summary>The machine an engine runs on: where each of its services comes from.</summary>
+public sealed class EngineOptions
+{
+    public ILog Log { get; init; } = ConsoleLog.Shared;
+
+    public IDeviceClock Clock { get; init; } = new SystemClock();
+
+    public ISettingsPersistence? SettingsPersistence { get; init; }
+
+    public IAudioBackend? Audio { get; init; }
+
+    public IInputBackend? Input { get; init; }
+
+    public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
+
+    public int ScreenWidth { get; init; } = 1920;
+
+    public int ScreenHeight { get; init; } = 1080;
+
+    /// <summary>Rethrow exceptions from game hooks instead of logging them and going on (tests).</summary>
+    public bool StrictExceptions { get; init; }
+
+    /// <summary>The seed the shared generator starts with before the game seeds it.</summary>
+    public int InitialSeed { get; init; } = 1;
+}

@@ -1,0 +1,68 @@
+using System;
+using System.Globalization;
+
+namespace LoopLane.Platform;
+
+/// <summary>Turns the command line into a host and runs the game in it; returns the process exit code.</summary>
+public static class GameLauncher
+{
+    public static int Run(IGame game, string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.USAGE);
+            return 0;
+        }
+
+        return options.Headless ? RunHeadless(game, options) : WindowHost.Run(game, options);
+    }
+
+    /// <summary>Runs the game without a window for a number of frames or game seconds and prints one summary line.</summary>
+    public static int RunHeadless(IGame game, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(options);
+        DateTime start = options.Seed is int seed
+            ? new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(seed & 0x7fffffff)
+            : new DateTime(new SystemClock().UtcTicks, DateTimeKind.Utc);
+        string dataDir = options.DataDirectory ?? DataFolder.Resolve();
+        using HeadlessHost host = new(game, new HeadlessOptions
+        {
+            DataDirectory = dataDir,
+            StartUtc = start,
+            StrictExceptions = false,
+            EchoLog = ConsoleLog.Shared,
+        });
+        host.Start();
+        if (options.Frames is long frames)
+        {
+            for (long i = 0; i < frames && !host.Engine.QuitRequested; i++)
+            {
+                host.Step();
+            }
+        }
+        else
+        {
+            host.Advance(options.Seconds ?? 60);
+        }
+
+        host.Quit();
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"headless: frames={host.Frames} game_seconds={host.GameSeconds:0.00} {game.Status} exceptions={host.Engine.ExceptionCount}"));
+        return host.Engine.ExceptionCount > 0 ? 1 : host.Engine.ExitCode;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace LoopLane.Platform;
+
+/// <summary>The frame's input: the primary pointer (left mouse button or first touch) and keys.</summary>
+public static class Input
+{
+    public static bool PointerHeld => State.PointerHeld;
+
+    public static bool PointerPressed => State.PointerPressed;
+
+    public static bool PointerReleased => State.PointerReleased;
+
+    /// <summary>Screen pixels, origin bottom-left, y up.</summary>
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    public static bool GetKey(Key key) => State.IsKeyHeld(key);
+
+    public static bool GetKeyDown(Key key) => State.WasKeyPressed(key);
+
+    public static bool GetKeyUp(Key key) => State.WasKeyReleased(key);
+
+    /// <summary>The device's back key; Escape on the desktop.</summary>
+    public static bool BackPressed => State.WasKeyPressed(Key.Escape);
+
+    private static InputState State => Engine.Current.Input;
+}

@@ -1,0 +1,15 @@
+namespace LoopLane.Platform;
+
+/// <summary>
+/// An overlap volume. As a trigger it reports the volumes that enter it; as a solid it takes part in
+/// collisions of dynamic bodies. Switched off, it does neither.
+/// </summary>
+public class Collider : Component
+{
+    public bool Enabled { get; set; } = true;
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The rigid body this volume belongs to: on its own object or the nearest parent with one.</summary>
+    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+}

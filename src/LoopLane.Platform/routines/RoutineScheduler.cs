@@ -1,0 +1,244 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// Runs the timed routines of one process. A routine's first step runs inside the call that starts it;
+/// later steps run once per frame in the routine phase (or after drawing, for end-of-frame waits)
+/// when their wait is over. Stopping is immediate; a stopped routine never steps again.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    /// <summary>Tolerance for comparing accumulated frame times with a wait's end.</summary>
+    private const double TIME_EPSILON = 1e-6;
+
+    private readonly List<Coroutine> running = new();
+    private readonly List<Coroutine> added = new();
+    private readonly Engine engine;
+    private bool stepping;
+    private bool needsSweep;
+
+    internal RoutineScheduler(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Coroutine c in running)
+            {
+                n += c.IsRunning ? 1 : 0;
+            }
+
+            foreach (Coroutine c in added)
+            {
+                n += c.IsRunning ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    internal Coroutine Start(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(body);
+        Coroutine routine = new(owner, body);
+        if (owner.IsDestroyed || !owner.IsAttached || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"A timed routine cannot start on '{owner}': its object is not active.");
+            return routine;
+        }
+
+        routine.IsRunning = true;
+        Step(routine, atEndOfFrame: false);
+        if (routine.IsRunning)
+        {
+            if (stepping)
+            {
+                added.Add(routine);
+            }
+            else
+            {
+                running.Add(routine);
+            }
+        }
+
+        return routine;
+    }
+
+    internal void Stop(Coroutine routine)
+    {
+        if (routine.IsRunning)
+        {
+            routine.IsRunning = false;
+            needsSweep = true;
+        }
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        StopWhere(running, owner);
+        StopWhere(added, owner);
+    }
+
+    /// <summary>The routine phase: every routine whose wait (other than end of frame) is over takes a step.</summary>
+    internal void RunFrame() => RunPhase(endOfFrame: false);
+
+    /// <summary>After the frame is drawn: routines waiting for the end of the frame take a step.</summary>
+    internal void RunEndOfFrame() => RunPhase(endOfFrame: true);
+
+    private void RunPhase(bool endOfFrame)
+    {
+        stepping = true;
+        try
+        {
+            int count = running.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Coroutine routine = running[i];
+                if (!routine.IsRunning || (routine.Wait == RoutineWait.EndOfFrame) != endOfFrame || !IsReady(routine))
+                {
+                    continue;
+                }
+
+                Step(routine, endOfFrame);
+            }
+        }
+        finally
+        {
+            stepping = false;
+        }
+
+        if (added.Count > 0)
+        {
+            running.AddRange(added);
+            added.Clear();
+        }
+
+        if (needsSweep)
+        {
+            running.RemoveAll(static r => !r.IsRunning);
+            needsSweep = false;
+        }
+    }
+
+    private bool IsReady(Coroutine routine)
+    {
+        long frame = engine.Time.FrameCount;
+        if (routine.Wait == RoutineWait.EndOfFrame)
+        {
+            return routine.LastStepFrame < frame || !routine.LastStepAtEndOfFrame;
+        }
+
+        if (routine.LastStepFrame >= frame)
+        {
+            return false;
+        }
+
+        switch (routine.Wait)
+        {
+            case RoutineWait.NextFrame:
+            case RoutineWait.EndOfFrame:
+                return true;
+            case RoutineWait.GameSeconds:
+                return engine.Time.GameTime + TIME_EPSILON >= routine.ResumeAt;
+            case RoutineWait.RealSeconds:
+                return engine.Time.RealTime + TIME_EPSILON >= routine.ResumeAt;
+            case RoutineWait.Condition:
+                return ((Func<bool>)routine.WaitTarget!)();
+            case RoutineWait.Routine:
+                return !((Coroutine)routine.WaitTarget!).IsRunning;
+            case RoutineWait.Operation:
+                return ((AsyncOperation)routine.WaitTarget!).IsDone;
+            default:
+                return true;
+        }
+    }
+
+    private void Step(Coroutine routine, bool atEndOfFrame)
+    {
+        routine.LastStepFrame = engine.Time.FrameCount;
+        routine.LastStepAtEndOfFrame = atEndOfFrame;
+        bool more;
+        try
+        {
+            more = routine.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            routine.IsRunning = false;
+            needsSweep = true;
+            engine.ReportException(e, $"timed routine of {routine.Owner}");
+            return;
+        }
+
+        if (!routine.IsRunning)
+        {
+            // The step stopped its own routine.
+            return;
+        }
+
+        if (!more)
+        {
+            routine.IsRunning = false;
+            needsSweep = true;
+            return;
+        }
+
+        routine.WaitTarget = null;
+        switch (routine.Body.Current)
+        {
+            case null:
+                routine.Wait = RoutineWait.NextFrame;
+                break;
+            case WaitForSeconds w:
+                routine.Wait = RoutineWait.GameSeconds;
+                routine.ResumeAt = engine.Time.GameTime + w.Seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                routine.Wait = RoutineWait.RealSeconds;
+                routine.ResumeAt = engine.Time.RealTime + w.Seconds;
+                break;
+            case WaitForEndOfFrame:
+                routine.Wait = RoutineWait.EndOfFrame;
+                break;
+            case WaitUntil w:
+                routine.Wait = RoutineWait.Condition;
+                routine.WaitTarget = w.Condition;
+                break;
+            case Coroutine other:
+                routine.Wait = RoutineWait.Routine;
+                routine.WaitTarget = other;
+                break;
+            case AsyncOperation op:
+                routine.Wait = RoutineWait.Operation;
+                routine.WaitTarget = op;
+                break;
+            case IEnumerator nested:
+                routine.Wait = RoutineWait.Routine;
+                routine.WaitTarget = Start(routine.Owner, nested);
+                break;
+            default:
+                routine.Wait = RoutineWait.NextFrame;
+                break;
+        }
+    }
+
+    private void StopWhere(List<Coroutine> list, Behaviour owner)
+    {
+        foreach (Coroutine routine in list)
+        {
+            if (routine.IsRunning && routine.Owner == owner)
+            {
+                routine.IsRunning = false;
+                needsSweep = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// A component with the life-cycle hooks. The runtime calls Awake once, OnEnable and OnDisable as the
+/// component and its object turn on and off, Start once before the first Update (only while enabled),
+/// Update and LateUpdate every frame, and OnDestroy once. Only overridden Update and LateUpdate are ticked.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (!IsDestroyed && IsAttached)
+            {
+                World.OnBehaviourEnabledChanged(this);
+            }
+        }
+    }
+
+    /// <summary>The component is enabled and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && IsAttached && GameObject.ActiveInHierarchy;
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool EnableCalled { get; set; }
+
+    internal bool IsAttached { get; set; }
+
+    internal World World => GameObject.World;
+
+    /// <summary>Starts a timed routine; its first step runs now, inside this call.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null)
+        {
+            Engine.Current.Routines.Stop(routine);
+        }
+    }
+
+    public void StopAllCoroutines() => Engine.Current.Routines.StopAll(this);
+
+    /// <summary>Calls the named method (use nameof) after <paramref name="delay"/> game seconds.</summary>
+    public void Invoke(string methodName, float delay) => Engine.Current.Invokes.Schedule(this, methodName, delay, -1f);
+
+    /// <summary>Calls the named method after <paramref name="delay"/> game seconds and then every <paramref name="period"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float period) =>
+        Engine.Current.Invokes.Schedule(this, methodName, delay, period);
+
+    public void CancelInvoke() => Engine.Current.Invokes.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => Engine.Current.Invokes.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => Engine.Current.Invokes.IsPending(this, methodName);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Another object's volume entered a trigger volume of this object or of a body this object owns.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    internal override void ResetRuntimeState()
+    {
+        Awoken = false;
+        Started = false;
+        EnableCalled = false;
+        IsAttached = false;
+    }
+}

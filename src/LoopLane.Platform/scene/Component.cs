@@ -1,0 +1,73 @@
+using System;
+
+namespace LoopLane.Platform;
+
+/// <summary>Anything attached to a scene object.</summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public string Name => GameObject.Name;
+
+    public string Tag
+    {
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
+    }
+
+    /// <summary>True once the component or its object has been destroyed.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    internal long Sequence { get; set; }
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>()
+        where T : class => GameObject.GetComponentInParent<T>();
+
+    public override string ToString() => gameObject == null ? GetType().Name : $"{gameObject.Name} ({GetType().Name})";
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>A copy for a cloned object; the cloner then remaps references and resets run-time state.</summary>
+    internal Component ShallowCopy()
+    {
+        Component copy = (Component)MemberwiseClone();
+        copy.gameObject = null;
+        copy.IsDestroyed = false;
+        copy.ResetRuntimeState();
+        return copy;
+    }
+
+    /// <summary>Called on a fresh copy before it joins the clone; engine components reset their hidden state here.</summary>
+    internal virtual void ResetRuntimeState()
+    {
+    }
+
+    /// <summary>Called after all components of a clone are attached and their references remapped.</summary>
+    protected internal virtual void OnCloned(Component original)
+    {
+    }
+
+    /// <summary>The object became active or inactive in the hierarchy (engine components hook in here).</summary>
+    internal virtual void OnHierarchyActiveChanged(bool active)
+    {
+    }
+
+    /// <summary>The object is being destroyed (engine components release what they hold here).</summary>
+    internal virtual void OnComponentDestroyed()
+    {
+    }
+}

@@ -1,0 +1,198 @@
+using System;
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Reflection;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// Clones an object with its children and components. Each component is copied field by field;
+/// references to objects and components inside the cloned hierarchy are pointed at their copies,
+/// arrays and lists of plain values are copied, and everything else (meshes, textures, clips,
+/// objects outside the hierarchy) is shared, as an authored asset would be.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+
+    public static GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+        {
+            throw new ArgumentException($"'{original.Name}' has been destroyed and cannot be cloned.", nameof(original));
+        }
+
+        if (parent != null && parent.GameObject.IsTemplate)
+        {
+            throw new ArgumentException("A clone cannot be placed under a template.", nameof(parent));
+        }
+
+        World world = original.World;
+        Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+        List<(Component Original, Component Copy)> copies = new();
+        Scene? scene = parent?.GameObject.Scene ?? world.SceneForNewObjects;
+
+        GameObject root = world.CreateDetached(original.Name + GameObject.CLONE_SUFFIX, scene);
+        CopyTree(original, root, map, copies, world, scene);
+
+        foreach ((Component _, Component copy) in copies)
+        {
+            Remap(copy, map);
+        }
+
+        root.Transform.AttachUnder(parent);
+        if (position.HasValue)
+        {
+            root.Transform.Position = position.Value;
+        }
+
+        if (rotation.HasValue)
+        {
+            root.Transform.Rotation = rotation.Value;
+        }
+
+        foreach ((Component o, Component copy) in copies)
+        {
+            copy.OnCloned(o);
+        }
+
+        world.Activate(root, parent == null || parent.GameObject.ActiveInHierarchy);
+        return root;
+    }
+
+    private static void CopyTree(
+        GameObject source,
+        GameObject target,
+        Dictionary<object, object> map,
+        List<(Component Original, Component Copy)> copies,
+        World world,
+        Scene? scene)
+    {
+        map[source] = target;
+        map[source.Transform] = target.Transform;
+        target.Tag = source.Tag;
+        target.SetActiveSelfForClone(source.ActiveSelf);
+        target.Transform.CopyLocalsFrom(source.Transform);
+        foreach (Component c in source.Components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            Component copy = c.ShallowCopy();
+            map[c] = copy;
+            copies.Add((c, copy));
+            target.AttachWithoutWaking(copy);
+        }
+
+        for (int i = 0; i < source.Transform.ChildCount; i++)
+        {
+            GameObject child = source.Transform.GetChild(i).GameObject;
+            if (child.IsDestroyed)
+            {
+                continue;
+            }
+
+            GameObject childCopy = world.CreateDetached(child.Name, scene);
+            childCopy.Transform.AttachUnder(target.Transform);
+            CopyTree(child, childCopy, map, copies, world, scene);
+        }
+    }
+
+    private static void Remap(Component copy, Dictionary<object, object> map)
+    {
+        foreach (FieldInfo field in FieldsOf(copy.GetType()))
+        {
+            object? value = field.GetValue(copy);
+            if (value == null)
+            {
+                continue;
+            }
+
+            object? replaced = RemapValue(value, field.FieldType, map);
+            if (!ReferenceEquals(replaced, value))
+            {
+                field.SetValue(copy, replaced);
+            }
+        }
+    }
+
+    private static object? RemapValue(object value, Type declared, Dictionary<object, object> map)
+    {
+        if (value is GameObject or Component or Transform)
+        {
+            return map.TryGetValue(value, out object? mapped) ? mapped : value;
+        }
+
+        if (value is Array array)
+        {
+            Type element = array.GetType().GetElementType()!;
+            if (!IsCopiedElement(element))
+            {
+                return value;
+            }
+
+            Array copy = (Array)array.Clone();
+            if (IsSceneReference(element))
+            {
+                for (int i = 0; i < copy.Length; i++)
+                {
+                    object? item = copy.GetValue(i);
+                    if (item != null && map.TryGetValue(item, out object? mapped))
+                    {
+                        copy.SetValue(mapped, i);
+                    }
+                }
+            }
+
+            return copy;
+        }
+
+        Type type = value.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            Type element = type.GetGenericArguments()[0];
+            if (!IsCopiedElement(element))
+            {
+                return value;
+            }
+
+            IList source = (IList)value;
+            IList copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            foreach (object? item in source)
+            {
+                copy.Add(item != null && IsSceneReference(element) && map.TryGetValue(item, out object? mapped) ? mapped : item);
+            }
+
+            return copy;
+        }
+
+        return value;
+    }
+
+    private static bool IsSceneReference(Type t) =>
+        t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
+
+    private static bool IsCopiedElement(Type t) => t.IsValueType || t == typeof(string) || IsSceneReference(t);
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    {
+        List<FieldInfo> fields = new();
+        for (Type? current = t; current != null && current != typeof(Component) && current != typeof(Behaviour); current = current.BaseType)
+        {
+            foreach (FieldInfo f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly || f.FieldType.IsArray || IsSceneReference(f.FieldType) || f.FieldType.IsGenericType)
+                {
+                    fields.Add(f);
+                }
+            }
+        }
+
+        return fields.ToArray();
+    });
+}

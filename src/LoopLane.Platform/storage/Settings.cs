@@ -1,0 +1,21 @@
+namespace LoopLane.Platform;
+
+/// <summary>The game's settings store: integers and strings by key, with an explicit save.</summary>
+public static class Settings
+{
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void Save() => Store.Save();
+
+    private static SettingsStore Store => Engine.Current.Settings;
+}

@@ -1,0 +1,78 @@
+using System;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// The persistent key/value store of integers and strings. Reads and writes stay in memory;
+/// <see cref="Save"/> writes them out, and so does the host when the game quits.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly ISettingsPersistence? persistence;
+    private readonly SettingsData data;
+
+    public SettingsStore(ISettingsPersistence? persistence = null)
+    {
+        this.persistence = persistence;
+        data = persistence?.Load() ?? new SettingsData();
+    }
+
+    public string Location => persistence?.Location ?? "(memory)";
+
+    /// <summary>How many times the store has been written out.</summary>
+    public int SaveCount { get; private set; }
+
+    /// <summary>Writes since the last save that have not reached storage yet.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        data.Ints.TryGetValue(key, out int value) ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        data.Strings.TryGetValue(key, out string? value) ? value : defaultValue;
+
+    public bool HasKey(string key) => data.Ints.ContainsKey(key) || data.Strings.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        data.Strings.Remove(key);
+        data.Ints[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        data.Ints.Remove(key);
+        data.Strings[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (data.Ints.Remove(key) | data.Strings.Remove(key))
+        {
+            HasUnsavedChanges = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        data.Ints.Clear();
+        data.Strings.Clear();
+        HasUnsavedChanges = true;
+    }
+
+    /// <summary>Writes the store out now.</summary>
+    public void Save()
+    {
+        SaveCount++;
+        HasUnsavedChanges = false;
+        persistence?.Save(data.Copy());
+    }
+
+    /// <summary>A copy of everything held now (tests and tools).</summary>
+    public SettingsData Snapshot() => data.Copy();
+}

@@ -1,0 +1,53 @@
+using System;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// Game time for one process. The host hands in each frame's real duration; the clock clamps stalls,
+/// applies the time scale and keeps the running totals.
+/// </summary>
+public sealed class GameClock
+{
+    /// <summary>Longest frame the game simulates in one step; a longer stall is cut to this.</summary>
+    public const float MAX_FRAME_SECONDS = 0.1f;
+
+    private float timeScale = 1f;
+
+    public double GameTime { get; private set; }
+
+    public double RealTime { get; private set; }
+
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale is 0 or more.");
+            }
+
+            timeScale = value;
+        }
+    }
+
+    internal void BeginFrame(float realSeconds)
+    {
+        if (float.IsNaN(realSeconds) || realSeconds < 0f)
+        {
+            realSeconds = 0f;
+        }
+
+        RealTime += realSeconds;
+        UnscaledDeltaTime = Math.Min(realSeconds, MAX_FRAME_SECONDS);
+        DeltaTime = UnscaledDeltaTime * timeScale;
+        GameTime += DeltaTime;
+        FrameCount++;
+    }
+}

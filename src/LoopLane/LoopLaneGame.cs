@@ -1,0 +1,25 @@
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>The game as a host sees it: its scenes and where it starts.</summary>
+public sealed class LoopLaneGame : IGame
+{
+    public const string MAIN_SCENE = "Main";
+    public const string GARAGE_SCENE = "CharacterSelection";
+
+    public string Title => "LoopLane";
+
+    public string Version => typeof(LoopLaneGame).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    public string FirstScene => MAIN_SCENE;
+
+    public string Status => "state=none";
+
+    public void Boot(Engine engine)
+    {
+        System.ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(MAIN_SCENE, MainScene.Build);
+        engine.Scenes.Register(GARAGE_SCENE, GarageScene.Build);
+    }
+}

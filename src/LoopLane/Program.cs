@@ -1,0 +1,4 @@
+using LoopLane;
+using LoopLane.Platform;
+
+return GameLauncher.Run(new LoopLaneGame(), args);
