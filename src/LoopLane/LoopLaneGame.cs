@@ -14,7 +14,21 @@ public sealed class LoopLaneGame : IGame
 
     public string FirstScene => MAIN_SCENE;
 
-    public string Status => "state=none";
+    public string Status
+    {
+        get
+        {
+            if (GameManager.Instance == null)
+            {
+                return "state=none";
+            }
+
+            ScoreManager score = ScoreManager.Instance;
+            return string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"state={GameManager.Instance.GameState} level={GameManager.Instance.level} score={score?.Score ?? 0} best={score?.HighScore ?? 0} coins={CoinManager.Instance?.Coins ?? 0}");
+        }
+    }
 
     public void Boot(Engine engine)
     {

@@ -1,0 +1,175 @@
+using System.Collections;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// Plays the game's music and effects through the one audio player on its object, and keeps the
+/// player's two switches: mute (all sound) and music (music only). One per process.
+/// </summary>
+[ExecutionOrder(ManagerOrder.PROCESS_MANAGERS)]
+public sealed class SoundManager : Behaviour
+{
+    public const string MUTE_PREF_KEY = "MutePreference";
+    public const string MUSIC_PREF_KEY = "MusicPreference";
+    public const int MUTED = 1;
+    public const int UN_MUTED = 0;
+    public const int MUSIC_ON = 1;
+    public const int MUSIC_OFF = 0;
+
+    /// <summary>Most copies of one sound that may play at once.</summary>
+    public int maxSimultaneousSounds = 7;
+
+    public Sound backgroundMusic = null!;
+    public Sound greenMap = null!;
+    public Sound winterMap = null!;
+    public Sound desertMap = null!;
+    public Sound trainHorn = null!;
+    public Sound trainCrossing = null!;
+    public Sound button = null!;
+    public Sound carBreak = null!;
+    public Sound carAcceleration = null!;
+    public Sound coin = null!;
+    public Sound gameOver = null!;
+    public Sound tick = null!;
+    public Sound rewarded = null!;
+    public Sound unlock = null!;
+
+    private AudioSource? audioSource;
+
+    static SoundManager()
+    {
+        ProcessStatics.Register(ResetStatics);
+    }
+
+    public delegate void OnMuteStatusChanged(bool isMuted);
+
+    public delegate void OnMusicStatusChanged(bool isOn);
+
+    public static event OnMuteStatusChanged? MuteStatusChanged;
+
+    public static event OnMusicStatusChanged? MusicStatusChanged;
+
+    public static SoundManager Instance { get; private set; } = null!;
+
+    public PlayingState MusicState { get; private set; } = PlayingState.Stopped;
+
+    /// <summary>The audio player on the manager's own object, looked up once.</summary>
+    public AudioSource AudioPlayer => audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+
+    /// <summary>Plays one copy of an effect over whatever is playing, within the limit of copies per sound.</summary>
+    public void PlaySound(Sound sound, bool autoScaleVolume = true, float maxVolumeScale = 1f) =>
+        StartCoroutine(CRPlaySound(sound, autoScaleVolume, maxVolumeScale));
+
+    public void PlayMusic(Sound music, bool loop = true)
+    {
+        if (IsMusicOff())
+        {
+            return;
+        }
+
+        AudioSource player = AudioPlayer;
+        player.Clip = music.clip;
+        player.Loop = loop;
+        player.Play();
+        MusicState = PlayingState.Playing;
+    }
+
+    public void PauseMusic()
+    {
+        if (MusicState == PlayingState.Playing)
+        {
+            AudioPlayer.Pause();
+            MusicState = PlayingState.Paused;
+        }
+    }
+
+    public void ResumeMusic()
+    {
+        if (MusicState == PlayingState.Paused)
+        {
+            AudioPlayer.UnPause();
+            MusicState = PlayingState.Playing;
+        }
+    }
+
+    public void StopMusic()
+    {
+        AudioPlayer.Stop();
+        MusicState = PlayingState.Stopped;
+    }
+
+    public bool IsMuted() => Settings.GetInt(MUTE_PREF_KEY, UN_MUTED) == MUTED;
+
+    public bool IsMusicOff() => Settings.GetInt(MUSIC_PREF_KEY, MUSIC_ON) == MUSIC_OFF;
+
+    public void ToggleMute()
+    {
+        bool muted = !IsMuted();
+        Settings.SetInt(MUTE_PREF_KEY, muted ? MUTED : UN_MUTED);
+        MuteStatusChanged?.Invoke(muted);
+        AudioPlayer.Mute = muted;
+    }
+
+    public void ToggleMusic()
+    {
+        if (IsMusicOff())
+        {
+            Settings.SetInt(MUSIC_PREF_KEY, MUSIC_ON);
+            if (MusicState == PlayingState.Paused)
+            {
+                ResumeMusic();
+            }
+
+            MusicStatusChanged?.Invoke(true);
+        }
+        else
+        {
+            Settings.SetInt(MUSIC_PREF_KEY, MUSIC_OFF);
+            if (MusicState == PlayingState.Playing)
+            {
+                PauseMusic();
+            }
+
+            MusicStatusChanged?.Invoke(false);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            GameObject.DestroyImmediate(GameObject);
+            return;
+        }
+
+        Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+
+        // A muted game stays silent from the very first frame, before anything else can start a sound.
+        AudioPlayer.Mute = IsMuted();
+    }
+
+    protected override void Start() => AudioPlayer.Mute = IsMuted();
+
+    private static void ResetStatics()
+    {
+        Instance = null!;
+        MuteStatusChanged = null;
+        MusicStatusChanged = null;
+    }
+
+    private IEnumerator CRPlaySound(Sound sound, bool autoScaleVolume, float maxVolumeScale)
+    {
+        if (sound.simultaneousPlayCount >= maxSimultaneousSounds)
+        {
+            yield break;
+        }
+
+        sound.simultaneousPlayCount++;
+        float volume = autoScaleVolume ? maxVolumeScale / sound.simultaneousPlayCount : maxVolumeScale;
+        AudioPlayer.PlayOneShot(sound.clip, volume);
+        yield return new WaitForSeconds(sound.clip.Length * 0.7f);
+        sound.simultaneousPlayCount--;
+    }
+}

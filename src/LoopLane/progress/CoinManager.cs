@@ -1,0 +1,63 @@
+using System;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>The player's coin balance: kept in the settings store and announced on every change. One per process.</summary>
+[ExecutionOrder(ManagerOrder.PROCESS_MANAGERS)]
+public sealed class CoinManager : Behaviour
+{
+    public const string PPK_COINS = "QUILLO_COINS";
+
+    /// <summary>The balance of a player who has none stored yet.</summary>
+    public int initialCoins;
+
+    static CoinManager()
+    {
+        ProcessStatics.Register(ResetStatics);
+    }
+
+    /// <summary>Raised after every change of the balance.</summary>
+    public static event Action<int> CoinsUpdated = delegate { };
+
+    public static CoinManager Instance { get; private set; } = null!;
+
+    /// <summary>The balance. The wallet never refuses: whoever spends checks it first.</summary>
+    public int Coins { get; private set; }
+
+    public void Reset() => Coins = Settings.GetInt(PPK_COINS, initialCoins);
+
+    public void AddCoins(int amount)
+    {
+        Coins += amount;
+        Settings.SetInt(PPK_COINS, Coins);
+        CoinsUpdated(Coins);
+    }
+
+    public void RemoveCoins(int amount)
+    {
+        Coins -= amount;
+        Settings.SetInt(PPK_COINS, Coins);
+        CoinsUpdated(Coins);
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            GameObject.DestroyImmediate(GameObject);
+            return;
+        }
+
+        Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start() => Reset();
+
+    private static void ResetStatics()
+    {
+        Instance = null!;
+        CoinsUpdated = delegate { };
+    }
+}

@@ -1,0 +1,360 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The run controller: the run's states, start-up, start, pause, the revive offer, game over, restart by
+/// reloading the main scene, the garage scene on top, the level counter and the spawning of traffic.
+/// One per main scene; its static members outlive the reloads.
+/// </summary>
+[ExecutionOrder(ManagerOrder.RUN_CONTROLLER)]
+public sealed partial class GameManager : Behaviour
+{
+    /// <summary>Current level, from 0 (shown to the player as level 1).</summary>
+    public int level;
+
+    /// <summary>Circling cars alive now.</summary>
+    public List<GameObject> obstacles = new();
+
+    /// <summary>Middle-lane cars and trains alive now.</summary>
+    public List<GameObject> linealOstacles = new();
+
+    public int targetFrameRate = 30;
+
+    /// <summary>Delay before the first middle-lane car and the first train of a level.</summary>
+    public float firstWaitTime = 8f;
+
+    public float minObstacleWaitTime = 6f;
+
+    public float maxObstacleWaitTime = 12f;
+
+    /// <summary>Laps a run must score after its start or its last revive before a revive is offered.</summary>
+    public int lapsToRevive = 5;
+
+    /// <summary>A revive is offered if the car dies now.</summary>
+    public bool canRevive;
+
+    public GameObject mainCamera = null!;
+
+    public PlayerController playerController = null!;
+
+    public Transform carsRotatePoint = null!;
+
+    public Transform playerRotatePoint = null!;
+
+    public GameObject coinTemplate = null!;
+
+    /// <summary>Its children are the places circling cars appear at.</summary>
+    public Transform carRandomPos = null!;
+
+    public Light directionalLight = null!;
+
+    /// <summary>Template of the fire put on a burning car.</summary>
+    public GameObject burnParticle = null!;
+
+    public List<Environment> environments = new();
+
+    public List<GameObject> opponentCars = new();
+
+    /// <summary>The paint textures, by paint index, shared by every car.</summary>
+    public List<Texture2D> carMaterials = new();
+
+    public List<GameObject> trainsModels = new();
+
+    public List<GameObject> warningIcons = new();
+
+    public List<GameObject> masksModels = new();
+
+    public Transform spawnPointLeft = null!;
+    public Transform spawnPointRight = null!;
+    public Transform spawnPointAngledTop = null!;
+    public Transform spawnPointAngledBottom = null!;
+    public Transform spawnPointDAngledTop = null!;
+    public Transform spawnPointDAngledBottom = null!;
+
+    public Image backgroundScreen = null!;
+
+    /// <summary>The label of the revive countdown.</summary>
+#pragma warning disable IDE1006 // the overlay's name for this label
+    public Label revive_count_down = null!;
+#pragma warning restore IDE1006
+
+    /// <summary>Name of the player car's clone, written by the car when it is built.</summary>
+    public string playerName = string.Empty;
+
+    private static readonly string[] CountDownTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10" };
+
+    private readonly List<Transform> trainsSpawns = new();
+    private readonly WaitForSeconds oneSecond = new(1f);
+    private readonly WaitForSeconds gameOverMusicDelay = new(1.5f);
+
+#pragma warning disable IDE1006 // the backing field of GameState keeps its underscore
+    private GameState _gameState = GameState.Prepare;
+#pragma warning restore IDE1006
+    private int lastRevive;
+    private Coroutine? reviveCountDown;
+    private bool pauseAllowed;
+
+    static GameManager()
+    {
+        ProcessStatics.Register(ResetStatics);
+    }
+
+    /// <summary>Raised on every real change of state, after it is stored, with the new and the old state.</summary>
+    public static event Action<GameState, GameState> GameStateChanged = delegate { };
+
+    public static GameManager Instance { get; private set; } = null!;
+
+    /// <summary>Set just before the main scene is reloaded for a new run: the next start-up begins the run at once.</summary>
+    public static bool IsRestart { get; private set; }
+
+    public GameState GameState
+    {
+        get => _gameState;
+        private set
+        {
+            if (_gameState == value)
+            {
+                return;
+            }
+
+            GameState old = _gameState;
+            _gameState = value;
+            GameStateChanged(value, old);
+        }
+    }
+
+
+    /// <summary>Pausing is possible (from the first circling car of a level on).</summary>
+    public bool PauseAllowed => pauseAllowed;
+
+    public void PrepareGame()
+    {
+        GameState = GameState.Prepare;
+        LoadLevelBackground(level);
+        if (IsRestart)
+        {
+            IsRestart = false;
+            StartGame();
+        }
+
+        SoundManager sound = SoundManager.Instance;
+        if (sound.MusicState != PlayingState.Playing)
+        {
+            sound.PlayMusic(sound.backgroundMusic, true);
+        }
+    }
+
+    public void StartGame()
+    {
+        GameState = GameState.Playing;
+        Time.TimeScale = 1f;
+        pauseAllowed = false;
+
+        SoundManager sound = SoundManager.Instance;
+        sound.StopMusic();
+        Environment environment = EnvironmentOf(level);
+        sound.PlayMusic(MusicOf(environment.decoration), true);
+
+        StartSpawning(environment);
+    }
+
+    public void Pause()
+    {
+        if (!pauseAllowed)
+        {
+            return;
+        }
+
+        if (GameState == GameState.Pause)
+        {
+            Time.TimeScale = 1f;
+            GameState = GameState.Playing;
+        }
+        else if (GameState == GameState.Playing)
+        {
+            Time.TimeScale = 0f;
+            GameState = GameState.Pause;
+        }
+    }
+
+    /// <summary>The player watched the revive video: the same level starts again on a clear track.</summary>
+    public void Revive()
+    {
+        if (reviveCountDown != null)
+        {
+            StopCoroutine(reviveCountDown);
+            reviveCountDown = null;
+        }
+
+        playerController?.Reset();
+        LoadNextLevel();
+        GameState = GameState.InterLevel;
+        ScoreManager.Instance.Revive();
+        lastRevive = ScoreManager.Instance.Score;
+    }
+
+    public void RestartGame(float delay) => StartCoroutine(CRRestartGame(delay));
+
+    public void LoadSelectCarScene() => StartCoroutine(CRLoadSelectCarScene());
+
+    public void UnloadSelectCarScene() => StartCoroutine(CRUnloadSelectCarScene());
+
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            GameObject.DestroyImmediate(GameObject);
+            return;
+        }
+
+        Instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        PlayerController.PlayerDied += PlayerController_PlayerDied;
+        ScoreManager.ScoreUpdated += OnScoreUpdated;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerController.PlayerDied -= PlayerController_PlayerDied;
+        ScoreManager.ScoreUpdated -= OnScoreUpdated;
+    }
+
+    protected override void Start()
+    {
+        GameRandom.InitState(unchecked((int)Device.LocalTicks));
+        Application.TargetFrameRate = targetFrameRate;
+        ScoreManager.Instance.Reset();
+        PrepareGame();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        Instance = null!;
+        GameStateChanged = delegate { };
+        IsRestart = false;
+    }
+
+    private void PlayerController_PlayerDied()
+    {
+        if (canRevive)
+        {
+            reviveCountDown = StartCoroutine(CRRecoverGameOver());
+        }
+        else
+        {
+            StartCoroutine(CRGameOver());
+        }
+    }
+
+    private void OnScoreUpdated(int score)
+    {
+        if (score >= (level + 1) * 10)
+        {
+            level++;
+            GameState = GameState.InterLevel;
+            Invoke(nameof(LoadNextLevel), 1f);
+        }
+
+        canRevive = ScoreManager.Instance.Score >= lastRevive + lapsToRevive;
+    }
+
+    private Sound MusicOf(Decoration decoration)
+    {
+        SoundManager sound = SoundManager.Instance;
+        return decoration switch
+        {
+            Decoration.Winter => sound.winterMap,
+            Decoration.Desert => sound.desertMap,
+            _ => sound.greenMap,
+        };
+    }
+
+    private IEnumerator CRRecoverGameOver()
+    {
+        SoundManager sound = SoundManager.Instance;
+        sound.StopMusic();
+        sound.PlaySound(sound.gameOver, true, 1f);
+        GameState = GameState.PreGameOver;
+        int counter = 10;
+        do
+        {
+            if (revive_count_down != null)
+            {
+                revive_count_down.Text = CountDownTexts[counter];
+            }
+
+            counter--;
+            yield return oneSecond;
+        }
+        while (counter >= 0);
+
+        reviveCountDown = null;
+        if (GameState == GameState.PreGameOver)
+        {
+            GameState = GameState.GameOver;
+            StartCoroutine(CRGameOver());
+        }
+    }
+
+    private IEnumerator CRGameOver()
+    {
+        ScoreManager.Instance.GameOver();
+        SoundManager sound = SoundManager.Instance;
+        sound.StopMusic();
+        if (!canRevive)
+        {
+            sound.PlaySound(sound.gameOver, true, 1f);
+        }
+
+        GameState = GameState.GameOver;
+        Settings.Save();
+        yield return gameOverMusicDelay;
+        sound.PlayMusic(sound.backgroundMusic, true);
+    }
+
+    private IEnumerator CRRestartGame(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        IsRestart = true;
+        SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);
+    }
+
+    private IEnumerator CRLoadSelectCarScene()
+    {
+        yield return SceneManager.LoadSceneAsync(LoopLaneGame.GARAGE_SCENE, LoadSceneMode.Additive);
+        if (directionalLight != null)
+        {
+            directionalLight.Enabled = false;
+        }
+
+        mainCamera?.SetActive(false);
+    }
+
+    private IEnumerator CRUnloadSelectCarScene()
+    {
+        yield return SceneManager.UnloadSceneAsync(LoopLaneGame.GARAGE_SCENE);
+
+        // The track is lit again on the way back: the garage has its own light.
+        if (directionalLight != null)
+        {
+            directionalLight.Enabled = true;
+        }
+
+        mainCamera?.SetActive(true);
+    }
+}
