@@ -1,0 +1,259 @@
+using System.Linq;
+using LoopLane.Platform;
+
+namespace LoopLane.Tests.Game;
+
+public sealed class RunControllerTests : GameTest
+{
+    [Fact]
+    public void StartUpPreparesTheRunWithoutAnEvent()
+    {
+        Assert.Equal(GameState.Prepare, Run.GameState);
+        Assert.Empty(StateChanges);
+        Assert.Equal(MainScene.TARGET_FRAME_RATE, Application.TargetFrameRate);
+        Assert.Equal(PlayingState.Playing, Sound.MusicState);
+        Assert.Equal("backgroundMusic", MusicStarts.Single().Clip);
+        Assert.Equal(0, Score.Score);
+    }
+
+    [Fact]
+    public void StartUpSeedsTheGeneratorFromTheClock()
+    {
+        // The seed is the low 32 bits of the local time in ticks at start-up.
+        RandomState expected = new(unchecked((int)Device.LocalTicks));
+        Assert.Equal(expected.Range(0, 1_000_000), GameRandom.Range(0, 1_000_000));
+    }
+
+    [Fact]
+    public void PauseIsRefusedUntilTheFirstCarThenToggles()
+    {
+        Run.StartGame();
+        Assert.Equal(GameState.Playing, Run.GameState);
+        Assert.Equal("greenMap", MusicStarts.Last().Clip);
+
+        Host.Advance(1.9);
+        Run.Pause();
+        Assert.Equal(GameState.Playing, Run.GameState);
+
+        Host.Advance(0.2);
+        Run.Pause();
+        Assert.Equal(GameState.Pause, Run.GameState);
+        Assert.Equal(0f, Time.TimeScale);
+
+        Run.Pause();
+        Assert.Equal(GameState.Playing, Run.GameState);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void PauseDoesNothingOutsidePlayingAndPause()
+    {
+        Run.Pause();
+        Assert.Equal(GameState.Prepare, Run.GameState);
+
+        StartAndSettle();
+        AddLaps(10);
+        Assert.Equal(GameState.InterLevel, Run.GameState);
+        Run.Pause();
+        Assert.Equal(GameState.InterLevel, Run.GameState);
+
+        Run.StartGame();
+        Host.Advance(2.1);
+        Run.canRevive = true;
+        PlayerController.RaisePlayerDied();
+        Assert.Equal(GameState.PreGameOver, Run.GameState);
+        Run.Pause();
+        Assert.Equal(GameState.PreGameOver, Run.GameState);
+
+        Host.Advance(11.1);
+        Assert.Equal(GameState.GameOver, Run.GameState);
+        Run.Pause();
+        Assert.Equal(GameState.GameOver, Run.GameState);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(4, GameState.GameOver)]
+    [InlineData(5, GameState.PreGameOver)]
+    public void AReviveIsOfferedOnlyAfterEnoughLaps(int laps, GameState afterDeath)
+    {
+        StartAndSettle();
+        AddLaps(laps);
+        PlayerController.RaisePlayerDied();
+        Assert.Equal(afterDeath, Run.GameState);
+    }
+
+    [Fact]
+    public void GameOverStoresTheBestScoreAndSavesOnce()
+    {
+        StartAndSettle();
+        AddLaps(3);
+        int savesBefore = Host.MemorySettings!.SaveCount;
+        PlayerController.RaisePlayerDied();
+
+        Assert.Equal(GameState.GameOver, Run.GameState);
+        Assert.Equal(savesBefore + 1, Host.MemorySettings.SaveCount);
+        Assert.Equal(3, Host.MemorySettings.Saved.Ints[ScoreManager.HIGHSCORE]);
+        Assert.Single(OneShots("gameOver"));
+        Assert.Equal(PlayingState.Stopped, Sound.MusicState);
+
+        Host.Advance(1.4);
+        Assert.Equal(PlayingState.Stopped, Sound.MusicState);
+        Host.Advance(0.2);
+        Assert.Equal("backgroundMusic", MusicStarts.Last().Clip);
+    }
+
+    [Fact]
+    public void TheReviveCountdownRunsFromTenToZeroThenEndsTheRun()
+    {
+        StartAndSettle();
+        AddLaps(5);
+        PlayerController.RaisePlayerDied();
+        Assert.Equal(GameState.PreGameOver, Run.GameState);
+        Assert.Equal("10", Run.revive_count_down.Text);
+
+        for (int shown = 9; shown >= 0; shown--)
+        {
+            Host.Advance(1.0);
+            Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), Run.revive_count_down.Text);
+            Assert.Equal(GameState.PreGameOver, Run.GameState);
+        }
+
+        Host.Advance(1.0);
+        Assert.Equal(GameState.GameOver, Run.GameState);
+
+        // The sound came once, when the countdown began.
+        Assert.Single(OneShots("gameOver"));
+    }
+
+    [Fact]
+    public void AReviveFallsBackToTheLastTenAndRestartsTheLevel()
+    {
+        StartAndSettle();
+        AddLaps(10);
+        Run.StartGame();
+        AddLaps(10);
+        Run.StartGame();
+        Host.Advance(2.1);
+        AddLaps(7);
+        Assert.Equal(27, Score.Score);
+        Assert.Equal(2, Run.level);
+
+        PlayerController.RaisePlayerDied();
+        Host.Advance(3);
+        Run.Revive();
+
+        Assert.Equal(GameState.InterLevel, Run.GameState);
+        Assert.Equal(20, Score.Score);
+        Assert.Equal(27, Score.MaxScore);
+        Assert.True(Run.canRevive, "No lap since the revive: a second death is offered a revive again.");
+
+        Host.Advance(12);
+        Assert.Equal(GameState.InterLevel, Run.GameState);
+
+        Run.StartGame();
+        AddLaps(1);
+        Assert.False(Run.canRevive);
+        AddLaps(4);
+        Assert.True(Run.canRevive);
+    }
+
+    [Fact]
+    public void TenLapsRaiseTheLevelAndClearTheTrackASecondLater()
+    {
+        StartAndSettle();
+        GameObject dummy = new("CirclingCar");
+        Run.obstacles.Add(dummy);
+
+        AddLaps(10);
+        Assert.Equal(1, Run.level);
+        Assert.Equal(GameState.InterLevel, Run.GameState);
+        Assert.Single(Run.obstacles);
+
+        Host.Advance(1.05);
+        Assert.Empty(Run.obstacles);
+        Assert.True(dummy.IsDestroyed);
+    }
+
+    [Fact]
+    public void ARestartReloadsTheSceneAndStartsPlayingAtOnce()
+    {
+        StartAndSettle();
+        PlayerController.RaisePlayerDied();
+        GameManager oldRun = Run;
+        ScoreManager oldScore = Score;
+
+        Run.RestartGame(0.5f);
+        Host.Advance(0.4);
+        Assert.Same(oldRun, Run);
+
+        int changesBefore = StateChanges.Count;
+        Host.Advance(0.2);
+        Assert.NotSame(oldRun, Run);
+        Assert.True(oldRun.IsDestroyed);
+        Assert.False(GameManager.IsRestart);
+
+        Host.Step();
+        Assert.Equal(GameState.Playing, Run.GameState);
+        Assert.Equal((GameState.Playing, GameState.Prepare), StateChanges.Skip(changesBefore).Single());
+
+        // The managers outlive the reload; the copies the new scene brought are gone.
+        Assert.Same(oldScore, Score);
+        System.Collections.Generic.List<ScoreManager> keepers = new();
+        GameObject.FindObjectsOfType(keepers);
+        Assert.Single(keepers);
+    }
+
+    [Fact]
+    public void ARestartWhilePausedWaitsForTimeToRun()
+    {
+        StartAndSettle();
+        Run.Pause();
+        GameManager paused = Run;
+        Run.RestartGame(0.2f);
+        Host.Advance(5);
+        Assert.Same(paused, Run);
+
+        Run.Pause();
+        Host.Advance(0.3);
+        Assert.NotSame(paused, Run);
+    }
+
+    [Fact]
+    public void TheGarageSceneLoadsOverTheTrackAndLeavesAgain()
+    {
+        Run.LoadSelectCarScene();
+        Host.Step(2);
+        Assert.True(SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE));
+        Assert.False(Run.mainCamera.ActiveSelf);
+        Assert.False(Run.directionalLight.Enabled);
+
+        Run.UnloadSelectCarScene();
+        Host.Step(2);
+        Assert.False(SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE));
+        Assert.True(Run.mainCamera.ActiveSelf);
+        Assert.True(Run.directionalLight.Enabled);
+        Assert.Equal(GameState.Prepare, Run.GameState);
+    }
+
+    [Fact]
+    public void ASecondRunControllerRemovesItself()
+    {
+        GameManager first = Run;
+        GameObject extra = new("AnotherRun");
+        extra.AddComponent<GameManager>();
+        Assert.True(extra.IsDestroyed);
+        Assert.Same(first, Run);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(19, 19)]
+    [InlineData(20, 20)]
+    [InlineData(21, 21)]
+    [InlineData(22, 19)]
+    [InlineData(23, 20)]
+    [InlineData(25, 19)]
+    public void LevelsPastTheTwentiethCycleThroughTheLastThreeRecords(int level, int record) =>
+        Assert.Equal(record, GameManager.EnvironmentIndex(level));
+}
