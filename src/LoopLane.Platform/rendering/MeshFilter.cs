@@ -1,0 +1,7 @@
+namespace LoopLane.Platform;
+
+/// <summary>Holds the mesh an object's renderer draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? SharedMesh { get; set; }
+}
