@@ -35,6 +35,8 @@ public sealed class Engine : IDisposable
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneDirector(World);
         Audio = options.Audio ?? new SilentAudioBackend();
+        Rendering = new RenderRegistry(options.Renderer ?? new HeadlessRenderBackend());
+        renderStages.Add(Rendering);
         current = this;
         Settings = new SettingsStore(options.SettingsPersistence);
     }
@@ -66,6 +68,9 @@ public sealed class Engine : IDisposable
     public SettingsStore Settings { get; }
 
     public IAudioBackend Audio { get; }
+
+    /// <summary>What can be drawn, and the backend that draws it.</summary>
+    public RenderRegistry Rendering { get; }
 
     public InputState Input { get; } = new();
 

@@ -13,6 +13,9 @@ public sealed class EngineOptions
 
     public IInputBackend? Input { get; init; }
 
+    /// <summary>Draws the scene; none draws nothing (headless).</summary>
+    public IRenderBackend? Renderer { get; init; }
+
     public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
 
     public int ScreenWidth { get; init; } = 1920;

@@ -10,4 +10,21 @@ public sealed class Light : Component
     public Vector3 Color { get; set; } = Vector3.One;
 
     public float Intensity { get; set; } = 1f;
+
+    /// <summary>Light that reaches every surface, lit by the sun or not.</summary>
+    public Vector3 Ambient { get; set; } = new(0.45f, 0.45f, 0.5f);
+
+    internal override void OnHierarchyActiveChanged(bool active)
+    {
+        if (active)
+        {
+            Engine.Current.Rendering.AddLight(this);
+        }
+        else
+        {
+            Engine.Current.Rendering.RemoveLight(this);
+        }
+    }
+
+    internal override void OnComponentDestroyed() => Engine.Current.Rendering.RemoveLight(this);
 }

@@ -41,5 +41,28 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    internal override void ResetRuntimeState() => ownsInstance = false;
+    /// <summary>The mesh drawn: the one on this object's mesh filter.</summary>
+    public Mesh? Mesh => filter?.SharedMesh ?? (filter = GetComponent<MeshFilter>())?.SharedMesh;
+
+    private MeshFilter? filter;
+
+    internal override void ResetRuntimeState()
+    {
+        ownsInstance = false;
+        filter = null;
+    }
+
+    internal override void OnHierarchyActiveChanged(bool active)
+    {
+        if (active)
+        {
+            Engine.Current.Rendering.Add(this);
+        }
+        else
+        {
+            Engine.Current.Rendering.Remove(this);
+        }
+    }
+
+    internal override void OnComponentDestroyed() => Engine.Current.Rendering.Remove(this);
 }

@@ -1,0 +1,11 @@
+namespace LoopLane.Platform;
+
+/// <summary>What draws the scene: the window's GPU renderer, or nothing at all headless.</summary>
+public interface IRenderBackend
+{
+    /// <summary>Draws one frame of the scene (3D, particles) as the registry holds it.</summary>
+    void DrawScene(RenderRegistry registry);
+
+    /// <summary>Renders a camera into a texture of the given size, right way up.</summary>
+    Texture2D Capture(Camera camera, int width, int height);
+}
