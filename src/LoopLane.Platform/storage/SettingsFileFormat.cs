@@ -1,0 +1,171 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// The layout of <c>settings.json</c>, and the writer for it.
+/// <code>
+/// {
+///   "version": 1,
+///   "ints": {
+///     "HIGHSCORE": 42,
+///     "MUTE": 0
+///   },
+///   "strings": {
+///     "PLAYER": "Ada"
+///   }
+/// }
+/// </code>
+/// UTF-8 without a byte order mark, two-space indents, "\n" line ends and a final newline; keys in
+/// ordinal order so that the same settings always give the same bytes. An int entry is a JSON
+/// integer within Int32; a string entry is a JSON string. Keys and string values are at most
+/// <see cref="MAX_TEXT_LENGTH"/> UTF-16 chars, and a key holds an int or a string, never both.
+/// "version" is written for later changes of layout; the reader does not depend on it, and ignores
+/// any other top-level member. Text that is not valid UTF-16 (a lone surrogate) is written with
+/// U+FFFD in its place, as UTF-8 cannot hold it.
+/// </summary>
+internal static class SettingsFileFormat
+{
+    public const int VERSION = 1;
+
+    /// <summary>The longest key or string value kept, in UTF-16 chars.</summary>
+    public const int MAX_TEXT_LENGTH = 4096;
+
+    /// <summary>A file larger than this is not settings; it is not read (and never written).</summary>
+    public const long MAX_FILE_BYTES = 16L * 1024 * 1024;
+
+    /// <summary>How much of a key a log line shows.</summary>
+    private const int SHOWN_KEY_LENGTH = 40;
+
+    public const string VERSION_MEMBER = "version";
+    public const string INTS_MEMBER = "ints";
+    public const string STRINGS_MEMBER = "strings";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        NewLine = "\n",
+        // The file is read by the game and by people, never embedded in a web page: keep letters readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>
+    /// The bytes of the file for <paramref name="data"/>. Entries the reader would not keep (too long,
+    /// a key held twice) are left out and counted in <paramref name="skipped"/>, so a saved file
+    /// always reads back clean.
+    /// </summary>
+    public static byte[] Write(SettingsData data, out int skipped, out string? firstSkipped)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        skipped = 0;
+        firstSkipped = null;
+        HashSet<string> written = new(StringComparer.Ordinal);
+
+        using MemoryStream buffer = new();
+        using (Utf8JsonWriter writer = new(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(VERSION_MEMBER, VERSION);
+
+            writer.WriteStartObject(INTS_MEMBER);
+            foreach (string key in SortedKeys(data.Ints.Keys))
+            {
+                string safeKey = ToValidText(key);
+                if (Reject(safeKey, written, INTS_MEMBER, ref skipped, ref firstSkipped))
+                {
+                    continue;
+                }
+
+                writer.WriteNumber(safeKey, data.Ints[key]);
+            }
+
+            writer.WriteEndObject();
+
+            writer.WriteStartObject(STRINGS_MEMBER);
+            foreach (string key in SortedKeys(data.Strings.Keys))
+            {
+                string safeKey = ToValidText(key);
+                string value = data.Strings[key];
+                if (value.Length > MAX_TEXT_LENGTH)
+                {
+                    Skip(STRINGS_MEMBER, safeKey, $"its value is longer than {MAX_TEXT_LENGTH} chars", ref skipped, ref firstSkipped);
+                    continue;
+                }
+
+                if (Reject(safeKey, written, STRINGS_MEMBER, ref skipped, ref firstSkipped))
+                {
+                    continue;
+                }
+
+                writer.WriteString(safeKey, ToValidText(value));
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>An entry's name for a log line: the key shortened, on one line.</summary>
+    public static string Describe(string section, string key)
+    {
+        StringBuilder shown = new();
+        foreach (char c in key.Length <= SHOWN_KEY_LENGTH ? key : key[..SHOWN_KEY_LENGTH])
+        {
+            shown.Append(char.IsControl(c) ? '?' : c);
+        }
+
+        return $"{section}.\"{shown}{(key.Length > SHOWN_KEY_LENGTH ? "..." : string.Empty)}\"";
+    }
+
+    private static bool Reject(string key, HashSet<string> written, string section, ref int skipped, ref string? firstSkipped)
+    {
+        if (key.Length > MAX_TEXT_LENGTH)
+        {
+            Skip(section, key, $"the key is longer than {MAX_TEXT_LENGTH} chars", ref skipped, ref firstSkipped);
+            return true;
+        }
+
+        if (!written.Add(key))
+        {
+            Skip(section, key, "the key is already used by another entry", ref skipped, ref firstSkipped);
+            return true;
+        }
+
+        return false;
+    }
+
+    private static void Skip(string section, string key, string why, ref int skipped, ref string? firstSkipped)
+    {
+        skipped++;
+        firstSkipped ??= $"{Describe(section, key)}: {why}";
+    }
+
+    private static List<string> SortedKeys(IEnumerable<string> keys)
+    {
+        List<string> sorted = new(keys);
+        sorted.Sort(StringComparer.Ordinal);
+        return sorted;
+    }
+
+    /// <summary>The text as it will read back: lone surrogates become U+FFFD.</summary>
+    private static string ToValidText(string text)
+    {
+        foreach (char c in text)
+        {
+            if (char.IsSurrogate(c))
+            {
+                return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
+            }
+        }
+
+        return text;
+    }
+}
