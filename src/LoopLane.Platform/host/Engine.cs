@@ -37,6 +37,8 @@ public sealed class Engine : IDisposable
         Audio = options.Audio ?? new SilentAudioBackend();
         Rendering = new RenderRegistry(options.Renderer ?? new HeadlessRenderBackend());
         renderStages.Add(Rendering);
+        Physics = new PhysicsWorld();
+        physicsStages.Add(Physics);
         current = this;
         Settings = new SettingsStore(options.SettingsPersistence);
     }
@@ -68,6 +70,9 @@ public sealed class Engine : IDisposable
     public SettingsStore Settings { get; }
 
     public IAudioBackend Audio { get; }
+
+    /// <summary>The overlap volumes and their triggers.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>What can be drawn, and the backend that draws it.</summary>
     public RenderRegistry Rendering { get; }

@@ -4,7 +4,7 @@ namespace LoopLane.Platform;
 /// An overlap volume. As a trigger it reports the volumes that enter it; as a solid it takes part in
 /// collisions of dynamic bodies. Switched off, it does neither.
 /// </summary>
-public class Collider : Component
+public abstract class Collider : Component
 {
     public bool Enabled { get; set; } = true;
 
@@ -12,4 +12,22 @@ public class Collider : Component
 
     /// <summary>The rigid body this volume belongs to: on its own object or the nearest parent with one.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+
+    internal int PhysicsId { get; set; }
+
+    internal override void ResetRuntimeState() => PhysicsId = 0;
+
+    internal override void OnHierarchyActiveChanged(bool active)
+    {
+        if (active)
+        {
+            Engine.Current.Physics.Add(this);
+        }
+        else
+        {
+            Engine.Current.Physics.Remove(this);
+        }
+    }
+
+    internal override void OnComponentDestroyed() => Engine.Current.Physics.Remove(this);
 }

@@ -12,13 +12,35 @@ public static class MainScene
     /// <summary>The desktop asks for 60 frames a second.</summary>
     public const int TARGET_FRAME_RATE = 60;
 
+    /// <summary>Radius of the road's centre line round the pivot.</summary>
+    public const float LOOP_RADIUS = 10f;
+
+    /// <summary>Cars are modelled at half size; the player's car object doubles them, as opponents are doubled.</summary>
+    public const float CAR_SCALE = 2f;
+
+    /// <summary>A lap at cruising speed takes six seconds.</summary>
+    public const float NORMAL_SPEED = 60f;
+
+    public const float MAX_SPEED = 105f;
+
+    public const float MIN_SPEED = 28f;
+
+    /// <summary>Meter units per stat level: a level-1 boost lasts half a second, a level-3 brake 2.4 s.</summary>
+    public const float SKILLS_MULT = 4f;
+
+    public const float CAMERA_PITCH = 58f;
+
+    public static readonly Vector3 CameraPosition = new(0f, 25f, -16f);
+
     public static void Build()
     {
         BuildManagers();
 
-        GameObject camera = new("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 30f, -18f);
-        camera.Transform.EulerAngles = new Vector3(60f, 0f, 0f);
+        GameObject camera = new("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        camera.Transform.Position = CameraPosition;
+        camera.Transform.EulerAngles = new Vector3(CAMERA_PITCH, 0f, 0f);
+        camera.AddComponent(new Camera { FieldOfView = 45f });
+        camera.AddComponent<CameraController>();
 
         GameObject light = new("Directional Light");
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
@@ -30,12 +52,10 @@ public static class MainScene
 
         GameObject lapLine = new("LapLine");
         lapLine.Transform.SetParent(track.Transform);
-        lapLine.AddComponent(new Collider { IsTrigger = true });
+        lapLine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 1.5f) });
         lapLine.AddComponent<ScoreCounter>();
 
-        GameObject player = new("PlayerCar");
-        player.Tag = ScoreCounter.PLAYER_TAG;
-        PlayerController playerController = player.AddComponent<PlayerController>();
+        PlayerController playerController = BuildPlayerCar();
 
         GameObject overlay = new("Overlay");
         GameObject countDown = new("ReviveCountDown");
@@ -57,6 +77,47 @@ public static class MainScene
         gm.revive_count_down = countDownLabel;
         gm.backgroundScreen = backgroundImage;
     }
+
+    /// <summary>The player's car object: on the loop opposite the lap line, heading along the road.</summary>
+    private static PlayerController BuildPlayerCar()
+    {
+        GameObject player = new("PlayerCar") { Tag = ScoreCounter.PLAYER_TAG };
+        player.Transform.Position = new Vector3(0f, 0f, -LOOP_RADIUS);
+        player.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        player.Transform.LocalScale = new Vector3(CAR_SCALE, CAR_SCALE, CAR_SCALE);
+        player.AddComponent(new Rigidbody { IsKinematic = true });
+
+        GameObject exhaust = new("Smoke");
+        exhaust.Transform.SetParent(player.Transform, worldPositionStays: false);
+        exhaust.Transform.LocalPosition = new Vector3(0.12f, 0.08f, -0.55f);
+        exhaust.Transform.LocalEulerAngles = new Vector3(-60f, 0f, 0f);
+        ParticleSystem smoke = exhaust.AddComponent<ParticleSystem>();
+        smoke.EmissionRate = 30f;
+        smoke.Lifetime = 0.7f;
+        smoke.StartSpeed = 1.2f;
+        smoke.StartSize = 0.25f;
+        smoke.EndSize = 0.9f;
+
+        GameObject tail = new("BrakeLight");
+        tail.Transform.SetParent(player.Transform, worldPositionStays: false);
+
+        PlayerController car = player.AddComponent<PlayerController>();
+        car.skillsMult = SKILLS_MULT;
+        car.speedCoolDownSlots = OverlayImage("SpeedBarBack");
+        car.speedCoolDown = OverlayImage("SpeedBar");
+        car.brakeCoolDownSlots = OverlayImage("BrakeBarBack");
+        car.brakeCoolDown = OverlayImage("BrakeBar");
+        car.speedUpButton = OverlayImage("SpeedUpIndicator");
+        car.brakeButton = OverlayImage("BrakeIndicator");
+        car.smoke = smoke;
+        car.tailLight = tail;
+        car.normalSpeed = NORMAL_SPEED;
+        car.maxSpeed = MAX_SPEED;
+        car.minSpeed = MIN_SPEED;
+        return car;
+    }
+
+    private static Image OverlayImage(string name) => new GameObject(name).AddComponent(new Image());
 
     private static void BuildManagers()
     {

@@ -60,12 +60,14 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>Ends this process and starts another on the settings it saved (a relaunch of the game).</summary>
-    protected void Relaunch()
+    protected void Relaunch() => Relaunch(new HeadlessOptions { InitialSettings = Host.MemorySettings!.Saved });
+
+    /// <summary>Ends this process and starts another as the options say.</summary>
+    protected void Relaunch(HeadlessOptions options)
     {
-        SettingsData saved = Host.MemorySettings!.Saved;
         Host.Dispose();
         stateChanges.Clear();
-        Host = new HeadlessHost(new LoopLaneGame(), new HeadlessOptions { InitialSettings = saved }).Start();
+        Host = new HeadlessHost(new LoopLaneGame(), options).Start();
         Host.Step();
         GameManager.GameStateChanged += RecordState;
     }

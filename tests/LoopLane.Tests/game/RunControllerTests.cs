@@ -21,6 +21,8 @@ public sealed class RunControllerTests : GameTest
     {
         // The seed is the low 32 bits of the local time in ticks at start-up.
         RandomState expected = new(unchecked((int)Device.LocalTicks));
+        bool clockwise = expected.Value() < 0.5f;
+        Assert.Equal(clockwise, Run.playerController.moveDir.Y > 0f);
         Assert.Equal(expected.Range(0, 1_000_000), GameRandom.Range(0, 1_000_000));
     }
 

@@ -113,7 +113,7 @@ public sealed class ScoreKeepingTests : GameTest
     private static Collider Volume(string tag)
     {
         GameObject o = new(tag + "Volume") { Tag = tag };
-        return o.AddComponent(new Collider { IsTrigger = true });
+        return o.AddComponent(new BoxCollider { IsTrigger = true });
     }
 
     private static void Pass(ScoreCounter line, Collider volume) => line.OnTriggerEnter(volume);

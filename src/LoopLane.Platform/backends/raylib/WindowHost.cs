@@ -3,47 +3,85 @@ using Raylib_cs;
 
 namespace LoopLane.Platform;
 
-/// <summary>Runs the game in a native window.</summary>
+/// <summary>
+/// Runs the game in a native window: resizable, high-DPI aware, vsync plus a frame cap at the game's
+/// requested rate. F11 or Alt+Enter toggles borderless fullscreen. Closing the window saves the
+/// settings and exits with code 0.
+/// </summary>
 public static class WindowHost
 {
+    /// <summary>The exit code when no window can be opened.</summary>
+    public const int NO_DISPLAY_EXIT_CODE = 3;
+
     public static int Run(IGame game, HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return NoDisplay();
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, game.Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("LoopLane could not open a window (no display?). Run it headless with: dotnet run --project src/LoopLane -- --headless");
-            return 3;
+            return NoDisplay();
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
         }
 
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
+        using RaylibRenderer renderer = new();
         using Engine engine = new(new EngineOptions
         {
+            Log = ConsoleLog.Shared,
             SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
+            Audio = AudioDevices.Open(ConsoleLog.Shared),
+            Input = new RaylibInput(),
+            Renderer = renderer,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
         });
         engine.Boot(game);
+
+        int appliedFrameRate = 0;
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            if (engine.TargetFrameRate > 0)
+            if (engine.TargetFrameRate != appliedFrameRate)
             {
-                Raylib.SetTargetFPS(engine.TargetFrameRate);
+                appliedFrameRate = engine.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)
+                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            {
+                Raylib.ToggleBorderlessWindowed();
             }
 
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            engine.RunFrame(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(40, 120, 60, 255));
-            Raylib.DrawText(game.Status, 20, 20, 20, Color.White);
-            Raylib.EndDrawing();
+            engine.RunFrame(Raylib.GetFrameTime());
             frames++;
-            if ((options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s))
+            bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
+            if (last && options.ScreenshotPath != null)
+            {
+                SaveScreenshot(options.ScreenshotPath);
+            }
+
+            Raylib.EndDrawing();
+            if (last)
             {
                 break;
             }
@@ -52,5 +90,33 @@ public static class WindowHost
         engine.Shutdown();
         Raylib.CloseWindow();
         return engine.ExitCode;
+    }
+
+    private static int NoDisplay()
+    {
+        Console.Error.WriteLine("LoopLane needs a display to open its window and found none; to run it without one: dotnet run --project src/LoopLane -- --headless --seconds 60");
+        return NO_DISPLAY_EXIT_CODE;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        string? folder = System.IO.Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            System.IO.Directory.CreateDirectory(folder);
+        }
+
+        Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(shot, full);
+        Raylib.UnloadImage(shot);
+        if (saved)
+        {
+            Console.WriteLine("screenshot: " + full);
+        }
+        else
+        {
+            Console.Error.WriteLine("Could not save the screenshot to " + full);
+        }
     }
 }

@@ -1,0 +1,228 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// Draws the scene through raylib: renderers in draw order (lower first; opaque with depth writes,
+/// transparent blended without), then particles as camera-facing puffs. Our left-handed world is handed
+/// to OpenGL mirrored in z, so what the player sees is not mirrored.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly RaylibGpuCache cache = new();
+    private readonly List<MeshRenderer> order = new();
+    private readonly RendererOrder comparer = new();
+    private readonly Shader shader;
+    private readonly int lightDirLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientLoc;
+    private readonly int litLoc;
+    private readonly RlTexture white;
+    private readonly RlTexture puff;
+    private RlMaterial material;
+
+    public RaylibRenderer()
+    {
+        shader = Raylib.LoadShaderFromMemory(RaylibShaders.LIT_VERTEX, RaylibShaders.LIT_FRAGMENT);
+        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        litLoc = Raylib.GetShaderLocation(shader, "lit");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+
+        Texture2D whitePixels = new("white", 1, 1);
+        whitePixels.Fill(Color32.White);
+        white = cache.GetTexture(whitePixels);
+        puff = cache.GetTexture(MakePuff());
+    }
+
+    /// <summary>Draw calls of the last frame (meshes and particles).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void DrawScene(RenderRegistry registry)
+    {
+        DrawCalls = 0;
+        Camera? camera = registry.MainCamera;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+            return;
+        }
+
+        Draw(registry, camera);
+    }
+
+    public Texture2D Capture(Camera camera, int width, int height)
+    {
+        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        Draw(Engine.Current.Rendering, camera);
+        Raylib.EndTextureMode();
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+
+        // Render targets come back bottom row first.
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Texture2D result = new("Capture", width, height);
+        new ReadOnlySpan<Color32>(image.Data, width * height).CopyTo(result.Pixels);
+        Raylib.UnloadImage(image);
+        result.Apply();
+        return result;
+    }
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        Raylib.UnloadShader(shader);
+    }
+
+    private static Matrix4x4 ToGl(Matrix4x4 world) => Matrix4x4.Transpose(MirrorZ * world * MirrorZ);
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static RlColor ToRl(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    private static Texture2D MakePuff()
+    {
+        const int size = 32;
+        Texture2D t = new("puff", size, size);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = ((x + 0.5f) / size * 2f) - 1f;
+                float dy = ((y + 0.5f) / size * 2f) - 1f;
+                float d = MathF.Sqrt((dx * dx) + (dy * dy));
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * 255)));
+            }
+        }
+
+        t.Apply();
+        return t;
+    }
+
+    private void Draw(RenderRegistry registry, Camera camera)
+    {
+        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+        Transform ct = camera.Transform;
+        Camera3D view = new()
+        {
+            Position = Mirror(ct.Position),
+            Target = Mirror(ct.Position + ct.Forward),
+            Up = Mirror(ct.Up),
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+
+        Light? sun = registry.Sun;
+        Vector3 lightDir = sun != null ? Mirror(Vector3.Normalize(sun.Transform.Forward)) : new Vector3(0f, -1f, 0f);
+        Vector3 lightColor = sun != null ? sun.Color * sun.Intensity : Vector3.Zero;
+        Vector3 ambient = sun?.Ambient ?? new Vector3(0.9f);
+        Raylib.SetShaderValue(shader, lightDirLoc, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+
+        Raylib.BeginMode3D(view);
+        order.Clear();
+        IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.Enabled && r.SharedMaterial != null && r.Mesh != null)
+            {
+                order.Add(r);
+            }
+        }
+
+        order.Sort(comparer);
+        int lastLit = -1;
+        foreach (MeshRenderer r in order)
+        {
+            Material m = r.SharedMaterial!;
+            int lit = m.Lit ? 1 : 0;
+            if (lit != lastLit)
+            {
+                Raylib.SetShaderValue(shader, litLoc, lit, ShaderUniformDataType.Int);
+                lastLit = lit;
+            }
+
+            if (m.Transparent)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+            }
+
+            material.Maps[0].Texture = m.MainTexture != null ? cache.GetTexture(m.MainTexture) : white;
+            Vector4 c = m.Color;
+            material.Maps[0].Color = new RlColor((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)Math.Clamp(c.W * 255f, 0f, 255f));
+            Raylib.DrawMesh(cache.GetMesh(r.Mesh!), material, ToGl(r.Transform.LocalToWorld));
+            DrawCalls++;
+
+            if (m.Transparent)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+            }
+        }
+
+        DrawParticles(registry, view);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawParticles(RenderRegistry registry, Camera3D view)
+    {
+        IReadOnlyList<ParticleSystem> systems = registry.Particles;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rectangle source = new(0, 0, puff.Width, puff.Height);
+        foreach (ParticleSystem ps in systems)
+        {
+            if (ps.ParticleCount == 0)
+            {
+                continue;
+            }
+
+            RlTexture texture = ps.Texture != null ? cache.GetTexture(ps.Texture) : puff;
+            Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            foreach (Particle p in ps.LiveParticles)
+            {
+                float t = p.Progress;
+                float size = ps.StartSize + ((ps.EndSize - ps.StartSize) * t);
+                Color32 c = Color32.Lerp(ps.StartColor, ps.EndColor, t);
+                Raylib.DrawBillboardPro(view, texture, source, Mirror(p.Position), view.Up, new Vector2(size, size), new Vector2(size * 0.5f, size * 0.5f), 0f, ToRl(c));
+            }
+
+            Raylib.EndBlendMode();
+            DrawCalls++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draw order first; equal orders keep the order they were registered in.</summary>
+    private sealed class RendererOrder : IComparer<MeshRenderer>
+    {
+        public int Compare(MeshRenderer? a, MeshRenderer? b)
+        {
+            int byQueue = a!.SharedMaterial!.RenderQueue.CompareTo(b!.SharedMaterial!.RenderQueue);
+            return byQueue != 0 ? byQueue : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// Merges the meshes of an object's descendants that share one material into a single mesh drawn by a
+/// renderer on the object itself, with its own instance of that material (so the whole model can be
+/// painted at once). The children stay active; their renderers are switched off. Pieces with other
+/// materials (a brake light, say) are left to draw on their own. Merged meshes are kept per model, so
+/// every clone of one template shares one mesh.
+/// </summary>
+public sealed class MeshCombiner : Component
+{
+    private static readonly ConditionalWeakTable<Engine, Dictionary<string, List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>>> CachePerProcess = new();
+
+    /// <summary>The merged children stay active (their volumes and effects keep working).</summary>
+    public bool KeepChildrenActive { get; set; } = true;
+
+    /// <summary>The merged children's own renderers are switched off.</summary>
+    public bool DisableChildRenderers { get; set; } = true;
+
+    /// <summary>Merges now; returns the renderer on this object that draws the merged mesh.</summary>
+    public MeshRenderer Combine()
+    {
+        List<MeshRenderer> found = new();
+        GameObject.GetComponentsInChildren(found);
+        Material? shared = null;
+        List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts = new();
+        Matrix4x4.Invert(Transform.LocalToWorld, out Matrix4x4 worldToRoot);
+        foreach (MeshRenderer r in found)
+        {
+            Mesh? mesh = r.Mesh;
+            if (r.GameObject == GameObject || mesh == null || r.SharedMaterial == null || !r.Enabled)
+            {
+                continue;
+            }
+
+            shared ??= r.SharedMaterial;
+            if (r.SharedMaterial != shared)
+            {
+                continue;
+            }
+
+            parts.Add((r, mesh, r.Transform.LocalToWorld * worldToRoot));
+        }
+
+        MeshFilter filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent(new MeshFilter());
+        MeshRenderer own = GetComponent<MeshRenderer>() ?? GameObject.AddComponent(new MeshRenderer());
+        if (parts.Count == 0)
+        {
+            return own;
+        }
+
+        filter.SharedMesh = Merged(parts);
+        own.SharedMaterial = shared;
+        _ = own.Material;
+        foreach ((MeshRenderer r, Mesh _, Matrix4x4 _) in parts)
+        {
+            if (DisableChildRenderers)
+            {
+                r.Enabled = false;
+            }
+
+            if (!KeepChildrenActive)
+            {
+                r.GameObject.SetActive(false);
+            }
+        }
+
+        return own;
+    }
+
+    private static Mesh Merged(List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)
+    {
+        System.Text.StringBuilder key = new();
+        foreach ((MeshRenderer _, Mesh mesh, Matrix4x4 m) in parts)
+        {
+            key.Append(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh)).Append(':').Append(m.GetHashCode()).Append(';');
+        }
+
+        Dictionary<string, List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>> cache = CachePerProcess.GetOrCreateValue(Engine.Current);
+        string k = key.ToString();
+        Mesh[] meshes = new Mesh[parts.Count];
+        Matrix4x4[] placements = new Matrix4x4[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            meshes[i] = parts[i].Mesh;
+            placements[i] = parts[i].ToRoot;
+        }
+
+        if (!cache.TryGetValue(k, out List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>? entries))
+        {
+            entries = new();
+            cache[k] = entries;
+        }
+
+        foreach ((Mesh[] m, Matrix4x4[] p, Mesh merged) in entries)
+        {
+            if (m.AsSpan().SequenceEqual(meshes) && p.AsSpan().SequenceEqual(placements))
+            {
+                return merged;
+            }
+        }
+
+        int vertices = 0;
+        int indices = 0;
+        bool colours = false;
+        foreach ((MeshRenderer _, Mesh mesh, Matrix4x4 _) in parts)
+        {
+            vertices += mesh.VertexCount;
+            indices += mesh.Triangles.Length;
+            colours |= mesh.Colors != null;
+        }
+
+        Vector3[] v = new Vector3[vertices];
+        Vector3[] n = new Vector3[vertices];
+        Vector2[] uv = new Vector2[vertices];
+        Color32[]? c = colours ? new Color32[vertices] : null;
+        int[] t = new int[indices];
+        int vo = 0;
+        int io = 0;
+        foreach ((MeshRenderer _, Mesh mesh, Matrix4x4 m) in parts)
+        {
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                v[vo + i] = Vector3.Transform(mesh.Vertices[i], m);
+                Vector3 normal = Vector3.TransformNormal(mesh.Normals[i], m);
+                n[vo + i] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                uv[vo + i] = mesh.Uv[i];
+                if (c != null)
+                {
+                    c[vo + i] = mesh.Colors?[i] ?? Color32.White;
+                }
+            }
+
+            for (int i = 0; i < mesh.Triangles.Length; i++)
+            {
+                t[io + i] = mesh.Triangles[i] + vo;
+            }
+
+            vo += mesh.VertexCount;
+            io += mesh.Triangles.Length;
+        }
+
+        Mesh result = new(parts[0].Mesh.Name + " (Merged)", v, n, uv, t, c);
+        entries.Add((meshes, placements, result));
+        return result;
+    }
+}
