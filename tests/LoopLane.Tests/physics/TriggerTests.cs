@@ -1,0 +1,134 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using LoopLane.Platform;
+
+namespace LoopLane.Tests.Physics;
+
+public sealed class TriggerTests : IDisposable
+{
+    private readonly Engine engine = new(new EngineOptions { StrictExceptions = true, Log = new MemoryLog() });
+
+    public TriggerTests() => engine.MakeCurrent();
+
+    public void Dispose() => engine.Dispose();
+
+    [Fact]
+    public void AnEntryIsReportedOnceToBothVolumesAndToTheBodyThatOwnsThem()
+    {
+        (GameObject line, Recorder lineLog) = Volume("LapLine", Vector3.Zero, trigger: true);
+        GameObject car = new("Car");
+        car.AddComponent(new Rigidbody { IsKinematic = true });
+        Recorder carLog = car.AddComponent<Recorder>();
+        (GameObject model, Recorder modelLog) = Volume("Model", new Vector3(5f, 0f, 0f), trigger: false, tag: "Player");
+        model.Transform.SetParent(car.Transform);
+
+        engine.Physics.Step();
+        Assert.Empty(lineLog.Seen);
+
+        car.Transform.Position = new Vector3(-4.5f, 0f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            engine.Physics.Step();
+        }
+
+        Assert.Equal(new[] { "Model:Player" }, lineLog.Seen);
+        Assert.Equal(new[] { "LapLine:Untagged" }, modelLog.Seen);
+        Assert.Equal(new[] { "LapLine:Untagged" }, carLog.Seen);
+
+        // Out and back in: a new entry.
+        car.Transform.Position = Vector3.Zero;
+        engine.Physics.Step();
+        car.Transform.Position = new Vector3(-4.5f, 0f, 0f);
+        engine.Physics.Step();
+        Assert.Equal(2, lineLog.Seen.Count);
+    }
+
+    [Theory]
+    [InlineData("no body", false)]
+    [InlineData("one body", true)]
+    [InlineData("same body", false)]
+    [InlineData("disabled", false)]
+    [InlineData("inactive", false)]
+    [InlineData("two solids", false)]
+    public void OnlyPairsThatCanTriggerAreReported(string setUp, bool reported)
+    {
+        (GameObject a, Recorder aLog) = Volume("A", Vector3.Zero, trigger: setUp != "two solids");
+        (GameObject b, Recorder _) = Volume("B", new Vector3(0.5f, 0f, 0f), trigger: false);
+        switch (setUp)
+        {
+            case "one body":
+            case "two solids":
+                b.AddComponent(new Rigidbody { IsKinematic = true });
+                break;
+            case "same body":
+                a.AddComponent(new Rigidbody());
+                b.Transform.SetParent(a.Transform);
+                break;
+            case "disabled":
+                b.AddComponent(new Rigidbody());
+                b.GetComponent<Collider>()!.Enabled = false;
+                break;
+            case "inactive":
+                b.AddComponent(new Rigidbody());
+                b.SetActive(false);
+                break;
+        }
+
+        engine.Physics.Step();
+        Assert.Equal(reported, aLog.Seen.Count == 1);
+    }
+
+    [Theory]
+    [InlineData(45f, 1.15f, true)]
+    [InlineData(45f, 1.3f, false)]
+    [InlineData(0f, 1.05f, false)]
+    [InlineData(0f, 0.95f, true)]
+    public void TurnedBoxesOverlapOnlyWhereTheyMeet(float turn, float gap, bool overlap)
+    {
+        GameObject a = new("A");
+        BoxCollider boxA = a.AddComponent(new BoxCollider { Size = Vector3.One });
+        GameObject b = new("B");
+        b.Transform.Position = new Vector3(gap, 0f, 0f);
+        b.Transform.EulerAngles = new Vector3(0f, turn, 0f);
+        BoxCollider boxB = b.AddComponent(new BoxCollider { Size = Vector3.One });
+
+        // A unit box turned 45° reaches 0.707 along x from its centre; with A's 0.5 they touch at 1.207.
+        Assert.Equal(overlap, PhysicsWorld.Overlap(boxA, boxB));
+    }
+
+    [Fact]
+    public void BallsMeetBoxesAndBallsWithTheirScaledRadius()
+    {
+        GameObject box = new("Box");
+        BoxCollider b = box.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 2f) });
+        GameObject coin = new("Coin");
+        coin.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        SphereCollider s = coin.AddComponent(new SphereCollider { Radius = 0.5f });
+
+        coin.Transform.Position = new Vector3(1.9f, 0f, 0f);
+        Assert.True(PhysicsWorld.Overlap(b, s));
+        coin.Transform.Position = new Vector3(2.1f, 0f, 0f);
+        Assert.False(PhysicsWorld.Overlap(s, b));
+
+        GameObject other = new("Other");
+        SphereCollider s2 = other.AddComponent(new SphereCollider { Radius = 0.5f });
+        other.Transform.Position = new Vector3(3.5f, 0f, 0f);
+        Assert.True(PhysicsWorld.Overlap(s, s2));
+    }
+
+    private static (GameObject Object, Recorder Log) Volume(string name, Vector3 at, bool trigger, string tag = GameObject.UNTAGGED)
+    {
+        GameObject o = new(name) { Tag = tag };
+        o.Transform.Position = at;
+        o.AddComponent(new BoxCollider { IsTrigger = trigger, Size = new Vector3(1f, 1f, 1f) });
+        return (o, o.AddComponent<Recorder>());
+    }
+
+    private sealed class Recorder : Behaviour
+    {
+        public List<string> Seen { get; } = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => Seen.Add(other.Name + ":" + other.Tag);
+    }
+}
