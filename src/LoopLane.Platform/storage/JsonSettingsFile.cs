@@ -95,7 +95,7 @@ public sealed class JsonSettingsFile : ISettingsPersistence
         return new SettingsData();
     }
 
-    public void Save(SettingsData data)
+    public bool Save(SettingsData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         byte[] bytes = SettingsFileFormat.Write(data, out int skipped, out string? firstSkipped);
@@ -104,7 +104,7 @@ public sealed class JsonSettingsFile : ISettingsPersistence
         if (bytes.LongLength > SettingsFileFormat.MAX_FILE_BYTES)
         {
             log.Write(LogLevel.Error, $"Settings not saved to {Location}: {bytes.LongLength} bytes is more than a settings file may hold; they are kept in memory.");
-            return;
+            return false;
         }
 
         try
@@ -124,13 +124,15 @@ public sealed class JsonSettingsFile : ISettingsPersistence
             TryDelete(TempPath);
             TryDelete(BackupTempPath);
             log.Write(LogLevel.Error, $"Settings not saved to {Location} ({OneLine(e.Message)}); they are kept in memory and the next save tries again{skippedNote}.");
-            return;
+            return false;
         }
 
         if (skipped > 0)
         {
             log.Write(LogLevel.Warning, $"Settings saved to {Location}{skippedNote}.");
         }
+
+        return true;
     }
 
     /// <summary>The content of the file; null with no error when there is no file.</summary>

@@ -69,8 +69,7 @@ public sealed class SettingsStore
     public void Save()
     {
         SaveCount++;
-        HasUnsavedChanges = false;
-        persistence?.Save(data.Copy());
+        HasUnsavedChanges = !(persistence?.Save(data.Copy()) ?? true);
     }
 
     /// <summary>A copy of everything held now (tests and tools).</summary>

@@ -17,9 +17,10 @@ public sealed class MemorySettings : ISettingsPersistence
 
     public SettingsData Load() => Saved.Copy();
 
-    public void Save(SettingsData data)
+    public bool Save(SettingsData data)
     {
         Saved = data.Copy();
         SaveCount++;
+        return true;
     }
 }
