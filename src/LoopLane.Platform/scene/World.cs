@@ -237,7 +237,9 @@ public sealed class World
                     continue;
                 }
 
-                if (!b.IsActiveAndEnabled)
+                // Whatever is to be destroyed at the end of this frame never starts (a duplicate
+                // manager that removed its object in Awake, say).
+                if (!b.IsActiveAndEnabled || b.DestroyQueued || b.GameObject.DestroyQueued)
                 {
                     continue;
                 }
@@ -270,7 +272,14 @@ public sealed class World
         }
     }
 
-    internal void QueueDestroy(Component component) => pendingComponentDestroys.Add(component);
+    internal void QueueDestroy(Component component)
+    {
+        if (!component.DestroyQueued)
+        {
+            component.DestroyQueued = true;
+            pendingComponentDestroys.Add(component);
+        }
+    }
 
     /// <summary>Applies the destroys requested this frame (and those their OnDestroy hooks request).</summary>
     internal void ProcessDestroys()
