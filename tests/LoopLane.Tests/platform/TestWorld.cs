@@ -111,3 +111,23 @@ public static class TestHost
     /// <summary>Makes an object in the active scene with a recorder on it.</summary>
     public static Recorder Spawn(string name) => new GameObject(name).AddComponent<Recorder>();
 }
+
+/// <summary>A recorder that also runs what a test gives it in Update and LateUpdate.</summary>
+public sealed class Probe : Recorder
+{
+    public System.Action<Probe>? OnUpdate { get; set; }
+
+    public System.Action<Probe>? OnLateUpdate { get; set; }
+
+    protected internal override void Update()
+    {
+        base.Update();
+        OnUpdate?.Invoke(this);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        OnLateUpdate?.Invoke(this);
+    }
+}
