@@ -148,6 +148,19 @@ public sealed class TransformTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(q, Angles.Euler(back))) > 0.99999f);
     }
 
+    [Theory]
+    [InlineData(90, 30, 0)]
+    [InlineData(90, 30, 40)]
+    [InlineData(270, 300, 10)]
+    [InlineData(89.9995f, 10, 20)]
+    public void StraightUpOrDownStillGivesTheSameRotation(float x, float y, float z)
+    {
+        Quaternion q = Angles.Euler(x, y, z);
+        Vector3 back = Angles.ToEuler(q);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, Angles.Euler(back))) > 0.9999f, $"({x}, {y}, {z}) came back as {back}");
+        Assert.Equal(0f, back.Z);
+    }
+
     [Fact]
     public void EulerTurnsRollThenPitchThenYaw()
     {
