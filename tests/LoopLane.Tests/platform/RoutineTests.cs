@@ -131,12 +131,15 @@ public sealed class RoutineTests
         host.Step(60);
 
         Assert.Equal(new[] { "outer", "inner", "inner done", "outer again", "nested", "outer end" }, steps);
-        Assert.Equal(30, innerDone);
-        Assert.InRange(outerResumed, innerDone, innerDone + 1);
+        Assert.Equal(31, innerDone);
+        Assert.Equal(innerDone, outerResumed);
 
         IEnumerator Outer()
         {
             steps.Add("outer");
+
+            // Started from a later step, the inner routine comes after this one in the running order.
+            yield return null;
             yield return owner.StartCoroutine(Inner());
             outerResumed = Time.FrameCount;
             steps.Add("outer again");
@@ -156,6 +159,59 @@ public sealed class RoutineTests
         {
             yield return null;
             steps.Add("nested");
+        }
+    }
+
+    [Fact]
+    public void AWaitingRoutineGoesOnInTheFrameTheOtherEndsWhicheverStartedFirst()
+    {
+        using HeadlessHost host = TestHost.Start();
+        Plain owner = new GameObject("Owner").AddComponent<Plain>();
+        long laterResumed = -1;
+        long earlierResumed = -1;
+        Coroutine lap = owner.StartCoroutine(Lap());
+        owner.StartCoroutine(WaitFor(lap, f => laterResumed = f));
+        Coroutine stoppedLap = owner.StartCoroutine(Lap());
+        owner.StartCoroutine(WaitFor(stoppedLap, f => earlierResumed = f));
+        host.Step(10);
+        owner.StopCoroutine(stoppedLap);
+        host.Step(30);
+
+        Assert.Equal(15, laterResumed);
+        Assert.Equal(11, earlierResumed);
+
+        // Stopped by another routine later in the same pass.
+        long stopResumed = -1;
+        Coroutine idle = owner.StartCoroutine(Idle());
+        owner.StartCoroutine(WaitFor(idle, f => stopResumed = f));
+        owner.StartCoroutine(StopAfterAFrame(owner, idle));
+        host.Step(3);
+        Assert.Equal(41, stopResumed);
+
+        static IEnumerator Idle()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+
+        static IEnumerator StopAfterAFrame(Behaviour owner, Coroutine target)
+        {
+            yield return null;
+            owner.StopCoroutine(target);
+            yield return null;
+        }
+
+        static IEnumerator Lap()
+        {
+            yield return new WaitForSeconds(0.5f);
+        }
+
+        static IEnumerator WaitFor(Coroutine other, Action<long> resumed)
+        {
+            yield return other;
+            resumed(Time.FrameCount);
         }
     }
 
