@@ -103,6 +103,30 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ObjectsMadeDuringUpdateWakeAtOnceAndStartNextFrame()
+    {
+        using HeadlessHost host = TestHost.Start();
+        Probe maker = new GameObject("Maker").AddComponent<Probe>();
+        host.Step();
+        maker.OnUpdate = p =>
+        {
+            p.OnUpdate = null;
+            TestHost.Spawn("Made");
+            Journal.Add("made");
+        };
+        Journal.Clear();
+        host.Step(2);
+
+        Assert.Equal(
+            new[]
+            {
+                "Maker.Update", "Made.Awake", "Made.OnEnable", "made", "Maker.LateUpdate",
+                "Made.Start", "Maker.Update", "Made.Update", "Maker.LateUpdate", "Made.LateUpdate",
+            },
+            Journal.Entries);
+    }
+
+    [Fact]
     public void DeactivatingAnObjectSwitchesOffItsChildrenAndStopsTheirRoutines()
     {
         GameObject? root = null;
