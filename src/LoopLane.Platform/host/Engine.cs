@@ -7,7 +7,7 @@ namespace LoopLane.Platform;
 /// One run of the game process: the object world, clocks, routines, scenes, settings and devices.
 /// A host creates one, boots the game into it and steps its frames.
 /// A frame runs: input, physics steps, triggers, Update, routines and delayed calls, LateUpdate,
-/// destroys, drawing, end-of-frame routines, then a pending scene load.
+/// destroys, drawing, end-of-frame routines, then a pending scene load (and the destroys its Awakes asked for).
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -108,6 +108,7 @@ public sealed class Engine : IDisposable
         AppVersion = game.Version;
         game.Boot(this);
         Scenes.LoadNow(game.FirstScene);
+        World.ProcessDestroys();
     }
 
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
@@ -133,6 +134,7 @@ public sealed class Engine : IDisposable
             Routines.RunEndOfFrame();
             World.ProcessDestroys();
             Scenes.ApplyPending();
+            World.ProcessDestroys();
             Audio.Update();
         }
         finally

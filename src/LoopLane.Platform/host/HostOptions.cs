@@ -100,7 +100,9 @@ public sealed class HostOptions
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {
-        if (i + 1 >= args.Count)
+        // The next option is not a value: "--data-dir --headless" would otherwise keep the
+        // settings in a folder called "--headless" and quietly open a window.
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
         {
             throw new FormatException($"{args[i]} needs a value.");
         }

@@ -29,6 +29,15 @@ public sealed class RandomState
         }
     }
 
+    /// <summary>Puts the generator in an exact state (tests use it to reach the ends of the ranges).</summary>
+    internal void SetState(uint x0, uint y0, uint z0, uint w0)
+    {
+        x = x0;
+        y = y0;
+        z = z0;
+        w = w0;
+    }
+
     public uint NextUInt()
     {
         uint t = x ^ (x << 11);
@@ -52,7 +61,12 @@ public sealed class RandomState
     }
 
     /// <summary>A float in [min, max], both ends possible.</summary>
-    public float Range(float min, float max) => min + ((max - min) * Value());
+    /// <remarks>
+    /// Worked in double: in float, min + (max - min) rounds twice and can land a step past max
+    /// (or short of it at the top draw). The difference of two floats of like size is exact in double, so the
+    /// top draw gives max itself and rounding back to float keeps every value inside the range.
+    /// </remarks>
+    public float Range(float min, float max) => (float)(min + (((double)max - min) * Value()));
 
     /// <summary>A float in [0, 1], both ends possible.</summary>
     public float Value() => (float)(NextUInt() / (double)uint.MaxValue);

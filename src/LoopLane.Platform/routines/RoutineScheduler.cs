@@ -19,6 +19,7 @@ public sealed class RoutineScheduler
     private readonly Engine engine;
     private bool stepping;
     private bool needsSweep;
+    private bool endedInPhase;
 
     internal RoutineScheduler(Engine engine)
     {
@@ -78,6 +79,7 @@ public sealed class RoutineScheduler
         {
             routine.IsRunning = false;
             needsSweep = true;
+            endedInPhase = true;
         }
     }
 
@@ -96,6 +98,7 @@ public sealed class RoutineScheduler
     private void RunPhase(bool endOfFrame)
     {
         stepping = true;
+        endedInPhase = false;
         try
         {
             int count = running.Count;
@@ -108,6 +111,21 @@ public sealed class RoutineScheduler
                 }
 
                 Step(routine, endOfFrame);
+            }
+
+            // A routine waiting for one that ended later in this pass goes on in this frame too, so
+            // that when it resumes does not depend on which of the two was started first.
+            for (int pass = 0; pass < 8 && endedInPhase && !endOfFrame; pass++)
+            {
+                endedInPhase = false;
+                for (int i = 0; i < count; i++)
+                {
+                    Coroutine routine = running[i];
+                    if (routine.IsRunning && routine.Wait == RoutineWait.Routine && IsReady(routine))
+                    {
+                        Step(routine, atEndOfFrame: false);
+                    }
+                }
             }
         }
         finally
@@ -174,6 +192,7 @@ public sealed class RoutineScheduler
         {
             routine.IsRunning = false;
             needsSweep = true;
+            endedInPhase = true;
             engine.ReportException(e, $"timed routine of {routine.Owner}");
             return;
         }
@@ -188,6 +207,7 @@ public sealed class RoutineScheduler
         {
             routine.IsRunning = false;
             needsSweep = true;
+            endedInPhase = true;
             return;
         }
 
@@ -238,6 +258,7 @@ public sealed class RoutineScheduler
             {
                 routine.IsRunning = false;
                 needsSweep = true;
+                endedInPhase = true;
             }
         }
     }

@@ -24,6 +24,9 @@ public abstract class Component
 
     internal long Sequence { get; set; }
 
+    /// <summary>A destroy at the end of the frame has been asked for.</summary>
+    internal bool DestroyQueued { get; set; }
+
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
     public T? GetComponent<T>()
@@ -47,6 +50,7 @@ public abstract class Component
         Component copy = (Component)MemberwiseClone();
         copy.gameObject = null;
         copy.IsDestroyed = false;
+        copy.DestroyQueued = false;
         copy.ResetRuntimeState();
         return copy;
     }

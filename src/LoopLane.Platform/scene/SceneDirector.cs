@@ -69,7 +69,9 @@ public sealed class SceneDirector
 
     private AsyncOperation Enqueue(RequestKind kind, string name)
     {
-        if (kind != RequestKind.Unload && !builders.ContainsKey(name))
+        // A name no scene has is a mistake whatever is asked of it; unloading a known scene that is
+        // not loaded only says so in the log when it is carried out.
+        if (!builders.ContainsKey(name))
         {
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         }

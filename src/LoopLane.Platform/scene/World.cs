@@ -66,43 +66,14 @@ public sealed class World
 
     internal GameObject CreateDetached(string name, Scene? scene) => GameObject.CreateDormant(name, this, scene);
 
-    /// <summary>Brings a freshly cloned hierarchy to life: live parts wake up (Awake, OnEnable) now.</summary>
+    /// <summary>
+    /// Brings a freshly cloned hierarchy to life: the whole tree is marked live first, so that an Awake
+    /// can find the clone's other parts, then its live parts wake up (Awake, OnEnable) now.
+    /// </summary>
     internal void Activate(GameObject gameObject, bool parentActive)
     {
-        gameObject.InitialiseCloneActive(parentActive);
-        if (gameObject.ActiveInHierarchy)
-        {
-            IReadOnlyList<Component> components = gameObject.Components;
-            for (int i = 0; i < components.Count && !gameObject.IsDestroyed; i++)
-            {
-                Component c = components[i];
-                if (c.IsDestroyed)
-                {
-                    continue;
-                }
-
-                if (c is Behaviour b)
-                {
-                    if (buildDepth > 0)
-                    {
-                        pendingAwake.Add(b);
-                    }
-                    else
-                    {
-                        Awaken(b);
-                    }
-                }
-                else
-                {
-                    c.OnHierarchyActiveChanged(true);
-                }
-            }
-        }
-
-        for (int i = 0; i < gameObject.Transform.ChildCount && !gameObject.IsDestroyed; i++)
-        {
-            Activate(gameObject.Transform.GetChild(i).GameObject, gameObject.ActiveInHierarchy);
-        }
+        InitialiseActive(gameObject, parentActive);
+        Wake(gameObject);
     }
 
     /// <summary>Runs a scene builder: objects it creates join <paramref name="scene"/> and wake up together when it returns.</summary>
@@ -237,7 +208,9 @@ public sealed class World
                     continue;
                 }
 
-                if (!b.IsActiveAndEnabled)
+                // Whatever is to be destroyed at the end of this frame never starts (a duplicate
+                // manager that removed its object in Awake, say).
+                if (!b.IsActiveAndEnabled || b.DestroyQueued || b.GameObject.DestroyQueued)
                 {
                     continue;
                 }
@@ -270,7 +243,14 @@ public sealed class World
         }
     }
 
-    internal void QueueDestroy(Component component) => pendingComponentDestroys.Add(component);
+    internal void QueueDestroy(Component component)
+    {
+        if (!component.DestroyQueued)
+        {
+            component.DestroyQueued = true;
+            pendingComponentDestroys.Add(component);
+        }
+    }
 
     /// <summary>Applies the destroys requested this frame (and those their OnDestroy hooks request).</summary>
     internal void ProcessDestroys()
@@ -440,6 +420,58 @@ public sealed class World
 
         objectsNeedSweep = true;
         SweepObjects();
+    }
+
+    private static void InitialiseActive(GameObject gameObject, bool parentActive)
+    {
+        gameObject.InitialiseCloneActive(parentActive);
+        for (int i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            InitialiseActive(gameObject.Transform.GetChild(i).GameObject, gameObject.ActiveInHierarchy);
+        }
+    }
+
+    private void Wake(GameObject gameObject)
+    {
+        if (gameObject.ActiveInHierarchy)
+        {
+            IReadOnlyList<Component> components = gameObject.Components;
+            for (int i = 0; i < components.Count && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy; i++)
+            {
+                Component c = components[i];
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (c is Behaviour b)
+                {
+                    // An earlier Awake may have switched this part on, which woke it already.
+                    if (b.Awoken)
+                    {
+                        continue;
+                    }
+
+                    if (buildDepth > 0)
+                    {
+                        pendingAwake.Add(b);
+                    }
+                    else
+                    {
+                        Awaken(b);
+                    }
+                }
+                else
+                {
+                    c.OnHierarchyActiveChanged(true);
+                }
+            }
+        }
+
+        for (int i = 0; i < gameObject.Transform.ChildCount && !gameObject.IsDestroyed; i++)
+        {
+            Wake(gameObject.Transform.GetChild(i).GameObject);
+        }
     }
 
     private void WakePending()

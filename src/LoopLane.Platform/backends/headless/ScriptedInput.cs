@@ -6,6 +6,9 @@ namespace LoopLane.Platform;
 /// <summary>Input for the headless host: tests and the autopilot say what the pointer and keys do.</summary>
 public sealed class ScriptedInput : IInputBackend
 {
+    /// <summary>Every key, listed once: asking the enum each frame would allocate a new array per frame.</summary>
+    private static readonly Key[] AllKeys = System.Enum.GetValues<Key>();
+
     private readonly HashSet<Key> held = new();
     private bool pointerDown;
     private bool pressQueued;
@@ -47,7 +50,7 @@ public sealed class ScriptedInput : IInputBackend
         state.SetPointer(pointerDown, position, pressQueued, releaseQueued && !pointerDown);
         pressQueued = false;
         releaseQueued = false;
-        foreach (Key key in System.Enum.GetValues<Key>())
+        foreach (Key key in AllKeys)
         {
             state.SetKey(key, held.Contains(key));
         }

@@ -1,0 +1,130 @@
+using System;
+using System.Collections;
+using System.Numerics;
+using LoopLane.Platform;
+
+namespace LoopLane.Tests.Platform;
+
+/// <summary>The frame loop and the routines that run every frame allocate nothing once warmed up.</summary>
+public sealed class AllocationTests
+{
+    [Fact]
+    public void SteadyRoutinesAllocateNothing()
+    {
+        using HeadlessHost host = TestHost.Start();
+        Looper looper = new GameObject("Looper").AddComponent<Looper>();
+        looper.StartCoroutine(looper.EveryTenthOfASecond());
+        looper.StartCoroutine(looper.EveryFrame());
+        looper.StartCoroutine(looper.AtEndOfEveryFrame());
+        looper.StartCoroutine(looper.UntilFlag());
+
+        Assert.Equal(0, AllocatedOver(host, 1000));
+        Assert.True(looper.Ticks > 1000);
+    }
+
+    [Fact]
+    public void TheFrameLoopWithUpdatingBehavioursAllocatesNothing()
+    {
+        using HeadlessHost host = TestHost.Start(() =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                new GameObject("Spinner" + i).AddComponent<Spinner>();
+            }
+        });
+        host.Input.KeyDown(Key.Space);
+        host.PressAt(0.5f);
+
+        Assert.Equal(0, AllocatedOver(host, 1000));
+        Assert.True(GameObject.FindObjectOfType<Spinner>()!.Flips > 300);
+    }
+
+    private static long AllocatedOver(HeadlessHost host, int frames)
+    {
+        host.Step(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
+
+public sealed class Looper : Behaviour
+{
+    private readonly WaitForSeconds tenth = new(0.1f);
+    private readonly WaitUntil flagSet;
+    private bool flag;
+
+    public Looper()
+    {
+        flagSet = new WaitUntil(() => flag);
+    }
+
+    public int Ticks { get; private set; }
+
+    public IEnumerator EveryTenthOfASecond()
+    {
+        while (true)
+        {
+            yield return tenth;
+            Ticks++;
+        }
+    }
+
+    public IEnumerator EveryFrame()
+    {
+        while (true)
+        {
+            yield return null;
+            Ticks++;
+            flag = !flag;
+        }
+    }
+
+    public IEnumerator AtEndOfEveryFrame()
+    {
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    public IEnumerator UntilFlag()
+    {
+        while (true)
+        {
+            yield return flagSet;
+            yield return null;
+        }
+    }
+}
+
+public sealed class Spinner : Behaviour
+{
+    private float speed;
+
+    public int Flips { get; private set; }
+
+    protected internal override void Start()
+    {
+        speed = 90f;
+        InvokeRepeating(nameof(Flip), 0.1f, 0.1f);
+    }
+
+    protected internal override void Update()
+    {
+        Transform.Rotate(0, speed * Time.DeltaTime, 0);
+        Transform.Position += Transform.Forward * Time.DeltaTime;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (Input.GetKeyDown(Key.Space) || Input.PointerPressed)
+        {
+            speed = -speed;
+        }
+
+        Transform.LocalScale = Vector3.One;
+    }
+
+    private void Flip() => Flips++;
+}
