@@ -37,6 +37,8 @@ public sealed class Engine : IDisposable
         Audio = options.Audio ?? new SilentAudioBackend();
         Rendering = new RenderRegistry(options.Renderer ?? new HeadlessRenderBackend());
         renderStages.Add(Rendering);
+        Dynamics = new DynamicsWorld();
+        physicsStages.Add(Dynamics);
         Physics = new PhysicsWorld();
         physicsStages.Add(Physics);
         current = this;
@@ -70,6 +72,9 @@ public sealed class Engine : IDisposable
     public SettingsStore Settings { get; }
 
     public IAudioBackend Audio { get; }
+
+    /// <summary>The free bodies: wrecks that fly and tumble.</summary>
+    public DynamicsWorld Dynamics { get; }
 
     /// <summary>The overlap volumes and their triggers.</summary>
     public PhysicsWorld Physics { get; }
@@ -185,6 +190,7 @@ public sealed class Engine : IDisposable
 
         disposed = true;
         Audio.Dispose();
+        Dynamics.Dispose();
         if (current == this)
         {
             current = null;

@@ -2,14 +2,70 @@ using System.Numerics;
 
 namespace LoopLane.Platform;
 
-/// <summary>A body: moved by the game's code while kinematic, by the physics world otherwise.</summary>
-public class Rigidbody : Component
+/// <summary>
+/// A body. While kinematic the game's code moves it (its volumes still trigger); once free, the
+/// physics world moves it, its solid volumes collide with the ground, with free bodies and with the
+/// solid volumes of kinematic ones.
+/// </summary>
+public sealed class Rigidbody : Component
 {
-    public bool IsKinematic { get; set; }
+    /// <summary>Forces and torques are applied once, as if they pushed for this long.</summary>
+    public const float FORCE_SECONDS = 0.02f;
+
+    private bool isKinematic;
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+            {
+                return;
+            }
+
+            isKinematic = value;
+            if (!IsDestroyed && HasObject && Engine.HasCurrent && GameObject.ActiveInHierarchy)
+            {
+                Engine.Current.Dynamics.OnKinematicChanged(this);
+            }
+        }
+    }
 
     public float Mass { get; set; } = 1f;
 
     public Vector3 Velocity { get; set; }
 
     public Vector3 AngularVelocity { get; set; }
+
+    /// <summary>Velocity change waiting for the next physics step.</summary>
+    internal Vector3 PendingVelocity { get; set; }
+
+    internal Vector3 PendingTorque { get; set; }
+
+    /// <summary>Pushes the body once: its velocity changes by force × 0.02 s ÷ mass, whatever the frame rate.</summary>
+    public void AddForce(Vector3 force) => PendingVelocity += force * FORCE_SECONDS / Mass;
+
+    /// <summary>Twists the body once with this torque (applied for 0.02 s through its inertia).</summary>
+    public void AddTorque(Vector3 torque) => PendingTorque += torque * FORCE_SECONDS;
+
+    internal override void ResetRuntimeState()
+    {
+        PendingVelocity = Vector3.Zero;
+        PendingTorque = Vector3.Zero;
+    }
+
+    internal override void OnHierarchyActiveChanged(bool active)
+    {
+        if (active)
+        {
+            Engine.Current.Dynamics.Add(this);
+        }
+        else
+        {
+            Engine.Current.Dynamics.Remove(this);
+        }
+    }
+
+    internal override void OnComponentDestroyed() => Engine.Current.Dynamics.Remove(this);
 }

@@ -24,6 +24,9 @@ public abstract class Component
 
     internal long Sequence { get; set; }
 
+    /// <summary>The component has been put on an object.</summary>
+    internal bool HasObject => gameObject != null;
+
     /// <summary>A destroy at the end of the frame has been asked for.</summary>
     internal bool DestroyQueued { get; set; }
 

@@ -11,5 +11,17 @@ public static class SceneManager
 
     public static bool IsLoaded(string name) => Director.GetLoaded(name) != null;
 
+    /// <summary>Moves a root object (kept alive or not) into the active scene, so it goes when that scene goes.</summary>
+    public static void MoveToActiveScene(GameObject root)
+    {
+        System.ArgumentNullException.ThrowIfNull(root);
+        if (root.Transform.Parent != null)
+        {
+            throw new System.ArgumentException("Only a root object can change scenes.", nameof(root));
+        }
+
+        root.SetSceneRecursive(Engine.Current.World.ActiveScene);
+    }
+
     private static SceneDirector Director => Engine.Current.Scenes;
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using LoopLane.Platform;
 
 namespace LoopLane;
@@ -6,12 +7,47 @@ namespace LoopLane;
 /// <summary>Traffic: circling cars, middle-lane cars and trains on their schedules.</summary>
 public sealed partial class GameManager
 {
+    public const string LEFT_SPAWN_POINT = "LeftSpawnPoint";
+    public const string ANGLED_TOP_SPAWN_POINT = "AngledTopSpawnPoint";
+    public const string D_ANGLED_TOP_SPAWN_POINT = "DAngledTopSpawnPoint";
+    public const string ANGLED_BOTTOM_SPAWN_POINT = "AngledBottomSpawnPoint";
+    public const string D_ANGLED_BOTTOM_SPAWN_POINT = "DAngledBottomSpawnPoint";
+
     private readonly WaitForSeconds firstCarDelay = new(2f);
     private readonly WaitForSeconds spawnPoll = new(0.5f);
 
     private Coroutine? circleCarCR;
     private Coroutine? linealCarCR;
     private Coroutine? linealTrainCR;
+
+    /// <summary>The warning icon a train from this spawn point shows: 0 angled top, 1 straight left, 2 angled bottom, -1 none.</summary>
+    public static int WarningIconFor(string spawnPointName) => spawnPointName switch
+    {
+        LEFT_SPAWN_POINT => 1,
+        ANGLED_TOP_SPAWN_POINT or D_ANGLED_TOP_SPAWN_POINT => 0,
+        ANGLED_BOTTOM_SPAWN_POINT or D_ANGLED_BOTTOM_SPAWN_POINT => 2,
+        _ => -1,
+    };
+
+    /// <summary>
+    /// Checks the authored opponents: with no template but the player's, the draw for an opponent would
+    /// never end, so the scene refuses to start.
+    /// </summary>
+    public static void ValidateOpponents(System.Collections.Generic.IReadOnlyList<GameObject> templates)
+    {
+        System.ArgumentNullException.ThrowIfNull(templates);
+        System.Collections.Generic.HashSet<string> names = new(System.StringComparer.Ordinal);
+        foreach (GameObject t in templates)
+        {
+            names.Add(t.Name);
+        }
+
+        if (names.Count < 2)
+        {
+            throw new System.InvalidOperationException(
+                $"The opponent cars need at least two differently named templates (found {names.Count}); otherwise a player driving one of them would never meet an opponent.");
+        }
+    }
 
     private void StartSpawning(Environment environment)
     {
@@ -104,25 +140,94 @@ public sealed partial class GameManager
 
     private void CreateCirclingCar()
     {
-        if (GameState != GameState.Playing || opponentCars.Count == 0 || carRandomPos == null)
+        if (GameState != GameState.Playing)
         {
             return;
         }
+
+        Transform location = carRandomPos.GetChild(GameRandom.Range(0, carRandomPos.ChildCount));
+        GameObject car = SpawnCar(location);
+        obstacles.Add(car);
+        ObstacleController vehicle = car.GetComponent<ObstacleController>()!;
+        vehicle.moveType = MovingType.Circle;
+        Vector3 euler = location.EulerAngles;
+        if (GameRandom.Value < 0.5f)
+        {
+            car.Transform.EulerAngles = new Vector3(euler.X, euler.Y + 180f, euler.Z);
+            vehicle.moveDir = -Vector3.UnitY;
+        }
+        else
+        {
+            car.Transform.EulerAngles = euler;
+            vehicle.moveDir = Vector3.UnitY;
+        }
+
+        vehicle.Run();
+    }
+
+    /// <summary>Clones a random opponent (never the player's own model) at a place, painted at random and drawn as one mesh.</summary>
+    private GameObject SpawnCar(Transform location)
+    {
+        string playerTemplate = playerName.Length >= GameObject.CLONE_SUFFIX.Length
+            ? playerName[..^GameObject.CLONE_SUFFIX.Length]
+            : playerName;
+        int i;
+        do
+        {
+            i = GameRandom.Range(0, opponentCars.Count);
+        }
+        while (opponentCars[i].Name == playerTemplate);
+
+        GameObject car = GameObject.Instantiate(opponentCars[i], location.Position, location.Rotation);
+        car.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        car.Tag = Tags.CAR;
+        Rigidbody body = car.GetComponent<Rigidbody>() ?? car.AddComponent(new Rigidbody());
+        body.IsKinematic = true;
+        MeshCombiner combiner = car.AddComponent(new MeshCombiner { KeepChildrenActive = true, DisableChildRenderers = true });
+        car.AddComponent<HideMesh>();
+        MeshRenderer merged = combiner.Combine();
+        merged.Material.MainTexture = carMaterials[GameRandom.Range(0, carMaterials.Count)];
+        return car;
     }
 
     private void CreateMiddleLaneObstacle(Transform location)
     {
-        if (GameState != GameState.Playing || opponentCars.Count == 0 || location == null)
+        if (GameState != GameState.Playing)
         {
             return;
         }
+
+        GameObject car = SpawnCar(location);
+        linealOstacles.Add(car);
+        ObstacleController vehicle = car.GetComponent<ObstacleController>()!;
+        vehicle.moveType = MovingType.Straight;
+        vehicle.moveDir = location.Right;
+        vehicle.Run();
     }
 
     private void CreateTrainObstacle(Transform location)
     {
-        if (GameState != GameState.Playing || trainsModels.Count == 0 || location == null)
+        if (GameState != GameState.Playing)
         {
             return;
         }
+
+        int icon = WarningIconFor(location.Name);
+        if (icon >= 0 && icon < warningIcons.Count)
+        {
+            warningIcons[icon].SetActive(true);
+        }
+
+        GameObject train = GameObject.Instantiate(trainsModels[GameRandom.Range(0, trainsModels.Count)], location.Position, location.Rotation);
+        train.Tag = Tags.TRAIN;
+        linealOstacles.Add(train);
+        ObstacleController vehicle = train.GetComponent<ObstacleController>()!;
+        vehicle.moveType = MovingType.Train;
+        vehicle.moveDir = location.Right;
+        vehicle.Run();
+
+        SoundManager sound = SoundManager.Instance;
+        sound.PlaySound(sound.trainHorn, true, 1f);
+        sound.PlaySound(sound.trainCrossing, true, 1f);
     }
 }
