@@ -4,8 +4,8 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
-using JWorld = Jitter2.World;
 using JMotion = Jitter2.Dynamics.MotionType;
+using JWorld = Jitter2.World;
 
 namespace LoopLane.Platform;
 
