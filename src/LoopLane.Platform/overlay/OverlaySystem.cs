@@ -1,0 +1,293 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// Runs the overlay of one engine. Pointer routing runs early in the frame (a physics stage: after input,
+/// before Update), so a button's Click fires in the frame the pointer is let go and Update already sees
+/// its effect. Layout and drawing run in a render stage, after LateUpdate and the destroys, so they show
+/// what the frame's code left. With no renderer (headless) layout and routing still run.
+/// </summary>
+public sealed class OverlaySystem
+{
+    private static readonly ConditionalWeakTable<Engine, OverlaySystem> Installed = new();
+
+    private readonly Engine engine;
+    private readonly List<OverlayCanvas> canvases = new();
+    private Vector2 hitPoint;
+    private OverlayElement? hit;
+    private OverlayElement? captured;
+
+    private OverlaySystem(Engine engine, IOverlayRenderer? renderer)
+    {
+        this.engine = engine;
+        Renderer = renderer;
+        RoutingStage = new OverlayRoutingStage(this);
+        DrawStage = new OverlayDrawStage(this);
+    }
+
+    public IOverlayRenderer? Renderer { get; }
+
+    /// <summary>Screen pixels per reference pixel for the current window size.</summary>
+    public float Scale => OverlayCanvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight);
+
+    /// <summary>The element that took the current press, while the pointer is held (null when none did).</summary>
+    public OverlayElement? PointerOwner => captured;
+
+    /// <summary>True while the held pointer belongs to the overlay, so game code should not treat it as a tap on the world.</summary>
+    public bool PointerTaken => captured != null;
+
+    internal IFrameStage RoutingStage { get; }
+
+    internal IFrameStage DrawStage { get; }
+
+    /// <summary>
+    /// Adds the overlay's stages to the engine: routing as a physics stage, layout and drawing as a render
+    /// stage (call it after the 3D renderer's stage is added, so the overlay is drawn over the world).
+    /// Installing again with the same renderer returns the system already there.
+    /// </summary>
+    public static OverlaySystem Install(Engine engine, IOverlayRenderer? renderer)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (Installed.TryGetValue(engine, out OverlaySystem? existing))
+        {
+            if (!ReferenceEquals(existing.Renderer, renderer))
+            {
+                throw new InvalidOperationException("The overlay is already installed on this engine with another renderer.");
+            }
+
+            return existing;
+        }
+
+        OverlaySystem system = new(engine, renderer);
+        Installed.Add(engine, system);
+        engine.AddPhysicsStage(system.RoutingStage);
+        engine.AddRenderStage(system.DrawStage);
+        return system;
+    }
+
+    /// <summary>The overlay installed on an engine, if any.</summary>
+    public static OverlaySystem? For(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return Installed.TryGetValue(engine, out OverlaySystem? system) ? system : null;
+    }
+
+    /// <summary>The screen rectangle of an element's (or any overlay object's) object, laid out now.</summary>
+    public OverlayRect GetScreenRect(Component element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        return Resolve(element.GameObject, Scale);
+    }
+
+    /// <summary>The screen rectangle of an overlay object, laid out now.</summary>
+    public OverlayRect GetScreenRect(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return Resolve(target, Scale);
+    }
+
+    /// <summary>
+    /// The element that a press at <paramref name="screenPoint"/> goes to: of those under it that take the
+    /// pointer, the one drawn last (later siblings and children over parents, higher canvases over lower).
+    /// </summary>
+    public OverlayElement? FindTopmostPressable(Vector2 screenPoint)
+    {
+        hitPoint = screenPoint;
+        hit = null;
+        WalkAll(WalkMode.HitTest);
+        OverlayElement? result = hit;
+        hit = null;
+        return result;
+    }
+
+    internal void Route()
+    {
+        InputState input = engine.Input;
+        Vector2 point = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            captured = FindTopmostPressable(point);
+            (captured as Selectable)?.OnPointerDown(point);
+        }
+
+        if (captured == null)
+        {
+            return;
+        }
+
+        Selectable? control = captured as Selectable;
+        if (!captured.TakesPointer)
+        {
+            // Switched off, hidden or destroyed while held: the press is dropped without a click.
+            control?.SetPressed(false);
+            captured = null;
+            return;
+        }
+
+        if (control != null)
+        {
+            control.SetPressed(input.PointerHeld && control.ScreenRect.Contains(point));
+            control.OnPointerDrag(point);
+        }
+
+        if (input.PointerReleased || !input.PointerHeld)
+        {
+            OverlayElement owner = captured;
+            bool over = FindTopmostPressable(point) == owner;
+            captured = null;
+            if (control != null)
+            {
+                control.SetPressed(false);
+                control.OnPointerUp(point, over);
+            }
+        }
+    }
+
+    internal void LayOutAndDraw()
+    {
+        IOverlayRenderer? renderer = Renderer;
+        renderer?.Begin(engine.ScreenWidth, engine.ScreenHeight, Scale);
+        WalkAll(WalkMode.Draw);
+        renderer?.End();
+    }
+
+    private static bool IsRootCanvas(OverlayCanvas canvas)
+    {
+        for (Transform? t = canvas.Transform.Parent; t != null; t = t.Parent)
+        {
+            OverlayCanvas? outer = t.GameObject.GetComponent<OverlayCanvas>();
+            if (outer != null && outer.IsActiveAndEnabled)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private OverlayRect ScreenBounds => new(0f, 0f, engine.ScreenWidth, engine.ScreenHeight);
+
+    private OverlayRect Resolve(GameObject target, float scale)
+    {
+        Transform? parent = target.Transform.Parent;
+        OverlayCanvas? canvas = target.GetComponent<OverlayCanvas>();
+        if (parent == null || (canvas != null && parent.GameObject.GetComponentInParent<OverlayCanvas>() == null))
+        {
+            return ScreenBounds;
+        }
+
+        OverlayRect parentRect = Resolve(parent.GameObject, scale);
+        RectLayout? layout = target.GetComponent<RectLayout>();
+        return layout == null ? parentRect : layout.Resolve(parentRect, scale);
+    }
+
+    private void WalkAll(WalkMode mode)
+    {
+        CollectCanvases();
+        float scale = Scale;
+        OverlayRect screen = ScreenBounds;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Walk(canvases[i].GameObject, screen, scale, mode, isRoot: true);
+        }
+
+        canvases.Clear();
+    }
+
+    /// <summary>This engine's root canvases that are on, by sort order and then creation (a stable insertion sort).</summary>
+    private void CollectCanvases()
+    {
+        canvases.Clear();
+        List<OverlayCanvas> live = OverlayCanvas.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            OverlayCanvas canvas = live[i];
+            if (canvas.World != engine.World || !canvas.IsActiveAndEnabled || !IsRootCanvas(canvas))
+            {
+                continue;
+            }
+
+            int at = canvases.Count;
+            while (at > 0 && Comes(canvas, canvases[at - 1]))
+            {
+                at--;
+            }
+
+            canvases.Insert(at, canvas);
+        }
+    }
+
+    private static bool Comes(OverlayCanvas a, OverlayCanvas before) =>
+        a.SortOrder < before.SortOrder || (a.SortOrder == before.SortOrder && a.Sequence < before.Sequence);
+
+    private void Walk(GameObject node, in OverlayRect parentRect, float scale, WalkMode mode, bool isRoot)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = node.Components;
+        OverlayRect rect = parentRect;
+        if (!isRoot)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RectLayout layout && !layout.IsDestroyed)
+                {
+                    rect = layout.Resolve(parentRect, scale);
+                    break;
+                }
+            }
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not OverlayElement element || !element.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            element.ScreenRect = rect;
+            if (mode == WalkMode.HitTest)
+            {
+                if (element.TakesPointer && rect.Contains(hitPoint))
+                {
+                    hit = element;
+                }
+            }
+            else if (element is Selectable control)
+            {
+                control.RefreshTint();
+            }
+        }
+
+        IOverlayRenderer? renderer = Renderer;
+        if (mode == WalkMode.Draw && renderer != null)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is OverlayGraphic graphic && graphic.IsActiveAndEnabled)
+                {
+                    graphic.Draw(renderer, rect);
+                }
+            }
+        }
+
+        Transform transform = node.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            Walk(transform.GetChild(i).GameObject, rect, scale, mode, isRoot: false);
+        }
+    }
+
+    private enum WalkMode
+    {
+        HitTest,
+        Draw,
+    }
+}
