@@ -29,7 +29,7 @@ public sealed class OverlaySystem
         DrawStage = new OverlayDrawStage(this);
     }
 
-    public IOverlayRenderer? Renderer { get; }
+    public IOverlayRenderer? Renderer { get; private set; }
 
     /// <summary>Screen pixels per reference pixel for the current window size.</summary>
     public float Scale => OverlayCanvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight);
@@ -54,7 +54,12 @@ public sealed class OverlaySystem
         ArgumentNullException.ThrowIfNull(engine);
         if (Installed.TryGetValue(engine, out OverlaySystem? existing))
         {
-            if (!ReferenceEquals(existing.Renderer, renderer))
+            if (existing.Renderer == null && renderer != null)
+            {
+                // A host that draws nothing can be given something to draw with later (tests do).
+                existing.Renderer = renderer;
+            }
+            else if (!ReferenceEquals(existing.Renderer, renderer))
             {
                 throw new InvalidOperationException("The overlay is already installed on this engine with another renderer.");
             }

@@ -49,10 +49,16 @@ public static class MainScene
         GameObject track = new("Track");
         GameObject pivot = new("LoopPivot");
         pivot.Transform.SetParent(track.Transform);
+        TrackNodes.SpawnPoints crossings = TrackNodes.BuildCrossings(track.Transform);
+        Transform carSpawns = TrackNodes.BuildCarSpawns(track.Transform);
+        TrackNodes.BuildCoinTriggers(track.Transform, CoinLooks.BigCoin());
+        System.Collections.Generic.List<GameObject> icons = WarningIcons.Build(track.Transform);
 
         GameObject lapLine = new("LapLine");
         lapLine.Transform.SetParent(track.Transform);
-        lapLine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 1.5f) });
+        lapLine.Transform.Position = RoadNetwork.PointOnLoop(0f);
+        lapLine.Transform.EulerAngles = new Vector3(0f, RoadNetwork.ClockwiseYaw(0f), 0f);
+        lapLine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 1.5f), Center = new Vector3(0f, 1f, 0f) });
         lapLine.AddComponent<ScoreCounter>();
 
         PlayerController playerController = BuildPlayerCar();
@@ -75,6 +81,19 @@ public static class MainScene
         gm.playerRotatePoint = pivot.Transform;
         gm.carMaterials = PaintTextures.CreateAll();
         gm.revive_count_down = countDownLabel;
+        gm.carRandomPos = carSpawns;
+        gm.spawnPointLeft = crossings.Left;
+        gm.spawnPointRight = crossings.Right;
+        gm.spawnPointAngledTop = crossings.AngledTop;
+        gm.spawnPointAngledBottom = crossings.AngledBottom;
+        gm.spawnPointDAngledTop = crossings.DAngledTop;
+        gm.spawnPointDAngledBottom = crossings.DAngledBottom;
+        gm.opponentCars = VehicleTemplates.CreateOpponents();
+        GameManager.ValidateOpponents(gm.opponentCars);
+        gm.trainsModels = VehicleTemplates.CreateTrains();
+        gm.warningIcons = icons;
+        gm.burnParticle = Effects.CreateBurnTemplate();
+        gm.coinTemplate = CoinLooks.CreateTemplate();
         gm.backgroundScreen = backgroundImage;
     }
 

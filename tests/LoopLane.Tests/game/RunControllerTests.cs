@@ -170,11 +170,12 @@ public sealed class RunControllerTests : GameTest
         AddLaps(10);
         Assert.Equal(1, Run.level);
         Assert.Equal(GameState.InterLevel, Run.GameState);
-        Assert.Single(Run.obstacles);
+        Assert.Contains(dummy, Run.obstacles);
 
+        GameObject[] traffic = Run.obstacles.ToArray();
         Host.Advance(1.05);
         Assert.Empty(Run.obstacles);
-        Assert.True(dummy.IsDestroyed);
+        Assert.All(traffic, car => Assert.True(car.IsDestroyed));
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public sealed class HeadlessHost : IDisposable
         GameClock time;
         Engine = CreateEngine(out time);
         Audio.AttachClock(time);
+        OverlaySystem.Install(Engine, renderer: null);
     }
 
     public HeadlessOptions Options { get; }

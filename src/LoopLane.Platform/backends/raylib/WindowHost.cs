@@ -40,8 +40,9 @@ public static class WindowHost
         }
 
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
-        using RaylibRenderer renderer = new();
-        using Engine engine = new(new EngineOptions
+        RaylibRenderer renderer = new();
+        RaylibOverlayRenderer overlayRenderer = new();
+        Engine engine = new(new EngineOptions
         {
             Log = ConsoleLog.Shared,
             SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
@@ -51,8 +52,26 @@ public static class WindowHost
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
         });
-        engine.Boot(game);
+        try
+        {
+            OverlaySystem.Install(engine, overlayRenderer);
+            engine.Boot(game);
+            Loop(engine, options);
+            engine.Shutdown();
+            return engine.ExitCode;
+        }
+        finally
+        {
+            // GPU resources go before the window (and its GL context) does.
+            engine.Dispose();
+            overlayRenderer.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
 
+    private static void Loop(Engine engine, HostOptions options)
+    {
         int appliedFrameRate = 0;
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -83,13 +102,9 @@ public static class WindowHost
             Raylib.EndDrawing();
             if (last)
             {
-                break;
+                return;
             }
         }
-
-        engine.Shutdown();
-        Raylib.CloseWindow();
-        return engine.ExitCode;
     }
 
     private static int NoDisplay()
