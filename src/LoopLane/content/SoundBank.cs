@@ -1,3 +1,5 @@
+using LoopLane.Sounds;
+
 namespace LoopLane;
 
 /// <summary>Fills the sound manager's slots with the game's clips.</summary>

@@ -46,7 +46,7 @@ public static class WindowHost
         {
             Log = ConsoleLog.Shared,
             SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
-            Audio = AudioDevices.Open(ConsoleLog.Shared),
+            Audio = AudioDevice.Open(ConsoleLog.Shared),
             Input = new RaylibInput(),
             Renderer = renderer,
             ScreenWidth = Raylib.GetScreenWidth(),

@@ -1,41 +1,57 @@
 using LoopLane.Platform;
 
-namespace LoopLane;
+namespace LoopLane.Sounds;
 
-/// <summary>Every clip of the game, made by our own code.</summary>
+/// <summary>
+/// Every sound of the game, made by the game's own synthesiser. Each call returns a new clip whose
+/// length is known at once and whose samples are made the first time something plays it.
+/// </summary>
 public static class SoundLibrary
 {
-    public static AudioClip BackgroundMusic() => Silence("backgroundMusic", 20f);
+    /// <summary>Songs are made at half rate: they sit below 10 kHz and start up twice as fast.</summary>
+    public const int MUSIC_SAMPLE_RATE = 22050;
 
-    public static AudioClip GreenMap() => Silence("greenMap", 20f);
+    public const int EFFECT_SAMPLE_RATE = 44100;
 
-    public static AudioClip WinterMap() => Silence("winterMap", 20f);
+    /// <summary>The start screen's song.</summary>
+    public static AudioClip BackgroundMusic() => Song("backgroundMusic", StartTheme.FrameCount, StartTheme.Render);
 
-    public static AudioClip DesertMap() => Silence("desertMap", 20f);
+    /// <summary>The song of the green countryside levels.</summary>
+    public static AudioClip GreenMap() => Song("greenMap", GreenTheme.FrameCount, GreenTheme.Render);
 
-    public static AudioClip TrainHorn() => Silence("trainHorn", 2f);
+    /// <summary>The song of the winter levels.</summary>
+    public static AudioClip WinterMap() => Song("winterMap", WinterTheme.FrameCount, WinterTheme.Render);
 
-    public static AudioClip TrainCrossing() => Silence("trainCrossing", 2f);
+    /// <summary>The song of the desert levels.</summary>
+    public static AudioClip DesertMap() => Song("desertMap", DesertTheme.FrameCount, DesertTheme.Render);
 
-    public static AudioClip Button() => Silence("button", 0.08f);
+    public static AudioClip TrainHorn() => Effect("trainHorn", VehicleEffects.TRAIN_HORN_SECONDS, VehicleEffects.TrainHorn);
 
-    public static AudioClip CarBreak() => Silence("carBreak", 0.8f);
+    public static AudioClip TrainCrossing() => Effect("trainCrossing", VehicleEffects.TRAIN_CROSSING_SECONDS, VehicleEffects.TrainCrossing);
 
-    public static AudioClip CarAcceleration() => Silence("carAcceleration", 0.8f);
+    public static AudioClip Button() => Effect("button", InterfaceEffects.BUTTON_SECONDS, InterfaceEffects.Button);
 
-    public static AudioClip Coin() => Silence("coin", 0.3f);
+    public static AudioClip CarBreak() => Effect("carBreak", VehicleEffects.CAR_BREAK_SECONDS, VehicleEffects.CarBreak);
 
-    public static AudioClip GameOver() => Silence("gameOver", 1f);
+    public static AudioClip CarAcceleration() => Effect("carAcceleration", VehicleEffects.CAR_ACCELERATION_SECONDS, VehicleEffects.CarAcceleration);
 
-    public static AudioClip Tick() => Silence("tick", 0.05f);
+    public static AudioClip Coin() => Effect("coin", InterfaceEffects.COIN_SECONDS, InterfaceEffects.Coin);
 
-    public static AudioClip Rewarded() => Silence("rewarded", 1.2f);
+    /// <summary>A crash: played on every hit of the player car and when a run ends.</summary>
+    public static AudioClip GameOver() => Effect("gameOver", VehicleEffects.CRASH_SECONDS, VehicleEffects.Crash);
 
-    public static AudioClip Unlock() => Silence("unlock", 1f);
+    public static AudioClip Tick() => Effect("tick", InterfaceEffects.TICK_SECONDS, InterfaceEffects.Tick);
 
-    private static AudioClip Silence(string name, float seconds)
+    public static AudioClip Rewarded() => Effect("rewarded", InterfaceEffects.REWARDED_SECONDS, InterfaceEffects.Rewarded);
+
+    public static AudioClip Unlock() => Effect("unlock", InterfaceEffects.UNLOCK_SECONDS, InterfaceEffects.Unlock);
+
+    private static AudioClip Song(string name, int frameCount, System.Func<float[]> render) =>
+        new(name, MUSIC_SAMPLE_RATE, frameCount, render);
+
+    private static AudioClip Effect(string name, float seconds, System.Func<MixBuffer, float[]> render)
     {
-        int frames = (int)(seconds * 22050);
-        return new AudioClip(name, 22050, frames, () => new float[frames]);
+        int frames = (int)(seconds * EFFECT_SAMPLE_RATE);
+        return new AudioClip(name, EFFECT_SAMPLE_RATE, frames, () => render(new MixBuffer(EFFECT_SAMPLE_RATE, frames, loops: false)));
     }
 }
