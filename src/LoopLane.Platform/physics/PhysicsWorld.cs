@@ -14,6 +14,7 @@ public sealed class PhysicsWorld : IFrameStage
 {
     private readonly List<Collider> colliders = new();
     private readonly List<Behaviour> receivers = new();
+    private readonly List<Collider> snapshot = new();
     private HashSet<long> touching = new();
     private HashSet<long> touchingNext = new();
     private int nextId;
@@ -29,19 +30,23 @@ public sealed class PhysicsWorld : IFrameStage
     public void Step()
     {
         touchingNext.Clear();
-        int count = colliders.Count;
+
+        // Handlers may add, remove and destroy volumes; the pairs of this step are those there at its start.
+        snapshot.Clear();
+        snapshot.AddRange(colliders);
+        int count = snapshot.Count;
         for (int i = 0; i < count; i++)
         {
-            Collider a = colliders[i];
+            Collider a = snapshot[i];
             if (!a.Enabled || a.IsDestroyed)
             {
                 continue;
             }
 
             Rigidbody? bodyA = a.AttachedRigidbody;
-            for (int j = i + 1; j < count; j++)
+            for (int j = i + 1; j < count && !a.IsDestroyed; j++)
             {
-                Collider b = colliders[j];
+                Collider b = snapshot[j];
                 if (!b.Enabled || b.IsDestroyed || (!a.IsTrigger && !b.IsTrigger))
                 {
                     continue;
@@ -64,6 +69,7 @@ public sealed class PhysicsWorld : IFrameStage
             }
         }
 
+        snapshot.Clear();
         (touching, touchingNext) = (touchingNext, touching);
     }
 
