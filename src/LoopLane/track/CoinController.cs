@@ -53,7 +53,7 @@ public sealed class CoinController : Behaviour
         }
     }
 
-    protected override void Start() => meshCollider = GetComponent<Collider>()!;
+    protected override void Awake() => meshCollider = GetComponent<Collider>()!;
 
     protected override void OnEnable() => StartCoroutine(Rotate());
 
