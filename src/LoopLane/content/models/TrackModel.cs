@@ -1,0 +1,207 @@
+using System;
+using System.Numerics;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// Builds the main scene's track as scene objects: the grass, the asphalt ring road, its kerbs and
+/// dashed centre line, the chequered lap line and the scenery round it. Static pieces that share a
+/// material are merged, so the whole track is five drawn objects.
+/// <para>
+/// Angles round the loop start at +z and run clockwise seen from above (90° is +x), the way cars
+/// drive; the lap line crosses the road at angle 0, the point <c>Center + (0, 0, Radius)</c>.
+/// </para>
+/// </summary>
+public static class TrackModel
+{
+    public const string ROOT_NAME = "TrackModel";
+    public const string GROUND_CHILD = "Ground";
+    public const string ROAD_CHILD = "Road";
+    public const string MARKINGS_CHILD = "RoadMarkings";
+    public const string LAP_LINE_CHILD = "LapLineMarking";
+    public const string SCENERY_CHILD = "Scenery";
+
+    /// <summary>The asphalt and kerbs lie this far above the grass; lines and the lap line a little higher.</summary>
+    public const float ROAD_HEIGHT = 0.01f;
+    public const float MARKING_HEIGHT = 0.02f;
+
+    public const float KERB_WIDTH = 0.35f;
+    public const float DASH_WIDTH = 0.12f;
+
+    /// <summary>The lap line's depth along the road: two rows of squares.</summary>
+    public const float LAP_LINE_DEPTH = 0.75f;
+
+    private const float GROUND_CELL = 3f;
+    private const float GRASS_STRIPE_SHADE = 0.9f;
+
+    /// <summary>
+    /// Builds the track under <paramref name="parent"/> and returns its root, placed at the loop's
+    /// centre; every mesh is in that root's frame.
+    /// </summary>
+    public static GameObject Build(Transform parent, TrackLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(layout);
+        if (layout.RoadWidth <= 0f || layout.InnerEdge - KERB_WIDTH <= 0f || layout.Segments < 8 || layout.Segments % 2 != 0)
+        {
+            throw new ArgumentException("The loop needs a road narrower than its radius and an even number of segments (8 or more).", nameof(layout));
+        }
+
+        GameObject root = new(ROOT_NAME);
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        root.Transform.LocalPosition = layout.Center;
+
+        Material grass = new("Grass") { MainTexture = TrackTextures.CreateGrass(layout.ScenerySeed + 1) };
+        Material road = new("Road") { MainTexture = TrackTextures.CreateRoadAtlas(layout.ScenerySeed + 2) };
+        Material scenery = new("Scenery") { MainTexture = TrackTextures.CreatePalette() };
+
+        AddPiece(root, GROUND_CHILD, BuildGround(layout).Build("Ground"), grass);
+        AddPiece(root, ROAD_CHILD, BuildRoad(layout).Build("Road"), road);
+        AddPiece(root, MARKINGS_CHILD, BuildMarkings(layout).Build("RoadMarkings"), road);
+        AddPiece(root, LAP_LINE_CHILD, BuildLapLine(layout).Build("LapLine"), road);
+        AddPiece(root, SCENERY_CHILD, TrackScenery.Build(layout).Build("Scenery"), scenery);
+        return root;
+    }
+
+    /// <summary>
+    /// The point on the road's centre line at <paramref name="angleDegrees"/>: 0 is the lap line on +z,
+    /// angles grow clockwise seen from above (90° is +x, 180° is -z).
+    /// </summary>
+    public static Vector3 PointOnLoop(TrackLayout layout, float angleDegrees) => PointAt(layout, layout.Radius, angleDegrees);
+
+    /// <summary>The direction of travel at <paramref name="angleDegrees"/> (towards growing angles).</summary>
+    public static Vector3 DirectionOnLoop(float angleDegrees)
+    {
+        float a = angleDegrees * Angles.DEG_TO_RAD;
+        return new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a));
+    }
+
+    internal static Vector3 PointAt(TrackLayout layout, float radius, float angleDegrees)
+    {
+        float a = angleDegrees * Angles.DEG_TO_RAD;
+        return layout.Center + new Vector3(radius * MathF.Sin(a), 0f, radius * MathF.Cos(a));
+    }
+
+    internal static MeshBuilder BuildRoad(TrackLayout layout)
+    {
+        MeshBuilder b = new();
+        Ring(b, layout, layout.InnerEdge, layout.OuterEdge, ROAD_HEIGHT, i => TrackTextures.Asphalt, uvAlong: true);
+        return b;
+    }
+
+    internal static MeshBuilder BuildMarkings(TrackLayout layout)
+    {
+        MeshBuilder b = new();
+        UvRect Kerb(int i) => i % 2 == 0 ? TrackTextures.KerbRed : TrackTextures.LineWhite;
+        Ring(b, layout, layout.InnerEdge - KERB_WIDTH, layout.InnerEdge, ROAD_HEIGHT, Kerb, uvAlong: false);
+        Ring(b, layout, layout.OuterEdge, layout.OuterEdge + KERB_WIDTH, ROAD_HEIGHT, Kerb, uvAlong: false);
+
+        // Dashes on every other segment, leaving the lap line clear.
+        float step = 360f / layout.Segments;
+        float r0 = layout.Radius - (DASH_WIDTH * 0.5f);
+        float r1 = layout.Radius + (DASH_WIDTH * 0.5f);
+        for (int i = 2; i < layout.Segments - 2; i += 2)
+        {
+            float a0 = (i + 0.15f) * step;
+            float a1 = (i + 0.85f) * step;
+            b.AddQuad(
+                Local(layout, r0, a0, MARKING_HEIGHT),
+                Local(layout, r1, a0, MARKING_HEIGHT),
+                Local(layout, r1, a1, MARKING_HEIGHT),
+                Local(layout, r0, a1, MARKING_HEIGHT),
+                TrackTextures.LineWhite);
+        }
+
+        return b;
+    }
+
+    /// <summary>A chequered band straight across the road at angle 0, squares running across the road.</summary>
+    internal static MeshBuilder BuildLapLine(TrackLayout layout)
+    {
+        MeshBuilder b = new();
+        float h = LAP_LINE_DEPTH * 0.5f;
+        float y = MARKING_HEIGHT;
+        b.AddQuad(
+            new Vector3(-h, y, layout.InnerEdge),
+            new Vector3(-h, y, layout.OuterEdge),
+            new Vector3(h, y, layout.OuterEdge),
+            new Vector3(h, y, layout.InnerEdge),
+            TrackTextures.Chequer,
+            new Vector2(0f, 0f),
+            new Vector2(1f, 0f),
+            new Vector2(1f, 1f),
+            new Vector2(0f, 1f));
+        return b;
+    }
+
+    /// <summary>The grass: a grid of tiles, each showing the whole grass texture, in mown stripes.</summary>
+    internal static MeshBuilder BuildGround(TrackLayout layout)
+    {
+        MeshBuilder b = new();
+        int nx = Math.Max(1, (int)MathF.Round(layout.GroundSize.X / GROUND_CELL));
+        int nz = Math.Max(1, (int)MathF.Round(layout.GroundSize.Y / GROUND_CELL));
+        float cx = layout.GroundSize.X / nx;
+        float cz = layout.GroundSize.Y / nz;
+        float x0 = -layout.GroundSize.X * 0.5f;
+        float z0 = -layout.GroundSize.Y * 0.5f;
+        for (int i = 0; i < nx; i++)
+        {
+            b.Shade = i % 2 == 0 ? Color32.White : Color32.White.Shade(GRASS_STRIPE_SHADE);
+            for (int j = 0; j < nz; j++)
+            {
+                float xa = x0 + (i * cx);
+                float za = z0 + (j * cz);
+                b.AddQuad(
+                    new Vector3(xa, 0f, za),
+                    new Vector3(xa, 0f, za + cz),
+                    new Vector3(xa + cx, 0f, za + cz),
+                    new Vector3(xa + cx, 0f, za),
+                    UvRect.Full,
+                    new Vector2(0f, 1f),
+                    new Vector2(0f, 0f),
+                    new Vector2(1f, 0f),
+                    new Vector2(1f, 1f));
+            }
+        }
+
+        return b;
+    }
+
+    /// <summary>A flat ring from <paramref name="inner"/> to <paramref name="outer"/>, one quad per segment.</summary>
+    private static void Ring(MeshBuilder b, TrackLayout layout, float inner, float outer, float y, Func<int, UvRect> region, bool uvAlong)
+    {
+        float step = 360f / layout.Segments;
+        for (int i = 0; i < layout.Segments; i++)
+        {
+            float a0 = i * step;
+            float a1 = (i + 1) * step;
+
+            // Four segments share one run down the asphalt texture, so its grain stays fine.
+            float v0 = uvAlong ? (i % 4) / 4f : 0f;
+            float v1 = uvAlong ? v0 + 0.25f : 1f;
+            b.AddQuad(
+                Local(layout, inner, a0, y),
+                Local(layout, outer, a0, y),
+                Local(layout, outer, a1, y),
+                Local(layout, inner, a1, y),
+                region(i),
+                new Vector2(0f, v0),
+                new Vector2(1f, v0),
+                new Vector2(1f, v1),
+                new Vector2(0f, v1));
+        }
+    }
+
+    /// <summary>A point at a radius and angle in the track root's own frame (centred on the loop).</summary>
+    private static Vector3 Local(TrackLayout layout, float radius, float angleDegrees, float y) =>
+        PointAt(layout, radius, angleDegrees) - layout.Center + new Vector3(0f, y, 0f);
+
+    private static void AddPiece(GameObject root, string name, Mesh mesh, Material material)
+    {
+        GameObject piece = new(name);
+        piece.Transform.SetParent(root.Transform, worldPositionStays: false);
+        piece.AddComponent<MeshFilter>().SharedMesh = mesh;
+        piece.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+}
