@@ -15,6 +15,8 @@ public static class MainScene
     /// <summary>Radius of the road's centre line round the pivot.</summary>
     public const float LOOP_RADIUS = 10f;
 
+    public const float ROAD_WIDTH = 3f;
+
     /// <summary>Cars are modelled at half size; the player's car object doubles them, as opponents are doubled.</summary>
     public const float CAR_SCALE = 2f;
 
@@ -34,7 +36,9 @@ public static class MainScene
 
     public static void Build()
     {
-        BuildManagers();
+        System.Collections.Generic.List<Texture2D> paints = PaintTextures.CreateAll();
+        Material paint = new("CarPaint") { MainTexture = paints[0] };
+        BuildManagers(paint);
 
         GameObject camera = new("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         camera.Transform.Position = CameraPosition;
@@ -47,6 +51,7 @@ public static class MainScene
         Light sun = light.AddComponent(new Light());
 
         GameObject track = new("Track");
+        TrackModel.Build(track.Transform, new TrackLayout(Vector3.Zero, LOOP_RADIUS, ROAD_WIDTH));
         GameObject pivot = new("LoopPivot");
         pivot.Transform.SetParent(track.Transform);
         TrackNodes.SpawnPoints crossings = TrackNodes.BuildCrossings(track.Transform);
@@ -79,7 +84,7 @@ public static class MainScene
         gm.playerController = playerController;
         gm.carsRotatePoint = pivot.Transform;
         gm.playerRotatePoint = pivot.Transform;
-        gm.carMaterials = PaintTextures.CreateAll();
+        gm.carMaterials = paints;
         gm.revive_count_down = countDownLabel;
         gm.carRandomPos = carSpawns;
         gm.spawnPointLeft = crossings.Left;
@@ -88,12 +93,12 @@ public static class MainScene
         gm.spawnPointAngledBottom = crossings.AngledBottom;
         gm.spawnPointDAngledTop = crossings.DAngledTop;
         gm.spawnPointDAngledBottom = crossings.DAngledBottom;
-        gm.opponentCars = VehicleTemplates.CreateOpponents();
+        gm.opponentCars = VehicleTemplates.CreateOpponents(paint);
         GameManager.ValidateOpponents(gm.opponentCars);
         gm.trainsModels = VehicleTemplates.CreateTrains();
         gm.warningIcons = icons;
         gm.burnParticle = Effects.CreateBurnTemplate();
-        gm.coinTemplate = CoinLooks.CreateTemplate();
+        gm.coinTemplate = CoinLooks.CreateTemplate(CoinLooks.OrdinaryCoin());
         gm.backgroundScreen = backgroundImage;
     }
 
@@ -138,7 +143,7 @@ public static class MainScene
 
     private static Image OverlayImage(string name) => new GameObject(name).AddComponent(new Image());
 
-    private static void BuildManagers()
+    private static void BuildManagers(Material paint)
     {
         GameObject score = new("ScoreManager");
         score.AddComponent<ScoreManager>();
@@ -151,6 +156,6 @@ public static class MainScene
         SoundBank.Fill(sound.AddComponent<SoundManager>());
 
         GameObject garage = new("CharacterManager");
-        garage.AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates();
+        garage.AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates(paint);
     }
 }

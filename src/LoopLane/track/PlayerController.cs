@@ -130,6 +130,19 @@ public sealed partial class PlayerController : Behaviour
         model.Transform.LocalScale = new Vector3(s, s, s);
         boxCollider = model.GetComponent<BoxCollider>()!;
 
+        // Every model has its own brake lamps and exhaust; the car uses them where they are.
+        Transform? lamps = model.Transform.Find(CarModels.TAIL_LIGHT_CHILD);
+        if (lamps != null)
+        {
+            tailLight = lamps.GameObject;
+        }
+
+        Transform? exhaust = model.Transform.Find(CarModels.SMOKE_POINT_CHILD);
+        if (exhaust != null && smoke != null)
+        {
+            smoke.Transform.Position = exhaust.Position;
+        }
+
         GameObject.AddComponent<HideMesh>();
         MeshRenderer merged = GameObject.AddComponent(new MeshCombiner()).Combine();
 

@@ -97,8 +97,8 @@ internal sealed unsafe class RaylibGpuCache : IDisposable
             Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(mesh.Triangles.Length * sizeof(ushort))),
         };
 
-        // Our world is left-handed; OpenGL's is right-handed. Mirroring z keeps the picture the right
-        // way round, and turns our clockwise front faces into OpenGL's counter-clockwise ones.
+        // Our world is left-handed; OpenGL's is right-handed. Mirroring z (with the camera mirrored too)
+        // keeps the picture the right way round.
         for (int i = 0; i < n; i++)
         {
             Vector3 v = mesh.Vertices[i];
@@ -118,9 +118,14 @@ internal sealed unsafe class RaylibGpuCache : IDisposable
             m.Colors[(i * 4) + 3] = c.A;
         }
 
-        for (int i = 0; i < mesh.Triangles.Length; i++)
+        // Our front faces are clockwise on screen; OpenGL's are counter-clockwise: each triangle goes
+        // to the GPU the other way round.
+        int[] t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
         {
-            m.Indices[i] = (ushort)mesh.Triangles[i];
+            m.Indices[i] = (ushort)t[i];
+            m.Indices[i + 1] = (ushort)t[i + 2];
+            m.Indices[i + 2] = (ushort)t[i + 1];
         }
 
         Raylib_cs.Raylib.UploadMesh(ref m, false);

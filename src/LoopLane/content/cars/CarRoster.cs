@@ -27,14 +27,15 @@ public static class CarRoster
         new("Zenith", 3200, false, 2, 3, 3, 1),
     };
 
-    /// <summary>Makes the car templates, each carrying its car data.</summary>
-    public static GameObject[] CreateTemplates()
+    /// <summary>Makes the car templates, each with its model (painted through <paramref name="paint"/>) and car data.</summary>
+    public static GameObject[] CreateTemplates(Material paint)
     {
         GameObject[] templates = new GameObject[Cars.Length];
         for (int i = 0; i < Cars.Length; i++)
         {
             Entry e = Cars[i];
             GameObject car = GameObject.CreateTemplate(e.Name);
+            CarModels.Build(car, i, paint);
             Character data = car.AddComponent<Character>();
             data.characterSequenceNumber = i;
             data.characterName = Character.KeyNameOf(e.Name);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LoopLane.Platform;
 
 namespace LoopLane;
@@ -9,9 +10,13 @@ public static class CoinLooks
 
     public static Texture2D BigCoin() => Face("big_coin", new Color32(120, 230, 255), new Color32(40, 140, 220));
 
-    public static GameObject CreateTemplate()
+    public static GameObject CreateTemplate(Texture2D face)
     {
         GameObject coin = GameObject.CreateTemplate("Coin");
+        MeshBuilder b = new() { Projection = new BoundingBox(new Vector3(-0.45f, -0.45f, -0.1f), new Vector3(0.45f, 0.45f, 0.1f)) };
+        b.AddCylinder(Vector3.Zero, Vector3.UnitZ, 0.45f, 0.12f, 20, UvRect.Full, UvRect.Full);
+        coin.AddComponent(new MeshFilter { SharedMesh = b.Build("Coin") });
+        coin.AddComponent(new MeshRenderer { SharedMaterial = new Material("Coin") { MainTexture = face } });
         coin.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.7f });
         coin.AddComponent<CoinController>();
         return coin;

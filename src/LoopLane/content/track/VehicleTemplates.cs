@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Numerics;
 using LoopLane.Platform;
 
 namespace LoopLane;
@@ -8,13 +7,14 @@ namespace LoopLane;
 public static class VehicleTemplates
 {
     /// <summary>Opponents share the roster's names, so the spawner can tell the player's own model.</summary>
-    public static List<GameObject> CreateOpponents()
+    public static List<GameObject> CreateOpponents(Material paint)
     {
         List<GameObject> cars = new();
-        foreach (CarRoster.Entry e in CarRoster.Cars)
+        for (int i = 0; i < CarRoster.Cars.Length; i++)
         {
-            GameObject car = GameObject.CreateTemplate(e.Name);
-            car.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.5f, 0.4f, 1f), Center = new Vector3(0f, 0.2f, 0f) });
+            GameObject car = GameObject.CreateTemplate(CarRoster.Cars[i].Name);
+            CarModels.Build(car, i, paint);
+            car.GetComponent<BoxCollider>()!.IsTrigger = true;
             car.AddComponent<ObstacleController>();
             cars.Add(car);
         }
@@ -28,8 +28,8 @@ public static class VehicleTemplates
         foreach (string name in new[] { "FreightTrain", "PassengerTrain" })
         {
             GameObject train = GameObject.CreateTemplate(name);
+            TrainModels.Build(train, name == "PassengerTrain");
             train.AddComponent(new Rigidbody { IsKinematic = true });
-            train.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(14f, 2.4f, 2.2f), Center = new Vector3(-6f, 1.2f, 0f) });
             train.AddComponent<ObstacleController>();
             trains.Add(train);
         }
