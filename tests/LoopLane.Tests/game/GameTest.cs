@@ -43,9 +43,13 @@ public abstract class GameTest : IDisposable
 
     protected IEnumerable<AudioEvent> MusicStarts => Host.Audio.Events.Where(e => e.Kind == AudioEventKind.MusicPlay);
 
+    /// <summary>Takes the player's car out of the traffic: its volume no longer meets anything.</summary>
+    protected static void Untouchable() => Run.playerController.boxCollider.Enabled = false;
+
     /// <summary>Starts the run and waits until pausing is allowed (the first circling car).</summary>
     protected void StartAndSettle()
     {
+        Untouchable();
         Run.StartGame();
         Host.Advance(2.1);
     }

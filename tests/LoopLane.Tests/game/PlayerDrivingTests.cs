@@ -206,6 +206,23 @@ public sealed class PlayerDrivingTests : GameTest
         Assert.InRange(clockwise, 10, 30);
     }
 
+    [Fact]
+    public void EachPassOfTheLapLineScoresALapWhilePlaying()
+    {
+        // Circling traffic is sent onto a far circle so it never meets the car.
+        for (int i = 0; i < Run.carRandomPos.ChildCount; i++)
+        {
+            Run.carRandomPos.GetChild(i).Position *= 5f;
+        }
+
+        Host.Advance(7);
+        Assert.Equal(0, Score.Score);
+        Run.StartGame();
+        double lap = 360.0 / MainScene.NORMAL_SPEED;
+        Host.Advance(lap * 3);
+        Assert.Equal(3, Score.Score);
+    }
+
     /// <summary>The angle the car turns round the pivot in the next frame, in degrees.</summary>
     private float AngleTurnedInOneFrame()
     {

@@ -11,6 +11,7 @@ public sealed class TrafficTests : GameTest
     [Fact]
     public void TheFirstCirclingCarComesTwoSecondsAfterTheStartThenOneMoreAtFiveAndEightLaps()
     {
+        Untouchable();
         Run.StartGame();
         double started = Host.GameSeconds;
         Assert.True(Host.RunUntil(() => Run.obstacles.Count == 1, 3));
@@ -49,6 +50,7 @@ public sealed class TrafficTests : GameTest
         string mine = Run.playerName[..^GameObject.CLONE_SUFFIX.Length];
         HashSet<string> seen = new();
         HashSet<Texture2D> paints = new();
+        Untouchable();
         Run.StartGame();
         for (int i = 0; i < 60; i++)
         {
@@ -163,6 +165,7 @@ public sealed class TrafficTests : GameTest
     [Fact]
     public void AKnockedAwayCarGoesThreeSecondsLaterOnlyWhileTheRunIsLive()
     {
+        Untouchable();
         Run.StartGame();
         ObstacleController first = Vehicle(MovingType.Circle, RoadNetwork.PointOnLoop(90f));
         Touch(first, Tags.PLAYER);
