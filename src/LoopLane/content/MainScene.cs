@@ -73,8 +73,7 @@ public static class MainScene
         countDown.Transform.SetParent(overlay.Transform);
         Label countDownLabel = countDown.AddComponent(new Label());
         GameObject background = new("BackgroundScreen");
-        background.Transform.SetParent(overlay.Transform);
-        Image backgroundImage = background.AddComponent(new Image());
+        BackgroundPicture backgroundImage = background.AddComponent<BackgroundPicture>();
 
         GameObject run = new("GameManager");
         GameManager gm = run.AddComponent<GameManager>();

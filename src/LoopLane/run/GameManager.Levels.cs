@@ -11,7 +11,7 @@ public sealed partial class GameManager
 
     /// <summary>The background picture of each level record.</summary>
 #pragma warning disable IDE1006 // the level designer's name for the list
-    public List<Texture2D> BackgroundSprites = new();
+    public List<LevelBackground> BackgroundSprites = new();
 #pragma warning restore IDE1006
 
     /// <summary>

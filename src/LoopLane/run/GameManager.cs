@@ -75,7 +75,7 @@ public sealed partial class GameManager : Behaviour
     public Transform spawnPointDAngledTop = null!;
     public Transform spawnPointDAngledBottom = null!;
 
-    public Image backgroundScreen = null!;
+    public BackgroundPicture backgroundScreen = null!;
 
     /// <summary>The label of the revive countdown.</summary>
 #pragma warning disable IDE1006 // the overlay's name for this label
