@@ -16,6 +16,7 @@ public sealed class RectLayout : Component
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100f, 100f);
+    private float localScale = 1f;
     private bool dirty = true;
     private OverlayRect cachedParent;
     private float cachedScale;
@@ -56,6 +57,20 @@ public sealed class RectLayout : Component
         set => Set(ref sizeDelta, value);
     }
 
+    /// <summary>A uniform size factor about the pivot (what an animation pulses); children keep their own sizes.</summary>
+    public float Scale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale != value)
+            {
+                localScale = value;
+                dirty = true;
+            }
+        }
+    }
+
     /// <summary>How many times the rectangle has been worked out (the cache is kept while nothing changes).</summary>
     internal int ComputeCount { get; private set; }
 
@@ -93,8 +108,8 @@ public sealed class RectLayout : Component
         float minY = parent.Y + (parent.Height * anchorMin.Y);
         float spanX = parent.Width * (anchorMax.X - anchorMin.X);
         float spanY = parent.Height * (anchorMax.Y - anchorMin.Y);
-        float width = spanX + (sizeDelta.X * scale);
-        float height = spanY + (sizeDelta.Y * scale);
+        float width = (spanX + (sizeDelta.X * scale)) * localScale;
+        float height = (spanY + (sizeDelta.Y * scale)) * localScale;
         float pivotX = minX + (spanX * pivot.X) + (anchoredPosition.X * scale);
         float pivotY = minY + (spanY * pivot.Y) + (anchoredPosition.Y * scale);
         cached = new OverlayRect(pivotX - (width * pivot.X), pivotY - (height * pivot.Y), width, height);

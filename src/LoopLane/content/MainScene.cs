@@ -30,9 +30,9 @@ public static class MainScene
     /// <summary>Meter units per stat level: a level-1 boost lasts half a second, a level-3 brake 2.4 s.</summary>
     public const float SKILLS_MULT = 4f;
 
-    public const float CAMERA_PITCH = 58f;
+    public const float CAMERA_PITCH = 56f;
 
-    public static readonly Vector3 CameraPosition = new(0f, 25f, -16f);
+    public static readonly Vector3 CameraPosition = new(0f, 29f, -21f);
 
     public static void Build()
     {
@@ -68,10 +68,16 @@ public static class MainScene
 
         PlayerController playerController = BuildPlayerCar();
 
-        GameObject overlay = new("Overlay");
-        GameObject countDown = new("ReviveCountDown");
-        countDown.Transform.SetParent(overlay.Transform);
-        Label countDownLabel = countDown.AddComponent(new Label());
+        MainOverlay.Parts overlay = MainOverlay.Build();
+        UIManager screens = overlay.Screens;
+        screens.playerController = playerController;
+        playerController._uiManager = screens;
+        playerController.speedUpButton = overlay.SpeedPad;
+        playerController.brakeButton = overlay.BrakePad;
+        playerController.speedCoolDownSlots = overlay.SpeedMeter.Track;
+        playerController.speedCoolDown = overlay.SpeedMeter.Fill;
+        playerController.brakeCoolDownSlots = overlay.BrakeMeter.Track;
+        playerController.brakeCoolDown = overlay.BrakeMeter.Fill;
         GameObject background = new("BackgroundScreen");
         BackgroundPicture backgroundImage = background.AddComponent<BackgroundPicture>();
 
@@ -84,7 +90,7 @@ public static class MainScene
         gm.carsRotatePoint = pivot.Transform;
         gm.playerRotatePoint = pivot.Transform;
         gm.carMaterials = paints;
-        gm.revive_count_down = countDownLabel;
+        gm.revive_count_down = overlay.ReviveCountDown;
         gm.carRandomPos = carSpawns;
         gm.spawnPointLeft = crossings.Left;
         gm.spawnPointRight = crossings.Right;
@@ -126,12 +132,6 @@ public static class MainScene
 
         PlayerController car = player.AddComponent<PlayerController>();
         car.skillsMult = SKILLS_MULT;
-        car.speedCoolDownSlots = OverlayImage("SpeedBarBack");
-        car.speedCoolDown = OverlayImage("SpeedBar");
-        car.brakeCoolDownSlots = OverlayImage("BrakeBarBack");
-        car.brakeCoolDown = OverlayImage("BrakeBar");
-        car.speedUpButton = OverlayImage("SpeedUpIndicator");
-        car.brakeButton = OverlayImage("BrakeIndicator");
         car.smoke = smoke;
         car.tailLight = tail;
         car.normalSpeed = NORMAL_SPEED;
@@ -139,8 +139,6 @@ public static class MainScene
         car.minSpeed = MIN_SPEED;
         return car;
     }
-
-    private static Image OverlayImage(string name) => new GameObject(name).AddComponent(new Image());
 
     private static void BuildManagers(Material paint)
     {

@@ -9,9 +9,6 @@ namespace LoopLane;
 /// </summary>
 public sealed partial class PlayerController
 {
-    /// <summary>Whoever shows the armor on screen (the run screen).</summary>
-    public static event System.Action<int>? ArmorChanged;
-
     /// <summary>A video could win a point of armor back.</summary>
 #pragma warning disable IDE1006 // the screens ask the car by this name
     public bool canRecoverArmor() => armor < maxArmor;
@@ -21,7 +18,7 @@ public sealed partial class PlayerController
     public void RecoverArmor()
     {
         armor = System.Math.Min(armor + 1, maxArmor);
-        ArmorChanged?.Invoke(armor);
+        _uiManager?.UpdateArmor(armor);
     }
 
     /// <summary>The car burns, and the run controller hears of it.</summary>
@@ -92,7 +89,7 @@ public sealed partial class PlayerController
         }
 
         armor--;
-        ArmorChanged?.Invoke(armor);
+        _uiManager?.UpdateArmor(armor);
         shieldDuration = now + shieldTime;
     }
 
@@ -114,7 +111,5 @@ public sealed partial class PlayerController
         {
             boxCollider.IsTrigger = true;
         }
-
-        ArmorChanged?.Invoke(armor);
     }
 }

@@ -85,6 +85,11 @@ public sealed partial class PlayerController : Behaviour
 
     public ParticleSystem? burn;
 
+    /// <summary>The overlay that shows the armor.</summary>
+#pragma warning disable IDE1006 // the scene's name for the overlay reference
+    public UIManager? _uiManager;
+#pragma warning restore IDE1006
+
     public Camera mainCamera = null!;
 
     static PlayerController()
@@ -179,6 +184,7 @@ public sealed partial class PlayerController : Behaviour
         }
 
         SetUpHits();
+        _uiManager?.UpdateArmor(armor);
         run.playerName = model.Name;
     }
 

@@ -1,0 +1,181 @@
+using System.Numerics;
+using LoopLane.Platform;
+using static LoopLane.OverlayKit;
+
+namespace LoopLane;
+
+/// <summary>
+/// Builds the main scene's overlay on a 1920×1080 reference: the header with the coins, the score area,
+/// the title, the level screen, the revive offer, the count-up and game-over screen, the run's speed
+/// and brake pads with their meters, the armor icons, pause and resume, and the settings panel.
+/// </summary>
+public static class MainOverlay
+{
+    /// <summary>The overlay, its screen controller and the pieces the player's car draws on.</summary>
+    public readonly record struct Parts(GameObject Root, UIManager Screens, Image SpeedPad, Image BrakePad, (Image Track, Image Fill) SpeedMeter, (Image Track, Image Fill) BrakeMeter, Label ReviveCountDown);
+
+    public static Parts Build()
+    {
+        GameObject root = new("Overlay");
+        root.AddComponent<OverlayCanvas>();
+        Transform r = root.Transform;
+        UIManager ui = root.AddComponent<UIManager>();
+
+        ui.blackPanel = Fill(r, "BlackPanel");
+        ui.blackPanel.AddComponent(new Panel { Color = new Color32(8, 12, 28, 150) });
+
+        BuildRunPads(r, ui, out Image speedPad, out Image brakePad, out (Image, Image) speedMeter, out (Image, Image) brakeMeter);
+        BuildHeader(r, ui);
+        BuildScoreArea(r, ui);
+        BuildTitle(r, ui);
+        BuildLevelScreen(r, ui);
+        Label countDown = BuildRevive(r, ui);
+        BuildResults(r, ui);
+        BuildButtons(r, ui);
+        BuildSettings(r, ui);
+        BuildLaterScreens(r, ui);
+        return new Parts(root, ui, speedPad, brakePad, speedMeter, brakeMeter, countDown);
+    }
+
+    private static void BuildHeader(Transform r, UIManager ui)
+    {
+        ui.header = Group(r, "Header", Top, Vector2.Zero, new Vector2(1920f, 130f));
+        ui.header.GetComponent<RectLayout>()!.AnchorMin = new Vector2(0f, 1f);
+        ui.header.GetComponent<RectLayout>()!.AnchorMax = new Vector2(1f, 1f);
+        ui.header.GetComponent<RectLayout>()!.SizeDelta = new Vector2(0f, 130f);
+        Transform h = ui.header.Transform;
+        Panel coins = Card(h, "CoinPill", Left, new Vector2(36f, 0f), new Vector2(300f, 84f), new Color32(22, 30, 58, 200), 42f);
+        Picture(coins.Transform, "CoinIcon", Icons.Coin, Left, new Vector2(10f, 0f), new Vector2(70f, 70f));
+        ui.coinText = Text(coins.Transform, "Coins", "0", 54f, Left, new Vector2(96f, 0f), new Vector2(190f, 80f), HorizontalAlign.Left);
+    }
+
+    private static void BuildScoreArea(Transform r, UIManager ui)
+    {
+        ui.scoreArea = Group(r, "ScoreArea", Top, new Vector2(0f, -20f), new Vector2(700f, 260f));
+        Transform s = ui.scoreArea.Transform;
+        ui.score = Text(s, "Score", "0", 140f, Top, Vector2.Zero, new Vector2(420f, 160f));
+        ui.score.GameObject.AddComponent<OverlayAnimator>().AddPop(UIManager.NEW_SCORE_STATE, 1.3f, 0.3f);
+        GameObject best = Group(s, "Best", Bottom, new Vector2(0f, 30f), new Vector2(600f, 60f));
+        Text(best.Transform, "BestCaption", "BEST", 40f, Center, new Vector2(-70f, 0f), new Vector2(140f, 60f), HorizontalAlign.Right, Muted);
+        ui.bestScore = Text(best.Transform, "BestScore", "0", 44f, Center, new Vector2(60f, 0f), new Vector2(140f, 60f), HorizontalAlign.Left, Accent);
+        ui.maxScore = Text(s, "MaxScore", "0", 40f, Top, new Vector2(250f, -50f), new Vector2(160f, 60f), HorizontalAlign.Left, new Color32(255, 120, 120));
+    }
+
+    private static void BuildTitle(Transform r, UIManager ui)
+    {
+        ui.title = Group(r, "Title", Top, new Vector2(0f, -150f), new Vector2(1400f, 360f));
+        Text(ui.title.Transform, "Name", "LOOPLANE", 190f, Top, Vector2.Zero, new Vector2(1400f, 220f), color: Accent);
+        Text(ui.title.Transform, "HowTo", "hold the right half to speed up  ·  hold the left half to brake", 44f, Top, new Vector2(0f, -230f), new Vector2(1400f, 70f), color: Muted);
+    }
+
+    private static void BuildLevelScreen(Transform r, UIManager ui)
+    {
+        ui.levelText = Text(r, "LevelText", "LEVEL 2", 150f, Center, new Vector2(0f, 170f), new Vector2(1000f, 180f));
+        GameObject mult = Group(ui.levelText.Transform, "CoinValue", Bottom, new Vector2(0f, -90f), new Vector2(400f, 90f));
+        Picture(mult.Transform, "Coin", Icons.Coin, Center, new Vector2(-90f, 0f), new Vector2(80f, 80f));
+        ui.levelMult = Text(mult.Transform, "LevelMult", "x 1", 70f, Center, new Vector2(40f, 0f), new Vector2(200f, 90f), HorizontalAlign.Left, Accent);
+    }
+
+    private static Label BuildRevive(Transform r, UIManager ui)
+    {
+        ui.reviveBtn = Button(r, "ReviveButton", Center, new Vector2(0f, -120f), new Vector2(560f, 150f), Go, "REVIVE", Icons.Video, () => ui.WatchReviveRewardedAd(), 64f).GameObject;
+        return Text(ui.reviveBtn.Transform, "CountDown", "10", 110f, Right, new Vector2(150f, 0f), new Vector2(140f, 140f), color: Accent);
+    }
+
+    private static void BuildResults(Transform r, UIManager ui)
+    {
+        ui.bigScore = Text(r, "BigScore", "0", 260f, Center, new Vector2(0f, 210f), new Vector2(900f, 280f));
+        ui.newBestScore = Card(r, "NewBest", Center, new Vector2(0f, 390f), new Vector2(420f, 90f), Accent, 45f).GameObject;
+        Text(ui.newBestScore.Transform, "Caption", "NEW BEST!", 56f, Center, Vector2.Zero, new Vector2(400f, 90f));
+        ui.newBestScore.AddComponent<OverlayAnimator>().AddPulse("activate", 1.08f, 0.9f).Play("activate");
+
+        GameObject progress = Group(r, "LevelProgress", Center, new Vector2(0f, 20f), new Vector2(900f, 70f));
+        Panel track = progress.AddComponent(new Panel { Color = new Color32(255, 255, 255, 60), CornerRadius = 18f });
+        GameObject fill = Group(progress.Transform, "Fill", BottomLeft, Vector2.Zero, Vector2.Zero);
+        fill.GetComponent<RectLayout>()!.Stretch();
+        fill.AddComponent(new Panel { Color = Go, CornerRadius = 18f });
+        Slider slider = progress.AddComponent(new Slider { Interactable = false, TargetGraphic = track });
+        slider.Fill = fill.GetComponent<RectLayout>();
+        ui.level_progress_slider = slider;
+        ui.level_progress_txt = Text(progress.Transform, "Count", "LVL 0/20", 48f, Center, Vector2.Zero, new Vector2(880f, 70f));
+    }
+
+    private static void BuildButtons(Transform r, UIManager ui)
+    {
+        ui.mainButtons = Group(r, "MainButtons", Bottom, new Vector2(0f, 210f), new Vector2(520f, 170f));
+        Button(ui.mainButtons.Transform, "PlayButton", Center, Vector2.Zero, new Vector2(480f, 160f), Go, "PLAY", Icons.Play, ui.HandlePlayButton, 80f);
+
+        ui.menuButtons = Group(r, "MenuButtons", Bottom, new Vector2(0f, 50f), new Vector2(1100f, 120f));
+        Transform m = ui.menuButtons.Transform;
+        ui.selectCarButton = Button(m, "GarageButton", Center, new Vector2(-200f, 0f), new Vector2(320f, 110f), Accent, "GARAGE", Icons.Car, ui.ShowCharacterSelectionScene).GameObject;
+        Button(m, "SettingsButton", Center, new Vector2(50f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.Gear, ui.ShowSettingsUI);
+        Button(m, "PrivacyButton", Center, new Vector2(180f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.Privacy, ui.OpenPrivacy);
+        ui.leaderboardBtn = Button(m, "LeaderboardButton", Center, new Vector2(310f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.Trophy, ui.ShowLeaderboardUI).GameObject;
+        ui.achievementBtn = Button(m, "AchievementsButton", Center, new Vector2(440f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.StarBadge, ui.ShowAchievementsUI).GameObject;
+
+        ui.dailyRewardBtn = Button(r, "DailyRewardButton", Left, new Vector2(40f, 60f), new Vector2(330f, 120f), new Color32(210, 60, 100), "REWARD!", Icons.Gift, () => ui.GrabDailyReward(), 44f).GameObject;
+        ui.dailyRewardBtnText = ui.dailyRewardBtn.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
+        ui.dailyRewardBtn.AddComponent<OverlayAnimator>().AddPulse("activate", 1.07f, 0.8f).AddRest("deactivate").AddPop("Reward", 1.25f, 0.4f);
+
+        ui.watchRewardedAdBtn = Button(r, "WatchVideoButton", Right, new Vector2(-40f, 60f), new Vector2(330f, 120f), new Color32(90, 80, 220), "FREE COINS", Icons.Video, () => ui.WatchRewardedAd(), 40f).GameObject;
+        ui.recoverArmorBtn = Button(r, "RecoverArmorButton", Center, new Vector2(0f, -60f), new Vector2(460f, 120f), new Color32(40, 150, 220), "+1 ARMOR", Icons.ShieldPlus, () => ui.WatchRecoverArmorRewardedAd(), 52f).GameObject;
+
+        ui.pauseButton = Button(r, "PauseButton", TopRight, new Vector2(-36f, -24f), new Vector2(110f, 110f), PanelColor, null, Icons.Pause, ui.HandlePauseButton).GameObject;
+        ui.resumeButton = Button(r, "ResumeButton", TopRight, new Vector2(-36f, -24f), new Vector2(110f, 110f), Go, null, Icons.Play, ui.HandlePauseButton).GameObject;
+
+        ui.armorPanel = Group(r, "ArmorPanel", TopLeft, new Vector2(40f, -150f), new Vector2(200f, 90f));
+        ui.armor_full = Icons.ShieldFull;
+        ui.armor_empty = Icons.ShieldEmpty;
+        ui.armor1 = Picture(ui.armorPanel.Transform, "Armor1", Icons.ShieldEmpty, Left, Vector2.Zero, new Vector2(90f, 90f));
+        ui.armor2 = Picture(ui.armorPanel.Transform, "Armor2", Icons.ShieldEmpty, Left, new Vector2(100f, 0f), new Vector2(90f, 90f));
+    }
+
+    private static void BuildRunPads(Transform r, UIManager ui, out Image speedPad, out Image brakePad, out (Image, Image) speedMeter, out (Image, Image) brakeMeter)
+    {
+        ui.speedDownBtn = Group(r, "BrakePad", BottomLeft, new Vector2(36f, 36f), new Vector2(300f, 170f));
+        brakePad = ui.speedDownBtn.AddComponent(new Image { Sprite = Icons.Pad, Color = Color32.White });
+        BuildPad(ui.speedDownBtn.Transform, "BRAKE", Icons.Brake, new Color32(255, 110, 90), out brakeMeter);
+
+        ui.speedUpBtn = Group(r, "SpeedUpPad", BottomRight, new Vector2(-36f, 36f), new Vector2(300f, 170f));
+        speedPad = ui.speedUpBtn.AddComponent(new Image { Sprite = Icons.Pad, Color = Color32.White });
+        BuildPad(ui.speedUpBtn.Transform, "BOOST", Icons.Boost, new Color32(90, 220, 255), out speedMeter);
+    }
+
+    private static void BuildPad(Transform pad, string caption, Texture2D icon, Color32 meter, out (Image, Image) bar)
+    {
+        // The pad's own picture takes the tint the car gives it while its side is held.
+        Picture(pad, "Icon", icon, TopLeft, new Vector2(18f, -14f), new Vector2(90f, 90f));
+        Text(pad, "Caption", caption, 52f, TopRight, new Vector2(-20f, -18f), new Vector2(170f, 80f), HorizontalAlign.Right);
+        bar = Bar(pad, "Meter", BottomLeft, new Vector2(20f, 22f), new Vector2(260f, 30f), meter);
+    }
+
+    private static void BuildSettings(Transform r, UIManager ui)
+    {
+        ui.settingsUI = Fill(r, "Settings");
+        ui.settingsUI.AddComponent(new Panel { Color = new Color32(0, 0, 0, 140), BlocksPointer = true });
+        Panel card = Card(ui.settingsUI.Transform, "Card", Center, Vector2.Zero, new Vector2(720f, 560f));
+        Text(card.Transform, "Title", "SETTINGS", 80f, Top, new Vector2(0f, -30f), new Vector2(700f, 100f));
+        ui.soundOnBtn = Button(card.Transform, "SoundOn", Center, new Vector2(0f, 70f), new Vector2(520f, 120f), Go, "SOUND ON", Icons.SoundOn, ui.ToggleSound).GameObject;
+        ui.soundOffBtn = Button(card.Transform, "SoundOff", Center, new Vector2(0f, 70f), new Vector2(520f, 120f), new Color32(110, 110, 130), "SOUND OFF", Icons.SoundOff, ui.ToggleSound).GameObject;
+        ui.musicOnBtn = Button(card.Transform, "MusicOn", Center, new Vector2(0f, -70f), new Vector2(520f, 120f), Go, "MUSIC ON", Icons.MusicOn, ui.ToggleMusic).GameObject;
+        ui.musicOffBtn = Button(card.Transform, "MusicOff", Center, new Vector2(0f, -70f), new Vector2(520f, 120f), new Color32(110, 110, 130), "MUSIC OFF", Icons.MusicOff, ui.ToggleMusic).GameObject;
+        Button(card.Transform, "Close", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "CLOSE", null, ui.HideSettingsUI, 52f);
+    }
+
+    private static void BuildLaterScreens(Transform r, UIManager ui)
+    {
+        ui.tipsBanner = Card(r, "TipsBanner", Bottom, new Vector2(0f, 30f), new Vector2(1100f, 110f), new Color32(22, 30, 58, 200), 30f).GameObject;
+        Text(ui.tipsBanner.Transform, "Tip", "Tip: brake early when a train is coming.", 44f, Center, Vector2.Zero, new Vector2(1060f, 100f));
+
+        ui.rewardUI = Fill(r, "RewardScreen");
+        ui.rewardUI.AddComponent(new Panel { Color = new Color32(0, 0, 0, 160), BlocksPointer = true });
+        ui.rewardUI.SetActive(false);
+
+        ui.shareUI = Card(r, "SharePanel", Right, new Vector2(-40f, -120f), new Vector2(360f, 420f)).GameObject;
+        Text(ui.shareUI.Transform, "Title", "SHARE", 56f, Top, new Vector2(0f, -20f), new Vector2(340f, 80f));
+        Button(ui.shareUI.Transform, "Close", Bottom, new Vector2(0f, 24f), new Vector2(200f, 80f), PanelColor, "CLOSE", null, ui.HideShareUI, 40f);
+
+        ui.privacyPanel = Fill(r, "PrivacyPanel");
+        ui.privacyPanel.SetActive(false);
+    }
+}
