@@ -36,9 +36,8 @@ public sealed class RaylibOverlayWindowTests : OverlayTest
     [Fact]
     public void PanelsPicturesAndTextAppearWhereTheyAreLaidOut()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!LoopLane.Tests.Window.TestDisplay.Ensure(output.WriteLine))
         {
-            output.WriteLine("No DISPLAY: the window test did not run (run the tests under xvfb-run).");
             return;
         }
 

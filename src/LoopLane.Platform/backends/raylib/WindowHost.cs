@@ -13,7 +13,10 @@ public static class WindowHost
     /// <summary>The exit code when no window can be opened.</summary>
     public const int NO_DISPLAY_EXIT_CODE = 3;
 
-    public static int Run(IGame game, HostOptions options)
+    public static int Run(IGame game, HostOptions options) => Run(game, options, null);
+
+    /// <summary>Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown.</summary>
+    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
@@ -39,6 +42,8 @@ public static class WindowHost
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // A window is a fresh start of the game, whatever ran in this process before.
+        ProcessStatics.ResetAll();
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
         RaylibRenderer renderer = new();
         RaylibOverlayRenderer overlayRenderer = new();
@@ -56,7 +61,7 @@ public static class WindowHost
         {
             OverlaySystem.Install(engine, overlayRenderer);
             engine.Boot(game);
-            Loop(engine, options);
+            Loop(engine, options, onFrame);
             engine.Shutdown();
             return engine.ExitCode;
         }
@@ -70,7 +75,7 @@ public static class WindowHost
         }
     }
 
-    private static void Loop(Engine engine, HostOptions options)
+    private static void Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame)
     {
         int appliedFrameRate = 0;
         long frames = 0;
@@ -93,6 +98,7 @@ public static class WindowHost
             Raylib.BeginDrawing();
             engine.RunFrame(Raylib.GetFrameTime());
             frames++;
+            onFrame?.Invoke(engine, frames);
             bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
             if (last && options.ScreenshotPath != null)
             {
@@ -113,7 +119,8 @@ public static class WindowHost
         return NO_DISPLAY_EXIT_CODE;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Saves what has been drawn of this frame as a PNG.</summary>
+    internal static void SaveScreenshot(string path)
     {
         string full = System.IO.Path.GetFullPath(path);
         string? folder = System.IO.Path.GetDirectoryName(full);

@@ -1,0 +1,111 @@
+using System;
+using System.IO;
+using System.Numerics;
+using LoopLane.Platform;
+using Xunit.Abstractions;
+
+namespace LoopLane.Tests.Window;
+
+/// <summary>The game in a real window: what it draws is read back from screenshots and checked pixel by pixel.</summary>
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-window-" + Guid.NewGuid().ToString("N"));
+
+    public GameWindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(folder);
+
+        // The ocean-blue paint, so the car stands out from the red kerbs.
+        File.WriteAllText(Path.Combine(folder, JsonSettingsFile.FILE_NAME), "{\"version\":1,\"ints\":{\"VANTOR_CURRENT_COLOR\":1},\"strings\":{}}");
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void TheStartScreenShowsTheTrackTheCarAndTheOverlayAndTheCarMoves()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        string first = Path.Combine(folder, "first.png");
+        string second = Path.Combine(folder, "second.png");
+        int code = Run(90, (engine, frame) =>
+        {
+            if (frame == 60)
+            {
+                WindowHost.SaveScreenshot(first);
+            }
+
+            if (frame == 90)
+            {
+                WindowHost.SaveScreenshot(second);
+            }
+        });
+        Assert.Equal(0, code);
+
+        Screenshot a = Screenshot.Load(first);
+        Screenshot b = Screenshot.Load(second);
+        Assert.True(a.DistinctColours() > 40, "The picture is not blank.");
+        Assert.InRange(a.Share(IsGrass), 0.2f, 0.95f);
+        Assert.InRange(a.Share(IsAsphalt), 0.03f, 0.6f);
+        Assert.True(a.Share(IsPlayGreen) > 0.01f, "The play button is drawn.");
+        Assert.True(a.Share(IsTitleOrange) > 0.005f, "The title is drawn.");
+
+        Vector2? carA = a.Centroid(IsCarBlue);
+        Vector2? carB = b.Centroid(IsCarBlue);
+        Assert.NotNull(carA);
+        Assert.NotNull(carB);
+        Assert.True(Vector2.Distance(carA.Value, carB.Value) > 0.01f, $"The car moved: {carA} then {carB}.");
+    }
+
+    [Fact]
+    public void TheRunScreenShowsThePadsAndTheScoreOverTheTrack()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        string shot = Path.Combine(folder, "run.png");
+        int code = Run(60, (engine, frame) =>
+        {
+            if (frame == 5)
+            {
+                GameManager.Instance.StartGame();
+            }
+
+            if (frame == 60)
+            {
+                WindowHost.SaveScreenshot(shot);
+            }
+        });
+        Assert.Equal(0, code);
+        Screenshot s = Screenshot.Load(shot);
+        Assert.True(s.Share(IsPlayGreen) < 0.002f, "The play button is gone.");
+        Assert.True(Dark(s.At(0.05f, 0.915f)), "The brake pad sits bottom left.");
+        Assert.True(Dark(s.At(0.95f, 0.915f)), "The boost pad sits bottom right.");
+        Assert.True(s.Share(IsCarBlue) > 0.0003f);
+    }
+
+    private static bool IsGrass(Color32 c) => c.G > c.R + 20 && c.G > c.B + 20;
+
+    private static bool IsAsphalt(Color32 c) => Math.Abs(c.R - c.G) < 12 && Math.Abs(c.G - c.B) < 16 && c.R is > 35 and < 120;
+
+    private static bool IsPlayGreen(Color32 c) => c.G > 170 && c.R < 90 && c.B is > 80 and < 140;
+
+    private static bool IsTitleOrange(Color32 c) => c.R > 230 && c.G is > 120 and < 175 && c.B < 70;
+
+    private static bool IsCarBlue(Color32 c) => c.B > 120 && c.B > c.R + 70 && c.B > c.G + 20;
+
+    private static bool Dark(Color32 c) => c.R < 80 && c.G < 90 && c.B < 120;
+
+    private int Run(long frames, Action<Engine, long> onFrame)
+    {
+        HostOptions options = HostOptions.Parse(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--width", "1280", "--height", "720" });
+        return WindowHost.Run(new LoopLaneGame(), options, onFrame);
+    }
+}
