@@ -12,8 +12,8 @@ public static class MainScene
     /// <summary>The desktop asks for 60 frames a second.</summary>
     public const int TARGET_FRAME_RATE = 60;
 
-    /// <summary>Radius of the road's centre line round the pivot.</summary>
-    public const float LOOP_RADIUS = 10f;
+    /// <summary>Radius of each loop's centre line round its pivot.</summary>
+    public const float LOOP_RADIUS = 8f;
 
     public const float ROAD_WIDTH = 3f;
 
@@ -32,7 +32,13 @@ public static class MainScene
 
     public const float CAMERA_PITCH = 56f;
 
-    public static readonly Vector3 CameraPosition = new(0f, 29f, -21f);
+    public static readonly Vector3 CameraPosition = new(0f, 23.5f, -17.5f);
+
+    /// <summary>The pivot of the player's loop (the left one).</summary>
+    public static readonly Vector3 PlayerLoopCenter = new(-4f, 0f, 0f);
+
+    /// <summary>The pivot of the circling traffic's loop (the right one); the two cross at x = 0.</summary>
+    public static readonly Vector3 TrafficLoopCenter = new(4f, 0f, 0f);
 
     public static void Build()
     {
@@ -51,9 +57,14 @@ public static class MainScene
         Light sun = light.AddComponent(new Light());
 
         GameObject track = new("Track");
-        TrackModel.Build(track.Transform, new TrackLayout(Vector3.Zero, LOOP_RADIUS, ROAD_WIDTH));
-        GameObject pivot = new("LoopPivot");
+        TrackModel.Build(track.Transform, new TrackLayout(PlayerLoopCenter, LOOP_RADIUS, ROAD_WIDTH));
+        BuildTrafficLoop(track.Transform);
+        GameObject pivot = new("PlayerPivot");
         pivot.Transform.SetParent(track.Transform);
+        pivot.Transform.Position = PlayerLoopCenter;
+        GameObject trafficPivot = new("TrafficPivot");
+        trafficPivot.Transform.SetParent(track.Transform);
+        trafficPivot.Transform.Position = TrafficLoopCenter;
         TrackNodes.SpawnPoints crossings = TrackNodes.BuildCrossings(track.Transform);
         Transform carSpawns = TrackNodes.BuildCarSpawns(track.Transform);
         TrackNodes.BuildCoinTriggers(track.Transform, CoinLooks.BigCoin());
@@ -61,7 +72,7 @@ public static class MainScene
 
         GameObject lapLine = new("LapLine");
         lapLine.Transform.SetParent(track.Transform);
-        lapLine.Transform.Position = RoadNetwork.PointOnLoop(0f);
+        lapLine.Transform.Position = RoadNetwork.PlayerLoop(0f);
         lapLine.Transform.EulerAngles = new Vector3(0f, RoadNetwork.ClockwiseYaw(0f), 0f);
         lapLine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 1.5f), Center = new Vector3(0f, 1f, 0f) });
         lapLine.AddComponent<ScoreCounter>();
@@ -87,7 +98,7 @@ public static class MainScene
         gm.mainCamera = camera;
         gm.directionalLight = sun;
         gm.playerController = playerController;
-        gm.carsRotatePoint = pivot.Transform;
+        gm.carsRotatePoint = trafficPivot.Transform;
         gm.playerRotatePoint = pivot.Transform;
         gm.carMaterials = paints;
         gm.revive_count_down = overlay.ReviveCountDown;
@@ -107,11 +118,23 @@ public static class MainScene
         gm.backgroundScreen = backgroundImage;
     }
 
-    /// <summary>The player's car object: on the loop opposite the lap line, heading along the road.</summary>
+    /// <summary>The traffic's loop: a second ring road over the same ground, a hair higher where they cross.</summary>
+    private static void BuildTrafficLoop(Transform track)
+    {
+        GameObject ring = TrackModel.Build(track, new TrackLayout(TrafficLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { ScenerySeed = 7331 });
+        ring.Name = "TrafficLoop";
+        ring.Transform.LocalPosition += new Vector3(0f, 0.004f, 0f);
+        foreach (string shared in new[] { TrackModel.GROUND_CHILD, TrackModel.LAP_LINE_CHILD, TrackModel.SCENERY_CHILD })
+        {
+            ring.Transform.Find(shared)?.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The player's car object: on its loop opposite the lap line, heading along the road.</summary>
     private static PlayerController BuildPlayerCar()
     {
         GameObject player = new("PlayerCar") { Tag = ScoreCounter.PLAYER_TAG };
-        player.Transform.Position = new Vector3(0f, 0f, -LOOP_RADIUS);
+        player.Transform.Position = RoadNetwork.PlayerLoop(180f);
         player.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         player.Transform.LocalScale = new Vector3(CAR_SCALE, CAR_SCALE, CAR_SCALE);
         player.AddComponent(new Rigidbody { IsKinematic = true });

@@ -226,9 +226,10 @@ public sealed class PlayerDrivingTests : GameTest
     /// <summary>The angle the car turns round the pivot in the next frame, in degrees.</summary>
     private float AngleTurnedInOneFrame()
     {
-        Vector3 before = Car.Transform.Position;
+        Vector3 pivot = Run.playerRotatePoint.Position;
+        Vector3 before = Car.Transform.Position - pivot;
         Host.Step();
-        Vector3 after = Car.Transform.Position;
+        Vector3 after = Car.Transform.Position - pivot;
         float a0 = MathF.Atan2(before.X, before.Z);
         float a1 = MathF.Atan2(after.X, after.Z);
         float d = MathF.Abs(a1 - a0) * Angles.RAD_TO_DEG;

@@ -167,7 +167,7 @@ public sealed class TrafficTests : GameTest
     {
         Untouchable();
         Run.StartGame();
-        ObstacleController first = Vehicle(MovingType.Circle, RoadNetwork.PointOnLoop(90f));
+        ObstacleController first = Vehicle(MovingType.Circle, RoadNetwork.TrafficLoop(90f));
         Touch(first, Tags.PLAYER);
         Assert.True(first.stop);
         Assert.False(first.rigid.IsKinematic);
@@ -177,7 +177,7 @@ public sealed class TrafficTests : GameTest
         Host.Advance(2.1);
         Assert.True(first.IsDestroyed);
 
-        ObstacleController second = Vehicle(MovingType.Circle, RoadNetwork.PointOnLoop(270f));
+        ObstacleController second = Vehicle(MovingType.Circle, RoadNetwork.TrafficLoop(60f));
         Touch(second, Tags.PLAYER);
         PlayerController.RaisePlayerDied();
         Host.Advance(4);
@@ -211,7 +211,7 @@ public sealed class TrafficTests : GameTest
     public void InGameOverCirclingCarsStandWhileCrossingTrafficDrivesOn()
     {
         Run.StartGame();
-        ObstacleController circling = Vehicle(MovingType.Circle, RoadNetwork.PointOnLoop(90f));
+        ObstacleController circling = Vehicle(MovingType.Circle, RoadNetwork.TrafficLoop(90f));
         ObstacleController crossing = Vehicle(MovingType.Straight, new Vector3(-20f, 0f, 0f), moveDir: Vector3.UnitX);
         PlayerController.RaisePlayerDied();
         Assert.Equal(GameState.GameOver, Run.GameState);

@@ -4,12 +4,15 @@ using LoopLane.Platform;
 namespace LoopLane;
 
 /// <summary>
-/// Where things move on the main scene's track. The loop's centre line is a circle of
-/// <see cref="MainScene.LOOP_RADIUS"/> round the origin; an angle on it is measured clockwise seen from
-/// above, from +z (0°, the far side, where the lap line is) through +x (90°). The straight middle road
-/// and the straight railway share the line z = 0 across the loop; the two angled railways cross it
-/// diagonally. Vehicles appear at a spawn point past the screen's edge, drive along the spawn point's
-/// right axis and leave through the end volume past the opposite end.
+/// Where things move on the main scene's track. Two loops of radius <see cref="MainScene.LOOP_RADIUS"/>
+/// overlap side by side: the player's on the left, round <see cref="MainScene.PlayerLoopCenter"/>, and
+/// the circling traffic's on the right, round <see cref="MainScene.TrafficLoopCenter"/>; they cross
+/// each other at two points, where the player has to time its speed. An angle on a loop is measured
+/// clockwise seen from above, from +z (0°, the far side; the lap line is at 0° of the player's loop)
+/// through +x (90°). The straight middle road and the straight railway share the line z = 0 across the
+/// whole field; the two angled railways cross it diagonally through the origin. Vehicles appear at a
+/// spawn point past the screen's edge, drive along the spawn point's right axis and leave through the
+/// end volume past the opposite end.
 /// </summary>
 public static class RoadNetwork
 {
@@ -22,18 +25,27 @@ public static class RoadNetwork
     /// <summary>Angle of the angled railways from the straight line.</summary>
     public const float RAIL_ANGLE = 35f;
 
-    /// <summary>Where circling cars may appear on the loop, clear of the player's start (180°).</summary>
-    public static readonly float[] CarSpawnAngles = { 40f, 120f, 240f, 320f };
+    /// <summary>Where circling cars may appear on the traffic loop: its outer side, clear of the two crossings.</summary>
+    public static readonly float[] CarSpawnAngles = { 45f, 90f, 135f };
 
-    /// <summary>Coin triggers along the loop; each puts its coin down half a loop further on.</summary>
-    public static readonly float[] CoinTriggerAngles = { 20f, 110f, 200f, 290f };
+    /// <summary>Coin triggers along the player's loop; each puts its coin down half a loop further on.</summary>
+    public static readonly float[] CoinTriggerAngles = { 60f, 120f, 240f, 300f };
 
-    /// <summary>The point of the loop's centre line at an angle.</summary>
-    public static Vector3 PointOnLoop(float angleDegrees, float radius = MainScene.LOOP_RADIUS)
+    /// <summary>The angles of the player's loop where the traffic loop crosses it.</summary>
+    public static readonly float[] CrossingAngles = { 30f, 150f };
+
+    /// <summary>The point of a loop's centre line at an angle.</summary>
+    public static Vector3 PointOnLoop(Vector3 center, float angleDegrees, float radius = MainScene.LOOP_RADIUS)
     {
         float a = angleDegrees * Angles.DEG_TO_RAD;
-        return new Vector3(radius * System.MathF.Sin(a), 0f, radius * System.MathF.Cos(a));
+        return center + new Vector3(radius * System.MathF.Sin(a), 0f, radius * System.MathF.Cos(a));
     }
+
+    /// <summary>A point of the player's loop.</summary>
+    public static Vector3 PlayerLoop(float angleDegrees) => PointOnLoop(MainScene.PlayerLoopCenter, angleDegrees);
+
+    /// <summary>A point of the traffic loop.</summary>
+    public static Vector3 TrafficLoop(float angleDegrees) => PointOnLoop(MainScene.TrafficLoopCenter, angleDegrees);
 
     /// <summary>The heading of a car driving clockwise at a point of the loop.</summary>
     public static float ClockwiseYaw(float angleDegrees) => angleDegrees + 90f;

@@ -28,32 +28,32 @@ public static class TrackNodes
         return new SpawnPoints(left, right, angledTop, angledBottom, dAngledTop, dAngledBottom);
     }
 
-    /// <summary>The places circling cars appear at, each facing clockwise along the loop.</summary>
+    /// <summary>The places circling cars appear at on the traffic loop, each facing clockwise along it.</summary>
     public static Transform BuildCarSpawns(Transform parent)
     {
         GameObject root = Child(parent, "CarRandomPos");
         foreach (float angle in RoadNetwork.CarSpawnAngles)
         {
             GameObject p = Child(root.Transform, "CarSpawn" + angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            p.Transform.Position = RoadNetwork.PointOnLoop(angle);
+            p.Transform.Position = RoadNetwork.TrafficLoop(angle);
             p.Transform.EulerAngles = new Vector3(0f, RoadNetwork.ClockwiseYaw(angle), 0f);
         }
 
         return root.Transform;
     }
 
-    /// <summary>Coin triggers across the road, each with its coin point half a loop further on.</summary>
+    /// <summary>Coin triggers across the player's road, each with its coin point half a loop further on.</summary>
     public static void BuildCoinTriggers(Transform parent, Texture2D bigCoin)
     {
         GameObject root = Child(parent, "CoinTriggers");
         foreach (float angle in RoadNetwork.CoinTriggerAngles)
         {
             GameObject trigger = Child(root.Transform, "CoinTrigger");
-            trigger.Transform.Position = RoadNetwork.PointOnLoop(angle);
+            trigger.Transform.Position = RoadNetwork.PlayerLoop(angle);
             trigger.Transform.EulerAngles = new Vector3(0f, RoadNetwork.ClockwiseYaw(angle), 0f);
             trigger.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 0.6f), Center = new Vector3(0f, 1f, 0f) });
             GameObject point = Child(root.Transform, "CoinPoint");
-            point.Transform.Position = RoadNetwork.PointOnLoop(angle + 180f) + new Vector3(0f, 1f, 0f);
+            point.Transform.Position = RoadNetwork.PlayerLoop(angle + 180f) + new Vector3(0f, 1f, 0f);
             CoinCreater creator = trigger.AddComponent<CoinCreater>();
             creator.coinPos = point.Transform;
             creator.bigCoinTexture = bigCoin;
