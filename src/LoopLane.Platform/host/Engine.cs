@@ -35,6 +35,7 @@ public sealed class Engine : IDisposable
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneDirector(World);
         Audio = options.Audio ?? new SilentAudioBackend();
+        Services = options.Services ?? new PlatformServices();
         Rendering = new RenderRegistry(options.Renderer ?? new HeadlessRenderBackend());
         renderStages.Add(Rendering);
         Dynamics = new DynamicsWorld();
@@ -72,6 +73,9 @@ public sealed class Engine : IDisposable
     public SettingsStore Settings { get; }
 
     public IAudioBackend Audio { get; }
+
+    /// <summary>The phone services as this machine provides them.</summary>
+    public PlatformServices Services { get; }
 
     /// <summary>The free bodies: wrecks that fly and tumble.</summary>
     public DynamicsWorld Dynamics { get; }

@@ -13,6 +13,9 @@ public sealed class EngineOptions
 
     public IInputBackend? Input { get; init; }
 
+    /// <summary>Consent, region, links, game services and orientation; none keeps them in memory and opens nothing.</summary>
+    public PlatformServices? Services { get; init; }
+
     /// <summary>Draws the scene; none draws nothing (headless).</summary>
     public IRenderBackend? Renderer { get; init; }
 

@@ -41,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
 
     public RecordingAudioBackend Audio { get; private set; } = null!;
 
+    /// <summary>The recording consent, region, link, game-services and orientation twins the engine uses.</summary>
+    public HeadlessServices Services { get; } = new();
+
     /// <summary>The in-memory settings file when no data folder is used.</summary>
     public MemorySettings? MemorySettings { get; }
 
@@ -121,6 +124,7 @@ public sealed class HeadlessHost : IDisposable
             SettingsPersistence = persistence,
             Audio = Audio,
             Input = Input,
+            Services = Services.Platform,
             Platform = Options.Platform,
             StrictExceptions = Options.StrictExceptions,
         });

@@ -53,6 +53,7 @@ public static class WindowHost
             SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
             Audio = AudioDevice.Open(ConsoleLog.Shared),
             Input = new RaylibInput(),
+            Services = DesktopServices.Create(dataDir, ConsoleLog.Shared),
             Renderer = renderer,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),

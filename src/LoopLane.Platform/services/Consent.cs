@@ -1,0 +1,23 @@
+namespace LoopLane.Platform;
+
+/// <summary>The game's way to the player's data-privacy consent (<see cref="IConsentService"/>).</summary>
+public static class Consent
+{
+    public static ConsentStatus GlobalConsent => Service.GlobalConsent;
+
+    public static ConsentStatus AdsConsent(int network) => Service.AdsConsent(network);
+
+    public static void GrantGlobalConsent() => Service.GrantGlobalConsent();
+
+    public static void RevokeGlobalConsent() => Service.RevokeGlobalConsent();
+
+    public static void GrantAdsConsentForAllNetworks() => Service.GrantAdsConsentForAllNetworks();
+
+    public static void GrantAdsConsent(int network) => Service.GrantAdsConsent(network);
+
+    public static void RevokeAdsConsent(int network) => Service.RevokeAdsConsent(network);
+
+    public static void FetchDefaultConsentDialog() => Service.FetchDefaultConsentDialog();
+
+    private static IConsentService Service => Engine.Current.Services.Consent;
+}

@@ -1,0 +1,29 @@
+using System;
+
+namespace LoopLane.Platform;
+
+/// <summary>The game's way to its achievements and leaderboards (<see cref="IGameServices"/>).</summary>
+public static class GameServices
+{
+    public static bool IsInitialised => Service.IsInitialised;
+
+    public static event Action? LoginSucceeded
+    {
+        add => Service.LoginSucceeded += value;
+        remove => Service.LoginSucceeded -= value;
+    }
+
+    public static void Initialise() => Service.Initialise();
+
+    public static void UnlockAchievement(string name) => Service.UnlockAchievement(name);
+
+    public static void ReportScore(string leaderboard, long score) => Service.ReportScore(leaderboard, score);
+
+    public static void LoadPlayerScore(string leaderboard, Action<string, long?> callback) => Service.LoadPlayerScore(leaderboard, callback);
+
+    public static void ShowLeaderboard() => Service.ShowLeaderboard();
+
+    public static void ShowAchievements() => Service.ShowAchievements();
+
+    private static IGameServices Service => Engine.Current.Services.GameServices;
+}

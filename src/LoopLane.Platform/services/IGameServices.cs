@@ -1,0 +1,38 @@
+using System;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// Achievements and leaderboards, with the player's sign-in. Names are the game's own keys
+/// (achievement names, leaderboard names). Callbacks and events come on the main thread.
+/// </summary>
+public interface IGameServices
+{
+    /// <summary>True once the player is signed in and the services can show their screens.</summary>
+    bool IsInitialised { get; }
+
+    /// <summary>Raised after every successful sign-in.</summary>
+    event Action? LoginSucceeded;
+
+    /// <summary>The player asked for the leaderboard screen (the overlay draws it).</summary>
+    event Action? LeaderboardRequested;
+
+    /// <summary>The player asked for the achievements screen (the overlay draws it).</summary>
+    event Action? AchievementsRequested;
+
+    /// <summary>Starts the sign-in; asking again while signed in does nothing.</summary>
+    void Initialise();
+
+    /// <summary>Marks the achievement complete; unlocking it again is harmless.</summary>
+    void UnlockAchievement(string name);
+
+    /// <summary>Submits a score; the service keeps the player's best.</summary>
+    void ReportScore(string leaderboard, long score);
+
+    /// <summary>Calls back once with the leaderboard's name and the player's best on it, or null when there is none.</summary>
+    void LoadPlayerScore(string leaderboard, Action<string, long?> callback);
+
+    void ShowLeaderboard();
+
+    void ShowAchievements();
+}

@@ -1,0 +1,9 @@
+namespace LoopLane.Platform;
+
+/// <summary>The game's requests for a screen orientation (<see cref="OrientationRequests"/>).</summary>
+public static class Orientation
+{
+    public static ScreenOrientation Current => Engine.Current.Services.Orientation.Current;
+
+    public static void Request(ScreenOrientation orientation) => Engine.Current.Services.Orientation.Request(orientation);
+}

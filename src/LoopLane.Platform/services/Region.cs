@@ -1,0 +1,11 @@
+using System;
+
+namespace LoopLane.Platform;
+
+/// <summary>The game's way to the device's region (<see cref="IRegionService"/>).</summary>
+public static class Region
+{
+    public static string CurrentRegion => Engine.Current.Services.Region.CurrentRegion;
+
+    public static void CheckEeaRegion(Action<EeaRegionStatus> callback) => Engine.Current.Services.Region.CheckEeaRegion(callback);
+}

@@ -1,0 +1,130 @@
+using System;
+using System.IO;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// A small data file of a desktop service, kept next to the settings file. Saving writes a temporary
+/// file, flushes it to disk and renames it over the old one, so a crash leaves the old or the new file
+/// whole. A file that cannot be understood is moved aside (<c>name.bad-N</c>) with one log line and the
+/// service starts as if nothing had been recorded. Nothing here throws on disk trouble: it is logged.
+/// </summary>
+internal sealed class ServiceDataFile
+{
+    /// <summary>No service file of ours comes near this; anything bigger is not ours.</summary>
+    public const int MAX_BYTES = 256 * 1024;
+
+    public const string TEMP_SUFFIX = ".tmp";
+    public const string BAD_SUFFIX = ".bad-";
+
+    private readonly ILog log;
+    private readonly string what;
+
+    public ServiceDataFile(string directory, string fileName, string what, ILog log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        ArgumentNullException.ThrowIfNull(log);
+        Directory = Path.GetFullPath(directory);
+        Location = Path.Combine(Directory, fileName);
+        this.what = what;
+        this.log = log;
+    }
+
+    public string Directory { get; }
+
+    public string Location { get; }
+
+    /// <summary>
+    /// The file's content as <paramref name="parse"/> reads it (null from it means damaged); null when
+    /// there is no file, or it could not be read or used (then the log says so).
+    /// </summary>
+    public T? Load<T>(Func<byte[], T?> parse)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        byte[] bytes;
+        try
+        {
+            FileInfo info = new(Location);
+            if (!info.Exists)
+            {
+                return null;
+            }
+
+            bytes = info.Length > MAX_BYTES ? [] : File.ReadAllBytes(Location);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"{what} file {Location} could not be read ({OneLine(e.Message)}); going on as if nothing was recorded.");
+            return null;
+        }
+
+        T? content = bytes.Length == 0 ? null : parse(bytes);
+        if (content == null)
+        {
+            log.Write(LogLevel.Warning, $"{what} file {Location} could not be used; {MoveAside()}; going on as if nothing was recorded.");
+        }
+
+        return content;
+    }
+
+    /// <summary>Replaces the file with <paramref name="bytes"/>; false (and a log line) when that failed.</summary>
+    public bool Save(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        string temp = Location + TEMP_SUFFIX;
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            using (FileStream stream = new(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, Location, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            TryDelete(temp);
+            log.Write(LogLevel.Error, $"{what} not saved to {Location} ({OneLine(e.Message)}); kept in memory, the next change tries again.");
+            return false;
+        }
+    }
+
+    private string MoveAside()
+    {
+        try
+        {
+            for (int n = 1; ; n++)
+            {
+                string target = Location + BAD_SUFFIX + n;
+                if (!File.Exists(target) && !System.IO.Directory.Exists(target))
+                {
+                    File.Move(Location, target, overwrite: false);
+                    return $"moved it to {target}";
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not move it aside ({OneLine(e.Message)}), the next change overwrites it";
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Harmless where it is: the next save overwrites it.
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+}

@@ -1,0 +1,46 @@
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// A plain consent dialog with agree, disagree and terms buttons and a small button that opens it again.
+/// It only shows and hides itself: no answer is recorded here.
+/// </summary>
+public sealed class AdsConsent : Behaviour
+{
+#pragma warning disable IDE1006 // the cached instance keeps its name
+    private static AdsConsent? adsConsent;
+#pragma warning restore IDE1006
+
+    /// <summary>The dialog (the reopen button lies outside it).</summary>
+    public GameObject consentPanel = null!;
+
+    static AdsConsent()
+    {
+        ProcessStatics.Register(static () => adsConsent = null);
+    }
+
+    /// <summary>The dialog of the loaded scenes, found once and kept until its scene goes.</summary>
+    public static AdsConsent? Instance()
+    {
+        if (adsConsent == null || adsConsent.IsDestroyed)
+        {
+            adsConsent = GameObject.FindObjectOfType<AdsConsent>();
+        }
+
+        return adsConsent;
+    }
+
+    /// <summary>Logs the region the system reports; nothing is shown.</summary>
+    public void DisplayConsent() => Log.Info("Current region: " + Region.CurrentRegion);
+
+    public void Agree() => consentPanel.SetActive(false);
+
+    public void Disagree() => consentPanel.SetActive(false);
+
+    public void ReopenDialog() => consentPanel.SetActive(true);
+
+    public void VisitTerms() => UrlOpener.Open(ConsentSettings.AD_PARTNER_POLICY_URL);
+
+    protected override void Start() => consentPanel.SetActive(false);
+}

@@ -1,0 +1,56 @@
+using LoopLane.Platform;
+
+namespace LoopLane.Tests.Services;
+
+public sealed class AdsConsentTests : ConsentSceneTest
+{
+    [Theory]
+    [InlineData("Agree")]
+    [InlineData("Disagree")]
+    public void TheDialogStartsHiddenReopensAndBothAnswersJustCloseIt(string answer)
+    {
+        Start(showPanel: false, withSimple: true);
+        GameObject dialog = Simple.consentPanel;
+        Assert.False(dialog.ActiveSelf);
+
+        Click(ButtonNamed(Simple.GameObject, "ReopenButton"));
+        Assert.True(dialog.ActiveSelf);
+
+        Click(ButtonNamed(Simple.GameObject, answer));
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal(["FetchDefaultConsentDialog"], Services.Consent.Calls);
+        Assert.Empty(Services.Orientation.History);
+    }
+
+    [Fact]
+    public void TheTermsOpenTheAdPartnersPageAndTheRegionGoesToTheLog()
+    {
+        Start(s => s.Region.CurrentRegion = "NO", showPanel: false, withSimple: true);
+        Simple.ReopenDialog();
+        Host.Step();
+        Click(ButtonNamed(Simple.GameObject, "Terms"));
+        Assert.Equal([ConsentSettings.AD_PARTNER_POLICY_URL], Services.Urls.Opened);
+
+        Simple.DisplayConsent();
+        Assert.True(Host.Log.Contains("NO"));
+    }
+
+    [Fact]
+    public void TheInstanceIsFoundInTheLoadedScenesAndKeptUntilItGoes()
+    {
+        Start(showPanel: false, withSimple: true);
+        Assert.Same(Simple, AdsConsent.Instance());
+        Assert.Same(Simple, AdsConsent.Instance());
+
+        GameObject.Destroy(Simple.GameObject);
+        Host.Step();
+        Assert.Null(AdsConsent.Instance());
+    }
+
+    [Fact]
+    public void ThereIsNoInstanceWithoutTheDialog()
+    {
+        Start(showPanel: false);
+        Assert.Null(AdsConsent.Instance());
+    }
+}
