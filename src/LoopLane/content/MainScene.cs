@@ -165,6 +165,8 @@ public static class MainScene
 
     private static void BuildManagers(Material paint)
     {
+        new GameObject("PrivacyCheck").AddComponent<GDPRHandler>();
+
         GameObject score = new("ScoreManager");
         score.AddComponent<ScoreManager>();
 

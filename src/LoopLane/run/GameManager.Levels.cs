@@ -45,6 +45,12 @@ public sealed partial class GameManager
     /// <summary>The change-over: traffic gone, meters full, the level's scenery shown.</summary>
     public void LoadNextLevel()
     {
+        string? achievement = LevelAchievementName(level);
+        if (achievement != null)
+        {
+            GameServices.UnlockAchievement(achievement);
+        }
+
         StopSpawning();
         DestroyAll(obstacles);
         DestroyAll(linealOstacles);

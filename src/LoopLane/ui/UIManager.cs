@@ -67,9 +67,6 @@ public sealed partial class UIManager : Behaviour
     public OverlayAnimator? scoreAnimator;
     public OverlayAnimator? dailyRewardAnimator;
 
-    /// <summary>Tells whether the player has given the global consent (the privacy panel shows until then).</summary>
-    public System.Func<bool> hasConsent = static () => true;
-
     private static readonly string[] SmallNumbers = MakeNumbers(64);
 
     private readonly WaitForSeconds tickGap = new(0.15f);
@@ -110,14 +107,30 @@ public sealed partial class UIManager : Behaviour
 
     public void HideShareUI() => shareUI.SetActive(false);
 
-    /// <summary>The leaderboard button.</summary>
+    /// <summary>The leaderboard button: shows the leaderboard once signed in, else signs in.</summary>
     public void ShowLeaderboardUI()
     {
+        if (GameServices.IsInitialised)
+        {
+            GameServices.ShowLeaderboard();
+        }
+        else
+        {
+            GameServices.Initialise();
+        }
     }
 
-    /// <summary>The achievements button.</summary>
+    /// <summary>The achievements button: shows the achievements once signed in, else signs in.</summary>
     public void ShowAchievementsUI()
     {
+        if (GameServices.IsInitialised)
+        {
+            GameServices.ShowAchievements();
+        }
+        else
+        {
+            GameServices.Initialise();
+        }
     }
 
     public void ShowCharacterSelectionScene() => gameManager.LoadSelectCarScene();
@@ -278,7 +291,7 @@ public sealed partial class UIManager : Behaviour
 
     protected override void Start()
     {
-        if (!hasConsent())
+        if (Consent.GlobalConsent != ConsentStatus.Granted)
         {
             privacyPanel.SetActive(true);
         }

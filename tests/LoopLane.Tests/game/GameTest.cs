@@ -18,9 +18,15 @@ public abstract class GameTest : IDisposable
     {
     }
 
-    protected GameTest(HeadlessOptions options)
+    protected GameTest(HeadlessOptions options, bool consentGiven = true)
     {
-        Host = new HeadlessHost(new LoopLaneGame(), options).Start();
+        Host = new HeadlessHost(new LoopLaneGame(), options);
+        if (consentGiven)
+        {
+            Host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
+        }
+
+        Host.Start();
         Host.Step();
         GameManager.GameStateChanged += RecordState;
     }
@@ -71,7 +77,9 @@ public abstract class GameTest : IDisposable
     {
         Host.Dispose();
         stateChanges.Clear();
-        Host = new HeadlessHost(new LoopLaneGame(), options).Start();
+        Host = new HeadlessHost(new LoopLaneGame(), options);
+        Host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
+        Host.Start();
         Host.Step();
         GameManager.GameStateChanged += RecordState;
     }

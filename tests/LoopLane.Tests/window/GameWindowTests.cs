@@ -19,6 +19,9 @@ public sealed class GameWindowTests : IDisposable
 
         // The ocean-blue paint, so the car stands out from the red kerbs.
         File.WriteAllText(Path.Combine(folder, JsonSettingsFile.FILE_NAME), "{\"version\":1,\"ints\":{\"VANTOR_CURRENT_COLOR\":1},\"strings\":{}}");
+
+        // A player who has already given consent: the privacy panel stays away.
+        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

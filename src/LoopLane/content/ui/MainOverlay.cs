@@ -175,7 +175,8 @@ public static class MainOverlay
         Text(ui.shareUI.Transform, "Title", "SHARE", 56f, Top, new Vector2(0f, -20f), new Vector2(340f, 80f));
         Button(ui.shareUI.Transform, "Close", Bottom, new Vector2(0f, 24f), new Vector2(200f, 80f), PanelColor, "CLOSE", null, ui.HideShareUI, 40f);
 
-        ui.privacyPanel = Fill(r, "PrivacyPanel");
-        ui.privacyPanel.SetActive(false);
+        // The consent panel goes last, so its backdrop covers everything else.
+        ConsentPanel.BuildSimple(ui.settingsUI.Transform);
+        ui.privacyPanel = ConsentPanel.Build(r);
     }
 }
