@@ -33,6 +33,7 @@ public sealed class LoopLaneGame : IGame
     public void Boot(Engine engine)
     {
         System.ArgumentNullException.ThrowIfNull(engine);
+        BotSettings.ReadFrom(engine.Command);
         engine.Scenes.Register(MAIN_SCENE, MainScene.Build);
         engine.Scenes.Register(GARAGE_SCENE, GarageScene.Build);
     }

@@ -14,4 +14,33 @@ public static class Application
 
     /// <summary>Ends the game after this frame with the given exit code.</summary>
     public static void Quit(int exitCode = 0) => Engine.Current.RequestQuit(exitCode);
+
+    /// <summary>
+    /// Writes a text file the player asked for on the command line (a session report), whole or not at all.
+    /// False, with a log line, when it cannot be written.
+    /// </summary>
+    public static bool WriteTextFile(string path, string text)
+    {
+        System.ArgumentNullException.ThrowIfNull(path);
+        System.ArgumentNullException.ThrowIfNull(text);
+        try
+        {
+            string full = System.IO.Path.GetFullPath(path);
+            string? folder = System.IO.Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                System.IO.Directory.CreateDirectory(folder);
+            }
+
+            string temp = full + ".tmp";
+            System.IO.File.WriteAllText(temp, text);
+            System.IO.File.Move(temp, full, overwrite: true);
+            return true;
+        }
+        catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException or System.ArgumentException or System.NotSupportedException)
+        {
+            Log.Error("Could not write " + path + ": " + e.Message);
+            return false;
+        }
+    }
 }

@@ -94,6 +94,12 @@ public sealed class Engine : IDisposable
 
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>The command line the game was started with (none in tests).</summary>
+    public HostOptions? Command { get; set; }
+
+    /// <summary>The input the autopilot drives, when it plays; null when the devices are read.</summary>
+    public ScriptedInput? BotInput { get; set; }
+
     public bool StrictExceptions { get; set; }
 
     public int ExceptionCount { get; private set; }

@@ -45,9 +45,18 @@ public static class GameLauncher
             StartUtc = start,
             StrictExceptions = false,
             EchoLog = ConsoleLog.Shared,
+            Command = options,
         });
         host.Start();
-        if (options.Frames is long frames)
+        if (options.Bot && options.Frames == null && options.Seconds == null)
+        {
+            // The autopilot ends the session itself once it has played its runs.
+            while (!host.Engine.QuitRequested)
+            {
+                host.Step();
+            }
+        }
+        else if (options.Frames is long frames)
         {
             for (long i = 0; i < frames && !host.Engine.QuitRequested; i++)
             {

@@ -30,6 +30,18 @@ public sealed class HostOptions
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>The autopilot plays: the game's pointer and keys come from it, not from the devices.</summary>
+    public bool Bot { get; private set; }
+
+    /// <summary>With the autopilot: stop after this many finished runs.</summary>
+    public int? Runs { get; private set; }
+
+    /// <summary>With the autopilot: write a summary of the session to this file.</summary>
+    public string? ReportPath { get; private set; }
+
+    /// <summary>With the autopilot: check the game's invariants every frame and fail on the first broken one.</summary>
+    public bool Soak { get; private set; }
+
     /// <summary>Options the platform does not know, left for the game (the autopilot's, say).</summary>
     public IReadOnlyList<string> Extra => extra;
 
@@ -45,6 +57,10 @@ public sealed class HostOptions
           --width W --height H  window size in pixels (default 1280x720)
           --fullscreen          start in borderless fullscreen (F11 or Alt+Enter toggles)
           --screenshot FILE     with --frames N: save the last frame as a PNG and exit
+          --bot                 the autopilot plays (headless or in the window, as an attract mode)
+          --runs N              with --bot: stop after N finished runs
+          --report FILE         with --bot: write a JSON summary of the session
+          --soak                with --bot: check the game's invariants every frame; exit 1 on a broken one
           --help                show this text
         """;
 
@@ -64,6 +80,19 @@ public sealed class HostOptions
                 case "--help":
                 case "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--bot":
+                    o.Bot = true;
+                    break;
+                case "--soak":
+                    o.Soak = true;
+                    o.Bot = true;
+                    break;
+                case "--runs":
+                    o.Runs = (int)ParseLong(a, Value(args, ref i), min: 1, max: int.MaxValue);
+                    break;
+                case "--report":
+                    o.ReportPath = Value(args, ref i);
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;

@@ -27,8 +27,8 @@ public static class MainScene
 
     public const float MIN_SPEED = 28f;
 
-    /// <summary>Meter units per stat level: a level-1 boost lasts half a second, a level-3 brake 2.4 s.</summary>
-    public const float SKILLS_MULT = 4f;
+    /// <summary>Meter units per stat level: a level-1 boost lasts 0.75 s, a level-3 brake 3.6 s.</summary>
+    public const float SKILLS_MULT = 6f;
 
     public const float CAMERA_PITCH = 56f;
 
@@ -166,6 +166,7 @@ public static class MainScene
     private static void BuildManagers(Material paint)
     {
         new GameObject("PrivacyCheck").AddComponent<GDPRHandler>();
+        AutoPilot.JoinIfAsked();
 
         GameObject score = new("ScoreManager");
         score.AddComponent<ScoreManager>();

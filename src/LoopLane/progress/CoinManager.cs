@@ -20,6 +20,9 @@ public sealed class CoinManager : Behaviour
     /// <summary>Raised after every change of the balance.</summary>
     public static event Action<int> CoinsUpdated = delegate { };
 
+    /// <summary>How many handlers listen to <see cref="CoinsUpdated"/> now (the soak watches it).</summary>
+    public static int SubscriberCount => CoinsUpdated?.GetInvocationList().Length ?? 0;
+
     public static CoinManager Instance { get; private set; } = null!;
 
     /// <summary>The balance. The wallet never refuses: whoever spends checks it first.</summary>

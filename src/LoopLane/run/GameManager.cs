@@ -106,6 +106,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Raised on every real change of state, after it is stored, with the new and the old state.</summary>
     public static event Action<GameState, GameState> GameStateChanged = delegate { };
 
+    /// <summary>How many handlers listen to <see cref="GameStateChanged"/> now (the soak watches it).</summary>
+    public static int SubscriberCount => GameStateChanged?.GetInvocationList().Length ?? 0;
+
     public static GameManager Instance { get; private set; } = null!;
 
     /// <summary>Set just before the main scene is reloaded for a new run: the next start-up begins the run at once.</summary>

@@ -23,6 +23,9 @@ public sealed class ScoreManager : Behaviour
     /// <summary>Raised after every rise of the best score.</summary>
     public static event Action<int> HighscoreUpdated = delegate { };
 
+    /// <summary>How many handlers listen to <see cref="ScoreUpdated"/> now (the soak watches it).</summary>
+    public static int SubscriberCount => ScoreUpdated?.GetInvocationList().Length ?? 0;
+
     public static ScoreManager Instance { get; private set; } = null!;
 
     public int Score { get; private set; }

@@ -9,6 +9,9 @@ namespace LoopLane;
 /// </summary>
 public sealed partial class PlayerController
 {
+    /// <summary>The tag of the last thing that hit the car (what killed it, after a death).</summary>
+    public string LastHitBy { get; private set; } = string.Empty;
+
     /// <summary>A video could win a point of armor back.</summary>
 #pragma warning disable IDE1006 // the screens ask the car by this name
     public bool canRecoverArmor() => armor < maxArmor;
@@ -73,6 +76,7 @@ public sealed partial class PlayerController
             return;
         }
 
+        LastHitBy = tag;
         mainCamera?.GetComponent<CameraController>()?.ShakeCamera();
         SoundManager.Instance.PlaySound(SoundManager.Instance.gameOver, true, 1f);
         float now = Time.GameTime;

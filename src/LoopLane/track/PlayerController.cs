@@ -100,6 +100,9 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>The car has burnt out. Raised once per death.</summary>
     public static event Action? PlayerDied;
 
+    /// <summary>How many handlers listen to <see cref="PlayerDied"/> now (the soak watches it).</summary>
+    public static int SubscriberCount => PlayerDied?.GetInvocationList().Length ?? 0;
+
     /// <summary>The car model driven in this run (the clone under this object).</summary>
     public GameObject CarModel { get; private set; } = null!;
 

@@ -27,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
         Engine = CreateEngine(out time);
         Audio.AttachClock(time);
         OverlaySystem.Install(Engine, renderer: null);
+        Engine.Command = Options.Command;
+        Engine.BotInput = Input;
     }
 
     public HeadlessOptions Options { get; }

@@ -5,6 +5,9 @@ namespace LoopLane.Platform;
 /// <summary>How the headless host simulates a machine.</summary>
 public sealed class HeadlessOptions
 {
+    /// <summary>The command line the game was started with, if any (the game reads its own options from it).</summary>
+    public HostOptions? Command { get; init; }
+
     /// <summary>The game time of one step, in seconds.</summary>
     public float FrameTime { get; init; } = 1f / 30f;
 

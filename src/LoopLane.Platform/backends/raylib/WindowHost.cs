@@ -45,6 +45,7 @@ public static class WindowHost
         // A window is a fresh start of the game, whatever ran in this process before.
         ProcessStatics.ResetAll();
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
+        ScriptedInput bot = new();
         RaylibRenderer renderer = new();
         RaylibOverlayRenderer overlayRenderer = new();
         Engine engine = new(new EngineOptions
@@ -52,12 +53,14 @@ public static class WindowHost
             Log = ConsoleLog.Shared,
             SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
             Audio = AudioDevice.Open(ConsoleLog.Shared),
-            Input = new RaylibInput(),
+            Input = options.Bot ? bot : new RaylibInput(),
             Services = DesktopServices.Create(dataDir, ConsoleLog.Shared),
             Renderer = renderer,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
         });
+        engine.Command = options;
+        engine.BotInput = options.Bot ? bot : null;
         try
         {
             OverlaySystem.Install(engine, overlayRenderer);

@@ -1,0 +1,149 @@
+using System;
+using System.Collections.Generic;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// Watches every frame of a soak for what must never happen: coins below zero, armor outside 0 and the
+/// car's stat, more than three circling cars, a change of state the run controller does not make, and
+/// anything a restart leaves behind (live objects or event subscriptions growing from run to run, or
+/// memory growing). The first broken rule ends the session with exit code 1.
+/// </summary>
+[ExecutionOrder(1001)]
+public sealed class InvariantChecker : Behaviour
+{
+    /// <summary>Runs played before the counts must hold steady (the coin pool fills during the first ones).</summary>
+    public const int WARM_UP_RUNS = 8;
+
+    /// <summary>Managed memory may grow this much over the warm-up's level (the collector's own slack).</summary>
+    public const long MEMORY_SLACK = 24L * 1024 * 1024;
+
+    private static readonly HashSet<(GameState, GameState)> Allowed = new()
+    {
+        (GameState.Prepare, GameState.Playing),
+        (GameState.Playing, GameState.Pause),
+        (GameState.Pause, GameState.Playing),
+        (GameState.Playing, GameState.InterLevel),
+        (GameState.InterLevel, GameState.Playing),
+        (GameState.Playing, GameState.PreGameOver),
+        (GameState.Playing, GameState.GameOver),
+        (GameState.PreGameOver, GameState.InterLevel),
+        (GameState.PreGameOver, GameState.GameOver),
+    };
+
+    private GameManager? run;
+    private int runsSeen;
+    private int objectsAfterWarmUp = -1;
+    private int[]? subscriptionsAfterWarmUp;
+    private long memoryAfterWarmUp = -1;
+
+    protected override void Awake() => GameManager.GameStateChanged += OnState;
+
+    protected override void OnDestroy() => GameManager.GameStateChanged -= OnState;
+
+    protected override void LateUpdate()
+    {
+        GameManager current = GameManager.Instance;
+        if (current == null)
+        {
+            return;
+        }
+
+        if (current != run)
+        {
+            run = current;
+            OnNewRun();
+        }
+
+        if (CoinManager.Instance.Coins < 0)
+        {
+            Broken($"coins below zero: {CoinManager.Instance.Coins}");
+        }
+
+        PlayerController car = current.playerController;
+        if (car.armor < 0 || car.armor > car.maxArmor)
+        {
+            Broken($"armor {car.armor} outside 0..{car.maxArmor}");
+        }
+
+        int circling = 0;
+        foreach (GameObject o in current.obstacles)
+        {
+            circling += o != null && !o.IsDestroyed ? 1 : 0;
+        }
+
+        if (circling > 3)
+        {
+            Broken($"{circling} circling cars");
+        }
+    }
+
+    private static int[] Subscriptions() => new[]
+    {
+        GameManager.SubscriberCount,
+        ScoreManager.SubscriberCount,
+        CoinManager.SubscriberCount,
+        PlayerController.SubscriberCount,
+    };
+
+    private void OnNewRun()
+    {
+        runsSeen++;
+        if (runsSeen < WARM_UP_RUNS)
+        {
+            return;
+        }
+
+        int objects = Engine.Current.World.ObjectCount;
+        int[] subscriptions = Subscriptions();
+        long memory = GC.GetTotalMemory(forceFullCollection: true);
+        if (objectsAfterWarmUp < 0)
+        {
+            objectsAfterWarmUp = objects;
+            subscriptionsAfterWarmUp = subscriptions;
+            memoryAfterWarmUp = memory;
+            return;
+        }
+
+        if (objects > objectsAfterWarmUp)
+        {
+            Broken($"a restart left objects behind: {objects} live at the start of run {runsSeen}, {objectsAfterWarmUp} after the warm-up");
+        }
+
+        for (int i = 0; i < subscriptions.Length; i++)
+        {
+            if (subscriptions[i] != subscriptionsAfterWarmUp![i])
+            {
+                Broken($"a restart left event handlers behind: {subscriptions[i]} instead of {subscriptionsAfterWarmUp[i]} (event {i})");
+            }
+        }
+
+        if (memory > memoryAfterWarmUp + MEMORY_SLACK)
+        {
+            Broken($"memory grew from {memoryAfterWarmUp} to {memory} bytes");
+        }
+    }
+
+    private void OnState(GameState newState, GameState oldState)
+    {
+        if (!Allowed.Contains((oldState, newState)))
+        {
+            Broken($"the state went from {oldState} to {newState}");
+        }
+    }
+
+    private void Broken(string what)
+    {
+        Log.Error("soak: " + what);
+        AutoPilot? pilot = AutoPilot.Instance;
+        if (pilot == null)
+        {
+            Application.Quit(1);
+            return;
+        }
+
+        pilot.Report.BrokenInvariants.Add(what);
+        pilot.Finish(1);
+    }
+}
