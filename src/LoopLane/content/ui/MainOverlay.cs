@@ -51,14 +51,16 @@ public static class MainOverlay
 
     private static void BuildScoreArea(Transform r, UIManager ui)
     {
-        ui.scoreArea = Group(r, "ScoreArea", Top, new Vector2(0f, -20f), new Vector2(700f, 260f));
+        ui.scoreArea = Group(r, "ScoreArea", Top, new Vector2(0f, -20f), new Vector2(900f, 170f));
         Transform s = ui.scoreArea.Transform;
-        ui.score = Text(s, "Score", "0", 140f, Top, Vector2.Zero, new Vector2(420f, 160f));
+        ui.score = Text(s, "Score", "0", 140f, Top, Vector2.Zero, new Vector2(360f, 160f));
         ui.score.GameObject.AddComponent<OverlayAnimator>().AddPop(UIManager.NEW_SCORE_STATE, 1.3f, 0.3f);
-        GameObject best = Group(s, "Best", Bottom, new Vector2(0f, 30f), new Vector2(600f, 60f));
-        Text(best.Transform, "BestCaption", "BEST", 40f, Center, new Vector2(-70f, 0f), new Vector2(140f, 60f), HorizontalAlign.Right, Muted);
-        ui.bestScore = Text(best.Transform, "BestScore", "0", 44f, Center, new Vector2(60f, 0f), new Vector2(140f, 60f), HorizontalAlign.Left, Accent);
-        ui.maxScore = Text(s, "MaxScore", "0", 40f, Top, new Vector2(250f, -50f), new Vector2(160f, 60f), HorizontalAlign.Left, new Color32(255, 120, 120));
+
+        // Beside the score: the score to beat after a revive, and the best ever.
+        GameObject best = Group(s, "Best", Top, new Vector2(-330f, -50f), new Vector2(240f, 70f));
+        Text(best.Transform, "BestCaption", "BEST", 38f, Right, new Vector2(-110f, 0f), new Vector2(120f, 60f), HorizontalAlign.Right, Muted);
+        ui.bestScore = Text(best.Transform, "BestScore", "0", 46f, Right, Vector2.Zero, new Vector2(100f, 60f), HorizontalAlign.Left, Accent);
+        ui.maxScore = Text(s, "MaxScore", "0", 46f, Top, new Vector2(280f, -50f), new Vector2(160f, 60f), HorizontalAlign.Left, new Color32(255, 120, 120));
     }
 
     private static void BuildTitle(Transform r, UIManager ui)
