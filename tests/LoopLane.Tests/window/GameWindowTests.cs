@@ -94,6 +94,58 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(s.Share(IsCarBlue) > 0.0003f);
     }
 
+    [Fact]
+    public void TheCameraRendersIntoATextureTheRightWayUp()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        string shot = Path.Combine(folder, "frame.png");
+        Texture2D? capture = null;
+        int code = Run(40, (engine, frame) =>
+        {
+            if (frame == 40)
+            {
+                capture = Camera.Main!.RenderToTexture(640, 360);
+                WindowHost.SaveScreenshot(shot);
+            }
+        });
+        Assert.Equal(0, code);
+        Assert.NotNull(capture);
+        Assert.Equal(640, capture!.Width);
+
+        // The car sits at the same place in the capture as on the screen (a flipped capture would mirror it).
+        Screenshot screen = Screenshot.Load(shot);
+        Vector2? onScreen = screen.Centroid(IsCarBlue);
+        Vector2? inCapture = Centroid(capture, IsCarBlue);
+        Assert.NotNull(onScreen);
+        Assert.NotNull(inCapture);
+        Assert.True(Vector2.Distance(onScreen.Value, inCapture.Value) < 0.06f, $"screen {onScreen}, capture {inCapture}");
+    }
+
+    private static Vector2? Centroid(Texture2D t, Func<Color32, bool> match)
+    {
+        double sx = 0;
+        double sy = 0;
+        int n = 0;
+        for (int y = 0; y < t.Height; y++)
+        {
+            for (int x = 0; x < t.Width; x++)
+            {
+                if (match(t.GetPixel(x, y)))
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+
+        return n == 0 ? null : new Vector2((float)(sx / n / t.Width), (float)(sy / n / t.Height));
+    }
+
     private static bool IsGrass(Color32 c) => c.G > c.R + 20 && c.G > c.B + 20;
 
     private static bool IsAsphalt(Color32 c) => Math.Abs(c.R - c.G) < 12 && Math.Abs(c.G - c.B) < 16 && c.R is > 35 and < 120;
