@@ -137,14 +137,12 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null)
+        if (!ProcessSingleton.Claim(this, Instance))
         {
-            GameObject.DestroyImmediate(GameObject);
             return;
         }
 
         Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
 
         // A muted game stays silent from the very first frame, before anything else can start a sound.
         AudioPlayer.Mute = IsMuted();

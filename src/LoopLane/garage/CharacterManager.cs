@@ -53,14 +53,12 @@ public sealed class CharacterManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null)
+        if (!ProcessSingleton.Claim(this, Instance))
         {
-            GameObject.DestroyImmediate(GameObject);
             return;
         }
 
         Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     private static void ResetStatics() => Instance = null!;

@@ -46,14 +46,12 @@ public sealed class CoinManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null)
+        if (!ProcessSingleton.Claim(this, Instance))
         {
-            GameObject.DestroyImmediate(GameObject);
             return;
         }
 
         Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start() => Reset();

@@ -87,14 +87,12 @@ public sealed class ScoreManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null)
+        if (!ProcessSingleton.Claim(this, Instance))
         {
-            GameObject.DestroyImmediate(GameObject);
             return;
         }
 
         Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start() => Reset();
