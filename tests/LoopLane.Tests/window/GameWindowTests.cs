@@ -95,6 +95,40 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheGameOverScreenShowsTheScoreAndThePlayButtonOverTheTrack()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        string shot = Path.Combine(folder, "over.png");
+        int code = Run(220, (engine, frame) =>
+        {
+            if (frame == 5)
+            {
+                GameManager.Instance.StartGame();
+            }
+
+            if (frame == 10)
+            {
+                PlayerController.RaisePlayerDied();
+            }
+
+            if (frame == 220)
+            {
+                WindowHost.SaveScreenshot(shot);
+            }
+        });
+        Assert.Equal(0, code);
+        Assert.Equal(GameState.GameOver, GameManager.Instance.GameState);
+        Screenshot s = Screenshot.Load(shot);
+        Assert.True(s.Share(IsPlayGreen) > 0.01f, "The play button is back.");
+        Assert.True(s.At(0.03f, 0.5f).G < 140, "The dark backdrop covers the track.");
+        Assert.True(s.Share(c => c.R > 240 && c.G > 240 && c.B > 240) > 0.003f, "The big score is drawn in white.");
+    }
+
+    [Fact]
     public void TheCameraRendersIntoATextureTheRightWayUp()
     {
         if (!TestDisplay.Ensure(output.WriteLine))
