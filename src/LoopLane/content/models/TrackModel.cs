@@ -35,6 +35,13 @@ public static class TrackModel
     private const float GROUND_CELL = 3f;
     private const float GRASS_STRIPE_SHADE = 0.9f;
 
+    private static readonly AssetCache<(TrackLayout Layout, string Piece), Mesh> Meshes = new(key => key.Piece switch
+    {
+        ROAD_CHILD => BuildRoad(key.Layout).Build("Road"),
+        MARKINGS_CHILD => BuildMarkings(key.Layout).Build("RoadMarkings"),
+        _ => BuildLapLine(key.Layout).Build("LapLine"),
+    });
+
     /// <summary>
     /// Builds the track under <paramref name="parent"/> and returns its root, placed at the loop's
     /// centre; every mesh is in that root's frame.
@@ -52,15 +59,16 @@ public static class TrackModel
         root.Transform.SetParent(parent, worldPositionStays: false);
         root.Transform.LocalPosition = layout.Center;
 
-        Material grass = new("Grass") { MainTexture = TrackTextures.CreateGrass(layout.ScenerySeed + 1) };
-        Material road = new("Road") { MainTexture = TrackTextures.CreateRoadAtlas(layout.ScenerySeed + 2) };
-        Material scenery = new("Scenery") { MainTexture = TrackTextures.CreatePalette() };
+        // Textures and meshes are made once per process and shared by every scene built after.
+        Material grass = new("Grass") { MainTexture = GroundTextures.For(Decoration.Green) };
+        Material road = new("Road") { MainTexture = GroundTextures.RoadAtlas };
+        Material scenery = new("Scenery") { MainTexture = GroundTextures.Palette };
 
-        AddPiece(root, GROUND_CHILD, BuildGround(layout).Build("Ground"), grass);
-        AddPiece(root, ROAD_CHILD, BuildRoad(layout).Build("Road"), road);
-        AddPiece(root, MARKINGS_CHILD, BuildMarkings(layout).Build("RoadMarkings"), road);
-        AddPiece(root, LAP_LINE_CHILD, BuildLapLine(layout).Build("LapLine"), road);
-        AddPiece(root, SCENERY_CHILD, TrackScenery.Build(layout).Build("Scenery"), scenery);
+        AddPiece(root, GROUND_CHILD, GroundMeshes.For(layout, Decoration.Green), grass);
+        AddPiece(root, ROAD_CHILD, Meshes.Get((layout, ROAD_CHILD)), road);
+        AddPiece(root, MARKINGS_CHILD, Meshes.Get((layout, MARKINGS_CHILD)), road);
+        AddPiece(root, LAP_LINE_CHILD, Meshes.Get((layout, LAP_LINE_CHILD)), road);
+        AddPiece(root, SCENERY_CHILD, TrackScenery.MeshFor(layout, Decoration.Green), scenery);
         return root;
     }
 

@@ -1,0 +1,212 @@
+using System;
+using System.Numerics;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The crossing lines as meshes on the road atlas, in the loop's frame, each over the whole ground:
+/// <list type="bullet">
+/// <item>the middle road: asphalt along z = 0 with white edge lines, meeting the loop road at two
+/// junctions on each side (it covers the kerbs there and stops at the loop's asphalt);</item>
+/// <item>its dashed centre line (left off when rails run down the road);</item>
+/// <item>the straight railway: gravel, sleepers and two rails along z = 0, over the loop road on
+/// concrete crossing panels;</item>
+/// <item>the street railway: the same rails set flush into the middle road, for levels with both;</item>
+/// <item>the two angled railways at ±35°, crossing each other and the straight line in the middle.</item>
+/// </list>
+/// Layers are stacked a centimetre apart so the later, higher one always wins the depth test:
+/// straight gravel, angled gravel, road asphalt, road paint, rails on top.
+/// </summary>
+public static class LineModels
+{
+    public const float STRAIGHT_BALLAST_HEIGHT = 0.012f;
+    public const float ANGLED_BALLAST_HEIGHT = 0.022f;
+    public const float CROSSING_PANEL_HEIGHT = 0.035f;
+    public const float ROAD_HEIGHT = 0.032f;
+    public const float PAINT_HEIGHT = 0.042f;
+    public const float STREET_RAIL_HEIGHT = 0.052f;
+
+    /// <summary>Stacked surfaces lie at least this far apart, so the depth test always tells them apart.</summary>
+    public const float LAYER = 0.01f;
+
+    public const float EDGE_LINE_OFFSET = 1.26f;
+    public const float LINE_WIDTH = 0.12f;
+    public const float DASH_LENGTH = 1.1f;
+    public const float SLEEPER_SPACING = 0.75f;
+    public const float SLEEPER_LENGTH = 2.1f;
+
+    private const float ASPHALT_TILE = 3f;
+    private const float BALLAST_TILE = 2f;
+    private const float SLEEPER_DEPTH = 0.28f;
+    private const float SLEEPER_HEIGHT = 0.045f;
+    private const float RAIL_WIDTH = 0.09f;
+    private const float RAIL_HEIGHT = 0.05f;
+    private const float GROOVE_WIDTH = 0.05f;
+    private const float PAINT_GAP = 0.45f;
+
+    private const float PANEL_TILE = 4f;
+
+    private static readonly AssetCache<(TrackLayout Layout, Piece Piece), Mesh> Cache = new(key => Build(key.Layout, key.Piece));
+
+    /// <summary>What each line object is called and which mesh it draws.</summary>
+    public enum Piece
+    {
+        MiddleRoad,
+        CentreLine,
+        StraightRail,
+        StreetRail,
+        AngledRails,
+    }
+
+    /// <summary>The mesh of a piece for a layout, made once per process.</summary>
+    public static Mesh For(TrackLayout layout, Piece piece) => Cache.Get((layout, piece));
+
+    public static MeshBuilder BuildMiddleRoad(TrackLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        MeshBuilder b = new();
+        float half = layout.GroundSize.X * 0.5f;
+        Vector3 along = CrossingLines.Straight;
+        ReadOnlySpan<StripCut> loop = stackalloc StripCut[] { StripCut.Ring(layout.InnerEdge, layout.OuterEdge) };
+        LineStrip.Add(b, along, -CrossingLines.ROAD_HALF_WIDTH, CrossingLines.ROAD_HALF_WIDTH, -half, half, ROAD_HEIGHT, ASPHALT_TILE, TrackTextures.Asphalt, loop);
+
+        ReadOnlySpan<StripCut> painted = stackalloc StripCut[] { PaintCut(layout) };
+        foreach (float s in new[] { -1f, 1f })
+        {
+            float mid = s * EDGE_LINE_OFFSET;
+            LineStrip.Add(b, along, mid - (LINE_WIDTH * 0.5f), mid + (LINE_WIDTH * 0.5f), -half, half, PAINT_HEIGHT, ASPHALT_TILE, TrackTextures.LineWhite, painted);
+        }
+
+        return b;
+    }
+
+    public static MeshBuilder BuildCentreLine(TrackLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        MeshBuilder b = new();
+        float half = layout.GroundSize.X * 0.5f;
+        ReadOnlySpan<StripCut> painted = stackalloc StripCut[] { PaintCut(layout) };
+        for (float t = -half; t + DASH_LENGTH <= half; t += DASH_LENGTH * 2f)
+        {
+            LineStrip.Add(b, CrossingLines.Straight, -LINE_WIDTH * 0.5f, LINE_WIDTH * 0.5f, t, t + DASH_LENGTH, PAINT_HEIGHT, DASH_LENGTH, TrackTextures.LineWhite, painted);
+        }
+
+        return b;
+    }
+
+    public static MeshBuilder BuildStraightRail(TrackLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        MeshBuilder b = new();
+        float half = layout.GroundSize.X * 0.5f;
+        Railway(b, layout, CrossingLines.Straight, half, STRAIGHT_BALLAST_HEIGHT, default, 0f);
+        return b;
+    }
+
+    public static MeshBuilder BuildStreetRail(TrackLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        MeshBuilder b = new();
+        float half = layout.GroundSize.X * 0.5f;
+        foreach (float s in new[] { -1f, 1f })
+        {
+            float rail = s * CrossingLines.RAIL_OFFSET;
+            float inner = rail - (s * RAIL_WIDTH * 0.5f);
+            LineStrip.Add(b, CrossingLines.Straight, rail - (RAIL_WIDTH * 0.5f), rail + (RAIL_WIDTH * 0.5f), -half, half, STREET_RAIL_HEIGHT, ASPHALT_TILE, TrackTextures.RailSteel, default);
+            LineStrip.Add(b, CrossingLines.Straight, MathF.Min(inner, inner - (s * GROOVE_WIDTH)), MathF.Max(inner, inner - (s * GROOVE_WIDTH)), -half, half, STREET_RAIL_HEIGHT, ASPHALT_TILE, TrackTextures.Groove, default);
+        }
+
+        return b;
+    }
+
+    public static MeshBuilder BuildAngledRails(TrackLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        MeshBuilder b = new();
+        float angle = RoadNetwork.RAIL_ANGLE * Angles.DEG_TO_RAD;
+        float reach = MathF.Min(layout.GroundSize.X * 0.5f / MathF.Cos(angle), layout.GroundSize.Y * 0.5f / MathF.Sin(angle));
+
+        // The second line's gravel stops at the first's, so the two beds never lie on one another, and its
+        // rails run a centimetre higher where they cross the first's.
+        Railway(b, layout, CrossingLines.Angled, reach, ANGLED_BALLAST_HEIGHT, default, 0f);
+        Railway(b, layout, CrossingLines.DAngled, reach, ANGLED_BALLAST_HEIGHT, StripCut.Band(CrossingLines.Angled, CrossingLines.BALLAST_HALF_WIDTH), LAYER);
+        return b;
+    }
+
+    /// <summary>
+    /// One railway along a line: gravel (off the loop road), sleepers (off the loop road, and off the
+    /// straight line where angled lines cross it), two rails the whole way (lifted by
+    /// <paramref name="railLift"/>), and crossing panels where it goes over the loop road.
+    /// </summary>
+    private static void Railway(MeshBuilder b, TrackLayout layout, Vector3 along, float reach, float height, StripCut extra, float railLift)
+    {
+        bool angled = MathF.Abs(along.Z) > 1e-3f;
+        float innerKerb = layout.InnerEdge - TrackModel.KERB_WIDTH;
+        float outerKerb = layout.OuterEdge + TrackModel.KERB_WIDTH;
+        StripCut ring = StripCut.Ring(innerKerb, outerKerb);
+        ReadOnlySpan<StripCut> cuts = extra.HalfWidth > 0f ? stackalloc StripCut[] { ring, extra } : stackalloc StripCut[] { ring };
+        float w = CrossingLines.BALLAST_HALF_WIDTH;
+        LineStrip.Add(b, along, -w, w, -reach, reach, height, BALLAST_TILE, TrackTextures.Ballast, cuts);
+
+        Vector3 side = CrossingLines.Across(along);
+        float yaw = MathF.Atan2(-along.Z, along.X) * Angles.RAD_TO_DEG;
+        Quaternion turn = Angles.AngleAxis(yaw, Vector3.UnitY);
+        float sleeperTop = height + SLEEPER_HEIGHT;
+        int count = (int)MathF.Floor(reach / SLEEPER_SPACING);
+        for (int i = -count; i <= count; i++)
+        {
+            float t = i * SLEEPER_SPACING;
+            Vector3 at = along * t;
+            if (OverLoopRoad(t, innerKerb, outerKerb)
+                || (angled && MathF.Abs(at.Z) < CrossingLines.ROAD_HALF_WIDTH + 0.4f)
+                || (extra.HalfWidth > 0f && CrossingLines.DistanceTo(extra.OtherLine, new Vector2(at.X, at.Z)) < extra.HalfWidth + 0.3f))
+            {
+                continue;
+            }
+
+            b.AddBox(at + new Vector3(0f, height + (SLEEPER_HEIGHT * 0.5f), 0f), new Vector3(SLEEPER_DEPTH, SLEEPER_HEIGHT, SLEEPER_LENGTH), turn, TrackTextures.Sleeper);
+        }
+
+        foreach (float s in new[] { -1f, 1f })
+        {
+            Vector3 center = (side * (s * CrossingLines.RAIL_OFFSET)) + new Vector3(0f, sleeperTop + (RAIL_HEIGHT * 0.5f) + (railLift * 0.5f), 0f);
+            b.AddBox(center, new Vector3(reach * 2f, RAIL_HEIGHT + railLift, RAIL_WIDTH), turn, TrackTextures.RailSteel);
+        }
+
+        // Concrete panels carry the rails over the loop road, between and beside them.
+        foreach (float s in new[] { -1f, 1f })
+        {
+            float t0 = s * (innerKerb - 0.05f);
+            float t1 = s * (outerKerb + 0.05f);
+            float from = MathF.Min(t0, t1);
+            float to = MathF.Max(t0, t1);
+            float gap = CrossingLines.RAIL_OFFSET - (RAIL_WIDTH * 0.5f) - 0.03f;
+            float edge = CrossingLines.RAIL_OFFSET + (RAIL_WIDTH * 0.5f) + 0.03f;
+            LineStrip.Add(b, along, -gap, gap, from, to, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, default);
+            LineStrip.Add(b, along, edge, w - 0.2f, from, to, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, default);
+            LineStrip.Add(b, along, -(w - 0.2f), -edge, from, to, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, default);
+        }
+    }
+
+    /// <summary>A sleeper at distance t along a line through the centre would lie on the loop road or its kerbs.</summary>
+    private static bool OverLoopRoad(float t, float innerKerb, float outerKerb)
+    {
+        float reach = MathF.Abs(t);
+        float margin = (SLEEPER_DEPTH * 0.5f) + 0.12f;
+        return reach > innerKerb - margin - 0.1f && reach < outerKerb + margin;
+    }
+
+    /// <summary>Painted lines stop short of the junctions with the loop road.</summary>
+    private static StripCut PaintCut(TrackLayout layout) =>
+        StripCut.Ring(layout.InnerEdge - TrackModel.KERB_WIDTH - PAINT_GAP, layout.OuterEdge + TrackModel.KERB_WIDTH + PAINT_GAP);
+
+    private static Mesh Build(TrackLayout layout, Piece piece) => (piece switch
+    {
+        Piece.MiddleRoad => BuildMiddleRoad(layout),
+        Piece.CentreLine => BuildCentreLine(layout),
+        Piece.StraightRail => BuildStraightRail(layout),
+        Piece.StreetRail => BuildStreetRail(layout),
+        _ => BuildAngledRails(layout),
+    }).Build(piece.ToString());
+}
