@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using LoopLane.Platform;
 
@@ -42,7 +43,7 @@ public static class MainScene
 
     public static void Build()
     {
-        System.Collections.Generic.List<Texture2D> paints = PaintTextures.CreateAll();
+        List<Texture2D> paints = PaintTextures.CreateAll();
         Material paint = new("CarPaint") { MainTexture = paints[0] };
         BuildManagers(paint);
 
@@ -57,7 +58,12 @@ public static class MainScene
         Light sun = light.AddComponent(new Light());
 
         GameObject track = new("Track");
-        TrackModel.Build(track.Transform, new TrackLayout(PlayerLoopCenter, LOOP_RADIUS, ROAD_WIDTH));
+        // The level pictures (ground, crossing lines, scenery, tunnels) are laid out round the player's loop.
+        TrackLayout layout = new(PlayerLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { Twin = TrafficLoopCenter - PlayerLoopCenter };
+        GameObject trackModel = TrackModel.Build(track.Transform, layout);
+        List<GameObject> masks = TunnelModels.Build(trackModel.Transform);
+        BackgroundPicture levelPicture = LevelScenery.Build(trackModel, layout, masks);
+        trackModel.AddComponent<BackgroundRenderMesh>().img = levelPicture;
         BuildTrafficLoop(track.Transform);
         GameObject pivot = new("PlayerPivot");
         pivot.Transform.SetParent(track.Transform);
@@ -68,7 +74,7 @@ public static class MainScene
         TrackNodes.SpawnPoints crossings = TrackNodes.BuildCrossings(track.Transform);
         Transform carSpawns = TrackNodes.BuildCarSpawns(track.Transform);
         TrackNodes.BuildCoinTriggers(track.Transform, CoinLooks.BigCoin());
-        System.Collections.Generic.List<GameObject> icons = WarningIcons.Build(track.Transform);
+        List<GameObject> icons = WarningIcons.Build(track.Transform);
 
         GameObject lapLine = new("LapLine");
         lapLine.Transform.SetParent(track.Transform);
@@ -89,8 +95,6 @@ public static class MainScene
         playerController.speedCoolDown = overlay.SpeedMeter.Fill;
         playerController.brakeCoolDownSlots = overlay.BrakeMeter.Track;
         playerController.brakeCoolDown = overlay.BrakeMeter.Fill;
-        GameObject background = new("BackgroundScreen");
-        BackgroundPicture backgroundImage = background.AddComponent<BackgroundPicture>();
 
         GameObject run = new("GameManager");
         GameManager gm = run.AddComponent<GameManager>();
@@ -115,7 +119,10 @@ public static class MainScene
         gm.warningIcons = icons;
         gm.burnParticle = Effects.CreateBurnTemplate();
         gm.coinTemplate = CoinLooks.CreateTemplate(CoinLooks.OrdinaryCoin());
-        gm.backgroundScreen = backgroundImage;
+        gm.backgroundScreen = levelPicture;
+        gm.environments = LevelContent.Environments();
+        gm.BackgroundSprites = LevelContent.Backgrounds();
+        gm.masksModels = masks;
     }
 
     /// <summary>The traffic's loop: a second ring road over the same ground, a hair higher where they cross.</summary>

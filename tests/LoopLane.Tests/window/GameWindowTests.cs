@@ -129,6 +129,51 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [Fact]
+    public void MidRunTheHardestLevelShowsItsRailsTrafficAndATrain()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        string shot = Path.Combine(folder, "traffic.png");
+        GameObject? train = null;
+        int code = Run(150, (engine, frame) =>
+        {
+            GameManager run = GameManager.Instance;
+            if (frame == 5)
+            {
+                run.playerController.boxCollider.Enabled = false;
+                run.level = 19;
+                run.LoadLevelBackground(19);
+                run.StartGame();
+                train = GameObject.Instantiate(run.trainsModels[0], run.spawnPointLeft.Position, run.spawnPointLeft.Rotation);
+                train.Tag = Tags.TRAIN;
+                ObstacleController v = train.GetComponent<ObstacleController>()!;
+                v.moveType = MovingType.Train;
+                v.moveDir = run.spawnPointLeft.Right;
+                v.Run();
+                v.speed = 12f;
+                run.linealOstacles.Add(train);
+            }
+
+            if (frame == 150)
+            {
+                WindowHost.SaveScreenshot(shot);
+            }
+        });
+        Assert.Equal(0, code);
+        Assert.NotNull(train);
+        Assert.False(train!.IsDestroyed, "The train is still crossing.");
+
+        // Kept for a person to look at.
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "looplane-traffic.png"), overwrite: true);
+        Screenshot s = Screenshot.Load(shot);
+        Assert.True(s.Share(c => c.R is > 90 and < 170 && c.G is > 45 and < 100 && c.B < 70 && c.R > c.G + 30) > 0.001f, "The freight train's wagons are on screen.");
+        Assert.True(s.Share(IsAsphalt) > 0.05f);
+    }
+
+    [Fact]
     public void TheCameraRendersIntoATextureTheRightWayUp()
     {
         if (!TestDisplay.Ensure(output.WriteLine))

@@ -29,6 +29,9 @@ public static class CrossingLines
     /// <summary>How far the straight line's tunnels stand from the centre (their portals face the loop).</summary>
     public const float STRAIGHT_PORTAL = 18.5f;
 
+    /// <summary>The right-hand tunnel stands further out: the traffic's loop takes the field on that side.</summary>
+    public const float RIGHT_PORTAL = 25f;
+
     /// <summary>How far along the angled railways their tunnels' portals stand.</summary>
     public const float ANGLED_PORTAL = 21f;
 
@@ -72,7 +75,7 @@ public static class CrossingLines
     public static TunnelHills HillsUnder(Vector2 point, float radius)
     {
         TunnelHills under = TunnelHills.None;
-        if (OnHill(Straight, point, radius, STRAIGHT_PORTAL))
+        if (OnHill(Straight, point, radius, RIGHT_PORTAL))
         {
             under |= TunnelHills.Right;
         }

@@ -41,7 +41,7 @@ public static class TunnelModels
         }
 
         GameObject right = Mask(parent, RIGHT_NAME);
-        Tunnel(right, CrossingLines.Straight, CrossingLines.STRAIGHT_PORTAL, hill, stone);
+        Tunnel(right, CrossingLines.Straight, CrossingLines.RIGHT_PORTAL, hill, stone);
         GameObject left = Mask(parent, LEFT_NAME);
         Tunnel(left, -CrossingLines.Straight, CrossingLines.STRAIGHT_PORTAL, hill, stone);
         GameObject angled = Mask(parent, ANGLED_NAME);

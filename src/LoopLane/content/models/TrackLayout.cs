@@ -19,6 +19,12 @@ public sealed record TrackLayout(Vector3 Center, float Radius = 10f, float RoadW
     /// <summary>Segments the ring road is made of.</summary>
     public int Segments { get; init; } = 96;
 
+    /// <summary>
+    /// The centre of a second loop of the same size that crosses this one, relative to this one's centre
+    /// (none by default): scenery keeps clear of its road as well.
+    /// </summary>
+    public Vector3? Twin { get; init; }
+
     /// <summary>The grass plane's size (x × z), centred on the loop; large enough to fill the main camera's view.</summary>
     public Vector2 GroundSize { get; init; } = new(120f, 90f);
 

@@ -106,7 +106,7 @@ internal static class TrackScenery
                     ? InsideDisc(random, innerLimit - footprint)
                     : new Vector2(random.Range(-halfX, halfX), random.Range(nearZ, farZ));
                 float r = at.Length();
-                bool clearOfRoad = inside ? r + footprint <= innerLimit : r - footprint >= outerLimit;
+                bool clearOfRoad = (inside ? r + footprint <= innerLimit : r - footprint >= outerLimit) && ClearOfTwin(layout, at, footprint, innerLimit, outerLimit);
                 if (!clearOfRoad || !CrossingLines.IsClearOfLines(at, footprint) || Overlaps(placed, at, footprint))
                 {
                     continue;
@@ -154,6 +154,18 @@ internal static class TrackScenery
         Kind.DryBush => 0.65f,
         _ => 0.62f,
     };
+
+    /// <summary>Clear of the second loop's road too (inside its ring or outside it), where there is one.</summary>
+    private static bool ClearOfTwin(TrackLayout layout, Vector2 at, float footprint, float innerLimit, float outerLimit)
+    {
+        if (layout.Twin is not Vector3 twin)
+        {
+            return true;
+        }
+
+        float r = Vector2.Distance(at, new Vector2(twin.X, twin.Z));
+        return r + footprint <= innerLimit || r - footprint >= outerLimit;
+    }
 
     private static Vector2 InsideDisc(RandomState random, float radius)
     {

@@ -10,7 +10,7 @@ namespace LoopLane;
 /// each other at two points, where the player has to time its speed. An angle on a loop is measured
 /// clockwise seen from above, from +z (0°, the far side; the lap line is at 0° of the player's loop)
 /// through +x (90°). The straight middle road and the straight railway share the line z = 0 across the
-/// whole field; the two angled railways cross it diagonally through the origin. Vehicles appear at a
+/// whole field; the two angled railways cross it diagonally through the centre of the player's loop. Vehicles appear at a
 /// spawn point past the screen's edge, drive along the spawn point's right axis and leave through the
 /// end volume past the opposite end.
 /// </summary>
@@ -19,8 +19,14 @@ public static class RoadNetwork
     /// <summary>Distance from the centre to a crossing line's spawn points.</summary>
     public const float SPAWN_DISTANCE = 30f;
 
-    /// <summary>Distance from the centre to a crossing line's end volumes (past the other end's spawn point).</summary>
-    public const float END_DISTANCE = 33f;
+    /// <summary>
+    /// Distance from the centre to a crossing line's end volumes: past the other end's spawn point by more
+    /// than a whole train, so a train that has just come in never touches the end volume it came past.
+    /// </summary>
+    public const float END_DISTANCE = RoadNetwork.SPAWN_DISTANCE + TrainModels.LENGTH + 2f;
+
+    /// <summary>Where the crossing lines meet: the centre of the player's loop.</summary>
+    public static Vector3 LinesCenter => MainScene.PlayerLoopCenter;
 
     /// <summary>Angle of the angled railways from the straight line.</summary>
     public const float RAIL_ANGLE = 35f;

@@ -23,8 +23,8 @@ public static class TrackNodes
         // The angled railways run from the top of the screen (far side, +z) to the bottom.
         Transform angledTop = CrossingEnd(parent, GameManager.ANGLED_TOP_SPAWN_POINT, RoadNetwork.AngledYaw + 180f, first: true);
         Transform angledBottom = CrossingEnd(parent, GameManager.ANGLED_BOTTOM_SPAWN_POINT, RoadNetwork.AngledYaw + 180f, first: false);
-        Transform dAngledTop = CrossingEnd(parent, GameManager.D_ANGLED_TOP_SPAWN_POINT, RoadNetwork.DAngledYaw, first: false);
-        Transform dAngledBottom = CrossingEnd(parent, GameManager.D_ANGLED_BOTTOM_SPAWN_POINT, RoadNetwork.DAngledYaw, first: true);
+        Transform dAngledTop = CrossingEnd(parent, GameManager.D_ANGLED_TOP_SPAWN_POINT, RoadNetwork.DAngledYaw, first: true);
+        Transform dAngledBottom = CrossingEnd(parent, GameManager.D_ANGLED_BOTTOM_SPAWN_POINT, RoadNetwork.DAngledYaw, first: false);
         return new SpawnPoints(left, right, angledTop, angledBottom, dAngledTop, dAngledBottom);
     }
 
@@ -65,14 +65,14 @@ public static class TrackNodes
         Vector3 dir = RoadNetwork.LineDirection(lineYaw);
         float side = first ? -1f : 1f;
         GameObject spawn = Child(parent, name);
-        spawn.Transform.Position = dir * (side * RoadNetwork.SPAWN_DISTANCE);
+        spawn.Transform.Position = RoadNetwork.LinesCenter + (dir * (side * RoadNetwork.SPAWN_DISTANCE));
 
         // Right points across the loop, to the other end.
         spawn.Transform.EulerAngles = new Vector3(0f, first ? lineYaw : lineYaw + 180f, 0f);
 
         GameObject end = Child(parent, name + "End");
         end.Tag = Tags.END;
-        end.Transform.Position = dir * (side * RoadNetwork.END_DISTANCE);
+        end.Transform.Position = RoadNetwork.LinesCenter + (dir * (side * RoadNetwork.END_DISTANCE));
         end.Transform.EulerAngles = new Vector3(0f, lineYaw, 0f);
         end.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 4f, 8f) });
         return spawn.Transform;

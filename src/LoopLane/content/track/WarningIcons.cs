@@ -15,9 +15,9 @@ public static class WarningIcons
     {
         List<GameObject> icons = new()
         {
-            Icon(parent, "WarningTop", new Vector3(0f, 0f, 15f)),
-            Icon(parent, "WarningLeft", new Vector3(-15f, 0f, 0f)),
-            Icon(parent, "WarningBottom", new Vector3(0f, 0f, -15f)),
+            Icon(parent, "WarningTop", RoadNetwork.LinesCenter + new Vector3(0f, 0f, 13f)),
+            Icon(parent, "WarningLeft", RoadNetwork.LinesCenter + new Vector3(-13f, 0f, 2.5f)),
+            Icon(parent, "WarningBottom", RoadNetwork.LinesCenter + new Vector3(0f, 0f, -13f)),
         };
         return icons;
     }
