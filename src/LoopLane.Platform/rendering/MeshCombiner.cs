@@ -29,7 +29,6 @@ public sealed class MeshCombiner : Component
         GameObject.GetComponentsInChildren(found);
         Material? shared = null;
         List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts = new();
-        Matrix4x4.Invert(Transform.LocalToWorld, out Matrix4x4 worldToRoot);
         foreach (MeshRenderer r in found)
         {
             Mesh? mesh = r.Mesh;
@@ -44,7 +43,7 @@ public sealed class MeshCombiner : Component
                 continue;
             }
 
-            parts.Add((r, mesh, r.Transform.LocalToWorld * worldToRoot));
+            parts.Add((r, mesh, PlacementIn(r.Transform, Transform)));
         }
 
         MeshFilter filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent(new MeshFilter());
@@ -71,6 +70,21 @@ public sealed class MeshCombiner : Component
         }
 
         return own;
+    }
+
+    /// <summary>
+    /// A piece's placement in the root's frame, from the local placements in between only: every clone of
+    /// a model gets exactly the same numbers wherever it stands, so they all share one merged mesh.
+    /// </summary>
+    private static Matrix4x4 PlacementIn(Transform piece, Transform root)
+    {
+        Matrix4x4 m = Matrix4x4.Identity;
+        for (Transform? t = piece; t != null && t != root; t = t.Parent)
+        {
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        }
+
+        return m;
     }
 
     private static Mesh Merged(List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)

@@ -18,7 +18,7 @@ public static class PaintTextures
     private static readonly Color32 TailLight = new(214, 30, 38);
     private static readonly Color32 Tyre = new(28, 28, 30);
 
-    public static List<Texture2D> CreateAll() => new()
+    private static readonly System.Lazy<Texture2D[]> Made = new(() => new[]
     {
         Create("paint_cherry", new Color32(212, 38, 44), new Color32(250, 250, 250), Pattern.Stripe),
         Create("paint_ocean", new Color32(30, 104, 196), new Color32(255, 206, 40), Pattern.Solid),
@@ -26,7 +26,10 @@ public static class PaintTextures
         Create("paint_mint", new Color32(62, 196, 140), new Color32(250, 250, 250), Pattern.TwoTone),
         Create("paint_night", new Color32(34, 34, 46), new Color32(255, 110, 20), Pattern.Flames),
         Create("paint_snow", new Color32(240, 242, 246), new Color32(20, 20, 24), Pattern.Checker),
-    };
+    });
+
+    /// <summary>The six paints, in paint-index order; the textures are made once per process and shared.</summary>
+    public static List<Texture2D> CreateAll() => new(Made.Value);
 
     private enum Pattern
     {

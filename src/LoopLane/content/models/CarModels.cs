@@ -38,9 +38,9 @@ public static class CarModels
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(carIndex, Count);
 
         CarBlueprint car = Design(carIndex);
-        AddMesh(GameObject.CreateTemplate(BODY_CHILD, template), car.Body.Build(car.Name + " Body"), paint);
+        (Mesh body, Mesh wheel, Mesh brakeLight) = Meshes.Get(carIndex);
+        AddMesh(GameObject.CreateTemplate(BODY_CHILD, template), body, paint);
 
-        Mesh wheel = car.Wheel.Build(car.Name + " Wheel");
         foreach ((string name, Vector3 hub) in car.Wheels)
         {
             GameObject w = GameObject.CreateTemplate(name, template);
@@ -49,7 +49,7 @@ public static class CarModels
         }
 
         GameObject brake = GameObject.CreateTemplate(TAIL_LIGHT_CHILD, template);
-        MeshRenderer brakeRenderer = AddMesh(brake, car.BrakeLight.Build(car.Name + " BrakeLight"), paint);
+        MeshRenderer brakeRenderer = AddMesh(brake, brakeLight, paint);
         brakeRenderer.Material = CreateBrakeLightMaterial();
         brake.SetActive(false);
 
@@ -61,6 +61,16 @@ public static class CarModels
         box.Center = bounds.Center;
         box.Size = bounds.Size;
     }
+
+    /// <summary>
+    /// Each car's meshes, made once per process: every template built from them (the garage's, the
+    /// opponents', each scene load's) shares them, and so do their merged meshes and their GPU copies.
+    /// </summary>
+    private static readonly AssetCache<int, (Mesh Body, Mesh Wheel, Mesh BrakeLight)> Meshes = new(index =>
+    {
+        CarBlueprint car = Design(index);
+        return (car.Body.Build(car.Name + " Body"), car.Wheel.Build(car.Name + " Wheel"), car.BrakeLight.Build(car.Name + " BrakeLight"));
+    });
 
     /// <summary>The brake lamps' own material: bright red, unlit so it glows in any light.</summary>
     public static Material CreateBrakeLightMaterial() => new("BrakeLight")

@@ -6,16 +6,25 @@ namespace LoopLane;
 /// <summary>The coin on the road: its template and the looks of ordinary and big coins.</summary>
 public static class CoinLooks
 {
-    public static Texture2D OrdinaryCoin() => Face("coin", new Color32(255, 204, 40), new Color32(214, 150, 20));
+    private static readonly System.Lazy<Mesh> CoinMesh = new(() =>
+    {
+        MeshBuilder b = new() { Projection = new BoundingBox(new Vector3(-0.45f, -0.45f, -0.1f), new Vector3(0.45f, 0.45f, 0.1f)) };
+        b.AddCylinder(Vector3.Zero, Vector3.UnitZ, 0.45f, 0.12f, 20, UvRect.Full, UvRect.Full);
+        return b.Build("Coin");
+    });
 
-    public static Texture2D BigCoin() => Face("big_coin", new Color32(120, 230, 255), new Color32(40, 140, 220));
+    private static readonly System.Lazy<Texture2D> Ordinary = new(() => Face("coin", new Color32(255, 204, 40), new Color32(214, 150, 20)));
+
+    private static readonly System.Lazy<Texture2D> Big = new(() => Face("big_coin", new Color32(120, 230, 255), new Color32(40, 140, 220)));
+
+    public static Texture2D OrdinaryCoin() => Ordinary.Value;
+
+    public static Texture2D BigCoin() => Big.Value;
 
     public static GameObject CreateTemplate(Texture2D face)
     {
         GameObject coin = GameObject.CreateTemplate("Coin");
-        MeshBuilder b = new() { Projection = new BoundingBox(new Vector3(-0.45f, -0.45f, -0.1f), new Vector3(0.45f, 0.45f, 0.1f)) };
-        b.AddCylinder(Vector3.Zero, Vector3.UnitZ, 0.45f, 0.12f, 20, UvRect.Full, UvRect.Full);
-        coin.AddComponent(new MeshFilter { SharedMesh = b.Build("Coin") });
+        coin.AddComponent(new MeshFilter { SharedMesh = CoinMesh.Value });
         coin.AddComponent(new MeshRenderer { SharedMaterial = new Material("Coin") { MainTexture = face } });
         coin.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.7f });
         coin.AddComponent<CoinController>();

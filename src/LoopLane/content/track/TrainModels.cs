@@ -18,7 +18,23 @@ public static class TrainModels
     private const float WAGON_LENGTH = 3.1f;
     private const float GAP = 0.3f;
 
+    private static readonly AssetCache<bool, Mesh> Meshes = new(passenger => Model(passenger).Build(passenger ? "PassengerTrain" : "FreightTrain"));
+
     public static void Build(GameObject template, bool passenger)
+    {
+        GameObject body = GameObject.CreateTemplate("TrainBody", template);
+        body.AddComponent(new MeshFilter { SharedMesh = Meshes.Get(passenger) });
+        body.AddComponent(new MeshRenderer { SharedMaterial = new Material(template.Name) });
+        template.AddComponent(new BoxCollider
+        {
+            IsTrigger = true,
+            Size = new Vector3(LENGTH, HEIGHT, WIDTH),
+            Center = new Vector3(1f - (LENGTH * 0.5f), HEIGHT * 0.5f, 0f),
+        });
+    }
+
+    /// <summary>The train's mesh: made once per look (every template and scene load shares it).</summary>
+    private static MeshBuilder Model(bool passenger)
     {
         Color32 loco = passenger ? new Color32(40, 90, 190) : new Color32(196, 44, 36);
         Color32 trim = passenger ? new Color32(240, 230, 200) : new Color32(250, 200, 40);
@@ -66,15 +82,7 @@ public static class TrainModels
             x -= WAGON_LENGTH + GAP;
         }
 
-        GameObject body = GameObject.CreateTemplate("TrainBody", template);
-        body.AddComponent(new MeshFilter { SharedMesh = b.Build(template.Name) });
-        body.AddComponent(new MeshRenderer { SharedMaterial = new Material(template.Name) });
-        template.AddComponent(new BoxCollider
-        {
-            IsTrigger = true,
-            Size = new Vector3(LENGTH, HEIGHT, WIDTH),
-            Center = new Vector3(front - (LENGTH * 0.5f), HEIGHT * 0.5f, 0f),
-        });
+        return b;
     }
 
     private static void Part(MeshBuilder b, Color32 color, Vector3 center, Vector3 size)
