@@ -10,7 +10,8 @@ namespace LoopLane.Bench;
 /// </summary>
 internal static class AllocationBench
 {
-    public const int WARM_UP_FRAMES = 600;
+    /// <summary>Frames run before measuring: long enough (well over a second of wall-clock time) for the JIT to finish tiering up the frame's code.</summary>
+    public const int WARM_UP_FRAMES = 3000;
 
     public static void Run(ResultTable table, int frames)
     {
@@ -46,7 +47,8 @@ internal static class AllocationBench
             throw new InvalidOperationException("The run left Playing during the allocation benchmark: " + GameManager.Instance.GameState);
         }
 
-        table.Add($"alloc: bytes/frame over {frames} frames", ResultTable.Format(perFrame, "0.0"), "0", allocated == 0);
+        table.Add($"alloc: bytes/frame over {frames} frames", ResultTable.Format(perFrame, "0.000"), "0", allocated == 0);
+        table.Add("alloc: bytes in all", allocated.ToString(System.Globalization.CultureInfo.InvariantCulture));
         table.Add("alloc: gen0 collections", collections.ToString(System.Globalization.CultureInfo.InvariantCulture));
         table.Add("headless: frames/second", ResultTable.Format(rate, "0"), ">= 20000", rate >= 20000);
     }

@@ -24,6 +24,7 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
     private readonly List<Rigidbody> bodies = new();
     private readonly Dictionary<Rigidbody, JBody> simulated = new(ReferenceEqualityComparer.Instance);
     private readonly List<BoxCollider> boxes = new();
+    private readonly List<BoxCollider> found = new();
     private readonly List<Rigidbody> scratch = new();
     private double accumulator;
 
@@ -227,7 +228,8 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
 
     private void CollectSolidBoxes(Rigidbody rb)
     {
-        List<BoxCollider> found = new();
+        // Every body is looked at in every step: the search list is kept, so a step allocates nothing.
+        found.Clear();
         rb.GameObject.GetComponentsInChildren(found);
         foreach (BoxCollider box in found)
         {
@@ -236,5 +238,7 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
                 boxes.Add(box);
             }
         }
+
+        found.Clear();
     }
 }
