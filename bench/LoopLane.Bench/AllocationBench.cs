@@ -10,8 +10,14 @@ namespace LoopLane.Bench;
 /// </summary>
 internal static class AllocationBench
 {
-    /// <summary>Frames run before measuring: long enough (well over a second of wall-clock time) for the JIT to finish tiering up the frame's code.</summary>
     public const int WARM_UP_FRAMES = 3000;
+
+    /// <summary>
+    /// The warm-up also lasts this long in wall-clock time: the JIT recompiles the frame's hot code with full
+    /// optimisation in the background some time after it first runs, and the figures are of the code as it
+    /// then runs for the rest of a session.
+    /// </summary>
+    public const double WARM_UP_SECONDS = 3.0;
 
     public static void Run(ResultTable table, int frames)
     {
@@ -22,7 +28,8 @@ internal static class AllocationBench
         host.PressAt(0.8f);
         PeakLoad load = PeakLoad.Reach(() => host.Step());
         Console.WriteLine("alloc: peak load: " + load.Summary);
-        for (int i = 0; i < WARM_UP_FRAMES; i++)
+        long warmUp = Stopwatch.GetTimestamp();
+        for (int i = 0; i < WARM_UP_FRAMES || Stopwatch.GetElapsedTime(warmUp).TotalSeconds < WARM_UP_SECONDS; i++)
         {
             host.Step();
             load.Keep();
