@@ -43,11 +43,36 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
 
+        // A window is a fresh start of the game, whatever ran in this process before.
+        ProcessStatics.ResetAll();
+        string dataDir = options.DataDirectory ?? DataFolder.Resolve();
+        RaylibOverlayRenderer overlay = new();
+        IInputBackend keysAndMouse = new RaylibInput();
+
+        // The engine is made and the game's first scene built while the window opens: neither needs the
+        // GPU (meshes and pictures are uploaded when first drawn), and opening a window is mostly waiting
+        // on the system. Nothing else touches the engine until the boot has finished.
+        SceneBoot boot = SceneBoot.Start(game, () =>
+        {
+            Engine engine = new(new EngineOptions
+            {
+                Log = ConsoleLog.Shared,
+                SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
+                Audio = AudioDevice.Open(ConsoleLog.Shared),
+                Input = input != null ? input(keysAndMouse) : keysAndMouse,
+                Services = DesktopServices.Create(dataDir, ConsoleLog.Shared),
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+            });
+            OverlaySystem.Install(engine, overlay);
+            return engine;
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(Flags(vsync));
         Raylib.InitWindow(options.Width, options.Height, game.Title);
         if (!Raylib.IsWindowReady())
         {
+            boot.Finish(rethrow: false)?.Dispose();
             return null;
         }
 
@@ -58,28 +83,27 @@ internal sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        // A window is a fresh start of the game, whatever ran in this process before.
-        ProcessStatics.ResetAll();
-        string dataDir = options.DataDirectory ?? DataFolder.Resolve();
+        // While the boot goes on: the GPU work that does not need the scene.
         RaylibRenderer renderer = new();
-        RaylibOverlayRenderer overlay = new();
-        IInputBackend keysAndMouse = new RaylibInput();
-        Engine engine = new(new EngineOptions
+        overlay.LoadFont();
+        Engine? booted = boot.Finish(rethrow: false);
+        if (booted == null)
         {
-            Log = ConsoleLog.Shared,
-            SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
-            Audio = AudioDevice.Open(ConsoleLog.Shared),
-            Input = input != null ? input(keysAndMouse) : keysAndMouse,
-            Services = DesktopServices.Create(dataDir, ConsoleLog.Shared),
-            Renderer = renderer,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
-        });
-        GameWindow window = new(engine, renderer, overlay);
+            overlay.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            boot.Finish(rethrow: true);
+            return null;
+        }
+
+        GameWindow window = new(booted, renderer, overlay);
         try
         {
-            OverlaySystem.Install(engine, overlay);
-            engine.Boot(game);
+            boot.Finish(rethrow: true);
+            booted.Rendering.Backend = renderer;
+            booted.ScreenWidth = Raylib.GetScreenWidth();
+            booted.ScreenHeight = Raylib.GetScreenHeight();
+            booted.MakeCurrent();
             return window;
         }
         catch

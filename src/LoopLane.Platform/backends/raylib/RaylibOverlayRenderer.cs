@@ -31,6 +31,9 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
     /// <summary>While set, every raylib call of the overlay is also recorded here (the benchmark's replay).</summary>
     internal RaylibDrawCapture? Recorder { get; set; }
 
+    /// <summary>Loads the font now rather than at the first text drawn (the window does it while the game boots).</summary>
+    internal void LoadFont() => font ??= RaylibOverlayFont.Load();
+
     public void Begin(int screenWidth, int screenHeight, float scale)
     {
         this.screenHeight = screenHeight;
