@@ -13,7 +13,9 @@ namespace LoopLane.Platform;
 /// Free bodies (knocked-away wrecks) in a Jitter2 world with a ground plane at y = 0, stepped on one
 /// thread at a fixed 1/60 s with at most four steps a frame, so a wreck flies, tumbles and lands the
 /// same way at any frame rate. Kinematic bodies with solid volumes (a burnt-out car, say) stand in it
-/// as obstacles the wrecks bounce off; kinematic bodies with only triggers take no part.
+/// as obstacles the wrecks bounce off; kinematic bodies with only triggers take no part. A wreck that
+/// has come to rest falls asleep, and while nothing free is awake the Jitter world is not stepped at all
+/// (even an empty step of it costs about as much as the rest of a headless frame).
 /// </summary>
 public sealed class DynamicsWorld : IFrameStage, IDisposable
 {
@@ -24,8 +26,12 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
     private readonly List<Rigidbody> bodies = new();
     private readonly Dictionary<Rigidbody, JBody> simulated = new(ReferenceEqualityComparer.Instance);
     private readonly List<BoxCollider> boxes = new();
+    private readonly List<BoxCollider> found = new();
     private readonly List<Rigidbody> scratch = new();
     private double accumulator;
+
+    /// <summary>A free body was made or pushed in this step's sync (Jitter only marks it awake when it steps).</summary>
+    private bool woken;
 
     public DynamicsWorld()
     {
@@ -53,6 +59,9 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
     }
 
     public long StepsTaken { get; private set; }
+
+    /// <summary>Fixed steps in which the Jitter world itself ran (the others had nothing awake to move).</summary>
+    public long StepsSimulated { get; private set; }
 
     public void Run(Engine engine)
     {
@@ -83,8 +92,16 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
             Sync(rb);
         }
 
-        world.Step(FIXED_STEP, false);
         StepsTaken++;
+        bool step = woken || AnythingToMove();
+        woken = false;
+        if (!step)
+        {
+            return;
+        }
+
+        world.Step(FIXED_STEP, false);
+        StepsSimulated++;
         foreach (KeyValuePair<Rigidbody, JBody> pair in simulated)
         {
             if (pair.Key.IsKinematic || pair.Key.IsDestroyed)
@@ -130,6 +147,33 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
     private static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     private static Quaternion ToQuaternion(JQuaternion q) => Quaternion.Normalize(new Quaternion(q.X, q.Y, q.Z, q.W));
+
+    /// <summary>
+    /// A free body is awake, or a solid kinematic one stands in a world with free bodies (it may push a
+    /// sleeping wreck, and Jitter wakes what it touches only when it steps).
+    /// </summary>
+    private bool AnythingToMove()
+    {
+        bool free = false;
+        bool solidKinematic = false;
+        foreach (KeyValuePair<Rigidbody, JBody> pair in simulated)
+        {
+            if (pair.Key.IsKinematic)
+            {
+                solidKinematic = true;
+            }
+            else if (pair.Value.IsActive)
+            {
+                return true;
+            }
+            else
+            {
+                free = true;
+            }
+        }
+
+        return free && solidKinematic;
+    }
 
     private void Forget(Rigidbody rb)
     {
@@ -196,6 +240,8 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
                 body.SetMassInertia(Math.Max(0.01f, rb.Mass));
                 body.MotionType = JMotion.Dynamic;
                 body.Velocity = ToJ(rb.Velocity);
+                body.SetActivationState(true);
+                woken = true;
             }
 
             simulated[rb] = body;
@@ -209,8 +255,11 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
             return;
         }
 
+        // A push wakes the body; one left alone may fall asleep once it lies still.
         if (rb.PendingVelocity != Vector3.Zero)
         {
+            body.SetActivationState(true);
+            woken = true;
             body.Velocity += ToJ(rb.PendingVelocity);
             rb.PendingVelocity = Vector3.Zero;
         }
@@ -218,16 +267,17 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
         if (rb.PendingTorque != Vector3.Zero)
         {
             // The torque was pushed for 0.02 s; handed over in one step it gives the same spin.
+            body.SetActivationState(true);
+            woken = true;
             body.Torque += ToJ(rb.PendingTorque / FIXED_STEP);
             rb.PendingTorque = Vector3.Zero;
         }
-
-        body.SetActivationState(true);
     }
 
     private void CollectSolidBoxes(Rigidbody rb)
     {
-        List<BoxCollider> found = new();
+        // Every body is looked at in every step: the search list is kept, so a step allocates nothing.
+        found.Clear();
         rb.GameObject.GetComponentsInChildren(found);
         foreach (BoxCollider box in found)
         {
@@ -236,5 +286,7 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
                 boxes.Add(box);
             }
         }
+
+        found.Clear();
     }
 }

@@ -15,6 +15,8 @@ public sealed class PhysicsWorld : IFrameStage
     private readonly List<Collider> colliders = new();
     private readonly List<Behaviour> receivers = new();
     private readonly List<Collider> snapshot = new();
+    private VolumeShape[] shapes = new VolumeShape[64];
+    private Rigidbody?[] owners = new Rigidbody?[64];
     private HashSet<long> touching = new();
     private HashSet<long> touchingNext = new();
     private int nextId;
@@ -32,9 +34,24 @@ public sealed class PhysicsWorld : IFrameStage
         touchingNext.Clear();
 
         // Handlers may add, remove and destroy volumes; the pairs of this step are those there at its start.
+        // So are the places and owners of the volumes: each is worked out once, not once per pair.
         snapshot.Clear();
         snapshot.AddRange(colliders);
         int count = snapshot.Count;
+        if (shapes.Length < count)
+        {
+            shapes = new VolumeShape[Math.Max(count, shapes.Length * 2)];
+            owners = new Rigidbody?[shapes.Length];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Collider c = snapshot[i];
+            bool live = c.Enabled && !c.IsDestroyed;
+            owners[i] = live ? c.AttachedRigidbody : null;
+            shapes[i] = live ? VolumeShape.Of(c) : default;
+        }
+
         for (int i = 0; i < count; i++)
         {
             Collider a = snapshot[i];
@@ -43,7 +60,7 @@ public sealed class PhysicsWorld : IFrameStage
                 continue;
             }
 
-            Rigidbody? bodyA = a.AttachedRigidbody;
+            Rigidbody? bodyA = owners[i];
             for (int j = i + 1; j < count && !a.IsDestroyed; j++)
             {
                 Collider b = snapshot[j];
@@ -52,8 +69,8 @@ public sealed class PhysicsWorld : IFrameStage
                     continue;
                 }
 
-                Rigidbody? bodyB = b.AttachedRigidbody;
-                if ((bodyA == null && bodyB == null) || (bodyA != null && bodyA == bodyB) || !Overlap(a, b))
+                Rigidbody? bodyB = owners[j];
+                if ((bodyA == null && bodyB == null) || (bodyA != null && bodyA == bodyB) || !VolumeShape.Overlap(shapes[i], shapes[j]))
                 {
                     continue;
                 }
@@ -70,27 +87,16 @@ public sealed class PhysicsWorld : IFrameStage
         }
 
         snapshot.Clear();
+        Array.Clear(owners, 0, count);
         (touching, touchingNext) = (touchingNext, touching);
     }
 
     /// <summary>Whether two volumes overlap now (boxes and balls).</summary>
     public static bool Overlap(Collider a, Collider b)
     {
-        switch (a, b)
-        {
-            case (BoxCollider ba, BoxCollider bb):
-                return OrientedBox.Overlap(OrientedBox.Of(ba), OrientedBox.Of(bb));
-            case (BoxCollider box, SphereCollider ball):
-                return BoxBall(box, ball);
-            case (SphereCollider ball, BoxCollider box):
-                return BoxBall(box, ball);
-            case (SphereCollider sa, SphereCollider sb):
-                (Vector3 ca, float ra) = Ball(sa);
-                (Vector3 cb, float rb) = Ball(sb);
-                return Vector3.DistanceSquared(ca, cb) <= (ra + rb) * (ra + rb);
-            default:
-                return false;
-        }
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return VolumeShape.Overlap(VolumeShape.Of(a), VolumeShape.Of(b));
     }
 
     internal void Add(Collider c)
@@ -108,14 +114,7 @@ public sealed class PhysicsWorld : IFrameStage
 
     internal void Remove(Collider c) => colliders.Remove(c);
 
-    private static bool BoxBall(BoxCollider box, SphereCollider ball)
-    {
-        OrientedBox b = OrientedBox.Of(box);
-        (Vector3 c, float r) = Ball(ball);
-        return Vector3.DistanceSquared(b.Closest(c), c) <= r * r;
-    }
-
-    private static (Vector3 Center, float Radius) Ball(SphereCollider s)
+    internal static (Vector3 Center, float Radius) Ball(SphereCollider s)
     {
         Vector3 scale = Vector3.Abs(s.Transform.LossyScale);
         return (s.Transform.TransformPoint(s.Center), s.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));

@@ -39,6 +39,26 @@ public sealed class AllocationTests
         Assert.True(GameObject.FindObjectOfType<Spinner>()!.Flips > 300);
     }
 
+    [Fact]
+    public void StepsWithAFreeBodyAndTriggersAllocateNothing()
+    {
+        using HeadlessHost host = TestHost.Start(() =>
+        {
+            GameObject wreck = new("Wreck");
+            wreck.Transform.Position = new Vector3(0f, 3f, 0f);
+            wreck.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.5f, 2f) });
+            wreck.AddComponent(new Rigidbody { IsKinematic = false }).AddForce(new Vector3(0f, 2f, 1f) * 100f);
+
+            GameObject car = new("Car");
+            car.AddComponent(new BoxCollider { IsTrigger = true });
+            car.AddComponent(new Rigidbody { IsKinematic = true });
+            car.AddComponent<Spinner>();
+        });
+
+        Assert.Equal(0, AllocatedOver(host, 1000));
+        Assert.Equal(1, host.Engine.Dynamics.FreeBodyCount);
+    }
+
     private static long AllocatedOver(HeadlessHost host, int frames)
     {
         host.Step(100);

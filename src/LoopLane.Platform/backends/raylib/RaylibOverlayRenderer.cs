@@ -28,6 +28,12 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
     /// <summary>Pictures uploaded so far, counting re-uploads after a change.</summary>
     public int TextureUploads => textures.UploadCount;
 
+    /// <summary>While set, every raylib call of the overlay is also recorded here (the benchmark's replay).</summary>
+    internal RaylibDrawCapture? Recorder { get; set; }
+
+    /// <summary>Loads the font now rather than at the first text drawn (the window does it while the game boots).</summary>
+    internal void LoadFont() => font ??= RaylibOverlayFont.Load();
+
     public void Begin(int screenWidth, int screenHeight, float scale)
     {
         this.screenHeight = screenHeight;
@@ -35,7 +41,11 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         font ??= RaylibOverlayFont.Load();
     }
 
-    public void End() => Rlgl.DrawRenderBatchActive();
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Recorder?.FlushBatch();
+    }
 
     public void DrawPanel(Panel panel, in OverlayRect rect)
     {
@@ -75,10 +85,12 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         if (innerRadius < 0.5f || inner.Width <= 0f || inner.Height <= 0f)
         {
             Raylib.DrawRectangleLinesEx(area, border, ring);
+            Recorder?.RectangleLines(area, border, ring);
         }
         else
         {
             Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, innerRadius), segments, border, ring);
+            Recorder?.RectangleRoundedLines(inner, Roundness(inner, innerRadius), segments, border, ring);
         }
     }
 
@@ -108,6 +120,7 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         Rectangle area = ToScreen(picture);
         Rectangle target = new(fromRight ? area.X + area.Width - shownWidth : area.X, area.Y, shownWidth, area.Height);
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+        Recorder?.Texture(texture, source, target, Vector2.Zero, 0f, color);
     }
 
     public void DrawLabel(Label label, in OverlayRect rect)
@@ -158,15 +171,15 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
                 {
                     for (int d = 0; d < OutlineDirections.Length; d++)
                     {
-                        loaded.Draw(start, x + (OutlineDirections[d].X * distance), y + (OutlineDirections[d].Y * distance), size, effect);
+                        loaded.Draw(start, x + (OutlineDirections[d].X * distance), y + (OutlineDirections[d].Y * distance), size, effect, Recorder);
                     }
                 }
                 else if (label.Effect == TextEffect.Shadow && distance > 0f)
                 {
-                    loaded.Draw(start, x + distance, y + distance, size, effect);
+                    loaded.Draw(start, x + distance, y + distance, size, effect, Recorder);
                 }
 
-                loaded.Draw(start, x, y, size, color);
+                loaded.Draw(start, x, y, size, color, Recorder);
             }
         }
     }
@@ -196,15 +209,17 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         return Math.Clamp((int)MathF.Ceiling(2f * MathF.PI / step / 4f), 4, 64);
     }
 
-    private static void FillRounded(in Rectangle area, float radius, Color color, int segments = 0)
+    private void FillRounded(in Rectangle area, float radius, Color color, int segments = 0)
     {
         if (radius < 0.5f)
         {
             Raylib.DrawRectangleRec(area, color);
+            Recorder?.Rectangle(area, color);
             return;
         }
 
         Raylib.DrawRectangleRounded(area, Roundness(area, radius), segments > 0 ? segments : Segments(radius), color);
+        Recorder?.RectangleRounded(area, Roundness(area, radius), segments > 0 ? segments : Segments(radius), color);
     }
 
     /// <summary>
@@ -243,6 +258,7 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Recorder?.BeginFan(texture.Id, color);
         for (int i = 0; i + 1 < count; i++)
         {
             // Counter-clockwise on the screen, as raylib wants; the sweep itself runs clockwise.
@@ -258,9 +274,12 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
 
     private void FanVertex(Vector2 unit, Vector2 center, Vector2 half)
     {
-        Rlgl.TexCoord2f((unit.X + 1f) * 0.5f, (1f - unit.Y) * 0.5f);
+        float u = (unit.X + 1f) * 0.5f;
+        float v = (1f - unit.Y) * 0.5f;
+        Rlgl.TexCoord2f(u, v);
         Vector2 screen = ToScreen(center + (unit * half));
         Rlgl.Vertex2f(screen.X, screen.Y);
+        Recorder?.FanVertex(u, v, screen.X, screen.Y);
     }
 
     private Rectangle ToScreen(in OverlayRect rect) => new(rect.X, screenHeight - rect.YMax, rect.Width, rect.Height);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace LoopLane.Platform;
@@ -48,6 +49,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draw calls of the last frame (meshes and particles).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>While set, every raylib call of the scene is also recorded here (the benchmark's replay).</summary>
+    internal RaylibDrawCapture? Recorder { get; set; }
+
     public void DrawScene(RenderRegistry registry)
     {
         DrawCalls = 0;
@@ -55,6 +59,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (camera == null)
         {
             Raylib.ClearBackground(RlColor.Black);
+            Recorder?.ClearBackground(RlColor.Black);
             return;
         }
 
@@ -114,7 +119,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Draw(RenderRegistry registry, Camera camera)
     {
+        RaylibDrawCapture? capture = Recorder;
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+        capture?.ClearBackground(ToRl(camera.BackgroundColor));
         Transform ct = camera.Transform;
         Camera3D view = new()
         {
@@ -132,8 +139,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.SetShaderValue(shader, lightDirLoc, lightDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        capture?.ShaderVec3(shader, lightDirLoc, lightDir);
+        capture?.ShaderVec3(shader, lightColorLoc, lightColor);
+        capture?.ShaderVec3(shader, ambientLoc, ambient);
 
         Raylib.BeginMode3D(view);
+        capture?.BeginMode3D(view);
         order.Clear();
         IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -154,6 +165,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (lit != lastLit)
             {
                 Raylib.SetShaderValue(shader, litLoc, lit, ShaderUniformDataType.Int);
+                capture?.ShaderInt(shader, litLoc, lit);
                 lastLit = lit;
             }
 
@@ -161,26 +173,36 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
+                capture?.FlushBatch();
+                capture?.DepthMask(false);
             }
 
-            material.Maps[0].Texture = m.MainTexture != null ? cache.GetTexture(m.MainTexture) : white;
+            RlTexture texture = m.MainTexture != null ? cache.GetTexture(m.MainTexture) : white;
             Vector4 c = m.Color;
-            material.Maps[0].Color = new RlColor((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)Math.Clamp(c.W * 255f, 0f, 255f));
-            Raylib.DrawMesh(cache.GetMesh(r.Mesh!), material, ToGl(r.Transform.LocalToWorld));
+            RlColor tint = new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)Math.Clamp(c.W * 255f, 0f, 255f));
+            material.Maps[0].Texture = texture;
+            material.Maps[0].Color = tint;
+            RlMesh mesh = cache.GetMesh(r.Mesh!);
+            Matrix4x4 transform = ToGl(r.Transform.LocalToWorld);
+            Raylib.DrawMesh(mesh, material, transform);
+            capture?.Mesh(mesh, material, texture, tint, transform);
             DrawCalls++;
 
             if (m.Transparent)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
+                capture?.FlushBatch();
+                capture?.DepthMask(true);
             }
         }
 
-        DrawParticles(registry, view);
+        DrawParticles(registry, view, capture);
         Raylib.EndMode3D();
+        capture?.EndMode3D();
     }
 
-    private void DrawParticles(RenderRegistry registry, Camera3D view)
+    private void DrawParticles(RenderRegistry registry, Camera3D view, RaylibDrawCapture? capture)
     {
         IReadOnlyList<ParticleSystem> systems = registry.Particles;
         if (systems.Count == 0)
@@ -190,6 +212,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        capture?.FlushBatch();
+        capture?.DepthMask(false);
         Rectangle source = new(0, 0, puff.Width, puff.Height);
         foreach (ParticleSystem ps in systems)
         {
@@ -199,21 +223,27 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             }
 
             RlTexture texture = ps.Texture != null ? cache.GetTexture(ps.Texture) : puff;
-            Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            BlendMode blend = ps.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            Raylib.BeginBlendMode(blend);
+            capture?.BeginBlend(blend);
             foreach (Particle p in ps.LiveParticles)
             {
                 float t = p.Progress;
                 float size = ps.StartSize + ((ps.EndSize - ps.StartSize) * t);
                 Color32 c = Color32.Lerp(ps.StartColor, ps.EndColor, t);
                 Raylib.DrawBillboardPro(view, texture, source, Mirror(p.Position), view.Up, new Vector2(size, size), new Vector2(size * 0.5f, size * 0.5f), 0f, ToRl(c));
+                capture?.Billboard(texture, source, Mirror(p.Position), view.Up, new Vector2(size, size), new Vector2(size * 0.5f, size * 0.5f), 0f, ToRl(c));
             }
 
             Raylib.EndBlendMode();
+            capture?.EndBlend();
             DrawCalls++;
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        capture?.FlushBatch();
+        capture?.DepthMask(true);
     }
 
     /// <summary>Draw order first; equal orders keep the order they were registered in.</summary>

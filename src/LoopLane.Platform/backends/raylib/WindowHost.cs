@@ -13,6 +13,11 @@ public static class WindowHost
     /// <summary>The exit code when no window can be opened.</summary>
     public const int NO_DISPLAY_EXIT_CODE = 3;
 
+    /// <summary>When this environment variable is set, the window prints <see cref="FIRST_FRAME_LINE"/> once its first frame is shown.</summary>
+    internal const string FIRST_FRAME_VARIABLE = "LOOPLANE_MARK_FIRST_FRAME";
+
+    internal const string FIRST_FRAME_LINE = "first-frame-presented";
+
     public static int Run(IGame game, HostOptions options) => Run(game, options, null);
 
     /// <summary>Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown.</summary>
@@ -20,69 +25,23 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        using GameWindow? window = GameWindow.Open(game, options);
+        if (window == null)
         {
             return NoDisplay();
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, game.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            return NoDisplay();
-        }
-
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-
-        // A window is a fresh start of the game, whatever ran in this process before.
-        ProcessStatics.ResetAll();
-        string dataDir = options.DataDirectory ?? DataFolder.Resolve();
-        ScriptedInput bot = new();
-        RaylibRenderer renderer = new();
-        RaylibOverlayRenderer overlayRenderer = new();
-        Engine engine = new(new EngineOptions
-        {
-            Log = ConsoleLog.Shared,
-            SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
-            Audio = AudioDevice.Open(ConsoleLog.Shared),
-            Input = options.Bot ? bot : new RaylibInput(),
-            Services = DesktopServices.Create(dataDir, ConsoleLog.Shared),
-            Renderer = renderer,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
-        });
-        engine.Command = options;
-        engine.BotInput = options.Bot ? bot : null;
-        try
-        {
-            OverlaySystem.Install(engine, overlayRenderer);
-            engine.Boot(game);
-            Loop(engine, options, onFrame);
-            engine.Shutdown();
-            return engine.ExitCode;
-        }
-        finally
-        {
-            // GPU resources go before the window (and its GL context) does.
-            engine.Dispose();
-            overlayRenderer.Dispose();
-            renderer.Dispose();
-            Raylib.CloseWindow();
-        }
+        Engine engine = window.Engine;
+        Loop(engine, options, onFrame);
+        engine.Shutdown();
+        return engine.ExitCode;
     }
 
     private static void Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame)
     {
         int appliedFrameRate = 0;
         long frames = 0;
+        bool markFirstFrame = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(FIRST_FRAME_VARIABLE));
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             if (engine.TargetFrameRate != appliedFrameRate)
@@ -110,6 +69,13 @@ public static class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (frames == 1 && markFirstFrame)
+            {
+                // The start-up benchmark times the process up to this line.
+                Console.WriteLine(FIRST_FRAME_LINE);
+                Console.Out.Flush();
+            }
+
             if (last)
             {
                 return;

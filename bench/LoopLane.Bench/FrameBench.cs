@@ -1,0 +1,90 @@
+using System;
+using System.Diagnostics;
+using LoopLane.Platform;
+using Raylib_cs;
+
+namespace LoopLane.Bench;
+
+/// <summary>
+/// Frame cost in one window with vsync and the frame cap off: blocks of the game at peak load alternate
+/// with blocks of a bare loop that replays the draw calls captured from the game's last frame, with no
+/// game logic at all. Both loops present the same way (BeginDrawing, the frame's calls, EndDrawing), and
+/// a frame is timed from just before BeginDrawing to just after EndDrawing.
+/// </summary>
+internal static class FrameBench
+{
+    public static void Run(ResultTable table, int blocks, int framesPerBlock)
+    {
+        using BenchFolder folder = new();
+        HostOptions options = HostOptions.Parse(new[] { "--width", "1280", "--height", "720", "--data-dir", folder.Path });
+        BoostHold? boost = null;
+        using GameWindow? window = GameWindow.Open(new LoopLaneGame(), options, vsync: false, input: inner => boost = new BoostHold(inner));
+        if (window == null)
+        {
+            table.Add("frame: window", "no display", "run under xvfb-run");
+            return;
+        }
+
+        Raylib.SetTargetFPS(0);
+        boost!.At = new System.Numerics.Vector2(Raylib.GetScreenWidth() * 0.8f, Raylib.GetScreenHeight() * 0.5f);
+        window.Frame();
+        PeakLoad load = PeakLoad.Reach(window.Frame);
+        Console.WriteLine("frame: peak load: " + load.Summary);
+
+        RaylibDrawCapture capture = new();
+        double[] game = new double[blocks * framesPerBlock];
+        double[] bare = new double[blocks * framesPerBlock];
+
+        // One untimed pair of blocks first: the JIT, the caches and the GPU settle.
+        for (int block = -1; block < blocks; block++)
+        {
+            Span<double> gameTimes = block < 0 ? new double[framesPerBlock] : game.AsSpan(block * framesPerBlock, framesPerBlock);
+            Span<double> bareTimes = block < 0 ? new double[framesPerBlock] : bare.AsSpan(block * framesPerBlock, framesPerBlock);
+            for (int i = 0; i < gameTimes.Length; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                window.Frame();
+                gameTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                load.Keep();
+            }
+
+            Record(window, capture);
+            for (int i = 0; i < bareTimes.Length; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                RaylibDrawReplay.Issue(capture);
+                Raylib.EndDrawing();
+                bareTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+
+        Console.WriteLine(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"frame: captured frame: {capture.Count} calls, {capture.MeshDraws} meshes, {capture.Billboards} billboards, {capture.TextRuns} text runs; {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        Array.Sort(game);
+        Array.Sort(bare);
+        double g50 = Percentiles.Of(game, 50);
+        double g99 = Percentiles.Of(game, 99);
+        double b50 = Percentiles.Of(bare, 50);
+        double b99 = Percentiles.Of(bare, 99);
+        table.Add("frame: game p50 (ms)", ResultTable.Format(g50, "0.000"));
+        table.Add("frame: game p99 (ms)", ResultTable.Format(g99, "0.000"));
+        table.Add("frame: bare p50 (ms)", ResultTable.Format(b50, "0.000"));
+        table.Add("frame: bare p99 (ms)", ResultTable.Format(b99, "0.000"));
+        table.Add("frame: p50 game/bare", ResultTable.Format(g50 / b50, "0.000"), "<= 1.10", g50 / b50 <= 1.10);
+        table.Add("frame: p99 game/bare", ResultTable.Format(g99 / b99, "0.000"), "<= 1.10", g99 / b99 <= 1.10);
+        window.Engine.Shutdown();
+    }
+
+    /// <summary>Runs one game frame with both renderers recording what they draw.</summary>
+    private static void Record(GameWindow window, RaylibDrawCapture capture)
+    {
+        capture.Clear();
+        window.Renderer.Recorder = capture;
+        window.Overlay.Recorder = capture;
+        window.Frame();
+        window.Renderer.Recorder = null;
+        window.Overlay.Recorder = null;
+    }
+}

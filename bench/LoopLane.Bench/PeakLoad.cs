@@ -1,0 +1,231 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using LoopLane.Platform;
+
+namespace LoopLane.Bench;
+
+/// <summary>
+/// The game at its busiest, reached in a couple of seconds instead of minutes of play: the hardest level
+/// record (middle road, straight and angled railways, tunnels), three circling cars, a crossing car and
+/// a train, a coin at every coin point, a burning wreck and the player's boost smoking, on the run screen.
+/// The player's car is out of the traffic (its volume is off), so nothing ends the run. The spawner's own
+/// crossing traffic is held back and the benchmark keeps exactly one crossing car and one train out: each
+/// goes back to its spawn point before it reaches the far end, so the load stays the same from frame to
+/// frame and keeping it costs no allocation.
+/// </summary>
+internal sealed class PeakLoad
+{
+    /// <summary>Distance a crossing vehicle travels from where it started before it starts over (well short of the far end).</summary>
+    public const float RECYCLE_DISTANCE = RoadNetwork.SPAWN_DISTANCE;
+
+    public const int CIRCLING_CARS = 3;
+
+    private readonly Action step;
+    private readonly Crossing car = new();
+    private readonly Crossing train = new();
+
+    private PeakLoad(Action step)
+    {
+        this.step = step;
+    }
+
+    /// <summary>Circling cars, crossing vehicles, coins and particle systems alive after the set-up.</summary>
+    public string Summary { get; private set; } = string.Empty;
+
+    /// <summary>
+    /// Starts the run and brings it to peak load. <paramref name="step"/> runs one frame of whatever host
+    /// the game is in; the pointer must already be held on the boost side.
+    /// </summary>
+    public static PeakLoad Reach(Action step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        PeakLoad load = new(step);
+        load.SetUp();
+        return load;
+    }
+
+    /// <summary>Between frames: a crossing vehicle near the far end starts over, a lost one is replaced.</summary>
+    public void Keep()
+    {
+        car.Keep();
+        train.Keep();
+    }
+
+    private static GameManager Run => GameManager.Instance;
+
+    private void SetUp()
+    {
+        GameManager run = Run;
+        run.environments = new List<GameManager.Environment>
+        {
+            new() { StraightRoad = true, StraightRail = true, DoubleRail = true, TunnelLeft = true, TunnelRight = true },
+        };
+        run.level = 0;
+        run.LoadLevelBackground(0);
+
+        // The spawner's crossing traffic would come and go at random; the benchmark keeps its own.
+        run.firstWaitTime = 1e9f;
+
+        PlayerController player = run.playerController;
+        player.boxCollider.Enabled = false;
+        player.maxSpeedCd = player.currentSpeedCd = 1e9f;
+
+        run.StartGame();
+        for (int i = 0; i < 600 && run.obstacles.Count == 0; i++)
+        {
+            step();
+        }
+
+        Transform places = run.carRandomPos;
+        for (int i = run.obstacles.Count; i < CIRCLING_CARS; i++)
+        {
+            AddCirclingCar(places.GetChild(i % places.ChildCount), clockwise: i % 2 == 0);
+        }
+
+        car.Start(run.spawnPointLeft, isTrain: false);
+        train.Start(run.spawnPointAngledTop, isTrain: true);
+        PutCoinsDown();
+        ObstacleController wreck = SpawnCar(MainScene.TrafficLoopCenter + new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        step();
+        KnockAway(wreck);
+        wreck.Burn();
+        for (int i = 0; i < 30; i++)
+        {
+            step();
+            Keep();
+        }
+
+        Summary = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{run.obstacles.Count} circling, {run.linealOstacles.Count} crossing, {CountActive<CoinController>()} coins, {Engine.Current.Rendering.Particles.Count} particle systems, {Engine.Current.Rendering.Renderers.Count} renderers");
+    }
+
+    private static int CountActive<T>()
+        where T : Behaviour
+    {
+        List<T> found = new();
+        GameObject.FindObjectsOfType(found);
+        return found.Count;
+    }
+
+    /// <summary>A coin at every coin point, as each trigger puts one down when the car passes it.</summary>
+    private static void PutCoinsDown()
+    {
+        List<CoinCreater> creators = new();
+        GameObject.FindObjectsOfType(creators);
+        foreach (CoinCreater creator in creators)
+        {
+            creator.CreateCoin(creator.coinPos.Position);
+        }
+    }
+
+    /// <summary>The wreck as the player's car leaves it: thrown, tumbling on the ground, no longer driving.</summary>
+    private static void KnockAway(ObstacleController wreck)
+    {
+        wreck.stop = true;
+        wreck.rigid.IsKinematic = false;
+        wreck.boxCollider.IsTrigger = false;
+        wreck.rigid.AddForce(new Vector3(0f, 2f, 1f) * 100f);
+        wreck.rigid.AddTorque(new Vector3(0f, 0f, 500f));
+    }
+
+    /// <summary>An opponent as the spawner makes one: a random model, painted, merged into one mesh.</summary>
+    private static ObstacleController SpawnCar(Vector3 at, Quaternion rotation)
+    {
+        GameManager run = Run;
+        string mine = run.playerName.Length >= GameObject.CLONE_SUFFIX.Length ? run.playerName[..^GameObject.CLONE_SUFFIX.Length] : run.playerName;
+        int i;
+        do
+        {
+            i = GameRandom.Range(0, run.opponentCars.Count);
+        }
+        while (run.opponentCars[i].Name == mine);
+
+        GameObject car = GameObject.Instantiate(run.opponentCars[i], at, rotation);
+        car.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        car.Tag = Tags.CAR;
+        Rigidbody body = car.GetComponent<Rigidbody>() ?? car.AddComponent(new Rigidbody());
+        body.IsKinematic = true;
+        MeshCombiner combiner = car.AddComponent(new MeshCombiner { KeepChildrenActive = true, DisableChildRenderers = true });
+        car.AddComponent<HideMesh>();
+        MeshRenderer merged = combiner.Combine();
+        merged.Material.MainTexture = run.carMaterials[GameRandom.Range(0, run.carMaterials.Count)];
+        return car.GetComponent<ObstacleController>()!;
+    }
+
+    private static void AddCirclingCar(Transform place, bool clockwise)
+    {
+        ObstacleController car = SpawnCar(place.Position, place.Rotation);
+        Vector3 euler = place.EulerAngles;
+        car.moveType = MovingType.Circle;
+        car.moveDir = clockwise ? Vector3.UnitY : -Vector3.UnitY;
+        car.Transform.EulerAngles = clockwise ? euler : new Vector3(euler.X, euler.Y + 180f, euler.Z);
+        car.Run();
+        Run.obstacles.Add(car.GameObject);
+    }
+
+    /// <summary>One crossing vehicle, kept on its line.</summary>
+    private sealed class Crossing
+    {
+        private Transform spawn = null!;
+        private ObstacleController? vehicle;
+        private bool isTrain;
+
+        public void Start(Transform at, bool isTrain)
+        {
+            spawn = at;
+            this.isTrain = isTrain;
+            Spawn();
+        }
+
+        public void Keep()
+        {
+            if (vehicle == null || vehicle.IsDestroyed)
+            {
+                Spawn();
+                return;
+            }
+
+            Vector3 from = StartPoint();
+            Vector3 at = vehicle.Transform.Position;
+            if (Vector3.Dot(at - from, vehicle.moveDir) >= RECYCLE_DISTANCE)
+            {
+                vehicle.Transform.Position = new Vector3(from.X, at.Y, from.Z);
+            }
+        }
+
+        /// <summary>
+        /// Where the vehicle starts: the spawn point, or for a train a train's length along its line. A train
+        /// put on the spawn point itself reaches back over the end volume behind it and is removed at once.
+        /// </summary>
+        private Vector3 StartPoint() => isTrain ? spawn.Position + (spawn.Right * TrainModels.LENGTH) : spawn.Position;
+
+        private void Spawn()
+        {
+            GameManager run = Run;
+            if (isTrain)
+            {
+                int icon = GameManager.WarningIconFor(spawn.Name);
+                if (icon >= 0 && icon < run.warningIcons.Count)
+                {
+                    run.warningIcons[icon].SetActive(true);
+                }
+
+                GameObject t = GameObject.Instantiate(run.trainsModels[0], StartPoint(), spawn.Rotation);
+                t.Tag = Tags.TRAIN;
+                vehicle = t.GetComponent<ObstacleController>()!;
+                vehicle.moveType = MovingType.Train;
+            }
+            else
+            {
+                vehicle = SpawnCar(spawn.Position, spawn.Rotation);
+                vehicle.moveType = MovingType.Straight;
+            }
+
+            vehicle.moveDir = spawn.Right;
+            vehicle.Run();
+            run.linealOstacles.Add(vehicle.GameObject);
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System;
+using System.Globalization;
+
+namespace LoopLane.Bench;
+
+/// <summary>
+/// LoopLane's benchmarks: frame cost against a bare replay of the same draw calls, allocations and
+/// headless speed at peak load, and start-up against a bare window. Prints one table; exits 0.
+/// </summary>
+public static class Program
+{
+    /// <summary>The hidden mode the start-up benchmark launches as its baseline.</summary>
+    public const string BARE_WINDOW_OPTION = "--bare-window";
+
+    public const string USAGE = """
+        Usage: LoopLane.Bench [frame|alloc|startup|all] [options]
+          frame              frame times of the game at peak load against a bare replay of its draw calls (needs a display)
+          alloc              bytes allocated per frame and headless frames per second at peak load
+          startup            process start to first presented frame, game against a bare raylib window (needs a display)
+          all                all three (the default)
+          --blocks N         frame: timed pairs of blocks (default 10)
+          --block-frames N   frame: frames per block (default 300)
+          --frames N         alloc: timed headless frames (default 10000)
+          --runs N           startup: timed runs of each program (default 7)
+        Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LoopLane.Bench -- all
+        """;
+
+    public static int Main(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length == 1 && args[0] == BARE_WINDOW_OPTION)
+        {
+            return BareWindow.Run();
+        }
+
+        string mode = "all";
+        int blocks = 10;
+        int blockFrames = 300;
+        int frames = 10_000;
+        int runs = 7;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "frame" or "alloc" or "startup" or "all":
+                    mode = args[i];
+                    break;
+                case "--blocks":
+                    blocks = Number(args, ++i);
+                    break;
+                case "--block-frames":
+                    blockFrames = Number(args, ++i);
+                    break;
+                case "--frames":
+                    frames = Number(args, ++i);
+                    break;
+                case "--runs":
+                    runs = Number(args, ++i);
+                    break;
+                case "--help" or "-h":
+                    Console.WriteLine(USAGE);
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"Unknown argument '{args[i]}'.");
+                    Console.Error.WriteLine(USAGE);
+                    return 2;
+            }
+        }
+
+        ResultTable table = new();
+        if (mode is "alloc" or "all")
+        {
+            AllocationBench.Run(table, frames);
+        }
+
+        if (mode is "frame" or "all")
+        {
+            FrameBench.Run(table, blocks, blockFrames);
+        }
+
+        if (mode is "startup" or "all")
+        {
+            StartupBench.Run(table, runs);
+        }
+
+        table.Print();
+        return 0;
+    }
+
+    private static int Number(string[] args, int at)
+    {
+        if (at >= args.Length || !int.TryParse(args[at], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+        {
+            throw new ArgumentException($"'{args[at - 1]}' needs a positive whole number.");
+        }
+
+        return n;
+    }
+}

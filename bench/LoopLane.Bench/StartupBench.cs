@@ -1,0 +1,94 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using LoopLane.Platform;
+
+namespace LoopLane.Bench;
+
+/// <summary>
+/// Start-up as whole processes: from Process.Start to the line each prints right after its first
+/// EndDrawing (and to its exit), for the game (`dotnet LoopLane.dll --frames 1`) against the bare window
+/// program (`dotnet LoopLane.Bench.dll --bare-window`), alternating, several runs each, medians.
+/// </summary>
+internal static class StartupBench
+{
+    public static void Run(ResultTable table, int runs)
+    {
+        string gameDll = typeof(LoopLaneGame).Assembly.Location;
+        string benchDll = typeof(StartupBench).Assembly.Location;
+        if (!File.Exists(Path.ChangeExtension(gameDll, ".runtimeconfig.json")))
+        {
+            table.Add("startup", "LoopLane.runtimeconfig.json missing next to " + gameDll);
+            return;
+        }
+
+        using BenchFolder folder = new();
+        double[] gameFirst = new double[runs];
+        double[] gameExit = new double[runs];
+        double[] bareFirst = new double[runs];
+        double[] bareExit = new double[runs];
+
+        // One untimed run of each first: the files are then in the page cache for every timed run.
+        Time(gameDll, folder.Path, isGame: true);
+        Time(benchDll, folder.Path, isGame: false);
+        for (int i = 0; i < runs; i++)
+        {
+            (gameFirst[i], gameExit[i]) = Time(gameDll, folder.Path, isGame: true);
+            (bareFirst[i], bareExit[i]) = Time(benchDll, folder.Path, isGame: false);
+        }
+
+        double g = Percentiles.Median(gameFirst);
+        double b = Percentiles.Median(bareFirst);
+        table.Add($"startup: game to first frame (ms, median of {runs})", ResultTable.Format(g, "0"));
+        table.Add($"startup: bare to first frame (ms, median of {runs})", ResultTable.Format(b, "0"));
+        table.Add("startup: game to exit (ms)", ResultTable.Format(Percentiles.Median(gameExit), "0"));
+        table.Add("startup: bare to exit (ms)", ResultTable.Format(Percentiles.Median(bareExit), "0"));
+        table.Add("startup: game/bare to first frame", ResultTable.Format(g / b, "0.00"), "<= 1.5", g / b <= 1.5);
+    }
+
+    private static (double FirstFrame, double Exit) Time(string dll, string dataDir, bool isGame)
+    {
+        ProcessStartInfo start = new("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(dll);
+        if (isGame)
+        {
+            foreach (string a in new[] { "--frames", "1", "--width", "1280", "--height", "720", "--data-dir", dataDir })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            start.ArgumentList.Add(Program.BARE_WINDOW_OPTION);
+        }
+
+        start.Environment[WindowHost.FIRST_FRAME_VARIABLE] = "1";
+        Stopwatch clock = Stopwatch.StartNew();
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + dll);
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        double first = double.NaN;
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) != null)
+        {
+            if (double.IsNaN(first) && line == WindowHost.FIRST_FRAME_LINE)
+            {
+                first = clock.Elapsed.TotalMilliseconds;
+            }
+        }
+
+        process.WaitForExit();
+        double exit = clock.Elapsed.TotalMilliseconds;
+        if (process.ExitCode != 0 || double.IsNaN(first))
+        {
+            throw new InvalidOperationException($"{Path.GetFileName(dll)} exited with {process.ExitCode} without showing a frame.");
+        }
+
+        return (first, exit);
+    }
+}
