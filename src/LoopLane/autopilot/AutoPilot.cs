@@ -15,6 +15,7 @@ public sealed class AutoPilot : Behaviour
     private readonly TrafficForecast forecast = new();
     private readonly HashSet<GameObject> seenVehicles = new();
     private GameManager? run;
+    private UIManager? screens;
     private int tapFrames;
     private int waitFrames;
     private DriveChoice holding = DriveChoice.Cruise;
@@ -86,6 +87,7 @@ public sealed class AutoPilot : Behaviour
         if (GameManager.Instance != run)
         {
             run = GameManager.Instance;
+            screens = run == null ? null : GameObject.FindObjectOfType<UIManager>();
             seenVehicles.Clear();
         }
 
@@ -101,7 +103,7 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
-        GDPRPanelHandler? consent = GameObject.FindObjectOfType<GDPRPanelHandler>();
+        GDPRPanelHandler? consent = screens != null && screens.privacyPanel.ActiveInHierarchy ? screens.privacyPanel.GetComponent<GDPRPanelHandler>() : null;
         if (consent != null)
         {
             Release();
@@ -197,7 +199,7 @@ public sealed class AutoPilot : Behaviour
         {
             if (o != null && seenVehicles.Add(o))
             {
-                Report.SpawnsByKind[o.CompareTag(Tags.TRAIN) || o.CompareTag(Tags.DESTROYED_CAR) && o.GetComponent<ObstacleController>()?.moveType == MovingType.Train ? "train" : "crossing"]++;
+                Report.SpawnsByKind[o.CompareTag(Tags.TRAIN) ? "train" : "crossing"]++;
             }
         }
 
@@ -289,7 +291,7 @@ public sealed class AutoPilot : Behaviour
 
     private void PressPlayWhenShown()
     {
-        UIManager? ui = GameObject.FindObjectOfType<UIManager>();
+        UIManager? ui = screens;
         if (ui == null || !ui.mainButtons.ActiveInHierarchy)
         {
             waitFrames = 0;

@@ -140,7 +140,7 @@ public static class MainScene
     /// <summary>The player's car object: on its loop opposite the lap line, heading along the road.</summary>
     private static PlayerController BuildPlayerCar()
     {
-        GameObject player = new("PlayerCar") { Tag = ScoreCounter.PLAYER_TAG };
+        GameObject player = new("PlayerCar") { Tag = Tags.PLAYER };
         player.Transform.Position = RoadNetwork.PlayerLoop(180f);
         player.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         player.Transform.LocalScale = new Vector3(CAR_SCALE, CAR_SCALE, CAR_SCALE);

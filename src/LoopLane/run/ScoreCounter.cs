@@ -5,11 +5,9 @@ namespace LoopLane;
 /// <summary>Sits on the lap line: each pass of the player's car while the run is live is one lap.</summary>
 public sealed class ScoreCounter : Behaviour
 {
-    public const string PLAYER_TAG = "Player";
-
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(PLAYER_TAG) && GameManager.Instance.GameState == GameState.Playing)
+        if (other.CompareTag(Tags.PLAYER) && GameManager.Instance.GameState == GameState.Playing)
         {
             ScoreManager.Instance.AddScore(1);
         }

@@ -132,7 +132,7 @@ public sealed partial class PlayerController : Behaviour
 
         GameObject model = GameObject.Instantiate(garage.CurrentTemplate, Transform);
         CarModel = model;
-        model.Tag = ScoreCounter.PLAYER_TAG;
+        model.Tag = Tags.PLAYER;
         carDetails = model.GetComponent<Character>()!;
         int s = carDetails.EffectiveScale;
         model.Transform.LocalScale = new Vector3(s, s, s);

@@ -10,5 +10,5 @@ public static class Tags
     public const string DESTROYED_CAR = "DestroyedCar";
     public const string BIG_COIN = "BigCoin";
     public const string END = "End";
-    public const string UNTAGGED = "Untagged";
+    public const string UNTAGGED = LoopLane.Platform.GameObject.UNTAGGED;
 }

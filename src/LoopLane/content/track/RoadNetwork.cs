@@ -41,11 +41,8 @@ public static class RoadNetwork
     public static readonly float[] CrossingAngles = { 30f, 150f };
 
     /// <summary>The point of a loop's centre line at an angle.</summary>
-    public static Vector3 PointOnLoop(Vector3 center, float angleDegrees, float radius = MainScene.LOOP_RADIUS)
-    {
-        float a = angleDegrees * Angles.DEG_TO_RAD;
-        return center + new Vector3(radius * System.MathF.Sin(a), 0f, radius * System.MathF.Cos(a));
-    }
+    public static Vector3 PointOnLoop(Vector3 center, float angleDegrees, float radius = MainScene.LOOP_RADIUS) =>
+        TrackModel.PointOnLoop(new TrackLayout(center, radius, MainScene.ROAD_WIDTH), angleDegrees);
 
     /// <summary>A point of the player's loop.</summary>
     public static Vector3 PlayerLoop(float angleDegrees) => PointOnLoop(MainScene.PlayerLoopCenter, angleDegrees);
