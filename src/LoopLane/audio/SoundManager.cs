@@ -35,6 +35,8 @@ public sealed class SoundManager : Behaviour
     public Sound rewarded = null!;
     public Sound unlock = null!;
 
+    private readonly Observable<bool> muted = new();
+    private readonly Observable<bool> musicOn = new(true);
     private AudioSource? audioSource;
 
     static SoundManager()
@@ -53,6 +55,12 @@ public sealed class SoundManager : Behaviour
     public static SoundManager Instance { get; private set; } = null!;
 
     public PlayingState MusicState { get; private set; } = PlayingState.Stopped;
+
+    /// <summary>The mute switch (all sound), as stored.</summary>
+    public IReadOnlyObservable<bool> MutedValue => muted;
+
+    /// <summary>The music switch, as stored.</summary>
+    public IReadOnlyObservable<bool> MusicOnValue => musicOn;
 
     /// <summary>The audio player on the manager's own object, looked up once.</summary>
     public AudioSource AudioPlayer => audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
@@ -105,10 +113,11 @@ public sealed class SoundManager : Behaviour
 
     public void ToggleMute()
     {
-        bool muted = !IsMuted();
-        Settings.SetInt(MUTE_PREF_KEY, muted ? MUTED : UN_MUTED);
-        MuteStatusChanged?.Invoke(muted);
-        AudioPlayer.Mute = muted;
+        bool mute = !IsMuted();
+        Settings.SetInt(MUTE_PREF_KEY, mute ? MUTED : UN_MUTED);
+        muted.Value = mute;
+        MuteStatusChanged?.Invoke(mute);
+        AudioPlayer.Mute = mute;
     }
 
     public void ToggleMusic()
@@ -116,6 +125,7 @@ public sealed class SoundManager : Behaviour
         if (IsMusicOff())
         {
             Settings.SetInt(MUSIC_PREF_KEY, MUSIC_ON);
+            musicOn.Value = true;
             if (MusicState == PlayingState.Paused)
             {
                 ResumeMusic();
@@ -126,6 +136,7 @@ public sealed class SoundManager : Behaviour
         else
         {
             Settings.SetInt(MUSIC_PREF_KEY, MUSIC_OFF);
+            musicOn.Value = false;
             if (MusicState == PlayingState.Playing)
             {
                 PauseMusic();
@@ -143,6 +154,8 @@ public sealed class SoundManager : Behaviour
         }
 
         Instance = this;
+        muted.Value = IsMuted();
+        musicOn.Value = !IsMusicOff();
 
         // A muted game stays silent from the very first frame, before anything else can start a sound.
         AudioPlayer.Mute = IsMuted();

@@ -85,6 +85,9 @@ public sealed class InvariantChecker : Behaviour
         ScoreManager.SubscriberCount,
         CoinManager.SubscriberCount,
         PlayerController.SubscriberCount,
+        ScoreManager.Instance.ScoreValue.SubscriberCount,
+        CoinManager.Instance.CoinsValue.SubscriberCount,
+        SoundManager.Instance.MusicOnValue.SubscriberCount,
     };
 
     private void OnNewRun()

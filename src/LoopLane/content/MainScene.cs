@@ -10,26 +10,10 @@ public static class MainScene
     /// <summary>Coins a new player starts with: half of the cheapest car.</summary>
     public const int INITIAL_COINS = 50;
 
-    /// <summary>The desktop asks for 60 frames a second.</summary>
-    public const int TARGET_FRAME_RATE = 60;
-
     /// <summary>Radius of each loop's centre line round its pivot.</summary>
     public const float LOOP_RADIUS = 8f;
 
     public const float ROAD_WIDTH = 3f;
-
-    /// <summary>Cars are modelled at half size; the player's car object doubles them, as opponents are doubled.</summary>
-    public const float CAR_SCALE = 2f;
-
-    /// <summary>A lap at cruising speed takes six seconds.</summary>
-    public const float NORMAL_SPEED = 60f;
-
-    public const float MAX_SPEED = 105f;
-
-    public const float MIN_SPEED = 28f;
-
-    /// <summary>Meter units per stat level: a level-1 boost lasts 0.75 s, a level-3 brake 3.6 s.</summary>
-    public const float SKILLS_MULT = 6f;
 
     public const float CAMERA_PITCH = 56f;
 
@@ -88,7 +72,6 @@ public static class MainScene
         MainOverlay.Parts overlay = MainOverlay.Build();
         UIManager screens = overlay.Screens;
         screens.playerController = playerController;
-        playerController._uiManager = screens;
         playerController.speedUpButton = overlay.SpeedPad;
         playerController.brakeButton = overlay.BrakePad;
         playerController.speedCoolDownSlots = overlay.SpeedMeter.Track;
@@ -98,14 +81,12 @@ public static class MainScene
 
         GameObject run = new("GameManager");
         GameManager gm = run.AddComponent<GameManager>();
-        gm.targetFrameRate = TARGET_FRAME_RATE;
         gm.mainCamera = camera;
         gm.directionalLight = sun;
         gm.playerController = playerController;
         gm.carsRotatePoint = trafficPivot.Transform;
         gm.playerRotatePoint = pivot.Transform;
         gm.carMaterials = paints;
-        gm.revive_count_down = overlay.ReviveCountDown;
         gm.carRandomPos = carSpawns;
         gm.spawnPointLeft = crossings.Left;
         gm.spawnPointRight = crossings.Right;
@@ -143,7 +124,7 @@ public static class MainScene
         GameObject player = new("PlayerCar") { Tag = Tags.PLAYER };
         player.Transform.Position = RoadNetwork.PlayerLoop(180f);
         player.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-        player.Transform.LocalScale = new Vector3(CAR_SCALE, CAR_SCALE, CAR_SCALE);
+        player.Transform.LocalScale = new Vector3(GameManager.CAR_SCALE, GameManager.CAR_SCALE, GameManager.CAR_SCALE);
         player.AddComponent(new Rigidbody { IsKinematic = true });
 
         GameObject exhaust = new("Smoke");
@@ -161,12 +142,8 @@ public static class MainScene
         tail.Transform.SetParent(player.Transform, worldPositionStays: false);
 
         PlayerController car = player.AddComponent<PlayerController>();
-        car.skillsMult = SKILLS_MULT;
         car.smoke = smoke;
         car.tailLight = tail;
-        car.normalSpeed = NORMAL_SPEED;
-        car.maxSpeed = MAX_SPEED;
-        car.minSpeed = MIN_SPEED;
         return car;
     }
 

@@ -12,13 +12,15 @@ public sealed class CoinManager : Behaviour
     /// <summary>The balance of a player who has none stored yet.</summary>
     public int initialCoins;
 
+    private readonly Observable<int> coins = new();
+
     static CoinManager()
     {
         ProcessStatics.Register(ResetStatics);
     }
 
     /// <summary>Raised after every change of the balance.</summary>
-    public static event Action<int> CoinsUpdated = delegate { };
+    public static event Action<int>? CoinsUpdated;
 
     /// <summary>How many handlers listen to <see cref="CoinsUpdated"/> now (the soak watches it).</summary>
     public static int SubscriberCount => CoinsUpdated?.GetInvocationList().Length ?? 0;
@@ -26,7 +28,14 @@ public sealed class CoinManager : Behaviour
     public static CoinManager Instance { get; private set; } = null!;
 
     /// <summary>The balance. The wallet never refuses: whoever spends checks it first.</summary>
-    public int Coins { get; private set; }
+    public int Coins
+    {
+        get => coins.Value;
+        private set => coins.Value = value;
+    }
+
+    /// <summary>The balance as the overlay shows it.</summary>
+    public IReadOnlyObservable<int> CoinsValue => coins;
 
     public void Reset() => Coins = Settings.GetInt(PPK_COINS, initialCoins);
 
@@ -34,14 +43,14 @@ public sealed class CoinManager : Behaviour
     {
         Coins += amount;
         Settings.SetInt(PPK_COINS, Coins);
-        CoinsUpdated(Coins);
+        CoinsUpdated?.Invoke(Coins);
     }
 
     public void RemoveCoins(int amount)
     {
         Coins -= amount;
         Settings.SetInt(PPK_COINS, Coins);
-        CoinsUpdated(Coins);
+        CoinsUpdated?.Invoke(Coins);
     }
 
     protected override void Awake()
@@ -59,6 +68,6 @@ public sealed class CoinManager : Behaviour
     private static void ResetStatics()
     {
         Instance = null!;
-        CoinsUpdated = delegate { };
+        CoinsUpdated = null;
     }
 }

@@ -13,6 +13,19 @@ public sealed partial class GameManager
     public const string ANGLED_BOTTOM_SPAWN_POINT = "AngledBottomSpawnPoint";
     public const string D_ANGLED_BOTTOM_SPAWN_POINT = "DAngledBottomSpawnPoint";
 
+    /// <summary>Every car on the track, the player's and the traffic's, is drawn at twice its model's size.</summary>
+    public const float CAR_SCALE = 2f;
+
+    /// <summary>Laps after a level's start that bring its second circling car, and its third: the traffic grows as the level goes on.</summary>
+    private const int SECOND_CAR_LAPS = 5;
+
+    private const int THIRD_CAR_LAPS = 8;
+
+    /// <summary>Trains come less often than middle-lane cars: their gap is drawn from a range this much later at each end.</summary>
+    private const float TRAIN_EXTRA_MIN_WAIT = 3f;
+
+    private const float TRAIN_EXTRA_MAX_WAIT = 8f;
+
     private readonly WaitForSeconds firstCarDelay = new(2f);
     private readonly WaitForSeconds spawnPoll = new(0.5f);
 
@@ -97,7 +110,7 @@ public sealed partial class GameManager
         while (GameState == GameState.Playing)
         {
             int score = ScoreManager.Instance.Score;
-            if ((score == lastScore + 5 && carsInGame < 2) || (score == lastScore + 8 && carsInGame < 3))
+            if ((score == lastScore + SECOND_CAR_LAPS && carsInGame < 2) || (score == lastScore + THIRD_CAR_LAPS && carsInGame < 3))
             {
                 carsInGame++;
             }
@@ -134,7 +147,7 @@ public sealed partial class GameManager
         while (GameState == GameState.Playing)
         {
             CreateTrainObstacle(trainsSpawns[GameRandom.Range(0, trainsSpawns.Count)]);
-            yield return new WaitForSeconds(GameRandom.Range(minObstacleWaitTime + 3f, maxObstacleWaitTime + 8f) - trainsSpawns.Count);
+            yield return new WaitForSeconds(GameRandom.Range(minObstacleWaitTime + TRAIN_EXTRA_MIN_WAIT, maxObstacleWaitTime + TRAIN_EXTRA_MAX_WAIT) - trainsSpawns.Count);
         }
     }
 
@@ -179,7 +192,7 @@ public sealed partial class GameManager
         while (opponentCars[i].Name == playerTemplate);
 
         GameObject car = GameObject.Instantiate(opponentCars[i], location.Position, location.Rotation);
-        car.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        car.Transform.LocalScale = new Vector3(CAR_SCALE, CAR_SCALE, CAR_SCALE);
         car.Tag = Tags.CAR;
         Rigidbody body = car.GetComponent<Rigidbody>() ?? car.AddComponent(new Rigidbody());
         body.IsKinematic = true;

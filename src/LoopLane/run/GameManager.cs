@@ -22,7 +22,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Middle-lane cars and trains alive now.</summary>
     public List<GameObject> linealOstacles = new();
 
-    public int targetFrameRate = 30;
+    /// <summary>The frame rate the game asks for: a desktop's 60.</summary>
+    public int targetFrameRate = 60;
 
     /// <summary>Delay before the first middle-lane car and the first train of a level.</summary>
     public float firstWaitTime = 8f;
@@ -77,23 +78,18 @@ public sealed partial class GameManager : Behaviour
 
     public BackgroundPicture backgroundScreen = null!;
 
-    /// <summary>The label of the revive countdown.</summary>
-#pragma warning disable IDE1006 // the overlay's name for this label
-    public Label revive_count_down = null!;
-#pragma warning restore IDE1006
-
     /// <summary>Name of the player car's clone, written by the car when it is built.</summary>
     public string playerName = string.Empty;
 
-    private static readonly string[] CountDownTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10" };
+    /// <summary>Seconds the revive offer waits for the player.</summary>
+    private const int REVIVE_SECONDS = 10;
 
     private readonly List<Transform> trainsSpawns = new();
     private readonly WaitForSeconds oneSecond = new(1f);
     private readonly WaitForSeconds gameOverMusicDelay = new(1.5f);
 
-#pragma warning disable IDE1006 // the backing field of GameState keeps its underscore
-    private GameState _gameState = GameState.Prepare;
-#pragma warning restore IDE1006
+    private readonly Observable<GameState> state = new(GameState.Prepare);
+    private readonly Observable<int> reviveSecondsLeft = new(REVIVE_SECONDS);
     private int lastRevive;
     private Coroutine? reviveCountDown;
     private bool pauseAllowed;
@@ -104,7 +100,7 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>Raised on every real change of state, after it is stored, with the new and the old state.</summary>
-    public static event Action<GameState, GameState> GameStateChanged = delegate { };
+    public static event Action<GameState, GameState>? GameStateChanged;
 
     /// <summary>How many handlers listen to <see cref="GameStateChanged"/> now (the soak watches it).</summary>
     public static int SubscriberCount => GameStateChanged?.GetInvocationList().Length ?? 0;
@@ -116,20 +112,25 @@ public sealed partial class GameManager : Behaviour
 
     public GameState GameState
     {
-        get => _gameState;
+        get => state.Value;
         private set
         {
-            if (_gameState == value)
+            GameState old = state.Value;
+            if (old == value)
             {
                 return;
             }
 
-            GameState old = _gameState;
-            _gameState = value;
-            GameStateChanged(value, old);
+            state.Value = value;
+            GameStateChanged?.Invoke(value, old);
         }
     }
 
+    /// <summary>The run's state as the overlay shows it; <see cref="GameStateChanged"/> is raised from it.</summary>
+    public IReadOnlyObservable<GameState> StateValue => state;
+
+    /// <summary>Seconds left on the revive offer's countdown, from ten down to zero.</summary>
+    public IReadOnlyObservable<int> ReviveSecondsLeft => reviveSecondsLeft;
 
     /// <summary>Pausing is possible (from the first circling car of a level on).</summary>
     public bool PauseAllowed => pauseAllowed;
@@ -248,7 +249,7 @@ public sealed partial class GameManager : Behaviour
     private static void ResetStatics()
     {
         Instance = null!;
-        GameStateChanged = delegate { };
+        GameStateChanged = null;
         IsRestart = false;
     }
 
@@ -266,7 +267,7 @@ public sealed partial class GameManager : Behaviour
 
     private void OnScoreUpdated(int score)
     {
-        if (score >= (level + 1) * 10)
+        if (ScoreManager.LevelOf(score) > level)
         {
             level++;
             GameState = GameState.InterLevel;
@@ -293,14 +294,10 @@ public sealed partial class GameManager : Behaviour
         sound.StopMusic();
         sound.PlaySound(sound.gameOver, true, 1f);
         GameState = GameState.PreGameOver;
-        int counter = 10;
+        int counter = REVIVE_SECONDS;
         do
         {
-            if (revive_count_down != null)
-            {
-                revive_count_down.Text = CountDownTexts[counter];
-            }
-
+            reviveSecondsLeft.Value = counter;
             counter--;
             yield return oneSecond;
         }

@@ -12,31 +12,63 @@ public sealed class ScoreManager : Behaviour
 {
     public const string HIGHSCORE = "HIGHSCORE";
 
+    /// <summary>Laps to a level: every tenth lap takes the run to the next one, and a revive falls back to the last such lap.</summary>
+    public const int LAPS_PER_LEVEL = 10;
+
+    private readonly Observable<int> score = new();
+    private readonly Observable<int> maxScore = new();
+    private readonly Observable<int> highScore = new();
+
     static ScoreManager()
     {
         ProcessStatics.Register(ResetStatics);
     }
 
     /// <summary>Raised after every change of the score made by <see cref="AddScore"/>.</summary>
-    public static event Action<int> ScoreUpdated = delegate { };
+    public static event Action<int>? ScoreUpdated;
 
     /// <summary>Raised after every rise of the best score.</summary>
-    public static event Action<int> HighscoreUpdated = delegate { };
+    public static event Action<int>? HighscoreUpdated;
 
     /// <summary>How many handlers listen to <see cref="ScoreUpdated"/> now (the soak watches it).</summary>
     public static int SubscriberCount => ScoreUpdated?.GetInvocationList().Length ?? 0;
 
     public static ScoreManager Instance { get; private set; } = null!;
 
-    public int Score { get; private set; }
+    public int Score
+    {
+        get => score.Value;
+        private set => score.Value = value;
+    }
 
     /// <summary>The score just before the last revive of the run; 0 if there was none.</summary>
-    public int MaxScore { get; private set; }
+    public int MaxScore
+    {
+        get => maxScore.Value;
+        private set => maxScore.Value = value;
+    }
 
-    public int HighScore { get; private set; }
+    public int HighScore
+    {
+        get => highScore.Value;
+        private set => highScore.Value = value;
+    }
+
+    /// <summary>The score as the overlay shows it: every change, the rounding of a revive and a new run's zero included.</summary>
+    public IReadOnlyObservable<int> ScoreValue => score;
+
+    public IReadOnlyObservable<int> MaxScoreValue => maxScore;
+
+    public IReadOnlyObservable<int> HighScoreValue => highScore;
 
     /// <summary>The last point added raised the best score.</summary>
     public bool HasNewHighScore { get; private set; }
+
+    /// <summary>The level a score has reached, from 0.</summary>
+    public static int LevelOf(int laps) => laps / LAPS_PER_LEVEL;
+
+    /// <summary>The score is on a level boundary (the start of a level, or the lap that reached it).</summary>
+    public static bool IsLevelBoundary(int laps) => laps % LAPS_PER_LEVEL == 0;
 
     public void Reset()
     {
@@ -51,7 +83,7 @@ public sealed class ScoreManager : Behaviour
         Score += amount;
 
         // Everyone hears of the lap before the best score moves, so they still see the old best.
-        ScoreUpdated(Score);
+        ScoreUpdated?.Invoke(Score);
         if (Score > HighScore)
         {
             UpdateHighScore(Score);
@@ -72,14 +104,14 @@ public sealed class ScoreManager : Behaviour
 
         HighScore = newHighScore;
         Settings.SetInt(HIGHSCORE, newHighScore);
-        HighscoreUpdated(newHighScore);
+        HighscoreUpdated?.Invoke(newHighScore);
     }
 
-    /// <summary>The score falls back to the last multiple of ten; the score before is kept.</summary>
+    /// <summary>The score falls back to the start of its level; the score before is kept.</summary>
     public void Revive()
     {
         MaxScore = Score;
-        Score = Score / 10 * 10;
+        Score = LevelOf(Score) * LAPS_PER_LEVEL;
     }
 
     /// <summary>The final score is the better of the current one and the one before the last revive.</summary>
@@ -100,7 +132,7 @@ public sealed class ScoreManager : Behaviour
     private static void ResetStatics()
     {
         Instance = null!;
-        ScoreUpdated = delegate { };
-        HighscoreUpdated = delegate { };
+        ScoreUpdated = null;
+        HighscoreUpdated = null;
     }
 }

@@ -21,7 +21,6 @@ public sealed partial class PlayerController
     public void RecoverArmor()
     {
         armor = System.Math.Min(armor + 1, maxArmor);
-        _uiManager?.UpdateArmor(armor);
     }
 
     /// <summary>The car burns, and the run controller hears of it.</summary>
@@ -93,7 +92,6 @@ public sealed partial class PlayerController
         }
 
         armor--;
-        _uiManager?.UpdateArmor(armor);
         shieldDuration = now + shieldTime;
     }
 

@@ -23,11 +23,11 @@ public sealed partial class PlayerController : Behaviour
     public const float brakeCdRate = 5f;
 
     /// <summary>Seconds between the last use of a meter and the start of its refill.</summary>
-    public const float rechargeCd = 0.5f;
+    public const float rechargeCd = CarMeter.REFILL_DELAY;
 #pragma warning restore IDE1006
 
-    /// <summary>Meter units per stat level.</summary>
-    public float skillsMult = 1f;
+    /// <summary>Meter units per stat level: six, so a level-1 boost lasts 0.75 s and a level-3 brake 3.6 s.</summary>
+    public float skillsMult = 6f;
 
     public ParticleSystem smoke = null!;
 
@@ -43,7 +43,6 @@ public sealed partial class PlayerController : Behaviour
 
     public Character carDetails = null!;
 
-    public int armor;
     public int maxArmor;
 
     /// <summary>Game time until which a hit costs no armor.</summary>
@@ -52,29 +51,26 @@ public sealed partial class PlayerController : Behaviour
     public Image speedUpButton = null!;
     public Image brakeButton = null!;
 
+    /// <summary>A press with less boost than this left after its first frame makes no sound (a near-empty meter only sputters).</summary>
+    private const float BOOST_SOUND_CHARGE = 0.4f;
+
+    /// <summary>The same for the brake.</summary>
+    private const float BRAKE_SOUND_CHARGE = 0.35f;
+
     /// <summary>Tint of an indicator while its side is held.</summary>
     public Color32 pressedButton = Color32.FromFloats(0.85f, 0.85f, 0.85f, 0.75f);
-
-    public float maxSpeedCd;
-    public float maxBrakeCd;
-    public float currentSpeedCd;
-    public float currentBrakeCd;
-
-    /// <summary>Game time from which the speed-up meter may refill.</summary>
-    public float speedRechargeCd;
-
-    /// <summary>Game time from which the brake meter may refill.</summary>
-    public float brakeRechargeCd;
 
     /// <summary>Bar length per stat level 1, 2 and 3, as a fraction of the whole bar.</summary>
     public float[] fillAmounts = { 0.36f, 0.682f, 1f };
 
-    /// <summary>Cruising speed, degrees per second round the pivot.</summary>
+    /// <summary>Cruising speed, degrees per second round the pivot: a lap in six seconds.</summary>
     public float normalSpeed = 60f;
 
-    public float maxSpeed = 110f;
+    /// <summary>Speed while boosting, degrees per second.</summary>
+    public float maxSpeed = 105f;
 
-    public float minSpeed = 25f;
+    /// <summary>Speed while braking, degrees per second: slow enough to let a car at a crossing pass.</summary>
+    public float minSpeed = 28f;
 
     public Rigidbody rigid = null!;
 
@@ -85,12 +81,11 @@ public sealed partial class PlayerController : Behaviour
 
     public ParticleSystem? burn;
 
-    /// <summary>The overlay that shows the armor.</summary>
-#pragma warning disable IDE1006 // the scene's name for the overlay reference
-    public UIManager? _uiManager;
-#pragma warning restore IDE1006
-
     public Camera mainCamera = null!;
+
+    private readonly CarMeter speedMeter = new(speedCdRate);
+    private readonly CarMeter brakeMeter = new(brakeCdRate);
+    private readonly Observable<int> armorValue = new();
 
     static PlayerController()
     {
@@ -106,19 +101,68 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>The car model driven in this run (the clone under this object).</summary>
     public GameObject CarModel { get; private set; } = null!;
 
-    public bool SpeedMeterEmpty => IsEmpty(currentSpeedCd);
+    /// <summary>The armor left, as the overlay shows it.</summary>
+    public IReadOnlyObservable<int> ArmorValue => armorValue;
 
-    public bool BrakeMeterEmpty => IsEmpty(currentBrakeCd);
+#pragma warning disable IDE1006 // the names the screens, the run and the autopilot read the car by
+    /// <summary>Hits the car can still absorb.</summary>
+    public int armor
+    {
+        get => armorValue.Value;
+        set => armorValue.Value = value;
+    }
+
+    /// <summary>Capacity of the speed-up meter, in meter units.</summary>
+    public float maxSpeedCd
+    {
+        get => speedMeter.Capacity;
+        set => speedMeter.Capacity = value;
+    }
+
+    public float maxBrakeCd
+    {
+        get => brakeMeter.Capacity;
+        set => brakeMeter.Capacity = value;
+    }
+
+    /// <summary>Charge left in the speed-up meter.</summary>
+    public float currentSpeedCd
+    {
+        get => speedMeter.Charge;
+        set => speedMeter.Charge = value;
+    }
+
+    public float currentBrakeCd
+    {
+        get => brakeMeter.Charge;
+        set => brakeMeter.Charge = value;
+    }
+
+    /// <summary>Game time from which the speed-up meter may refill.</summary>
+    public float speedRechargeCd
+    {
+        get => speedMeter.RefillFrom;
+        set => speedMeter.RefillFrom = value;
+    }
+
+    /// <summary>Game time from which the brake meter may refill.</summary>
+    public float brakeRechargeCd
+    {
+        get => brakeMeter.RefillFrom;
+        set => brakeMeter.RefillFrom = value;
+    }
+#pragma warning restore IDE1006
+
+    public bool SpeedMeterEmpty => speedMeter.IsEmpty;
+
+    public bool BrakeMeterEmpty => brakeMeter.IsEmpty;
 
     /// <summary>Both meters full again (a new level or a revive).</summary>
     public void ResetStats()
     {
-        currentSpeedCd = maxSpeedCd;
-        currentBrakeCd = maxBrakeCd;
+        speedMeter.Fill();
+        brakeMeter.Fill();
     }
-
-    /// <summary>Announces the death of the car to whoever listens.</summary>
-    internal static void RaisePlayerDied() => PlayerDied?.Invoke();
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
@@ -160,8 +204,8 @@ public sealed partial class PlayerController : Behaviour
             : null;
 
         armor = maxArmor = carDetails.Armor;
-        maxSpeedCd = currentSpeedCd = skillsMult * carDetails.SpeedUpLevel;
-        maxBrakeCd = currentBrakeCd = skillsMult * carDetails.BrakeLevel;
+        speedMeter.SetUp(skillsMult * carDetails.SpeedUpLevel);
+        brakeMeter.SetUp(skillsMult * carDetails.BrakeLevel);
         SetFill(speedCoolDownSlots, BarLength(carDetails.SpeedUpLevel));
         SetFill(brakeCoolDownSlots, BarLength(carDetails.BrakeLevel));
 
@@ -187,7 +231,6 @@ public sealed partial class PlayerController : Behaviour
         }
 
         SetUpHits();
-        _uiManager?.UpdateArmor(armor);
         run.playerName = model.Name;
     }
 
@@ -206,12 +249,6 @@ public sealed partial class PlayerController : Behaviour
                 break;
         }
     }
-
-    /// <summary>A meter is empty at zero (or the tiniest float above it).</summary>
-    private static bool IsEmpty(float charge) => charge <= float.Epsilon;
-
-    private static bool IsFull(float charge, float capacity) =>
-        MathF.Abs(charge - capacity) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(charge), MathF.Abs(capacity)), 8 * float.Epsilon);
 
     private static void SetFill(Image? image, float fill)
     {
@@ -242,49 +279,47 @@ public sealed partial class PlayerController : Behaviour
         {
             Vector2 p = Input.PointerPosition;
             float x = mainCamera.ScreenToViewportPoint(new Vector3(p.X, p.Y, 0f)).X;
-            if (x >= 0.5f && !SpeedMeterEmpty)
+            if (x >= 0.5f && !speedMeter.IsEmpty)
             {
                 Tint(speedUpButton, pressedButton);
                 speed = maxSpeed;
-                currentSpeedCd = MathF.Max(currentSpeedCd - (speedCdRate * dt), 0f);
+                speedMeter.Drain(now, dt);
                 SetSmoke(true);
                 tailLight?.SetActive(false);
-                speedRechargeCd = now + rechargeCd;
-                if (Input.PointerPressed && currentSpeedCd > 0.4f)
+                if (Input.PointerPressed && speedMeter.Charge > BOOST_SOUND_CHARGE)
                 {
                     SoundManager.Instance.PlaySound(SoundManager.Instance.carAcceleration, true, 1f);
                 }
             }
             else
             {
-                SpeedRefill(now, dt);
+                Refill(speedMeter, speedUpButton, now, dt);
             }
 
-            if (x < 0.5f && !BrakeMeterEmpty)
+            if (x < 0.5f && !brakeMeter.IsEmpty)
             {
                 Tint(brakeButton, pressedButton);
                 speed = minSpeed;
-                currentBrakeCd = MathF.Max(currentBrakeCd - (brakeCdRate * dt), 0f);
+                brakeMeter.Drain(now, dt);
                 SetSmoke(false);
                 tailLight?.SetActive(true);
-                brakeRechargeCd = now + rechargeCd;
-                if (Input.PointerPressed && currentBrakeCd > 0.35f)
+                if (Input.PointerPressed && brakeMeter.Charge > BRAKE_SOUND_CHARGE)
                 {
                     SoundManager.Instance.PlaySound(SoundManager.Instance.carBreak, true, 1f);
                 }
             }
             else
             {
-                BrakeRefill(now, dt);
+                Refill(brakeMeter, brakeButton, now, dt);
             }
         }
         else
         {
-            SpeedRefill(now, dt);
-            BrakeRefill(now, dt);
+            Refill(speedMeter, speedUpButton, now, dt);
+            Refill(brakeMeter, brakeButton, now, dt);
         }
 
-        if (Input.PointerReleased || SpeedMeterEmpty || BrakeMeterEmpty)
+        if (Input.PointerReleased || speedMeter.IsEmpty || brakeMeter.IsEmpty)
         {
             speed = normalSpeed;
             SetSmoke(false);
@@ -292,25 +327,16 @@ public sealed partial class PlayerController : Behaviour
         }
 
         Turn(speed * dt);
-        SetFill(speedCoolDown, currentSpeedCd / maxSpeedCd * BarLength(carDetails.SpeedUpLevel));
-        SetFill(brakeCoolDown, currentBrakeCd / maxBrakeCd * BarLength(carDetails.BrakeLevel));
+        SetFill(speedCoolDown, speedMeter.Fraction * BarLength(carDetails.SpeedUpLevel));
+        SetFill(brakeCoolDown, brakeMeter.Fraction * BarLength(carDetails.BrakeLevel));
     }
 
-    private void SpeedRefill(float now, float dt)
+    /// <summary>A meter's refill; its pad turns white again as soon as it refills.</summary>
+    private static void Refill(CarMeter meter, Image? pad, float now, float dt)
     {
-        if (now >= speedRechargeCd && !IsFull(currentSpeedCd, maxSpeedCd))
+        if (meter.Refill(now, dt))
         {
-            Tint(speedUpButton, Color32.White);
-            currentSpeedCd = MathF.Min(currentSpeedCd + (2f * speedCdRate * dt), maxSpeedCd);
-        }
-    }
-
-    private void BrakeRefill(float now, float dt)
-    {
-        if (now >= brakeRechargeCd && !IsFull(currentBrakeCd, maxBrakeCd))
-        {
-            Tint(brakeButton, Color32.White);
-            currentBrakeCd = MathF.Min(currentBrakeCd + (2f * brakeCdRate * dt), maxBrakeCd);
+            Tint(pad, Color32.White);
         }
     }
 

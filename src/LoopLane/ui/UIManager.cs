@@ -31,6 +31,7 @@ public sealed partial class UIManager : Behaviour
     public Label levelMult = null!;
 #pragma warning disable IDE1006 // the overlay's names for the level count
     public Label level_progress_txt = null!;
+    public Label revive_count_down = null!;
     public Slider level_progress_slider = null!;
     public Texture2D armor_empty = null!;
     public Texture2D armor_full = null!;
@@ -71,6 +72,13 @@ public sealed partial class UIManager : Behaviour
 
     private readonly WaitForSeconds tickGap = new(0.15f);
 
+    private GameObject[] elements = System.Array.Empty<GameObject>();
+    private ScoreManager? boundScore;
+    private CoinManager? boundCoins;
+    private SoundManager? boundSound;
+    private PlayerController? boundCar;
+    private GameManager? boundRun;
+
     /// <summary>The services switch: service buttons (leaderboard, videos, sharing) are shown only while it is on.</summary>
     public bool IsPremiumFeaturesEnabled() => false;
 
@@ -99,11 +107,7 @@ public sealed partial class UIManager : Behaviour
     public void ToggleSound() => SoundManager.Instance.ToggleMute();
 
     /// <summary>Flips the music switch; the settings panel shows its new face at once.</summary>
-    public void ToggleMusic()
-    {
-        SoundManager.Instance.ToggleMusic();
-        UpdateMusicButtons();
-    }
+    public void ToggleMusic() => SoundManager.Instance.ToggleMusic();
 
     public void HideShareUI() => shareUI.SetActive(false);
 
@@ -141,10 +145,8 @@ public sealed partial class UIManager : Behaviour
 
     public void Reset()
     {
-        OnScoreUpdated(0);
-        Hide(blackPanel, header, title, bigScore.GameObject, levelText.GameObject, newBestScore, mainButtons, menuButtons, dailyRewardBtn,
-            watchRewardedAdBtn, speedDownBtn, speedUpBtn, armorPanel, recoverArmorBtn, reviveBtn, level_progress_slider.GameObject, shareUI,
-            tipsBanner, pauseButton, resumeButton, settingsUI);
+        OnScoreUpdated(CurrentScore);
+        Apply(OverlayScreen.None);
         bool services = IsPremiumFeaturesEnabled();
         leaderboardBtn.SetActive(services);
         achievementBtn.SetActive(services);
@@ -152,64 +154,46 @@ public sealed partial class UIManager : Behaviour
 
     public void ShowStartUI()
     {
-        Show(blackPanel, header, title, mainButtons, menuButtons);
-        Hide(scoreArea, levelText.GameObject, armorPanel, recoverArmorBtn, reviveBtn, tipsBanner, pauseButton, resumeButton, settingsUI);
+        Apply(OverlayScreen.Start);
         ShowDailyRewardBtn();
         if (IsPremiumFeaturesEnabled())
         {
             ShowWatchAdButton();
         }
 
-        OnScoreUpdated(0);
-        OnCoinsUpdated(0);
+        OnScoreUpdated(CurrentScore);
+        OnCoinsUpdated(CoinManager.Instance.Coins);
     }
 
     public void ShowGameUI()
     {
-        OnScoreUpdated(0);
-        Show(header, scoreArea, speedDownBtn, speedUpBtn, armorPanel, pauseButton);
-        Hide(blackPanel, title, levelText.GameObject, mainButtons, menuButtons, dailyRewardBtn, watchRewardedAdBtn, recoverArmorBtn,
-            level_progress_slider.GameObject, tipsBanner, resumeButton);
+        OnScoreUpdated(CurrentScore);
+        Apply(OverlayScreen.Run);
     }
 
     public void ShowInterLevelUI()
     {
-        Show(blackPanel, scoreArea, levelText.GameObject, mainButtons, tipsBanner);
-        Hide(menuButtons, selectCarButton, speedDownBtn, speedUpBtn, reviveBtn, pauseButton, resumeButton);
-        if (ScoreManager.Instance.Score % 10 == 0 && playerController.armor < playerController.maxArmor)
+        Apply(OverlayScreen.BetweenLevels);
+        if (ScoreManager.IsLevelBoundary(CurrentScore) && playerController.armor < playerController.maxArmor)
         {
             recoverArmorBtn.SetActive(true);
         }
     }
 
-    public void ShowPreGameOverUI()
-    {
-        ShowInterLevelUI();
-        Show(blackPanel, scoreArea, levelText.GameObject, reviveBtn, tipsBanner);
-        Hide(mainButtons, menuButtons, selectCarButton, speedDownBtn, speedUpBtn, recoverArmorBtn, pauseButton, resumeButton);
-    }
+    public void ShowPreGameOverUI() => Apply(OverlayScreen.ReviveOffer);
 
     public void ShowScreenShotUI()
     {
-        DisableAll();
-        blackPanel.SetActive(true);
-        bigScore.Text = Number(ScoreManager.Instance.Score);
-        bigScore.GameObject.SetActive(true);
-        level_progress_slider.GameObject.SetActive(true);
+        Apply(OverlayScreen.CountUp);
+        bigScore.Text = Number(CurrentScore);
         StartCoroutine(LevelProgress());
     }
 
     public void ShowGameOverUI()
     {
-        Show(blackPanel, header, mainButtons, menuButtons, selectCarButton, level_progress_slider.GameObject);
-        Hide(scoreArea, levelText.GameObject, speedDownBtn, speedUpBtn, armorPanel, recoverArmorBtn, reviveBtn, tipsBanner, pauseButton, resumeButton);
-        bigScore.Text = Number(ScoreManager.Instance.Score);
-        bigScore.GameObject.SetActive(true);
-        if (ScoreManager.Instance.HasNewHighScore)
-        {
-            newBestScore.SetActive(true);
-        }
-
+        Apply(OverlayScreen.GameOver);
+        bigScore.Text = Number(CurrentScore);
+        newBestScore.SetActive(ScoreManager.Instance.HasNewHighScore);
         ShowDailyRewardBtn();
         if (IsPremiumFeaturesEnabled())
         {
@@ -224,9 +208,7 @@ public sealed partial class UIManager : Behaviour
         shareUI.SetActive(true);
     }
 
-    public void DisableAll() => Hide(blackPanel, header, title, bigScore.GameObject, levelText.GameObject, newBestScore, mainButtons, menuButtons,
-        dailyRewardBtn, speedDownBtn, speedUpBtn, recoverArmorBtn, reviveBtn, armorPanel, level_progress_slider.GameObject, shareUI, tipsBanner,
-        pauseButton, resumeButton);
+    public void DisableAll() => Apply(OverlayScreen.None);
 
     /// <summary>Counts the levels of the run up, a tick at a time, then shows the game-over screen.</summary>
     public IEnumerator LevelProgress()
@@ -249,17 +231,15 @@ public sealed partial class UIManager : Behaviour
         Invoke(nameof(ShowGameOverUI), 1f);
     }
 
+    /// <summary>The score label, and the score to beat after a revive while the score is below it.</summary>
     public void OnScoreUpdated(int newScore)
     {
-        ScoreManager keeper = ScoreManager.Instance;
-        score.Text = Number(keeper.Score);
-        maxScore.Text = Number(keeper.MaxScore);
-        bestScore.Text = Number(keeper.HighScore);
-        maxScore.GameObject.SetActive(keeper.Score < keeper.MaxScore);
+        score.Text = Number(newScore);
+        maxScore.GameObject.SetActive(newScore < ScoreManager.Instance.MaxScore);
         scoreAnimator?.Play(NEW_SCORE_STATE);
     }
 
-    public void OnCoinsUpdated(int newCoins) => coinText.Text = Number(CoinManager.Instance.Coins);
+    public void OnCoinsUpdated(int newCoins) => coinText.Text = Number(newCoins);
 
     /// <summary>Two icons: both full at 2, one at 1, none otherwise.</summary>
     public void UpdateArmor(int armor)
@@ -270,7 +250,7 @@ public sealed partial class UIManager : Behaviour
 
     public void UpdateMuteButtons()
     {
-        bool muted = SoundManager.Instance.IsMuted();
+        bool muted = SoundManager.Instance.MutedValue.Value;
         soundOnBtn.SetActive(!muted);
         soundOffBtn.SetActive(muted);
     }
@@ -278,15 +258,13 @@ public sealed partial class UIManager : Behaviour
     protected override void OnEnable()
     {
         GameManager.GameStateChanged += GameManager_GameStateChanged;
-        ScoreManager.ScoreUpdated += OnScoreUpdated;
-        CoinManager.CoinsUpdated += OnCoinsUpdated;
+        BindValues();
     }
 
     protected override void OnDisable()
     {
         GameManager.GameStateChanged -= GameManager_GameStateChanged;
-        ScoreManager.ScoreUpdated -= OnScoreUpdated;
-        CoinManager.CoinsUpdated -= OnCoinsUpdated;
+        UnbindValues();
     }
 
     protected override void Start()
@@ -299,6 +277,8 @@ public sealed partial class UIManager : Behaviour
         gameManager = GameManager.Instance;
         scoreAnimator = score.GetComponent<OverlayAnimator>();
         dailyRewardAnimator = dailyRewardBtn.GetComponent<OverlayAnimator>();
+        elements = ScreenElementsOf();
+        BindValues();
         Reset();
         if (!GameManager.IsRestart)
         {
@@ -306,8 +286,7 @@ public sealed partial class UIManager : Behaviour
         }
 
         InvokeRepeating(nameof(UpdateReward), 0f, 0.5f);
-        OnCoinsUpdated(0);
-        UpdateMusicButtons();
+        OnCoinsUpdated(CoinManager.Instance.Coins);
     }
 
     protected override void Update()
@@ -341,30 +320,128 @@ public sealed partial class UIManager : Behaviour
 
     private static string LevelCount(int i) => "LVL " + Number(i) + "/" + Number(LEVEL_COUNT_TOP);
 
-    private static void Show(params GameObject[] elements)
-    {
-        foreach (GameObject e in elements)
-        {
-            e.SetActive(true);
-        }
-    }
-
-    private static void Hide(params GameObject[] elements)
-    {
-        foreach (GameObject e in elements)
-        {
-            e.SetActive(false);
-        }
-    }
-
     private void SetProgress(int counted) => level_progress_slider.Value = System.Math.Min(1f, counted / (float)LEVEL_COUNT_TOP);
 
-    private void UpdateMusicButtons()
+    private static int CurrentScore => ScoreManager.Instance.Score;
+
+    /// <summary>Shows what <paramref name="screen"/> shows and hides every other element of the screens.</summary>
+    private void Apply(OverlayScreen screen)
     {
-        bool off = SoundManager.Instance.IsMusicOff();
-        musicOnBtn.SetActive(!off);
-        musicOffBtn.SetActive(off);
+        ScreenElements shown = ScreenTable.Shows(screen);
+        for (int bit = 0; bit < elements.Length; bit++)
+        {
+            elements[bit].SetActive(((int)shown & (1 << bit)) != 0);
+        }
     }
+
+    /// <summary>The scene's elements by the bit that stands for each.</summary>
+    private GameObject[] ScreenElementsOf()
+    {
+        GameObject[] byBit = new GameObject[System.Numerics.BitOperations.PopCount((uint)ScreenTable.ALL)];
+        for (int bit = 0; bit < byBit.Length; bit++)
+        {
+            byBit[bit] = ElementOf((ScreenElements)(1 << bit));
+        }
+
+        return byBit;
+    }
+
+    private GameObject ElementOf(ScreenElements element) => element switch
+    {
+        ScreenElements.BlackPanel => blackPanel,
+        ScreenElements.Header => header,
+        ScreenElements.Title => title,
+        ScreenElements.ScoreArea => scoreArea,
+        ScreenElements.BigScore => bigScore.GameObject,
+        ScreenElements.LevelText => levelText.GameObject,
+        ScreenElements.NewBestScore => newBestScore,
+        ScreenElements.MainButtons => mainButtons,
+        ScreenElements.MenuButtons => menuButtons,
+        ScreenElements.SelectCarButton => selectCarButton,
+        ScreenElements.DailyRewardButton => dailyRewardBtn,
+        ScreenElements.WatchVideoButton => watchRewardedAdBtn,
+        ScreenElements.BrakePad => speedDownBtn,
+        ScreenElements.SpeedUpPad => speedUpBtn,
+        ScreenElements.ArmorPanel => armorPanel,
+        ScreenElements.RecoverArmorButton => recoverArmorBtn,
+        ScreenElements.ReviveButton => reviveBtn,
+        ScreenElements.LevelProgress => level_progress_slider.GameObject,
+        ScreenElements.SharePanel => shareUI,
+        ScreenElements.TipsBanner => tipsBanner,
+        ScreenElements.PauseButton => pauseButton,
+        ScreenElements.ResumeButton => resumeButton,
+        ScreenElements.Settings => settingsUI,
+        _ => throw new System.ArgumentOutOfRangeException(nameof(element)),
+    };
+
+    /// <summary>Listens to the values the overlay shows, each from the moment its owner exists, and shows them now.</summary>
+    private void BindValues()
+    {
+        if (boundScore == null && ScoreManager.Instance != null)
+        {
+            boundScore = ScoreManager.Instance;
+            boundScore.ScoreValue.Bind(OnScoreUpdated);
+            boundScore.MaxScoreValue.Bind(OnMaxScoreUpdated);
+            boundScore.HighScoreValue.Bind(OnBestScoreUpdated);
+        }
+
+        if (boundCoins == null && CoinManager.Instance != null)
+        {
+            boundCoins = CoinManager.Instance;
+            boundCoins.CoinsValue.Bind(OnCoinsUpdated);
+        }
+
+        if (boundSound == null && SoundManager.Instance != null)
+        {
+            boundSound = SoundManager.Instance;
+            boundSound.MusicOnValue.Bind(OnMusicSwitched);
+        }
+
+        if (boundCar == null && playerController != null)
+        {
+            boundCar = playerController;
+            boundCar.ArmorValue.Bind(UpdateArmor);
+        }
+
+        if (boundRun == null && gameManager != null)
+        {
+            boundRun = gameManager;
+            boundRun.ReviveSecondsLeft.Bind(OnReviveSecondsLeft);
+        }
+    }
+
+    private void UnbindValues()
+    {
+        boundScore?.ScoreValue.Unbind(OnScoreUpdated);
+        boundScore?.MaxScoreValue.Unbind(OnMaxScoreUpdated);
+        boundScore?.HighScoreValue.Unbind(OnBestScoreUpdated);
+        boundCoins?.CoinsValue.Unbind(OnCoinsUpdated);
+        boundSound?.MusicOnValue.Unbind(OnMusicSwitched);
+        boundCar?.ArmorValue.Unbind(UpdateArmor);
+        boundRun?.ReviveSecondsLeft.Unbind(OnReviveSecondsLeft);
+        boundScore = null;
+        boundCoins = null;
+        boundSound = null;
+        boundCar = null;
+        boundRun = null;
+    }
+
+    private void OnMaxScoreUpdated(int newMaxScore)
+    {
+        maxScore.Text = Number(newMaxScore);
+        maxScore.GameObject.SetActive(CurrentScore < newMaxScore);
+    }
+
+    private void OnBestScoreUpdated(int newBest) => bestScore.Text = Number(newBest);
+
+    /// <summary>The music switch shows its new face at once.</summary>
+    private void OnMusicSwitched(bool on)
+    {
+        musicOnBtn.SetActive(on);
+        musicOffBtn.SetActive(!on);
+    }
+
+    private void OnReviveSecondsLeft(int seconds) => revive_count_down.Text = Number(seconds);
 
     private void GameManager_GameStateChanged(GameState newState, GameState oldState)
     {
@@ -375,8 +452,6 @@ public sealed partial class UIManager : Behaviour
                 break;
             case GameState.Playing:
                 ShowGameUI();
-                pauseButton.SetActive(true);
-                resumeButton.SetActive(false);
                 break;
             case GameState.InterLevel:
                 levelText.Text = "LEVEL " + Number(gameManager.level + 1);
@@ -384,8 +459,7 @@ public sealed partial class UIManager : Behaviour
                 Invoke(nameof(ShowInterLevelUI), 1f);
                 break;
             case GameState.Pause:
-                pauseButton.SetActive(false);
-                resumeButton.SetActive(true);
+                Apply(OverlayScreen.Paused);
                 break;
             case GameState.PreGameOver:
                 Invoke(nameof(ShowPreGameOverUI), 1f);

@@ -41,6 +41,8 @@ public abstract class GameTest : IDisposable
 
     protected static CoinManager Wallet => CoinManager.Instance;
 
+    protected static UIManager Ui => GameObject.FindObjectOfType<UIManager>()!;
+
     protected IReadOnlyList<(GameState New, GameState Old)> StateChanges => stateChanges;
 
     /// <summary>One-shot effects played so far, by clip name.</summary>

@@ -17,14 +17,14 @@ public sealed class PlayerDrivingTests : GameTest
         float full = Car.maxSpeedCd;
         Host.PressAt(0.75f);
         Host.Step(6);
-        Assert.Equal(MainScene.MAX_SPEED, Car.speed);
+        Assert.Equal(Car.maxSpeed, Car.speed);
         Assert.Equal(full - (6 * PlayerController.speedCdRate * DT), Car.currentSpeedCd, 4);
         Assert.True(Car.smoke.EmissionEnabled);
-        Assert.Equal(MainScene.MAX_SPEED * DT, AngleTurnedInOneFrame(), 2);
+        Assert.Equal(Car.maxSpeed * DT, AngleTurnedInOneFrame(), 2);
 
         Host.Release();
         Host.Step();
-        Assert.Equal(MainScene.NORMAL_SPEED, Car.speed);
+        Assert.Equal(Car.normalSpeed, Car.speed);
         Assert.False(Car.smoke.EmissionEnabled);
 
         // The meter waits half a second after its last use, then refills at twice the drain.
@@ -43,7 +43,7 @@ public sealed class PlayerDrivingTests : GameTest
         Run.StartGame();
         Host.PressAt(0.2f);
         Host.Step(3);
-        Assert.Equal(MainScene.MIN_SPEED, Car.speed);
+        Assert.Equal(Car.minSpeed, Car.speed);
         Assert.True(Car.tailLight.ActiveSelf);
         Assert.Equal(Car.maxBrakeCd - (3 * PlayerController.brakeCdRate * DT), Car.currentBrakeCd, 4);
         Host.Release();
@@ -52,12 +52,22 @@ public sealed class PlayerDrivingTests : GameTest
     }
 
     [Fact]
+    public void ABoostLastsThreeQuartersOfASecondAndABrakeOnePointTwoPerLevel()
+    {
+        Run.StartGame();
+        WithinAFrame(0.75 * Car.carDetails.SpeedUpLevel, HeldFor(0.9f, () => Car.speed == Car.maxSpeed));
+        Host.Release();
+        Host.Advance(5);
+        WithinAFrame(1.2 * Car.carDetails.BrakeLevel, HeldFor(0.1f, () => Car.speed == Car.minSpeed));
+    }
+
+    [Fact]
     public void ThePointerExactlyInTheMiddleSpeedsUp()
     {
         Run.StartGame();
         Host.PressAt(0.5f);
         Host.Step();
-        Assert.Equal(MainScene.MAX_SPEED, Car.speed);
+        Assert.Equal(Car.maxSpeed, Car.speed);
     }
 
     [Fact]
@@ -85,13 +95,13 @@ public sealed class PlayerDrivingTests : GameTest
         Host.PressAt(0.9f);
         Host.Advance(Car.maxSpeedCd / PlayerController.speedCdRate + 0.1);
         Assert.True(Car.SpeedMeterEmpty);
-        Assert.Equal(MainScene.NORMAL_SPEED, Car.speed);
+        Assert.Equal(Car.normalSpeed, Car.speed);
 
         int fastFrames = 0;
         for (int i = 0; i < 60; i++)
         {
             Host.Step();
-            fastFrames += Car.speed == MainScene.MAX_SPEED ? 1 : 0;
+            fastFrames += Car.speed == Car.maxSpeed ? 1 : 0;
         }
 
         // About once every half second (and a frame) the meter takes one refill that the next frame spends.
@@ -107,7 +117,7 @@ public sealed class PlayerDrivingTests : GameTest
         Assert.True(Car.BrakeMeterEmpty);
         Host.Input.PointerMove(new Vector2(0.9f * Screen.Width, 0.5f * Screen.Height));
         Host.Step(5);
-        Assert.Equal(MainScene.NORMAL_SPEED, Car.speed);
+        Assert.Equal(Car.normalSpeed, Car.speed);
         Assert.True(Car.currentSpeedCd < Car.maxSpeedCd);
     }
 
@@ -138,7 +148,7 @@ public sealed class PlayerDrivingTests : GameTest
         ReachState(state);
         Host.PressAt(0.9f);
         float turned = AngleTurnedInOneFrame();
-        Assert.Equal(cruises ? MainScene.NORMAL_SPEED * DT : 0f, turned, 2);
+        Assert.Equal(cruises ? Car.normalSpeed * DT : 0f, turned, 2);
     }
 
     [Fact]
@@ -153,7 +163,7 @@ public sealed class PlayerDrivingTests : GameTest
         Host.Step(3);
         Run.Pause();
         Host.Step();
-        Assert.Equal(MainScene.MAX_SPEED, Car.speed);
+        Assert.Equal(Car.maxSpeed, Car.speed);
     }
 
     [Fact]
@@ -186,7 +196,7 @@ public sealed class PlayerDrivingTests : GameTest
             Relaunch(new HeadlessOptions { StartUtc = new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc).AddMinutes(i * 7.3) });
             // The car has cruised one frame since it was set up: its heading moved with it.
             float yaw = Car.Transform.EulerAngles.Y;
-            float turned = MainScene.NORMAL_SPEED * DT;
+            float turned = Car.normalSpeed * DT;
             if (Car.moveDir == Vector3.UnitY)
             {
                 clockwise++;
@@ -218,7 +228,7 @@ public sealed class PlayerDrivingTests : GameTest
         Host.Advance(7);
         Assert.Equal(0, Score.Score);
         Run.StartGame();
-        double lap = 360.0 / MainScene.NORMAL_SPEED;
+        double lap = 360.0 / Car.normalSpeed;
         Host.Advance(lap * 3);
         Assert.Equal(3, Score.Score);
     }
@@ -254,13 +264,29 @@ public sealed class PlayerDrivingTests : GameTest
             case GameState.PreGameOver:
                 Run.StartGame();
                 AddLaps(5);
-                PlayerController.RaisePlayerDied();
+                Crash.Kill(Run.playerController);
                 return;
             default:
                 Run.StartGame();
-                PlayerController.RaisePlayerDied();
+                Crash.Kill(Run.playerController);
                 Assert.Equal(GameState.GameOver, Run.GameState);
                 return;
         }
+    }
+
+    private static void WithinAFrame(double expected, double actual) => Assert.InRange(actual, expected - DT, expected + DT);
+
+    /// <summary>Game seconds a side held at <paramref name="x"/> keeps its effect.</summary>
+    private double HeldFor(float x, System.Func<bool> inEffect)
+    {
+        Host.PressAt(x);
+        Host.Step();
+        double start = Time.GameTime - DT;
+        while (inEffect() && Time.GameTime - start < 10)
+        {
+            Host.Step();
+        }
+
+        return Time.GameTime - DT - start;
     }
 }

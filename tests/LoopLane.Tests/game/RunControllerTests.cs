@@ -10,7 +10,7 @@ public sealed class RunControllerTests : GameTest
     {
         Assert.Equal(GameState.Prepare, Run.GameState);
         Assert.Empty(StateChanges);
-        Assert.Equal(MainScene.TARGET_FRAME_RATE, Application.TargetFrameRate);
+        Assert.Equal(60, Application.TargetFrameRate);
         Assert.Equal(PlayingState.Playing, Sound.MusicState);
         Assert.Equal("backgroundMusic", MusicStarts.Single().Clip);
         Assert.Equal(0, Score.Score);
@@ -62,7 +62,7 @@ public sealed class RunControllerTests : GameTest
         Run.StartGame();
         Host.Advance(2.1);
         Run.canRevive = true;
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Assert.Equal(GameState.PreGameOver, Run.GameState);
         Run.Pause();
         Assert.Equal(GameState.PreGameOver, Run.GameState);
@@ -81,7 +81,7 @@ public sealed class RunControllerTests : GameTest
     {
         StartAndSettle();
         AddLaps(laps);
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Assert.Equal(afterDeath, Run.GameState);
     }
 
@@ -91,7 +91,7 @@ public sealed class RunControllerTests : GameTest
         StartAndSettle();
         AddLaps(3);
         int savesBefore = Host.MemorySettings!.SaveCount;
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
 
         Assert.Equal(GameState.GameOver, Run.GameState);
         Assert.Equal(savesBefore + 1, Host.MemorySettings.SaveCount);
@@ -110,14 +110,14 @@ public sealed class RunControllerTests : GameTest
     {
         StartAndSettle();
         AddLaps(5);
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Assert.Equal(GameState.PreGameOver, Run.GameState);
-        Assert.Equal("10", Run.revive_count_down.Text);
+        Assert.Equal("10", Ui.revive_count_down.Text);
 
         for (int shown = 9; shown >= 0; shown--)
         {
             Host.Advance(1.0);
-            Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), Run.revive_count_down.Text);
+            Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.revive_count_down.Text);
             Assert.Equal(GameState.PreGameOver, Run.GameState);
         }
 
@@ -141,7 +141,7 @@ public sealed class RunControllerTests : GameTest
         Assert.Equal(27, Score.Score);
         Assert.Equal(2, Run.level);
 
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Host.Advance(3);
         Run.Revive();
 
@@ -182,7 +182,7 @@ public sealed class RunControllerTests : GameTest
     public void ARestartReloadsTheSceneAndStartsPlayingAtOnce()
     {
         StartAndSettle();
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         GameManager oldRun = Run;
         ScoreManager oldScore = Score;
 

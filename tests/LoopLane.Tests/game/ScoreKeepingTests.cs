@@ -93,8 +93,9 @@ public sealed class ScoreKeepingTests : GameTest
     [Fact]
     public void TheBestScoreOutlivesTheProcess()
     {
+        Run.StartGame();
         AddLaps(4);
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Relaunch();
         Assert.Equal(4, Score.HighScore);
         Assert.Equal(0, Score.Score);

@@ -6,8 +6,6 @@ namespace LoopLane.Tests.Game;
 
 public sealed class ScreenFlowTests : GameTest
 {
-    private static UIManager Ui => GameObject.FindObjectOfType<UIManager>()!;
-
     /// <summary>What each screen leaves shown (+) and hidden (-); elements it leaves alone are not listed.</summary>
     public static IEnumerable<object[]> Screens() => new[]
     {
@@ -77,7 +75,7 @@ public sealed class ScreenFlowTests : GameTest
         }
 
         Run.canRevive = false;
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Host.Advance(1.05);
         Assert.Equal("LVL 0/20", Ui.level_progress_txt.Text);
         Host.Advance(0.15 * (lastShown + 1));
@@ -108,7 +106,7 @@ public sealed class ScreenFlowTests : GameTest
         StartAndSettle();
         Assert.False(Ui.maxScore.GameObject.ActiveSelf);
         AddLaps(5);
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Run.Revive();
         Run.StartGame();
         Assert.Equal("0", Ui.score.Text);
@@ -149,7 +147,7 @@ public sealed class ScreenFlowTests : GameTest
         Ui.HandlePauseButton();
 
         Run.canRevive = false;
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         GameManager before = Run;
         Ui.HandlePlayButton();
         Host.Advance(0.45);
@@ -200,6 +198,45 @@ public sealed class ScreenFlowTests : GameTest
         Assert.NotEmpty(OneShots("button"));
     }
 
+    [Fact]
+    public void TheLabelsFollowWhatTheyShowWithoutARefresh()
+    {
+        Wallet.AddCoins(7);
+        Assert.Equal((MainScene.INITIAL_COINS + 7).ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.coinText.Text);
+
+        Run.playerController.armor = 1;
+        Assert.Same(Ui.armor_full, Ui.armor1.Sprite);
+        Assert.Same(Ui.armor_empty, Ui.armor2.Sprite);
+
+        Ui.ToggleMusic();
+        Assert.True(Ui.musicOffBtn.ActiveSelf);
+        Assert.False(Ui.musicOnBtn.ActiveSelf);
+
+        StartAndSettle();
+        AddLaps(3);
+        Assert.Equal("3", Ui.score.Text);
+        Assert.Equal("3", Ui.bestScore.Text);
+    }
+
+    [Fact]
+    public void RestartsLeaveNoListenerOnTheValuesTheOverlayShows()
+    {
+        int[] before = Listeners();
+        for (int i = 0; i < 3; i++)
+        {
+            Run.RestartGame(0);
+            Host.Step(2);
+        }
+
+        Assert.Equal(before, Listeners());
+
+        static int[] Listeners() => new[]
+        {
+            Score.ScoreValue.SubscriberCount, Score.HighScoreValue.SubscriberCount, Wallet.CoinsValue.SubscriberCount,
+            Sound.MusicOnValue.SubscriberCount, GameManager.SubscriberCount,
+        };
+    }
+
     private void Reach(string screen)
     {
         switch (screen)
@@ -221,17 +258,17 @@ public sealed class ScreenFlowTests : GameTest
             case "revive offer":
                 StartAndSettle();
                 AddLaps(5);
-                PlayerController.RaisePlayerDied();
+                Crash.Kill(Run.playerController);
                 Host.Advance(1.1);
                 return;
             case "count-up":
                 StartAndSettle();
-                PlayerController.RaisePlayerDied();
+                Crash.Kill(Run.playerController);
                 Host.Advance(1.05);
                 return;
             default:
                 StartAndSettle();
-                PlayerController.RaisePlayerDied();
+                Crash.Kill(Run.playerController);
                 Host.Advance(3.5);
                 return;
         }

@@ -81,7 +81,8 @@ public sealed class SoundManagerTests : GameTest
         Assert.True(Host.Audio.Muted);
 
         // The switch reaches the disk with the next save, which a game over makes.
-        PlayerController.RaisePlayerDied();
+        Run.StartGame();
+        Crash.Kill(Run.playerController);
         Relaunch();
 
         Assert.True(Host.Audio.Muted);

@@ -179,7 +179,7 @@ public sealed class TrafficTests : GameTest
 
         ObstacleController second = Vehicle(MovingType.Circle, RoadNetwork.TrafficLoop(60f));
         Touch(second, Tags.PLAYER);
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Host.Advance(4);
         Assert.False(second.IsDestroyed);
     }
@@ -213,7 +213,7 @@ public sealed class TrafficTests : GameTest
         Run.StartGame();
         ObstacleController circling = Vehicle(MovingType.Circle, RoadNetwork.TrafficLoop(90f));
         ObstacleController crossing = Vehicle(MovingType.Straight, new Vector3(-20f, 0f, 0f), moveDir: Vector3.UnitX);
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Assert.Equal(GameState.GameOver, Run.GameState);
         Vector3 c0 = circling.Transform.Position;
         Vector3 s0 = crossing.Transform.Position;

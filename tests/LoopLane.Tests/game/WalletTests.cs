@@ -51,7 +51,7 @@ public sealed class WalletTests : GameTest
         Host.Step(2);
         Assert.Equal(MainScene.INITIAL_COINS + 25, Wallet.Coins);
 
-        PlayerController.RaisePlayerDied();
+        Crash.Kill(Run.playerController);
         Relaunch();
         Assert.Equal(MainScene.INITIAL_COINS + 25, Wallet.Coins);
     }

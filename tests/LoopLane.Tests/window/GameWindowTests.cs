@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Numerics;
 using LoopLane.Platform;
+using LoopLane.Tests.Game;
 using Xunit.Abstractions;
 
 namespace LoopLane.Tests.Window;
@@ -112,7 +113,7 @@ public sealed class GameWindowTests : IDisposable
 
             if (frame == 10)
             {
-                PlayerController.RaisePlayerDied();
+                Crash.Kill(GameManager.Instance.playerController);
             }
 
             if (frame == 220)

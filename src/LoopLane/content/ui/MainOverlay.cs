@@ -12,7 +12,7 @@ namespace LoopLane;
 public static class MainOverlay
 {
     /// <summary>The overlay, its screen controller and the pieces the player's car draws on.</summary>
-    public readonly record struct Parts(GameObject Root, UIManager Screens, Image SpeedPad, Image BrakePad, (Image Track, Image Fill) SpeedMeter, (Image Track, Image Fill) BrakeMeter, Label ReviveCountDown);
+    public readonly record struct Parts(GameObject Root, UIManager Screens, Image SpeedPad, Image BrakePad, (Image Track, Image Fill) SpeedMeter, (Image Track, Image Fill) BrakeMeter);
 
     public static Parts Build()
     {
@@ -29,12 +29,12 @@ public static class MainOverlay
         BuildScoreArea(r, ui);
         BuildTitle(r, ui);
         BuildLevelScreen(r, ui);
-        Label countDown = BuildRevive(r, ui);
+        BuildRevive(r, ui);
         BuildResults(r, ui);
         BuildButtons(r, ui);
         BuildSettings(r, ui);
         BuildLaterScreens(r, ui);
-        return new Parts(root, ui, speedPad, brakePad, speedMeter, brakeMeter, countDown);
+        return new Parts(root, ui, speedPad, brakePad, speedMeter, brakeMeter);
     }
 
     private static void BuildHeader(Transform r, UIManager ui)
@@ -78,10 +78,10 @@ public static class MainOverlay
         ui.levelMult = Text(mult.Transform, "LevelMult", "x 1", 70f, Center, new Vector2(40f, 0f), new Vector2(200f, 90f), HorizontalAlign.Left, Accent);
     }
 
-    private static Label BuildRevive(Transform r, UIManager ui)
+    private static void BuildRevive(Transform r, UIManager ui)
     {
         ui.reviveBtn = Button(r, "ReviveButton", Center, new Vector2(0f, -120f), new Vector2(560f, 150f), Go, "REVIVE", Icons.Video, () => ui.WatchReviveRewardedAd(), 64f).GameObject;
-        return Text(ui.reviveBtn.Transform, "CountDown", "10", 110f, Right, new Vector2(150f, 0f), new Vector2(140f, 140f), color: Accent);
+        ui.revive_count_down = Text(ui.reviveBtn.Transform, "CountDown", "10", 110f, Right, new Vector2(150f, 0f), new Vector2(140f, 140f), color: Accent);
     }
 
     private static void BuildResults(Transform r, UIManager ui)
