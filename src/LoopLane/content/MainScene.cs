@@ -155,6 +155,8 @@ public static class MainScene
         GameObject score = new("ScoreManager");
         score.AddComponent<ScoreManager>();
 
+        new GameObject("DailyReward").AddComponent<DailyRewardController>();
+
         GameObject coins = new("CoinManager");
         coins.AddComponent<CoinManager>().initialCoins = INITIAL_COINS;
 

@@ -264,6 +264,7 @@ public sealed partial class UIManager : Behaviour
     protected override void OnDisable()
     {
         GameManager.GameStateChanged -= GameManager_GameStateChanged;
+        RewardUIController.RewardUIClosed -= OnRewardUIClosed;
         UnbindValues();
     }
 

@@ -169,9 +169,8 @@ public static class MainOverlay
         ui.tipsBanner = Card(r, "TipsBanner", Bottom, new Vector2(0f, 30f), new Vector2(1100f, 110f), new Color32(22, 30, 58, 200), 30f).GameObject;
         Text(ui.tipsBanner.Transform, "Tip", "Tip: brake early when a train is coming.", 44f, Center, Vector2.Zero, new Vector2(1060f, 100f));
 
-        ui.rewardUI = Fill(r, "RewardScreen");
-        ui.rewardUI.AddComponent(new Panel { Color = new Color32(0, 0, 0, 160), BlocksPointer = true });
-        ui.rewardUI.SetActive(false);
+        ui.rewardUIController = RewardScreen.Build(r, ui);
+        ui.rewardUI = ui.rewardUIController.GameObject;
 
         ui.shareUI = Card(r, "SharePanel", Right, new Vector2(-40f, -120f), new Vector2(360f, 420f)).GameObject;
         Text(ui.shareUI.Transform, "Title", "SHARE", 56f, Top, new Vector2(0f, -20f), new Vector2(340f, 80f));
