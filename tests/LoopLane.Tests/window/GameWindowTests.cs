@@ -10,6 +10,9 @@ namespace LoopLane.Tests.Window;
 /// <summary>The game in a real window: what it draws is read back from screenshots and checked pixel by pixel.</summary>
 public sealed class GameWindowTests : IDisposable
 {
+    /// <summary>Every window frame counts a sixtieth of a second, however long it took to draw.</summary>
+    private const float FRAME_TIME = 1f / 60f;
+
     private readonly ITestOutputHelper output;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-window-" + Guid.NewGuid().ToString("N"));
 
@@ -241,6 +244,6 @@ public sealed class GameWindowTests : IDisposable
     private int Run(long frames, Action<Engine, long> onFrame)
     {
         HostOptions options = HostOptions.Parse(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--width", "1280", "--height", "720" });
-        return WindowHost.Run(new LoopLaneGame(), options, onFrame);
+        return WindowHost.Run(new LoopLaneGame(), options, onFrame, FRAME_TIME);
     }
 }

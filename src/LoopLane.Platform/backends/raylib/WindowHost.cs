@@ -20,8 +20,12 @@ public static class WindowHost
 
     public static int Run(IGame game, HostOptions options) => Run(game, options, null);
 
-    /// <summary>Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown.</summary>
-    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame)
+    /// <summary>
+    /// Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown.
+    /// With <paramref name="fixedFrameTime"/> every frame counts that many seconds whatever it really took, so
+    /// what a test sees at a frame does not depend on how fast the machine draws.
+    /// </summary>
+    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameTime = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
@@ -32,12 +36,12 @@ public static class WindowHost
         }
 
         Engine engine = window.Engine;
-        Loop(engine, options, onFrame);
+        Loop(engine, options, onFrame, fixedFrameTime);
         engine.Shutdown();
         return engine.ExitCode;
     }
 
-    private static void Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame)
+    private static void Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameTime)
     {
         int appliedFrameRate = 0;
         long frames = 0;
@@ -59,7 +63,7 @@ public static class WindowHost
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
-            engine.RunFrame(Raylib.GetFrameTime());
+            engine.RunFrame(fixedFrameTime ?? Raylib.GetFrameTime());
             frames++;
             onFrame?.Invoke(engine, frames);
             bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);

@@ -8,9 +8,12 @@ namespace LoopLane;
 /// <summary>Builds the reward screen: a dark backdrop, the gift box, the sunburst behind the counted coins, and a close button.</summary>
 public static class RewardScreen
 {
+    /// <summary>Soft rays that grow brighter towards the middle, with a glow behind the coins.</summary>
     private static readonly Lazy<Texture2D> SunburstPicture = new(() => new IconPainter("sunburst", 160)
-        .Fill(p => IconPainter.Circle(p, new Vector2(0.5f), 0.2f), new Color32(255, 230, 150, 150))
-        .Fill(Rays, new Color32(255, 214, 90, 110))
+        .Fill(p => Rays(p, 0.48f), new Color32(255, 214, 90, 36))
+        .Fill(p => Rays(p, 0.36f), new Color32(255, 214, 90, 44))
+        .Fill(p => Rays(p, 0.24f), new Color32(255, 224, 120, 56))
+        .Fill(p => IconPainter.Circle(p, new Vector2(0.5f), 0.16f), new Color32(255, 236, 170, 70))
         .Done());
 
     private static readonly Lazy<Texture2D> BigGiftPicture = new(() => new IconPainter("gift_box", 160)
@@ -27,7 +30,7 @@ public static class RewardScreen
         RewardUIController controller = screen.AddComponent<RewardUIController>();
         Transform s = screen.Transform;
 
-        controller.sunburst = Picture(s, "Sunburst", SunburstPicture.Value, Center, new Vector2(0f, 60f), new Vector2(900f, 900f)).GameObject;
+        controller.sunburst = Picture(s, "Sunburst", SunburstPicture.Value, Center, new Vector2(0f, 60f), new Vector2(820f, 820f)).GameObject;
         controller.animatedGiftBox = Picture(s, "GiftBox", BigGiftPicture.Value, Center, new Vector2(0f, 60f), new Vector2(320f, 320f)).Transform;
 
         controller.reward = Group(s, "Reward", Center, new Vector2(0f, 60f), new Vector2(700f, 220f));
@@ -44,13 +47,13 @@ public static class RewardScreen
         return controller;
     }
 
-    /// <summary>Twelve soft rays round the centre.</summary>
-    private static float Rays(Vector2 p)
+    /// <summary>Twelve rays round the centre, out to <paramref name="reach"/>.</summary>
+    private static float Rays(Vector2 p, float reach)
     {
         Vector2 d = p - new Vector2(0.5f);
         float r = d.Length();
         float angle = MathF.Atan2(d.Y, d.X);
-        float ray = MathF.Abs(MathF.Sin(angle * 6f)) - 0.55f;
-        return r > 0.48f ? r - 0.48f : ray * 0.1f;
+        float ray = (MathF.Abs(MathF.Sin(angle * 6f)) - 0.6f) * 0.1f;
+        return MathF.Max(ray, r - reach);
     }
 }
