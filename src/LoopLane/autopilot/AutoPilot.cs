@@ -181,7 +181,7 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
-        Report.PeakLiveObjects = System.Math.Max(Report.PeakLiveObjects, Engine.Current.World.ObjectCount);
+        Report.PeakLiveObjects = System.Math.Max(Report.PeakLiveObjects, Engine.World.ObjectCount);
         Report.PeakManagedBytes = System.Math.Max(Report.PeakManagedBytes, System.GC.GetTotalMemory(false));
     }
 
