@@ -30,10 +30,26 @@ public sealed class LoopLaneGame : IGame
         }
     }
 
+    /// <summary>The game's own options are the autopilot's.</summary>
+    public string OptionsUsage => BotOptions.USAGE;
+
+    public void CheckOptions(HostOptions options)
+    {
+        System.ArgumentNullException.ThrowIfNull(options);
+        _ = BotOptions.Parse(options.Extra);
+    }
+
+    /// <summary>The autopilot ends the session itself once it has played its runs.</summary>
+    public bool EndsSessionItself(HostOptions options)
+    {
+        System.ArgumentNullException.ThrowIfNull(options);
+        return BotOptions.Parse(options.Extra).Enabled;
+    }
+
     public void Boot(Engine engine)
     {
         System.ArgumentNullException.ThrowIfNull(engine);
-        BotSettings.ReadFrom(engine.Command);
+        BotSettings.ReadFrom(engine);
         engine.Scenes.Register(MAIN_SCENE, MainScene.Build);
         engine.Scenes.Register(GARAGE_SCENE, GarageScene.Build);
     }

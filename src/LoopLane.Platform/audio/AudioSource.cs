@@ -19,7 +19,7 @@ public sealed class AudioSource : Component
 
     public bool IsPaused => paused;
 
-    private static IAudioBackend Backend => Engine.Current.Audio;
+    private IAudioBackend Backend => Engine.Audio;
 
     public void Play()
     {

@@ -1,6 +1,7 @@
 namespace LoopLane.Platform;
 
 /// <summary>The running application: frame-rate request and quitting.</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class Application
 {
     /// <summary>Frames per second the game asks for; the window host caps its loop at it.</summary>

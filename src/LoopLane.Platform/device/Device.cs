@@ -3,6 +3,7 @@ using System;
 namespace LoopLane.Platform;
 
 /// <summary>The device: its clock, its kind and the application's identity.</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class Device
 {
     /// <summary>Local time in 100-nanosecond ticks (what the player's clock shows).</summary>

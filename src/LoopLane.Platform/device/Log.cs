@@ -3,6 +3,7 @@ using System;
 namespace LoopLane.Platform;
 
 /// <summary>The game's log output.</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class Log
 {
     public static void Info(string line) => Sink.Write(LogLevel.Info, line);

@@ -46,6 +46,10 @@ public sealed class Engine : IDisposable
         Settings = new SettingsStore(options.SettingsPersistence);
     }
 
+    /// <summary>
+    /// The running engine, for the static entry points only (Time, Input, Settings, the object searches…):
+    /// a component reaches its own engine through its object (<see cref="Component.Engine"/>).
+    /// </summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
 
     public static bool HasCurrent => current != null;
@@ -97,8 +101,8 @@ public sealed class Engine : IDisposable
     /// <summary>The command line the game was started with (none in tests).</summary>
     public HostOptions? Command { get; set; }
 
-    /// <summary>The input the autopilot drives, when it plays; null when the devices are read.</summary>
-    public ScriptedInput? BotInput { get; set; }
+    /// <summary>The input a script drives in place of the devices, once the game has asked for it; null while the devices are read.</summary>
+    public ScriptedInput? ScriptedInput { get; private set; }
 
     public bool StrictExceptions { get; set; }
 
@@ -109,6 +113,13 @@ public sealed class Engine : IDisposable
     public int ExitCode { get; private set; }
 
     public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// From the next frame on, the game's input comes from a script the game drives (a demo, a player program)
+    /// instead of the devices. A host whose input is scripted already (headless) hands over that script.
+    /// Asking again returns the same script.
+    /// </summary>
+    public ScriptedInput UseScriptedInput() => ScriptedInput ??= inputBackend as ScriptedInput ?? new ScriptedInput();
 
     /// <summary>Adds work to the physics part of the frame (after input, before Update).</summary>
     public void AddPhysicsStage(IFrameStage stage) => physicsStages.Add(stage);
@@ -137,7 +148,7 @@ public sealed class Engine : IDisposable
             Time.BeginFrame(realSeconds);
             Clock.Advance(realSeconds);
             Input.BeginFrame();
-            inputBackend?.Poll(Input);
+            (ScriptedInput ?? inputBackend)?.Poll(Input);
             RunStages(physicsStages);
             World.RunStarts();
             World.RunUpdates();

@@ -6,6 +6,12 @@ namespace LoopLane.Platform;
 /// <summary>Turns the command line into a host and runs the game in it; returns the process exit code.</summary>
 public static class GameLauncher
 {
+    /// <summary>The exit code of a command line that cannot be run: an unknown option or a bad value.</summary>
+    public const int BAD_COMMAND_LINE_EXIT_CODE = 2;
+
+    /// <summary>Game seconds a headless run lasts when nothing else says when to stop.</summary>
+    public const double DEFAULT_HEADLESS_SECONDS = 60;
+
     public static int Run(IGame game, string[] args)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -13,17 +19,21 @@ public static class GameLauncher
         try
         {
             options = HostOptions.Parse(args);
+            if (!options.ShowHelp)
+            {
+                game.CheckOptions(options);
+            }
         }
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Run with --help to see the options.");
-            return 2;
+            Console.Error.WriteLine($"Usage: {game.Title} [options]; run with --help to see the options.");
+            return BAD_COMMAND_LINE_EXIT_CODE;
         }
 
         if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.USAGE);
+            Console.WriteLine(HostOptions.Usage(game.Title, game.OptionsUsage));
             return 0;
         }
 
@@ -48,9 +58,8 @@ public static class GameLauncher
             Command = options,
         });
         host.Start();
-        if (options.Bot && options.Frames == null && options.Seconds == null)
+        if (options.Frames == null && options.Seconds == null && game.EndsSessionItself(options))
         {
-            // The autopilot ends the session itself once it has played its runs.
             while (!host.Engine.QuitRequested)
             {
                 host.Step();
@@ -65,7 +74,7 @@ public static class GameLauncher
         }
         else
         {
-            host.Advance(options.Seconds ?? 60);
+            host.Advance(options.Seconds ?? DEFAULT_HEADLESS_SECONDS);
         }
 
         host.Quit();

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 
 namespace LoopLane.Platform;
 
@@ -30,25 +29,13 @@ public sealed class HostOptions
 
     public string? ScreenshotPath { get; private set; }
 
-    /// <summary>The autopilot plays: the game's pointer and keys come from it, not from the devices.</summary>
-    public bool Bot { get; private set; }
-
-    /// <summary>With the autopilot: stop after this many finished runs.</summary>
-    public int? Runs { get; private set; }
-
-    /// <summary>With the autopilot: write a summary of the session to this file.</summary>
-    public string? ReportPath { get; private set; }
-
-    /// <summary>With the autopilot: check the game's invariants every frame and fail on the first broken one.</summary>
-    public bool Soak { get; private set; }
-
-    /// <summary>Options the platform does not know, left for the game (the autopilot's, say).</summary>
+    /// <summary>The arguments the host does not know, in their order, left for the game to read (<see cref="IGame.CheckOptions"/>).</summary>
     public IReadOnlyList<string> Extra => extra;
 
     private readonly List<string> extra = new();
 
-    public const string USAGE = """
-        Usage: LoopLane [options]
+    /// <summary>The host's own options, one line each, as --help lists them.</summary>
+    public const string OPTIONS_USAGE = """
           --headless            run without a window (fixed 1/30 s frames, no sound)
           --seconds S           stop after S seconds of game time (headless) or real time (window)
           --frames N            stop after N frames
@@ -57,12 +44,22 @@ public sealed class HostOptions
           --width W --height H  window size in pixels (default 1280x720)
           --fullscreen          start in borderless fullscreen (F11 or Alt+Enter toggles)
           --screenshot FILE     with --frames N: save the last frame as a PNG and exit
-          --bot                 the autopilot plays (headless or in the window, as an attract mode)
-          --runs N              with --bot: stop after N finished runs
-          --report FILE         with --bot: write a JSON summary of the session
-          --soak                with --bot: check the game's invariants every frame; exit 1 on a broken one
-          --help                show this text
         """;
+
+    public const string HELP_USAGE = "  --help                show this text";
+
+    /// <summary>The --help text: the usage line, the host's options, then the game's own (<see cref="IGame.OptionsUsage"/>).</summary>
+    public static string Usage(string title, string gameOptions)
+    {
+        System.Text.StringBuilder text = new();
+        text.Append("Usage: ").Append(title).Append(" [options]").Append('\n').Append(OPTIONS_USAGE).Append('\n');
+        if (!string.IsNullOrEmpty(gameOptions))
+        {
+            text.Append(gameOptions.TrimEnd('\n')).Append('\n');
+        }
+
+        return text.Append(HELP_USAGE).ToString();
+    }
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a plain message on bad input.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -81,42 +78,29 @@ public sealed class HostOptions
                 case "-h":
                     o.ShowHelp = true;
                     break;
-                case "--bot":
-                    o.Bot = true;
-                    break;
-                case "--soak":
-                    o.Soak = true;
-                    o.Bot = true;
-                    break;
-                case "--runs":
-                    o.Runs = (int)ParseLong(a, Value(args, ref i), min: 1, max: int.MaxValue);
-                    break;
-                case "--report":
-                    o.ReportPath = Value(args, ref i);
-                    break;
                 case "--fullscreen":
                     o.Fullscreen = true;
                     break;
                 case "--seconds":
-                    o.Seconds = ParseDouble(a, Value(args, ref i), min: 0);
+                    o.Seconds = OptionValues.Number(a, OptionValues.Take(args, ref i), min: 0);
                     break;
                 case "--frames":
-                    o.Frames = ParseLong(a, Value(args, ref i), min: 0);
+                    o.Frames = OptionValues.WholeNumber(a, OptionValues.Take(args, ref i), min: 0);
                     break;
                 case "--seed":
-                    o.Seed = (int)ParseLong(a, Value(args, ref i), int.MinValue, int.MaxValue);
+                    o.Seed = (int)OptionValues.WholeNumber(a, OptionValues.Take(args, ref i), int.MinValue, int.MaxValue);
                     break;
                 case "--data-dir":
-                    o.DataDirectory = Value(args, ref i);
+                    o.DataDirectory = OptionValues.Take(args, ref i);
                     break;
                 case "--width":
-                    o.Width = (int)ParseLong(a, Value(args, ref i), min: 320, max: 16384);
+                    o.Width = (int)OptionValues.WholeNumber(a, OptionValues.Take(args, ref i), min: 320, max: 16384);
                     break;
                 case "--height":
-                    o.Height = (int)ParseLong(a, Value(args, ref i), min: 240, max: 16384);
+                    o.Height = (int)OptionValues.WholeNumber(a, OptionValues.Take(args, ref i), min: 240, max: 16384);
                     break;
                 case "--screenshot":
-                    o.ScreenshotPath = Value(args, ref i);
+                    o.ScreenshotPath = OptionValues.Take(args, ref i);
                     break;
                 default:
                     o.extra.Add(a);
@@ -125,38 +109,5 @@ public sealed class HostOptions
         }
 
         return o;
-    }
-
-    private static string Value(IReadOnlyList<string> args, ref int i)
-    {
-        // The next option is not a value: "--data-dir --headless" would otherwise keep the
-        // settings in a folder called "--headless" and quietly open a window.
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            throw new FormatException($"{args[i]} needs a value.");
-        }
-
-        i++;
-        return args[i];
-    }
-
-    private static double ParseDouble(string option, string text, double min)
-    {
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || double.IsNaN(v) || v < min || double.IsInfinity(v))
-        {
-            throw new FormatException($"{option} takes a number of at least {min}, not '{text}'.");
-        }
-
-        return v;
-    }
-
-    private static long ParseLong(string option, string text, long min = long.MinValue, long max = long.MaxValue)
-    {
-        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) || v < min || v > max)
-        {
-            throw new FormatException($"{option} takes a whole number from {min} to {max}, not '{text}'.");
-        }
-
-        return v;
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace LoopLane.Platform;
 
 /// <summary>The frame's input: the primary pointer (left mouse button or first touch) and keys.</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class Input
 {
     public static bool PointerHeld => State.PointerHeld;

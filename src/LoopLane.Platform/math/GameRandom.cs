@@ -3,6 +3,7 @@ using System.Numerics;
 namespace LoopLane.Platform;
 
 /// <summary>The one shared random generator of the game.</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class GameRandom
 {
     public static void InitState(int seed) => State.Seed(seed);

@@ -73,7 +73,7 @@ public abstract class Selectable : OverlayElement
         }
         catch (Exception e) when (e is not GameCodeException)
         {
-            Engine.Current.ReportException(e, $"{this} handler");
+            Engine.ReportException(e, $"{this} handler");
         }
     }
 
@@ -85,7 +85,7 @@ public abstract class Selectable : OverlayElement
         }
         catch (Exception e) when (e is not GameCodeException)
         {
-            Engine.Current.ReportException(e, $"{this} handler");
+            Engine.ReportException(e, $"{this} handler");
         }
     }
 

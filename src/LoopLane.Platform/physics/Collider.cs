@@ -21,13 +21,13 @@ public abstract class Collider : Component
     {
         if (active)
         {
-            Engine.Current.Physics.Add(this);
+            Engine.Physics.Add(this);
         }
         else
         {
-            Engine.Current.Physics.Remove(this);
+            Engine.Physics.Remove(this);
         }
     }
 
-    internal override void OnComponentDestroyed() => Engine.Current.Physics.Remove(this);
+    internal override void OnComponentDestroyed() => Engine.Physics.Remove(this);
 }

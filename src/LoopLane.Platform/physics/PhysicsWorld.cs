@@ -163,7 +163,7 @@ public sealed class PhysicsWorld : IFrameStage
             }
             catch (Exception e)
             {
-                Engine.Current.ReportException(e, $"{b} OnTriggerEnter");
+                b.Engine.ReportException(e, $"{b} OnTriggerEnter");
             }
         }
 

@@ -25,9 +25,9 @@ public sealed class Rigidbody : Component
             }
 
             isKinematic = value;
-            if (!IsDestroyed && HasObject && Engine.HasCurrent && GameObject.ActiveInHierarchy)
+            if (!IsDestroyed && HasObject && GameObject.ActiveInHierarchy)
             {
-                Engine.Current.Dynamics.OnKinematicChanged(this);
+                Engine.Dynamics.OnKinematicChanged(this);
             }
         }
     }
@@ -59,13 +59,13 @@ public sealed class Rigidbody : Component
     {
         if (active)
         {
-            Engine.Current.Dynamics.Add(this);
+            Engine.Dynamics.Add(this);
         }
         else
         {
-            Engine.Current.Dynamics.Remove(this);
+            Engine.Dynamics.Remove(this);
         }
     }
 
-    internal override void OnComponentDestroyed() => Engine.Current.Dynamics.Remove(this);
+    internal override void OnComponentDestroyed() => Engine.Dynamics.Remove(this);
 }

@@ -29,16 +29,17 @@ public sealed class Camera : Component
     public Color32 BackgroundColor { get; set; } = new(120, 180, 110);
 
     /// <summary>The camera that draws the scene, or null when none is live.</summary>
+    /// <remarks>A fixed entry point of the game's design: it reads the running engine.</remarks>
     public static Camera? Main => Engine.Current.Rendering.MainCamera;
 
     /// <summary>Width ÷ height of the screen this camera draws to.</summary>
-    public float Aspect => Engine.Current.ScreenHeight <= 0 ? 1f : Engine.Current.ScreenWidth / (float)Engine.Current.ScreenHeight;
+    public float Aspect => Engine.ScreenHeight <= 0 ? 1f : Engine.ScreenWidth / (float)Engine.ScreenHeight;
 
     public Vector3 ScreenToViewportPoint(Vector3 screen) =>
-        new(screen.X / Math.Max(1, Engine.Current.ScreenWidth), screen.Y / Math.Max(1, Engine.Current.ScreenHeight), screen.Z);
+        new(screen.X / Math.Max(1, Engine.ScreenWidth), screen.Y / Math.Max(1, Engine.ScreenHeight), screen.Z);
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
-        new(viewport.X * Engine.Current.ScreenWidth, viewport.Y * Engine.Current.ScreenHeight, viewport.Z);
+        new(viewport.X * Engine.ScreenWidth, viewport.Y * Engine.ScreenHeight, viewport.Z);
 
     /// <summary>The view matrix (world to camera space, camera looking along +z), row-vector form.</summary>
     public Matrix4x4 ViewMatrix
@@ -89,19 +90,19 @@ public sealed class Camera : Component
     }
 
     /// <summary>Draws what this camera sees into a new texture of the given size (for sharing a screenshot).</summary>
-    public Texture2D RenderToTexture(int width, int height) => Engine.Current.Rendering.Backend.Capture(this, width, height);
+    public Texture2D RenderToTexture(int width, int height) => Engine.Rendering.Backend.Capture(this, width, height);
 
     internal override void OnHierarchyActiveChanged(bool active)
     {
         if (active)
         {
-            Engine.Current.Rendering.AddCamera(this);
+            Engine.Rendering.AddCamera(this);
         }
         else
         {
-            Engine.Current.Rendering.RemoveCamera(this);
+            Engine.Rendering.RemoveCamera(this);
         }
     }
 
-    internal override void OnComponentDestroyed() => Engine.Current.Rendering.RemoveCamera(this);
+    internal override void OnComponentDestroyed() => Engine.Rendering.RemoveCamera(this);
 }

@@ -18,13 +18,13 @@ public sealed class Light : Component
     {
         if (active)
         {
-            Engine.Current.Rendering.AddLight(this);
+            Engine.Rendering.AddLight(this);
         }
         else
         {
-            Engine.Current.Rendering.RemoveLight(this);
+            Engine.Rendering.RemoveLight(this);
         }
     }
 
-    internal override void OnComponentDestroyed() => Engine.Current.Rendering.RemoveLight(this);
+    internal override void OnComponentDestroyed() => Engine.Rendering.RemoveLight(this);
 }

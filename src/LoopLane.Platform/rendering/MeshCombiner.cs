@@ -53,7 +53,7 @@ public sealed class MeshCombiner : Component
             return own;
         }
 
-        filter.SharedMesh = Merged(parts);
+        filter.SharedMesh = Merged(Engine, parts);
         own.SharedMaterial = shared;
         _ = own.Material;
         foreach ((MeshRenderer r, Mesh _, Matrix4x4 _) in parts)
@@ -87,7 +87,7 @@ public sealed class MeshCombiner : Component
         return m;
     }
 
-    private static Mesh Merged(List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)
+    private static Mesh Merged(Engine engine, List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)
     {
         System.Text.StringBuilder key = new();
         foreach ((MeshRenderer _, Mesh mesh, Matrix4x4 m) in parts)
@@ -95,7 +95,7 @@ public sealed class MeshCombiner : Component
             key.Append(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh)).Append(':').Append(m.GetHashCode()).Append(';');
         }
 
-        Dictionary<string, List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>> cache = CachePerProcess.GetOrCreateValue(Engine.Current);
+        Dictionary<string, List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>> cache = CachePerProcess.GetOrCreateValue(engine);
         string k = key.ToString();
         Mesh[] meshes = new Mesh[parts.Count];
         Matrix4x4[] placements = new Matrix4x4[parts.Count];

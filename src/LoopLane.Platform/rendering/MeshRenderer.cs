@@ -56,13 +56,13 @@ public sealed class MeshRenderer : Component
     {
         if (active)
         {
-            Engine.Current.Rendering.Add(this);
+            Engine.Rendering.Add(this);
         }
         else
         {
-            Engine.Current.Rendering.Remove(this);
+            Engine.Rendering.Remove(this);
         }
     }
 
-    internal override void OnComponentDestroyed() => Engine.Current.Rendering.Remove(this);
+    internal override void OnComponentDestroyed() => Engine.Rendering.Remove(this);
 }

@@ -69,9 +69,9 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => Engine.Current.Rendering.AddParticles(this);
+    protected internal override void OnEnable() => Engine.Rendering.AddParticles(this);
 
-    protected internal override void OnDisable() => Engine.Current.Rendering.RemoveParticles(this);
+    protected internal override void OnDisable() => Engine.Rendering.RemoveParticles(this);
 
     protected internal override void Update() => Simulate(Time.DeltaTime);
 

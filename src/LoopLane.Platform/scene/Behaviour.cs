@@ -34,39 +34,40 @@ public abstract class Behaviour : Component
 
     internal bool Awoken { get; set; }
 
+    /// <summary>Waiting to wake with the rest of the scene being built.</summary>
+    internal bool AwakeQueued { get; set; }
+
     internal bool Started { get; set; }
 
     internal bool EnableCalled { get; set; }
 
     internal bool IsAttached { get; set; }
 
-    internal World World => GameObject.World;
-
     /// <summary>Starts a timed routine; its first step runs now, inside this call.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine != null)
         {
-            Engine.Current.Routines.Stop(routine);
+            Engine.Routines.Stop(routine);
         }
     }
 
-    public void StopAllCoroutines() => Engine.Current.Routines.StopAll(this);
+    public void StopAllCoroutines() => Engine.Routines.StopAll(this);
 
     /// <summary>Calls the named method (use nameof) after <paramref name="delay"/> game seconds.</summary>
-    public void Invoke(string methodName, float delay) => Engine.Current.Invokes.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => Engine.Invokes.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the named method after <paramref name="delay"/> game seconds and then every <paramref name="period"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float period) =>
-        Engine.Current.Invokes.Schedule(this, methodName, delay, period);
+        Engine.Invokes.Schedule(this, methodName, delay, period);
 
-    public void CancelInvoke() => Engine.Current.Invokes.Cancel(this, null);
+    public void CancelInvoke() => Engine.Invokes.Cancel(this, null);
 
-    public void CancelInvoke(string methodName) => Engine.Current.Invokes.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => Engine.Invokes.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => Engine.Current.Invokes.IsPending(this, methodName);
+    public bool IsInvoking(string methodName) => Engine.Invokes.IsPending(this, methodName);
 
     protected internal virtual void Awake()
     {
@@ -104,6 +105,7 @@ public abstract class Behaviour : Component
     internal override void ResetRuntimeState()
     {
         Awoken = false;
+        AwakeQueued = false;
         Started = false;
         EnableCalled = false;
         IsAttached = false;

@@ -19,10 +19,15 @@ public abstract class Component
         set => GameObject.Tag = value;
     }
 
+    /// <summary>The engine the component's object lives in: its clocks, input, audio, drawing and physics.</summary>
+    public Engine Engine => GameObject.World.Engine;
+
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; private set; }
 
     internal long Sequence { get; set; }
+
+    internal World World => GameObject.World;
 
     /// <summary>The component has been put on an object.</summary>
     internal bool HasObject => gameObject != null;

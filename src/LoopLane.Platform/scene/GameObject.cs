@@ -19,6 +19,7 @@ public sealed class GameObject
     private bool activeSelf = true;
 
     /// <summary>Creates an active object in the scene being built, or else in the active scene.</summary>
+    /// <remarks>A fixed entry point of the game's design: the object joins the running engine's world.</remarks>
     public GameObject(string name = "GameObject")
         : this(name, Engine.Current.World, template: false)
     {
@@ -73,6 +74,7 @@ public sealed class GameObject
     internal bool DestroyQueued { get; set; }
 
     /// <summary>Creates a template: an object outside every scene that never runs and is only cloned.</summary>
+    /// <remarks>A fixed entry point of the game's design: the template belongs to the running engine's world.</remarks>
     public static GameObject CreateTemplate(string name) => new(name, Engine.Current.World, template: true);
 
     /// <summary>Creates a template child under a template parent.</summary>
@@ -273,6 +275,7 @@ public sealed class GameObject
     }
 
     /// <summary>The first active, enabled component of type T in any loaded scene.</summary>
+    /// <remarks>The searches are fixed entry points of the game's design: they look in the running engine's world.</remarks>
     public static T? FindObjectOfType<T>()
         where T : class => Engine.Current.World.FindObjectOfType<T>();
 

@@ -21,7 +21,7 @@ public sealed class SceneDirector
 
     public IReadOnlyList<Scene> Loaded => loaded;
 
-    /// <summary>How many scene loads have been carried out (for tests and the soak).</summary>
+    /// <summary>How many scene loads have been carried out (for tests and long-running checks).</summary>
     public int LoadCount { get; private set; }
 
     public void Register(string name, Action build)

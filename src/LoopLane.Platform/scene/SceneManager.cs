@@ -1,6 +1,7 @@
 namespace LoopLane.Platform;
 
 /// <summary>Loading and unloading scenes by name.</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class SceneManager
 {
     public static void LoadScene(string name) => Director.LoadScene(name);
@@ -20,7 +21,7 @@ public static class SceneManager
             throw new System.ArgumentException("Only a root object can change scenes.", nameof(root));
         }
 
-        root.SetSceneRecursive(Engine.Current.World.ActiveScene);
+        root.SetSceneRecursive(root.World.ActiveScene);
     }
 
     private static SceneDirector Director => Engine.Current.Scenes;

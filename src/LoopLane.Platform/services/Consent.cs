@@ -1,6 +1,7 @@
 namespace LoopLane.Platform;
 
 /// <summary>The game's way to the player's data-privacy consent (<see cref="IConsentService"/>).</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class Consent
 {
     public static ConsentStatus GlobalConsent => Service.GlobalConsent;

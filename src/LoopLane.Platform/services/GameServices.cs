@@ -3,6 +3,7 @@ using System;
 namespace LoopLane.Platform;
 
 /// <summary>The game's way to its achievements and leaderboards (<see cref="IGameServices"/>).</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class GameServices
 {
     public static bool IsInitialised => Service.IsInitialised;

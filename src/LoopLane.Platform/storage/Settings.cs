@@ -1,6 +1,7 @@
 namespace LoopLane.Platform;
 
 /// <summary>The game's settings store: integers and strings by key, with an explicit save.</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class Settings
 {
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

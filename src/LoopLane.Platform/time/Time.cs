@@ -1,6 +1,7 @@
 namespace LoopLane.Platform;
 
 /// <summary>The frame loop's clocks. Game time and frame time follow the time scale; real time does not.</summary>
+/// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class Time
 {
     /// <summary>Scaled seconds since the process started.</summary>

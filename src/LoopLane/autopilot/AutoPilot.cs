@@ -22,16 +22,23 @@ public sealed class AutoPilot : Behaviour
     private bool holdingPointer;
     private int lastCoins;
 
+    static AutoPilot()
+    {
+        // A new process starts without an autopilot; one left from an earlier session would keep the next from joining.
+        ProcessStatics.Register(static () => Instance = null);
+    }
+
     public static AutoPilot? Instance { get; private set; }
 
     public SessionReport Report { get; } = new();
 
-    private static ScriptedInput Pointer => Engine.Current.BotInput!;
+    /// <summary>The pointer the game reads while the autopilot plays (asked for when the game booted).</summary>
+    private ScriptedInput Pointer => Engine.UseScriptedInput();
 
     /// <summary>Puts the autopilot into the session if it is asked for and not there yet.</summary>
     public static void JoinIfAsked()
     {
-        if (!BotSettings.Enabled || (Instance != null && !Instance.IsDestroyed) || Engine.Current.BotInput == null)
+        if (!BotSettings.Enabled || (Instance != null && !Instance.IsDestroyed))
         {
             return;
         }
@@ -50,7 +57,7 @@ public sealed class AutoPilot : Behaviour
     {
         Report.Frames = Time.FrameCount;
         Report.GameSeconds = Time.GameTimeAsDouble;
-        Report.ExceptionsCaught = Engine.Current.ExceptionCount;
+        Report.ExceptionsCaught = Engine.ExceptionCount;
         if (BotSettings.ReportPath != null)
         {
             Application.WriteTextFile(BotSettings.ReportPath, Report.ToJson());
@@ -181,7 +188,7 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
-        Report.PeakLiveObjects = System.Math.Max(Report.PeakLiveObjects, Engine.Current.World.ObjectCount);
+        Report.PeakLiveObjects = System.Math.Max(Report.PeakLiveObjects, Engine.World.ObjectCount);
         Report.PeakManagedBytes = System.Math.Max(Report.PeakManagedBytes, System.GC.GetTotalMemory(false));
     }
 

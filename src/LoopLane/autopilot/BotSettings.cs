@@ -26,16 +26,23 @@ public static class BotSettings
 
     public static string? ReportPath { get; set; }
 
-    public static void ReadFrom(HostOptions? command)
+    /// <summary>
+    /// Takes the autopilot's options from the command line the game was started with; when it is to play,
+    /// the engine's input comes from a script it drives instead of the devices.
+    /// </summary>
+    public static void ReadFrom(Engine engine)
     {
-        if (command == null || !command.Bot)
+        System.ArgumentNullException.ThrowIfNull(engine);
+        BotOptions options = engine.Command == null ? BotOptions.None : BotOptions.Parse(engine.Command.Extra);
+        if (!options.Enabled)
         {
             return;
         }
 
         Enabled = true;
-        Soak = command.Soak;
-        Runs = command.Runs;
-        ReportPath = command.ReportPath;
+        Soak = options.Soak;
+        Runs = options.Runs;
+        ReportPath = options.ReportPath;
+        engine.UseScriptedInput();
     }
 }

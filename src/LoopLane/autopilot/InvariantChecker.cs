@@ -100,7 +100,7 @@ public sealed class InvariantChecker : Behaviour
 
         // The coin pool refills to its bound at every start, from however many coins the last run lost
         // with its scene; everything else must come back to the same count.
-        int objects = Engine.Current.World.ObjectCount - CoinManager.Instance.Transform.ChildCount;
+        int objects = Engine.World.ObjectCount - CoinManager.Instance.Transform.ChildCount;
         int[] subscriptions = Subscriptions();
         long memory = GC.GetTotalMemory(forceFullCollection: true);
         if (objectsAfterWarmUp < 0)

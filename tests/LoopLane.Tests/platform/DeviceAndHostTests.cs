@@ -91,6 +91,42 @@ public sealed class DeviceAndHostTests
     }
 
     [Fact]
+    public void APartReachesTheEngineOfItsOwnObjectWhileAnotherEngineIsCurrent()
+    {
+        using HeadlessHost first = TestHost.Start();
+        GameObject car = new("Car");
+        car.AddComponent(new MeshFilter());
+        MeshRenderer body = car.AddComponent(new MeshRenderer());
+        Camera view = car.AddComponent(new Camera());
+        Horn owner = car.AddComponent<Horn>();
+        car.SetActive(false);
+        first.Engine.ScreenWidth = 1000;
+        first.Engine.ScreenHeight = 500;
+
+        using HeadlessHost second = TestHost.Start();
+        Assert.Same(second.Engine, Engine.Current);
+        car.SetActive(true);
+        owner.Invoke(nameof(Horn.Honk), 5f);
+        owner.StartCoroutine(Forever());
+
+        Assert.Same(first.Engine, body.Engine);
+        Assert.Contains(body, first.Engine.Rendering.Renderers);
+        Assert.DoesNotContain(body, second.Engine.Rendering.Renderers);
+        Assert.Equal(2f, view.Aspect);
+        Assert.True(owner.IsInvoking(nameof(Horn.Honk)));
+        Assert.Equal((1, 0), (first.Engine.Invokes.PendingCount, second.Engine.Invokes.PendingCount));
+        Assert.Equal((1, 0), (first.Engine.Routines.RunningCount, second.Engine.Routines.RunningCount));
+
+        static System.Collections.IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
     public void StepAdvanceAndRunUntilMoveInFixedGameTimeSteps()
     {
         using HeadlessHost host = TestHost.Start();

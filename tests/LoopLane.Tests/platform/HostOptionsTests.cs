@@ -44,6 +44,15 @@ public sealed class HostOptionsTests
         Assert.Equal(0, HostOptions.Parse(new[] { "--frames", "0" }).Frames);
     }
 
+    [Fact]
+    public void WhatTheHostDoesNotKnowIsLeftForTheGameInItsOrder()
+    {
+        HostOptions o = HostOptions.Parse(new[] { "--runs", "3", "--headless", "bare", "--frames", "9", "--report", "r.json", "-x" });
+        Assert.True(o.Headless);
+        Assert.Equal(9, o.Frames);
+        Assert.Equal(new[] { "--runs", "3", "bare", "--report", "r.json", "-x" }, o.Extra);
+    }
+
     [Theory]
     [InlineData("--seconds")]
     [InlineData("--seconds", "-1")]

@@ -6,7 +6,8 @@ namespace LoopLane.Platform;
 /// <summary>
 /// Runs the game with no window: each host is a fresh simulated process (process-wide state reset,
 /// a new engine), stepped in fixed frames of game time, with scripted input, a recording audio
-/// device and a simulated clock.
+/// device and a simulated clock. A game that drives its own input (<see cref="Engine.UseScriptedInput"/>)
+/// is handed <see cref="Input"/>, the script the tests drive too.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -28,7 +29,6 @@ public sealed class HeadlessHost : IDisposable
         Audio.AttachClock(time);
         OverlaySystem.Install(Engine, renderer: null);
         Engine.Command = Options.Command;
-        Engine.BotInput = Input;
     }
 
     public HeadlessOptions Options { get; }

@@ -24,7 +24,7 @@ public sealed class HeadlessOptions
 
     public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
 
-    /// <summary>Exceptions in game code fail the run (tests) rather than being logged (soak, command line).</summary>
+    /// <summary>Exceptions in game code fail the run (tests) rather than being logged (the command line).</summary>
     public bool StrictExceptions { get; init; } = true;
 
     /// <summary>Echo log lines to another log (the console) as well as keeping them.</summary>

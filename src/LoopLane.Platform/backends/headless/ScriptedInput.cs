@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace LoopLane.Platform;
 
-/// <summary>Input for the headless host: tests and the autopilot say what the pointer and keys do.</summary>
+/// <summary>Input by script: the headless host's tests, or a game driving itself, say what the pointer and keys do.</summary>
 public sealed class ScriptedInput : IInputBackend
 {
     /// <summary>Every key, listed once: asking the enum each frame would allocate a new array per frame.</summary>

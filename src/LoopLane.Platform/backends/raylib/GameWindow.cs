@@ -48,7 +48,6 @@ internal sealed class GameWindow : IDisposable
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
         RaylibOverlayRenderer overlay = new();
         IInputBackend keysAndMouse = new RaylibInput();
-        ScriptedInput bot = new();
 
         // The engine is made and the game's first scene built while the window opens: neither needs the
         // GPU (meshes and pictures are uploaded when first drawn), and opening a window is mostly waiting
@@ -60,14 +59,13 @@ internal sealed class GameWindow : IDisposable
                 Log = ConsoleLog.Shared,
                 SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
                 Audio = AudioDevice.Open(ConsoleLog.Shared),
-                Input = options.Bot ? bot : input != null ? input(keysAndMouse) : keysAndMouse,
+                Input = input != null ? input(keysAndMouse) : keysAndMouse,
                 Services = DesktopServices.Create(dataDir, ConsoleLog.Shared),
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
-            // The game reads its own options (the autopilot's) while it boots.
+            // The game reads its own options while it boots (and may ask to drive its input by script).
             engine.Command = options;
-            engine.BotInput = options.Bot ? bot : null;
             OverlaySystem.Install(engine, overlay);
             return engine;
         });

@@ -70,7 +70,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(target);
-        Draw(Engine.Current.Rendering, camera);
+        Draw(camera.Engine.Rendering, camera);
         Raylib.EndTextureMode();
         Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);

@@ -1,0 +1,83 @@
+using System;
+using System.Collections.Generic;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The game's own command-line options, all the autopilot's, read from what the host left over. Anything
+/// else left over is not an option of the game's and is refused.
+/// </summary>
+public sealed class BotOptions
+{
+    /// <summary>The usage lines --help lists after the host's.</summary>
+    public const string USAGE = """
+          --bot                 the autopilot plays (headless or in the window, as an attract mode)
+          --runs N              with --bot: stop after N finished runs
+          --report FILE         with --bot: write a JSON summary of the session
+          --soak                --bot, checking the game's invariants every frame; exit 1 on a broken one
+        """;
+
+    public static readonly BotOptions None = new();
+
+    /// <summary>The autopilot plays: the game's pointer is driven by it, not by the devices.</summary>
+    public bool Enabled { get; private init; }
+
+    /// <summary>Check the game's invariants every frame (the soak); it turns the autopilot on.</summary>
+    public bool Soak { get; private init; }
+
+    /// <summary>Finished runs after which the session ends; none plays on.</summary>
+    public int? Runs { get; private init; }
+
+    public string? ReportPath { get; private init; }
+
+    /// <summary>Reads the arguments the host did not know; throws <see cref="FormatException"/> with a plain message on any other.</summary>
+    public static BotOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        bool bot = false;
+        bool soak = false;
+        int? runs = null;
+        string? report = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--bot":
+                    bot = true;
+                    break;
+                case "--soak":
+                    soak = true;
+                    break;
+                case "--runs":
+                    runs = (int)OptionValues.WholeNumber(a, OptionValues.Take(args, ref i), min: 1, max: int.MaxValue);
+                    break;
+                case "--report":
+                    report = OptionValues.Take(args, ref i);
+                    break;
+                default:
+                    throw new FormatException(a.StartsWith('-')
+                        ? $"Unknown option '{a}'."
+                        : $"'{a}' is not an option; options start with --.");
+            }
+        }
+
+        if (!bot && !soak)
+        {
+            if (runs != null)
+            {
+                throw new FormatException("--runs counts the autopilot's runs: add --bot.");
+            }
+
+            if (report != null)
+            {
+                throw new FormatException("--report writes the autopilot's summary: add --bot.");
+            }
+
+            return None;
+        }
+
+        return new BotOptions { Enabled = true, Soak = soak, Runs = runs, ReportPath = report };
+    }
+}
