@@ -100,6 +100,7 @@ public static class MainScene
         GameManager gm = run.AddComponent<GameManager>();
         gm.targetFrameRate = TARGET_FRAME_RATE;
         gm.mainCamera = camera;
+        gm.mainOverlay = overlay.Root;
         gm.directionalLight = sun;
         gm.playerController = playerController;
         gm.carsRotatePoint = trafficPivot.Transform;

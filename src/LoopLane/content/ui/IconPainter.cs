@@ -6,15 +6,21 @@ namespace LoopLane;
 
 /// <summary>
 /// Paints flat icons into textures from shapes measured by signed distance (negative inside), with
-/// four samples a pixel for smooth edges. Coordinates run from (0, 0) at the top-left to (1, 1).
+/// four samples a pixel for smooth edges. Coordinates run from (0, 0) at the top-left to (1, 1); a wide
+/// picture keeps the same unit along both axes, so x runs to its width ÷ height.
 /// </summary>
 public sealed class IconPainter
 {
     private readonly Texture2D texture;
 
     public IconPainter(string name, int size = 96)
+        : this(name, size, size)
     {
-        texture = new Texture2D(name, size, size);
+    }
+
+    public IconPainter(string name, int width, int height)
+    {
+        texture = new Texture2D(name, width, height);
         texture.Fill(Color32.Clear);
     }
 
@@ -55,11 +61,10 @@ public sealed class IconPainter
     /// <summary>Paints everything inside the shape (distance below 0) in a colour, blended over what is there.</summary>
     public IconPainter Fill(Func<Vector2, float> shape, Color32 color)
     {
-        int size = texture.Width;
-        float px = 1f / size;
-        for (int y = 0; y < size; y++)
+        float px = 1f / texture.Height;
+        for (int y = 0; y < texture.Height; y++)
         {
-            for (int x = 0; x < size; x++)
+            for (int x = 0; x < texture.Width; x++)
             {
                 float cover = 0f;
                 for (int s = 0; s < 4; s++)
