@@ -36,32 +36,59 @@ public sealed class GarageWindowTests : IDisposable
         }
 
         string shot = Path.Combine(folder, "garage.png");
+        string back = Path.Combine(folder, "back.png");
         HostOptions options = HostOptions.Parse(new[] { "--data-dir", folder, "--width", "1280", "--height", "720" });
-        using (GameWindow window = GameWindow.Open(new LoopLaneGame(), options, vsync: false)!)
+        ScriptedInput player = new();
+        using (GameWindow window = GameWindow.Open(new LoopLaneGame(), options, vsync: false, input: _ => player)!)
         {
             Assert.NotNull(window);
-            for (int frame = 1; frame <= 45; frame++)
+            Engine engine = window.Engine;
+            for (int frame = 1; frame <= 80; frame++)
             {
-                if (frame == 3)
+                // The GARAGE button of the start screen, pressed where it is drawn; later Escape leaves.
+                switch (frame)
                 {
-                    GameManager.Instance.LoadSelectCarScene();
+                    case 5:
+                        OverlayRect r = GameObject.Find("GarageButton")!.GetComponent<Button>()!.ScreenRect;
+                        player.PointerPress(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
+                        break;
+                    case 6:
+                        player.PointerRelease();
+                        break;
+                    case 60:
+                        player.KeyDown(Key.Escape);
+                        break;
+                    case 61:
+                        player.KeyUp(Key.Escape);
+                        break;
                 }
 
-                window.Engine.ScreenWidth = Raylib.GetScreenWidth();
-                window.Engine.ScreenHeight = Raylib.GetScreenHeight();
+                engine.ScreenWidth = Raylib.GetScreenWidth();
+                engine.ScreenHeight = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
-                window.Engine.RunFrame(FRAME);
-                if (frame == 45)
+                engine.RunFrame(FRAME);
+                if (frame == 50)
                 {
+                    Assert.True(SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE));
                     WindowHost.SaveScreenshot(shot);
+                }
+                else if (frame == 80)
+                {
+                    WindowHost.SaveScreenshot(back);
                 }
 
                 Raylib.EndDrawing();
             }
 
-            Assert.True(SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE));
-            Assert.Equal(0, window.Engine.ExceptionCount);
+            Assert.False(SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE));
+            Assert.Equal(0, engine.ExceptionCount);
         }
+
+        // Back on the start screen: the track, the title and the play button as before.
+        Screenshot start = Screenshot.Load(back);
+        Assert.True(start.Share(c => c.G > c.R + 20 && c.G > c.B + 20) > 0.2f, "The track is back.");
+        Assert.True(start.Share(c => c.G > 170 && c.R < 90 && c.B is > 80 and < 140) > 0.01f, "The play button is back.");
+        Assert.True(start.Share(IsAccent) > 0.005f, "The title is back.");
 
         // Kept for a person to look at.
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "looplane-garage.png"), overwrite: true);
