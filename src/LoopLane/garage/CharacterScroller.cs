@@ -125,6 +125,13 @@ public sealed partial class CharacterScroller : Behaviour
             clone.Transform.LocalScale = new Vector3(size, size, size);
             clone.Transform.Position = centerPoint + new Vector3(characterSpace * (i - c), 0f, 0f);
 
+            // A car on show meets nothing.
+            BoxCollider? volume = clone.GetComponent<BoxCollider>();
+            if (volume != null)
+            {
+                volume.Enabled = false;
+            }
+
             // One merged mesh per car, with its own material to tint and paint.
             ownRenderers.Add(clone.AddComponent(new MeshCombiner()).Combine());
             List<MeshRenderer> all = new();

@@ -124,8 +124,11 @@ public static class GarageOverlay
             int paint = i;
             float x = ((i % perRow) - 1) * 172f;
             float y = i < perRow ? 56f : -56f;
-            GameObject face = Group(buttons.Transform, "Paint" + i, Center, new Vector2(x, y), new Vector2(156f, 104f));
-            Image swatch = face.AddComponent(new Image { Sprite = GarageIcons.PaintSwatch(i), PreserveAspect = true });
+            GameObject face = Group(buttons.Transform, "Paint" + i, Center, new Vector2(x, y), new Vector2(150f, 96f));
+
+            // The swatch: the paint's body colour inside a rim of its accent colour.
+            (Color32 body, Color32 accent) = PaintTextures.ColoursOf(i);
+            Panel swatch = face.AddComponent(new Panel { Color = body, CornerRadius = 20f, BorderWidth = 9f, BorderColor = accent, ShadowColor = new Color32(0, 0, 0, 90), ShadowOffset = new Vector2(0f, -5f) });
             Button button = face.AddComponent(new Button { TargetGraphic = swatch });
             button.AddListener(() =>
             {

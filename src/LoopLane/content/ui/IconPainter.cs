@@ -59,12 +59,24 @@ public sealed class IconPainter
     }
 
     /// <summary>Paints everything inside the shape (distance below 0) in a colour, blended over what is there.</summary>
-    public IconPainter Fill(Func<Vector2, float> shape, Color32 color)
+    public IconPainter Fill(Func<Vector2, float> shape, Color32 color) =>
+        Fill(shape, color, Vector2.Zero, new Vector2(texture.Width / (float)texture.Height, 1f));
+
+    /// <summary>
+    /// As <see cref="Fill(Func{Vector2, float}, Color32)"/> for a shape that lies inside the box from
+    /// <paramref name="min"/> to <paramref name="max"/>: only the pixels of that box are looked at.
+    /// </summary>
+    public IconPainter Fill(Func<Vector2, float> shape, Color32 color, Vector2 min, Vector2 max)
     {
+        ArgumentNullException.ThrowIfNull(shape);
         float px = 1f / texture.Height;
-        for (int y = 0; y < texture.Height; y++)
+        int x0 = Math.Max(0, (int)MathF.Floor(min.X / px) - 1);
+        int y0 = Math.Max(0, (int)MathF.Floor(min.Y / px) - 1);
+        int x1 = Math.Min(texture.Width, (int)MathF.Ceiling(max.X / px) + 1);
+        int y1 = Math.Min(texture.Height, (int)MathF.Ceiling(max.Y / px) + 1);
+        for (int y = y0; y < y1; y++)
         {
-            for (int x = 0; x < texture.Width; x++)
+            for (int x = x0; x < x1; x++)
             {
                 float cover = 0f;
                 for (int s = 0; s < 4; s++)
