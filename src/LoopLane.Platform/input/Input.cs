@@ -15,6 +15,9 @@ public static class Input
     /// <summary>Screen pixels, origin bottom-left, y up.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
 
+    /// <summary>The mouse wheel's turn this frame, in notches (positive up, away from the player).</summary>
+    public static float ScrollDelta => State.ScrollDelta;
+
     public static bool GetKey(Key key) => State.IsKeyHeld(key);
 
     public static bool GetKeyDown(Key key) => State.WasKeyPressed(key);

@@ -21,6 +21,9 @@ public sealed class InputState
     /// <summary>Pointer position in screen pixels, origin at the bottom-left corner, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (up).</summary>
+    public float ScrollDelta { get; private set; }
+
     public bool IsKeyHeld(Key key) => held[(int)key];
 
     public bool WasKeyPressed(Key key) => held[(int)key] && !heldBefore[(int)key];
@@ -34,6 +37,7 @@ public sealed class InputState
         pointerHeldBefore = PointerHeld;
         PointerPressed = false;
         PointerReleased = false;
+        ScrollDelta = 0f;
     }
 
     /// <summary>Sets the pointer for this frame; a press and release inside one frame both count.</summary>
@@ -46,4 +50,6 @@ public sealed class InputState
     }
 
     public void SetKey(Key key, bool down) => held[(int)key] = down;
+
+    public void SetScroll(float notches) => ScrollDelta = float.IsFinite(notches) ? notches : 0f;
 }

@@ -82,6 +82,7 @@ public static class MainScene
         GameObject run = new("GameManager");
         GameManager gm = run.AddComponent<GameManager>();
         gm.mainCamera = camera;
+        gm.mainOverlay = overlay.Root;
         gm.directionalLight = sun;
         gm.playerController = playerController;
         gm.carsRotatePoint = trafficPivot.Transform;

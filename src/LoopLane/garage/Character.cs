@@ -86,9 +86,11 @@ public sealed class Character : Behaviour
             return false;
         }
 
+        // The coins and the ownership go to disk in one save: a game killed in between neither hands
+        // out a free car nor takes coins for nothing.
+        CoinManager.Instance.RemoveCoins(price);
         Settings.SetInt(characterName, 0);
         Settings.Save();
-        CoinManager.Instance.RemoveCoins(price);
         return true;
     }
 

@@ -203,10 +203,6 @@ public sealed partial class GameManager : Behaviour
 
     public void RestartGame(float delay) => StartCoroutine(CRRestartGame(delay));
 
-    public void LoadSelectCarScene() => StartCoroutine(CRLoadSelectCarScene());
-
-    public void UnloadSelectCarScene() => StartCoroutine(CRUnloadSelectCarScene());
-
     protected override void Awake()
     {
         if (Instance != null)
@@ -332,29 +328,5 @@ public sealed partial class GameManager : Behaviour
         yield return new WaitForSeconds(delay);
         IsRestart = true;
         SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);
-    }
-
-    private IEnumerator CRLoadSelectCarScene()
-    {
-        yield return SceneManager.LoadSceneAsync(LoopLaneGame.GARAGE_SCENE, LoadSceneMode.Additive);
-        if (directionalLight != null)
-        {
-            directionalLight.Enabled = false;
-        }
-
-        mainCamera?.SetActive(false);
-    }
-
-    private IEnumerator CRUnloadSelectCarScene()
-    {
-        yield return SceneManager.UnloadSceneAsync(LoopLaneGame.GARAGE_SCENE);
-
-        // The track is lit again on the way back: the garage has its own light.
-        if (directionalLight != null)
-        {
-            directionalLight.Enabled = true;
-        }
-
-        mainCamera?.SetActive(true);
     }
 }

@@ -67,6 +67,20 @@ public sealed class CarRosterTests : GameTest
     }
 
     [Fact]
+    public void APurchaseReachesDiskInOneSaveWithTheCoinsAndTheOwnershipTogether()
+    {
+        Character car = Clone(Garage.characters.First(c => !c.GetComponent<Character>()!.isFree));
+        Wallet.AddCoins(car.price);
+        int saves = Host.MemorySettings!.SaveCount;
+        Assert.True(car.Unlock());
+
+        Assert.Equal(saves + 1, Host.MemorySettings.SaveCount);
+        SettingsData saved = Host.MemorySettings.Saved;
+        Assert.Equal(MainScene.INITIAL_COINS, saved.Ints[CoinManager.PPK_COINS]);
+        Assert.Equal(0, saved.Ints[car.characterName]);
+    }
+
+    [Fact]
     public void PaintsAreRememberedPerCarAndOnlyOnOwnedCars()
     {
         Character car = Clone(Garage.characters.First(c => !c.GetComponent<Character>()!.isFree));

@@ -180,6 +180,20 @@ public sealed class DeviceAndHostTests
         Assert.Equal(new[] { "down held ", "held ", "held ", "up ", "", "back ", "" }, frames);
     }
 
+    [Fact]
+    public void AWheelTurnCountsInTheNextFrameOnlyAndTurnsAddUp()
+    {
+        using HeadlessHost host = TestHost.Start();
+        List<string> frames = Watch(() => Input.ScrollDelta.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        host.Input.Scroll(1f);
+        host.Input.Scroll(0.5f);
+        host.Step(2);
+        host.Input.Scroll(-2f);
+        host.Step();
+
+        Assert.Equal(new[] { "1.5", "0", "-2" }, frames);
+    }
+
     private static List<string> Watch(Func<string> describe)
     {
         List<string> frames = new();

@@ -51,15 +51,35 @@ internal sealed class Screenshot
         return n / (float)pixels.Length;
     }
 
+    /// <summary>The share of the pixels inside a box (fractions of the picture, 0, 0 top-left) that match.</summary>
+    public float Share(Func<Color32, bool> match, float x0, float y0, float x1, float y1)
+    {
+        int n = 0;
+        int all = 0;
+        for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y++)
+        {
+            for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x++)
+            {
+                n += match(pixels[(y * Width) + x]) ? 1 : 0;
+                all++;
+            }
+        }
+
+        return all == 0 ? 0f : n / (float)all;
+    }
+
     /// <summary>The centre of the pixels that match, as fractions of the picture, or null when none do.</summary>
-    public Vector2? Centroid(Func<Color32, bool> match)
+    public Vector2? Centroid(Func<Color32, bool> match) => Centroid(match, 0f, 0f, 1f, 1f);
+
+    /// <summary>The centre of the matching pixels inside a box (fractions of the picture), or null when none do.</summary>
+    public Vector2? Centroid(Func<Color32, bool> match, float x0, float y0, float x1, float y1)
     {
         double sx = 0;
         double sy = 0;
         int n = 0;
-        for (int y = 0; y < Height; y++)
+        for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x++)
             {
                 if (match(pixels[(y * Width) + x]))
                 {

@@ -14,6 +14,7 @@ public sealed class ScriptedInput : IInputBackend
     private bool pressQueued;
     private bool releaseQueued;
     private Vector2 position;
+    private float scroll;
 
     public bool PointerDown => pointerDown;
 
@@ -41,6 +42,9 @@ public sealed class ScriptedInput : IInputBackend
         pointerDown = false;
     }
 
+    /// <summary>Turns the mouse wheel by some notches (positive up) in the next frame.</summary>
+    public void Scroll(float notches) => scroll += notches;
+
     public void KeyDown(Key key) => held.Add(key);
 
     public void KeyUp(Key key) => held.Remove(key);
@@ -50,6 +54,8 @@ public sealed class ScriptedInput : IInputBackend
         state.SetPointer(pointerDown, position, pressQueued, releaseQueued && !pointerDown);
         pressQueued = false;
         releaseQueued = false;
+        state.SetScroll(scroll);
+        scroll = 0f;
         foreach (Key key in AllKeys)
         {
             state.SetKey(key, held.Contains(key));

@@ -22,6 +22,8 @@ internal sealed class RaylibInput : IInputBackend
         (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
+        (Key.A, KeyboardKey.A),
+        (Key.D, KeyboardKey.D),
     };
 
     public void Poll(InputState state)
@@ -33,6 +35,7 @@ internal sealed class RaylibInput : IInputBackend
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         state.SetPointer(mouse || touching, new Vector2(p.X, height - p.Y), pressed, released);
+        state.SetScroll(Raylib.GetMouseWheelMove());
         foreach ((Key key, KeyboardKey rl) in Keys)
         {
             state.SetKey(key, Raylib.IsKeyDown(rl));

@@ -18,15 +18,23 @@ public static class PaintTextures
     private static readonly Color32 TailLight = new(214, 30, 38);
     private static readonly Color32 Tyre = new(28, 28, 30);
 
-    private static readonly System.Lazy<Texture2D[]> Made = new(() => new[]
+    /// <summary>Each paint's name, body colour, accent colour and pattern, in paint-index order.</summary>
+    private static readonly (string Name, Color32 Body, Color32 Accent, Pattern Pattern)[] Looks =
     {
-        Create("paint_cherry", new Color32(212, 38, 44), new Color32(250, 250, 250), Pattern.Stripe),
-        Create("paint_ocean", new Color32(30, 104, 196), new Color32(255, 206, 40), Pattern.Solid),
-        Create("paint_sun", new Color32(255, 190, 24), new Color32(30, 30, 30), Pattern.Stripe),
-        Create("paint_mint", new Color32(62, 196, 140), new Color32(250, 250, 250), Pattern.TwoTone),
-        Create("paint_night", new Color32(34, 34, 46), new Color32(255, 110, 20), Pattern.Flames),
-        Create("paint_snow", new Color32(240, 242, 246), new Color32(20, 20, 24), Pattern.Checker),
-    });
+        ("paint_cherry", new Color32(212, 38, 44), new Color32(250, 250, 250), Pattern.Stripe),
+        ("paint_ocean", new Color32(30, 104, 196), new Color32(255, 206, 40), Pattern.Solid),
+        ("paint_sun", new Color32(255, 190, 24), new Color32(30, 30, 30), Pattern.Stripe),
+        ("paint_mint", new Color32(62, 196, 140), new Color32(250, 250, 250), Pattern.TwoTone),
+        ("paint_night", new Color32(34, 34, 46), new Color32(255, 110, 20), Pattern.Flames),
+        ("paint_snow", new Color32(240, 242, 246), new Color32(20, 20, 24), Pattern.Checker),
+    };
+
+    private static readonly System.Lazy<Texture2D[]> Made = new(() => System.Array.ConvertAll(Looks, l => Create(l.Name, l.Body, l.Accent, l.Pattern)));
+
+    public static int Count => Looks.Length;
+
+    /// <summary>A paint's two colours, for the garage's swatches.</summary>
+    public static (Color32 Body, Color32 Accent) ColoursOf(int paint) => (Looks[paint].Body, Looks[paint].Accent);
 
     /// <summary>The six paints, in paint-index order; the textures are made once per process and shared.</summary>
     public static List<Texture2D> CreateAll() => new(Made.Value);

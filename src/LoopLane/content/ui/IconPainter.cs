@@ -6,15 +6,21 @@ namespace LoopLane;
 
 /// <summary>
 /// Paints flat icons into textures from shapes measured by signed distance (negative inside), with
-/// four samples a pixel for smooth edges. Coordinates run from (0, 0) at the top-left to (1, 1).
+/// four samples a pixel for smooth edges. Coordinates run from (0, 0) at the top-left to (1, 1); a wide
+/// picture keeps the same unit along both axes, so x runs to its width ÷ height.
 /// </summary>
 public sealed class IconPainter
 {
     private readonly Texture2D texture;
 
     public IconPainter(string name, int size = 96)
+        : this(name, size, size)
     {
-        texture = new Texture2D(name, size, size);
+    }
+
+    public IconPainter(string name, int width, int height)
+    {
+        texture = new Texture2D(name, width, height);
         texture.Fill(Color32.Clear);
     }
 
@@ -53,13 +59,24 @@ public sealed class IconPainter
     }
 
     /// <summary>Paints everything inside the shape (distance below 0) in a colour, blended over what is there.</summary>
-    public IconPainter Fill(Func<Vector2, float> shape, Color32 color)
+    public IconPainter Fill(Func<Vector2, float> shape, Color32 color) =>
+        Fill(shape, color, Vector2.Zero, new Vector2(texture.Width / (float)texture.Height, 1f));
+
+    /// <summary>
+    /// As <see cref="Fill(Func{Vector2, float}, Color32)"/> for a shape that lies inside the box from
+    /// <paramref name="min"/> to <paramref name="max"/>: only the pixels of that box are looked at.
+    /// </summary>
+    public IconPainter Fill(Func<Vector2, float> shape, Color32 color, Vector2 min, Vector2 max)
     {
-        int size = texture.Width;
-        float px = 1f / size;
-        for (int y = 0; y < size; y++)
+        ArgumentNullException.ThrowIfNull(shape);
+        float px = 1f / texture.Height;
+        int x0 = Math.Max(0, (int)MathF.Floor(min.X / px) - 1);
+        int y0 = Math.Max(0, (int)MathF.Floor(min.Y / px) - 1);
+        int x1 = Math.Min(texture.Width, (int)MathF.Ceiling(max.X / px) + 1);
+        int y1 = Math.Min(texture.Height, (int)MathF.Ceiling(max.Y / px) + 1);
+        for (int y = y0; y < y1; y++)
         {
-            for (int x = 0; x < size; x++)
+            for (int x = x0; x < x1; x++)
             {
                 float cover = 0f;
                 for (int s = 0; s < 4; s++)

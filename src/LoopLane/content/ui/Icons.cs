@@ -11,6 +11,11 @@ public static class Icons
     private static readonly Color32 Gold = new(255, 200, 40);
     private static readonly Color32 DarkGold = new(205, 140, 20);
 
+    private static readonly Vector2[] ShieldOutline =
+    {
+        new(0.5f, 0.1f), new(0.84f, 0.22f), new(0.8f, 0.56f), new(0.5f, 0.9f), new(0.2f, 0.56f), new(0.16f, 0.22f),
+    };
+
     private static readonly Lazy<Texture2D> CoinIcon = new(() => new IconPainter("icon_coin")
         .Fill(p => IconPainter.Circle(p, new Vector2(0.5f), 0.46f), DarkGold)
         .Fill(p => IconPainter.Circle(p, new Vector2(0.5f), 0.38f), Gold)
@@ -128,10 +133,8 @@ public static class Icons
 
     public static Texture2D Privacy => LockIcon.Value;
 
-    private static float ShieldShape(Vector2 p) => IconPainter.Polygon(p, new[]
-    {
-        new Vector2(0.5f, 0.1f), new Vector2(0.84f, 0.22f), new Vector2(0.8f, 0.56f), new Vector2(0.5f, 0.9f), new Vector2(0.2f, 0.56f), new Vector2(0.16f, 0.22f),
-    }) - 0.02f;
+    /// <summary>The shield of the armor icons, in a unit square.</summary>
+    internal static float ShieldShape(Vector2 p) => IconPainter.Polygon(p, ShieldOutline) - 0.02f;
 
     private static Texture2D Shield(string name, Color32 color, bool full)
     {
@@ -229,7 +232,8 @@ public static class Icons
             .Done();
     }
 
-    private static float Line(Vector2 p, Vector2 a, Vector2 b)
+    /// <summary>Distance from a point to the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    internal static float Line(Vector2 p, Vector2 a, Vector2 b)
     {
         Vector2 e = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, e) / e.LengthSquared(), 0f, 1f);
