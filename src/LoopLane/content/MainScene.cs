@@ -187,5 +187,7 @@ public static class MainScene
 
         GameObject garage = new("CharacterManager");
         garage.AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates(paint);
+
+        ServiceManagers.Build();
     }
 }

@@ -219,10 +219,7 @@ public sealed partial class UIManager : Behaviour
     }
 
     /// <summary>Hands the last screenshot to the share panel and shows it.</summary>
-    public void ShowShareUI()
-    {
-        shareUI.SetActive(true);
-    }
+    public void ShowShareUI() => ShowSharePanel();
 
     public void DisableAll() => Hide(blackPanel, header, title, bigScore.GameObject, levelText.GameObject, newBestScore, mainButtons, menuButtons,
         dailyRewardBtn, speedDownBtn, speedUpBtn, recoverArmorBtn, reviveBtn, armorPanel, level_progress_slider.GameObject, shareUI, tipsBanner,
@@ -246,6 +243,7 @@ public sealed partial class UIManager : Behaviour
             newBestScore.SetActive(true);
         }
 
+        CaptureRunPicture();
         Invoke(nameof(ShowGameOverUI), 1f);
     }
 

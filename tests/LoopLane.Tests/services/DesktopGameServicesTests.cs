@@ -63,9 +63,10 @@ public sealed class DesktopGameServicesTests : System.IDisposable
     }
 
     [Fact]
-    public void SignInSucceedsAtOnceAndTheScreensAreAskedOfTheOverlay()
+    public void SignInComesAMomentAfterItIsAskedForAndTheScreensAreAskedOfTheOverlay()
     {
-        DesktopGameServices services = new(folder.Path, log);
+        ManualClock clock = new(new System.DateTime(2026, 3, 14, 9, 0, 0, System.DateTimeKind.Utc), System.TimeSpan.Zero);
+        DesktopGameServices services = new(folder.Path, log, clock);
         int logins = 0, boards = 0, lists = 0;
         services.LoginSucceeded += () => logins++;
         services.LeaderboardRequested += () => boards++;
@@ -74,13 +75,22 @@ public sealed class DesktopGameServicesTests : System.IDisposable
         Assert.False(services.IsInitialised);
         services.Initialise();
         services.Initialise();
+        clock.Advance(DesktopGameServices.SIGN_IN_SECONDS * 0.9);
+        services.Tick();
+        Assert.False(services.IsInitialised);
+        Assert.True(services.SigningIn);
+
+        clock.Advance(DesktopGameServices.SIGN_IN_SECONDS * 0.2);
+        services.Tick();
+        services.Initialise();
+        services.Tick();
         Assert.True(services.IsInitialised);
         Assert.Equal(1, logins);
 
         services.ShowLeaderboard();
         services.ShowAchievements();
         Assert.Equal((1, 1), (boards, lists));
-        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(3, log.Lines.Count);
     }
 
     [Fact]
