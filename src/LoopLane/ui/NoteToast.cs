@@ -17,6 +17,14 @@ public sealed class NoteToast : Behaviour
 
     public const string SIGNED_IN = "Signed in";
 
+    /// <summary>The note's text size, and the smallest it shrinks to so a long note (a folder, say) fits its card.</summary>
+    public const float TEXT_SIZE = 40f;
+
+    public const float MIN_TEXT_SIZE = 22f;
+
+    /// <summary>How many characters of the full size fit the card's width.</summary>
+    public const int FULL_SIZE_CHARACTERS = 56;
+
     public GameObject panel = null!;
 
     public Label text = null!;
@@ -94,7 +102,9 @@ public sealed class NoteToast : Behaviour
             return;
         }
 
-        text.Text = waiting.Dequeue();
+        string note = waiting.Dequeue();
+        text.Text = note;
+        text.FontSize = note.Length <= FULL_SIZE_CHARACTERS ? TEXT_SIZE : System.Math.Max(MIN_TEXT_SIZE, TEXT_SIZE * FULL_SIZE_CHARACTERS / note.Length);
         shownFor = 0f;
         panel.SetActive(true);
     }
