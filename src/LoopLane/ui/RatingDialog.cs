@@ -11,6 +11,9 @@ public sealed class RatingDialog : ServiceScreen
 {
     public const string THANKS = "Thank you for rating LoopLane!";
 
+    /// <summary>The "Not now" button.</summary>
+    public Button notNow = null!;
+
     /// <summary>Where the thanks are shown.</summary>
     public NoteToast? toast;
 

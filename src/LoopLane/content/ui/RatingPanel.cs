@@ -35,7 +35,7 @@ public static class RatingPanel
             Button(c, "Star" + stars.ToString(System.Globalization.CultureInfo.InvariantCulture), Center, new Vector2(x, -10f), new Vector2(STAR_SIZE, STAR_SIZE), PanelColor, null, Icons.StarBadge, () => dialog.Rate(stars));
         }
 
-        Button(c, "NotNow", Bottom, new Vector2(0f, 40f), new Vector2(360f, 100f), new Color32(110, 110, 130), "NOT NOW", null, dialog.Close, 46f);
+        dialog.notNow = Button(c, "NotNow", Bottom, new Vector2(0f, 40f), new Vector2(360f, 100f), new Color32(110, 110, 130), "NOT NOW", null, dialog.Close, 46f);
         return dialog;
     }
 
