@@ -78,14 +78,15 @@ public sealed class NoteToast : Behaviour
         GameManager.GameStateChanged -= OnGameStateChanged;
     }
 
-    protected override void Update()
+    /// <summary>The note on show has been up <paramref name="seconds"/> longer; it goes when its time is up.</summary>
+    public void Tick(float seconds)
     {
         if (!IsShowing)
         {
             return;
         }
 
-        shownFor += Time.UnscaledDeltaTime;
+        shownFor += seconds;
         if (shownFor >= SHOWN_SECONDS)
         {
             panel.SetActive(false);

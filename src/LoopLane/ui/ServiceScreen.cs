@@ -6,7 +6,7 @@ namespace LoopLane;
 /// A screen of the services drawn over the overlay (achievements, leaderboard, the rating dialog): its
 /// panel opens on request and closes on its close button or the back key, and whenever a run is being
 /// played, since nothing of the services shows over a run. The component sits on an object that stays
-/// active, so it hears the back key while its panel is shown.
+/// active; the back key is heard by the panel's <see cref="BackKeyClose"/>.
 /// </summary>
 public abstract class ServiceScreen : Behaviour
 {
@@ -33,14 +33,6 @@ public abstract class ServiceScreen : Behaviour
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
     protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
-
-    protected override void Update()
-    {
-        if (IsOpen && Input.BackPressed)
-        {
-            Close();
-        }
-    }
 
     /// <summary>A run being played closes the screen.</summary>
     protected virtual void OnGameStateChanged(GameState newState, GameState oldState)

@@ -20,9 +20,7 @@ public static class AchievementsPanel
 
     public static AchievementsScreen Build(Transform overlay)
     {
-        (GameObject holder, GameObject panel, Panel card) = ServiceScreens.Screen(overlay, NAME, CardSize);
-        AchievementsScreen screen = holder.AddComponent<AchievementsScreen>();
-        screen.panel = panel;
+        (GameObject holder, _, Panel card) = ServiceScreens.Screen(overlay, NAME, CardSize, out AchievementsScreen screen);
         screen.unlockedBadge = Icons.StarBadge;
         screen.lockedBadge = Icons.Privacy;
 

@@ -27,9 +27,7 @@ public static class LeaderboardPanel
 
     public static LeaderboardScreen Build(Transform overlay)
     {
-        (GameObject holder, GameObject panel, Panel card) = ServiceScreens.Screen(overlay, NAME, CardSize);
-        LeaderboardScreen screen = holder.AddComponent<LeaderboardScreen>();
-        screen.panel = panel;
+        (GameObject holder, _, Panel card) = ServiceScreens.Screen(overlay, NAME, CardSize, out LeaderboardScreen screen);
         CustomSharing sharing = holder.AddComponent<CustomSharing>();
 
         Transform c = card.Transform;

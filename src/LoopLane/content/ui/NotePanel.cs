@@ -16,6 +16,7 @@ public static class NotePanel
         Panel card = Card(holder.Transform, "Note", Top, new Vector2(0f, -150f), new Vector2(1240f, 96f), new Color32(30, 40, 78, 240), 40f);
         card.BorderColor = Accent;
         toast.panel = card.GameObject;
+        card.GameObject.AddComponent<NoteTimer>().toast = toast;
         toast.text = Text(card.Transform, "Text", string.Empty, NoteToast.TEXT_SIZE, Center, Vector2.Zero, new Vector2(1200f, 90f));
         foreach (AchievementInfo info in AchievementList.All())
         {

@@ -19,9 +19,7 @@ public static class RatingPanel
 
     public static RatingDialog Build(Transform overlay, NoteToast toast)
     {
-        (GameObject holder, GameObject panel, Panel card) = ServiceScreens.Screen(overlay, NAME, CardSize);
-        RatingDialog dialog = holder.AddComponent<RatingDialog>();
-        dialog.panel = panel;
+        (GameObject holder, _, Panel card) = ServiceScreens.Screen(overlay, NAME, CardSize, out RatingDialog dialog);
         dialog.toast = toast;
 
         Transform c = card.Transform;

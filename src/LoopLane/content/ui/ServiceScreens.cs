@@ -22,13 +22,17 @@ public static class ServiceScreens
     }
 
     /// <summary>
-    /// A screen's holder, always active so its component hears the back key, with its panel: a backdrop
-    /// that takes the pointer and a card in the middle. The panel starts hidden.
+    /// A screen's holder, always active so its component hears the requests, with its panel: a backdrop
+    /// that takes the pointer and closes on the back key, and a card in the middle. The panel starts hidden.
     /// </summary>
-    internal static (GameObject Holder, GameObject Panel, Panel Card) Screen(Transform overlay, string name, Vector2 cardSize)
+    internal static (GameObject Holder, GameObject Panel, Panel Card) Screen<T>(Transform overlay, string name, Vector2 cardSize, out T screen)
+        where T : ServiceScreen, new()
     {
         GameObject holder = Fill(overlay, name);
+        screen = holder.AddComponent<T>();
         GameObject panel = Fill(holder.Transform, "Panel");
+        screen.panel = panel;
+        panel.AddComponent<BackKeyClose>().screen = screen;
         panel.AddComponent(new Panel { Color = new Color32(0, 0, 0, 170), BlocksPointer = true });
         Panel card = Card(panel.Transform, "Card", Center, Vector2.Zero, cardSize, new Color32(18, 24, 48, 245), 32f);
         panel.SetActive(false);
