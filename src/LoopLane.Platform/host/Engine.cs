@@ -6,7 +6,7 @@ namespace LoopLane.Platform;
 /// <summary>
 /// One run of the game process: the object world, clocks, routines, scenes, settings and devices.
 /// A host creates one, boots the game into it and steps its frames.
-/// A frame runs: input, physics steps, triggers, Update, routines and delayed calls, LateUpdate,
+/// A frame runs: input, the services' timed work, physics steps, triggers, Update, routines and delayed calls, LateUpdate,
 /// destroys, drawing, end-of-frame routines, then a pending scene load (and the destroys its Awakes asked for).
 /// </summary>
 public sealed class Engine : IDisposable
@@ -38,6 +38,7 @@ public sealed class Engine : IDisposable
         Services = options.Services ?? new PlatformServices();
         Rendering = new RenderRegistry(options.Renderer ?? new HeadlessRenderBackend());
         renderStages.Add(Rendering);
+        physicsStages.Add(Services);
         Dynamics = new DynamicsWorld();
         physicsStages.Add(Dynamics);
         Physics = new PhysicsWorld();

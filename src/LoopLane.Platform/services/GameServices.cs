@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace LoopLane.Platform;
 
@@ -8,10 +9,30 @@ public static class GameServices
 {
     public static bool IsInitialised => Service.IsInitialised;
 
+    public static IReadOnlyList<AchievementUnlock> UnlockedAchievements => Service.UnlockedAchievements;
+
     public static event Action? LoginSucceeded
     {
         add => Service.LoginSucceeded += value;
         remove => Service.LoginSucceeded -= value;
+    }
+
+    public static event Action<string>? AchievementUnlocked
+    {
+        add => Service.AchievementUnlocked += value;
+        remove => Service.AchievementUnlocked -= value;
+    }
+
+    public static event Action? LeaderboardRequested
+    {
+        add => Service.LeaderboardRequested += value;
+        remove => Service.LeaderboardRequested -= value;
+    }
+
+    public static event Action? AchievementsRequested
+    {
+        add => Service.AchievementsRequested += value;
+        remove => Service.AchievementsRequested -= value;
     }
 
     public static void Initialise() => Service.Initialise();
@@ -21,6 +42,10 @@ public static class GameServices
     public static void ReportScore(string leaderboard, long score) => Service.ReportScore(leaderboard, score);
 
     public static void LoadPlayerScore(string leaderboard, Action<string, long?> callback) => Service.LoadPlayerScore(leaderboard, callback);
+
+    public static void RecordRun(string leaderboard, RunEntry run) => Service.RecordRun(leaderboard, run);
+
+    public static IReadOnlyList<RunEntry> BestRuns(string leaderboard) => Service.BestRuns(leaderboard);
 
     public static void ShowLeaderboard() => Service.ShowLeaderboard();
 

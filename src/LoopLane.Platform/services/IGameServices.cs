@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace LoopLane.Platform;
 
@@ -11,8 +12,14 @@ public interface IGameServices
     /// <summary>True once the player is signed in and the services can show their screens.</summary>
     bool IsInitialised { get; }
 
+    /// <summary>The unlocked achievements, in the order they were first unlocked.</summary>
+    IReadOnlyList<AchievementUnlock> UnlockedAchievements { get; }
+
     /// <summary>Raised after every successful sign-in.</summary>
     event Action? LoginSucceeded;
+
+    /// <summary>Raised when an achievement is unlocked for the first time, with its name.</summary>
+    event Action<string>? AchievementUnlocked;
 
     /// <summary>The player asked for the leaderboard screen (the overlay draws it).</summary>
     event Action? LeaderboardRequested;
@@ -20,7 +27,7 @@ public interface IGameServices
     /// <summary>The player asked for the achievements screen (the overlay draws it).</summary>
     event Action? AchievementsRequested;
 
-    /// <summary>Starts the sign-in; asking again while signed in does nothing.</summary>
+    /// <summary>Starts the sign-in; asking again while signed in (or signing in) does nothing.</summary>
     void Initialise();
 
     /// <summary>Marks the achievement complete; unlocking it again is harmless.</summary>
@@ -31,6 +38,12 @@ public interface IGameServices
 
     /// <summary>Calls back once with the leaderboard's name and the player's best on it, or null when there is none.</summary>
     void LoadPlayerScore(string leaderboard, Action<string, long?> callback);
+
+    /// <summary>Puts a finished run on the leaderboard's table of best runs (kept when it is among them).</summary>
+    void RecordRun(string leaderboard, RunEntry run);
+
+    /// <summary>The leaderboard's best runs, best first (empty when there are none).</summary>
+    IReadOnlyList<RunEntry> BestRuns(string leaderboard);
 
     void ShowLeaderboard();
 

@@ -1,11 +1,13 @@
 namespace LoopLane.Platform;
 
 /// <summary>
-/// The phone services of the game as this machine provides them: consent, region, links, game services
-/// and the screen orientation. The defaults keep everything in memory and open nothing; the hosts give
-/// their own (files next to the settings in the window, recording twins headless).
+/// The phone services of the game as this machine provides them: consent, region, links, game services,
+/// the share sheet, the rating prompt and the screen orientation. The defaults keep everything in memory
+/// and open nothing; the hosts give their own (files next to the settings in the window, recording twins
+/// headless). A service that has timed work of its own (a sign-in that takes a moment) runs it here, at
+/// the start of every frame, so its callbacks come on the main thread.
 /// </summary>
-public sealed class PlatformServices
+public sealed class PlatformServices : IFrameStage
 {
     public IConsentService Consent { get; init; } = new RecordingConsentService();
 
@@ -15,5 +17,16 @@ public sealed class PlatformServices
 
     public IGameServices GameServices { get; init; } = new RecordingGameServices();
 
+    public IShareSheet ShareSheet { get; init; } = new RecordingShareSheet();
+
+    public IStoreReview StoreReview { get; init; } = new RecordingStoreReview();
+
     public OrientationRequests Orientation { get; init; } = new();
+
+    public void Run(Engine engine)
+    {
+        (GameServices as IFrameStage)?.Run(engine);
+        (ShareSheet as IFrameStage)?.Run(engine);
+        (StoreReview as IFrameStage)?.Run(engine);
+    }
 }

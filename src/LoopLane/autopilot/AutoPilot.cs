@@ -5,7 +5,7 @@ using LoopLane.Platform;
 namespace LoopLane;
 
 /// <summary>
-/// Plays the game as a person would, through the same pointer: it agrees to the privacy panel, presses
+/// Plays the game as a person would, through the same pointer: it agrees to the privacy panel, puts off the rating dialog, presses
 /// play, drives by holding the right or left half of the screen (or nothing) after looking ahead at the
 /// traffic, presses play again between levels and after each game over. Kept alive for the session.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class AutoPilot : Behaviour
     private readonly HashSet<GameObject> seenVehicles = new();
     private GameManager? run;
     private UIManager? screens;
+    private RatingDialog? rating;
     private int tapFrames;
     private int waitFrames;
     private DriveChoice holding = DriveChoice.Cruise;
@@ -95,6 +96,7 @@ public sealed class AutoPilot : Behaviour
         {
             run = GameManager.Instance;
             screens = run == null ? null : GameObject.FindObjectOfType<UIManager>();
+            rating = run == null ? null : GameObject.FindObjectOfType<RatingDialog>();
             seenVehicles.Clear();
         }
 
@@ -127,6 +129,14 @@ public sealed class AutoPilot : Behaviour
                 Tap(consent.playButton);
             }
 
+            return;
+        }
+
+        // Asked for a rating, it says "not now", as a player in a hurry would.
+        if (rating != null && rating.IsOpen)
+        {
+            Release();
+            Tap(rating.notNow);
             return;
         }
 

@@ -167,5 +167,7 @@ public static class MainScene
 
         GameObject garage = new("CharacterManager");
         garage.AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates(paint);
+
+        ServiceManagers.Build();
     }
 }

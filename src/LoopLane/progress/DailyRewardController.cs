@@ -38,7 +38,7 @@ public sealed class DailyRewardController : Behaviour
     public static DailyRewardController Instance { get; private set; } = null!;
 
     /// <summary>The due moment minus now; negative once it has passed.</summary>
-    public TimeSpan TimeUntilReward => GetNextRewardTime() - Utilities.LocalNow;
+    public TimeSpan TimeUntilReward => GetNextRewardTime() - Utilities.Now;
 
     public DateTime NextRewardTime => GetNextRewardTime();
 
@@ -49,7 +49,7 @@ public sealed class DailyRewardController : Behaviour
     /// <summary>The stored due moment; now when none is stored, or when what is stored cannot be read (the log says so once).</summary>
     public DateTime GetNextRewardTime()
     {
-        DateTime now = Utilities.LocalNow;
+        DateTime now = Utilities.Now;
         switch (Utilities.TryGetTime(NextRewardTimePPK, out DateTime due))
         {
             case StoredTimeState.Readable:
@@ -71,7 +71,7 @@ public sealed class DailyRewardController : Behaviour
     /// <summary>The next reward is due one interval from now, whatever was due before.</summary>
     public void ResetNextRewardTime()
     {
-        DateTime now = Utilities.LocalNow;
+        DateTime now = Utilities.Now;
         TimeSpan interval = RewardInterval;
         DateTime due = DateTime.MaxValue - now > interval ? now + interval : DateTime.MaxValue;
         StoreNextRewardTime(due);

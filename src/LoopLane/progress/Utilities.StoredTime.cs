@@ -16,7 +16,7 @@ public static partial class Utilities
     private const ulong LOCAL_KIND = 0x8000_0000_0000_0000;
 
     /// <summary>The device's local time now.</summary>
-    public static DateTime LocalNow => new(Device.LocalTicks, DateTimeKind.Unspecified);
+    public static DateTime Now => new(Device.LocalTicks, DateTimeKind.Unspecified);
 
     /// <summary>Writes <paramref name="localTime"/> under <paramref name="key"/> and saves at once.</summary>
     public static void StoreTime(string key, DateTime localTime)
@@ -63,8 +63,8 @@ public static partial class Utilities
     /// <summary>The stored form of a local time of this device.</summary>
     public static string ToStoredText(DateTime localTime)
     {
-        long utcTicks = localTime.Ticks - Device.UtcOffset.Ticks;
-        long stored = unchecked((long)((ulong)(utcTicks & TICKS_MASK) | LOCAL_KIND));
+        long utcTicks = Math.Clamp(localTime.Ticks - Device.UtcOffset.Ticks, 0L, DateTime.MaxValue.Ticks);
+        long stored = unchecked((long)((ulong)utcTicks | LOCAL_KIND));
         return stored.ToString(CultureInfo.InvariantCulture);
     }
 }

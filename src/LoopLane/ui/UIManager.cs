@@ -203,10 +203,7 @@ public sealed partial class UIManager : Behaviour
     }
 
     /// <summary>Hands the last screenshot to the share panel and shows it.</summary>
-    public void ShowShareUI()
-    {
-        shareUI.SetActive(true);
-    }
+    public void ShowShareUI() => ShowSharePanel();
 
     public void DisableAll() => Apply(OverlayScreen.None);
 
@@ -228,6 +225,7 @@ public sealed partial class UIManager : Behaviour
             newBestScore.SetActive(true);
         }
 
+        CaptureRunPicture();
         Invoke(nameof(ShowGameOverUI), 1f);
     }
 

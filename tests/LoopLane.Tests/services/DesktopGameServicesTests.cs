@@ -50,6 +50,8 @@ public sealed class DesktopGameServicesTests : System.IDisposable
     [InlineData("{ \"achievements\": \"lvl2\" }")]
     [InlineData("{ \"achievements\": [ 2 ] }")]
     [InlineData("{ \"bestScores\": { \"Score\": \"high\" } }")]
+    [InlineData("{ \"achievements\": [ { \"name\": \"lvl2\", \"unlocked\": \"yesterday\" } ] }")]
+    [InlineData("{ \"runs\": { \"Score\": [ { \"score\": 3, \"level\": 1, \"car\": \"Sprout\" } ] } }")]
     public void AnUnreadableFileStartsEmptyWithOneLogLine(string content)
     {
         File.WriteAllText(folder.File(FILE), content);
@@ -63,9 +65,10 @@ public sealed class DesktopGameServicesTests : System.IDisposable
     }
 
     [Fact]
-    public void SignInSucceedsAtOnceAndTheScreensAreAskedOfTheOverlay()
+    public void SignInComesAMomentAfterItIsAskedForAndTheScreensAreAskedOfTheOverlay()
     {
-        DesktopGameServices services = new(folder.Path, log);
+        ManualClock clock = new(new System.DateTime(2026, 3, 14, 9, 0, 0, System.DateTimeKind.Utc), System.TimeSpan.Zero);
+        DesktopGameServices services = new(folder.Path, log, clock);
         int logins = 0, boards = 0, lists = 0;
         services.LoginSucceeded += () => logins++;
         services.LeaderboardRequested += () => boards++;
@@ -74,13 +77,22 @@ public sealed class DesktopGameServicesTests : System.IDisposable
         Assert.False(services.IsInitialised);
         services.Initialise();
         services.Initialise();
+        clock.Advance(DesktopGameServices.SIGN_IN_SECONDS * 0.9);
+        services.Tick();
+        Assert.False(services.IsInitialised);
+        Assert.True(services.SigningIn);
+
+        clock.Advance(DesktopGameServices.SIGN_IN_SECONDS * 0.2);
+        services.Tick();
+        services.Initialise();
+        services.Tick();
         Assert.True(services.IsInitialised);
         Assert.Equal(1, logins);
 
         services.ShowLeaderboard();
         services.ShowAchievements();
         Assert.Equal((1, 1), (boards, lists));
-        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(3, log.Lines.Count);
     }
 
     [Fact]
@@ -91,6 +103,48 @@ public sealed class DesktopGameServicesTests : System.IDisposable
         Assert.Empty(services.Unlocked);
         Assert.Empty(folder.Names());
         Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void UnlocksKeepTheirTimeAndAFileOfBareNamesIsStillRead()
+    {
+        File.WriteAllText(folder.File(FILE), "{ \"achievements\": [ \"lvl2\" ], \"bestScores\": { \"Score\": 9 } }");
+        ManualClock clock = new(new System.DateTime(2026, 3, 14, 9, 30, 0, System.DateTimeKind.Utc), System.TimeSpan.Zero);
+        DesktopGameServices first = new(folder.Path, log, clock);
+        List<string> announced = new();
+        first.AchievementUnlocked += announced.Add;
+        first.UnlockAchievement("car1");
+        first.UnlockAchievement("car1");
+        first.UnlockAchievement("lvl2");
+
+        DesktopGameServices second = new(folder.Path, log, clock);
+        Assert.Equal(
+            [new AchievementUnlock("lvl2", null), new AchievementUnlock("car1", new System.DateTime(2026, 3, 14, 9, 30, 0, System.DateTimeKind.Utc))],
+            second.UnlockedAchievements);
+        Assert.Equal(9, second.BestScores["Score"]);
+        Assert.Equal(["car1"], announced);
+    }
+
+    [Fact]
+    public void TheLeaderboardTableKeepsTheTenBestRunsBestFirstAcrossARelaunch()
+    {
+        DesktopGameServices first = new(folder.Path, log);
+        System.DateTime day = new(2026, 3, 1, 0, 0, 0, System.DateTimeKind.Utc);
+        int[] scores = { 5, 40, 12, 40, 3, 77, 18, 1, 29, 64, 8, 2, 51 };
+        for (int i = 0; i < scores.Length; i++)
+        {
+            first.RecordRun("Score", new RunEntry(scores[i], 1 + (scores[i] / 10), "Car" + i, day.AddDays(i)));
+        }
+
+        DesktopGameServices second = new(folder.Path, log);
+        IReadOnlyList<RunEntry> runs = second.BestRuns("Score");
+        Assert.Equal([77L, 64, 51, 40, 40, 29, 18, 12, 8, 5], System.Linq.Enumerable.Select(runs, r => r.Score));
+
+        // Of two runs with one score the earlier keeps the higher place.
+        Assert.Equal(["Car1", "Car3"], [runs[3].Car, runs[4].Car]);
+        Assert.Equal(new RunEntry(77, 8, "Car5", day.AddDays(5)), runs[0]);
+        Assert.Empty(second.BestRuns("Weekly"));
+        Assert.Empty(log.Lines);
     }
 
     public void Dispose() => folder.Dispose();

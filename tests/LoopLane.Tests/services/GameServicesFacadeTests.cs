@@ -24,6 +24,6 @@ public sealed class GameServicesFacadeTests
 
         Assert.False(UrlOpener.Open("javascript:void(0)"));
         Assert.Equal(1, host.Services.Urls.Refused);
-        Assert.True(host.Log.Contains("only http and https"));
+        Assert.True(host.Log.Contains("only http, https and mailto"));
     }
 }

@@ -17,13 +17,14 @@ public sealed class SystemUrlOpenerTests
     [InlineData("   ")]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
-    [InlineData("mailto:someone@example.com")]
+    [InlineData("mailto:")]
+    [InlineData("mailto:?subject=hello")]
     [InlineData("ftp://example.com/file")]
     [InlineData("privacy.html")]
     [InlineData("/privacy")]
     [InlineData("www.example.com/privacy")]
     [InlineData("https://")]
-    public void AnythingButAnHttpOrHttpsAddressIsRefusedWithOneLineAndNothingStarts(string? url)
+    public void AnythingButAWebAddressOrAMailLinkIsRefusedWithOneLineAndNothingStarts(string? url)
     {
         SystemUrlOpener opener = new(log, Capture, DataFolder.HostSystem.Linux);
         Assert.False(opener.Open(url));
@@ -39,13 +40,14 @@ public sealed class SystemUrlOpenerTests
     [InlineData("Linux", "xdg-open")]
     [InlineData("MacOS", "open")]
     [InlineData("Windows", "explorer.exe")]
-    public void AWebAddressGoesToTheSystemsOpenerAsItsOneArgumentWithoutAShell(string system, string program)
+    public void AWebAddressOrMailLinkGoesToTheSystemsOpenerAsItsOneArgumentWithoutAShell(string system, string program)
     {
         SystemUrlOpener opener = new(log, Capture, Enum.Parse<DataFolder.HostSystem>(system));
         Assert.True(opener.Open("https://www.looplane-game.com/privacy?lang=en&x=\"a b\";rm -rf ~"));
         Assert.True(opener.Open("HTTP://Example.com"));
+        Assert.True(opener.Open("mailto:support@looplane-game.com?subject=LoopLane%20%5B0.1.0%5D%20Support&body="));
 
-        Assert.Equal(2, started.Count);
+        Assert.Equal(3, started.Count);
         foreach (ProcessStartInfo info in started)
         {
             Assert.Equal(program, info.FileName);
@@ -56,6 +58,7 @@ public sealed class SystemUrlOpenerTests
 
         Assert.Equal("https://www.looplane-game.com/privacy?lang=en&x=%22a%20b%22;rm%20-rf%20~", started[0].ArgumentList[0]);
         Assert.Equal("http://example.com/", started[1].ArgumentList[0]);
+        Assert.Equal("mailto:support@looplane-game.com?subject=LoopLane%20%5B0.1.0%5D%20Support&body=", started[2].ArgumentList[0]);
         Assert.Empty(log.Lines);
     }
 

@@ -22,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock(Options.StartUtc, Options.UtcOffset);
         Input = new ScriptedInput();
         MemorySettings = Options.DataDirectory == null ? new MemorySettings(Options.InitialSettings) : null;
+        Services = new HeadlessServices(Clock);
 
         ProcessStatics.ResetAll();
         GameClock time;
@@ -43,8 +44,8 @@ public sealed class HeadlessHost : IDisposable
 
     public RecordingAudioBackend Audio { get; private set; } = null!;
 
-    /// <summary>The recording consent, region, link, game-services and orientation twins the engine uses.</summary>
-    public HeadlessServices Services { get; } = new();
+    /// <summary>The recording twins of the services the engine uses (consent, links, game services, sharing, rating...).</summary>
+    public HeadlessServices Services { get; }
 
     /// <summary>The in-memory settings file when no data folder is used.</summary>
     public MemorySettings? MemorySettings { get; }

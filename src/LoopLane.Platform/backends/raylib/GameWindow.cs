@@ -54,13 +54,15 @@ internal sealed class GameWindow : IDisposable
         // on the system. Nothing else touches the engine until the boot has finished.
         SceneBoot boot = SceneBoot.Start(game, () =>
         {
+            SystemClock clock = new();
             Engine engine = new(new EngineOptions
             {
                 Log = ConsoleLog.Shared,
+                Clock = clock,
                 SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
                 Audio = AudioDevice.Open(ConsoleLog.Shared),
                 Input = input != null ? input(keysAndMouse) : keysAndMouse,
-                Services = DesktopServices.Create(dataDir, ConsoleLog.Shared),
+                Services = DesktopServices.Create(dataDir, ConsoleLog.Shared, clock, new RaylibClipboard()),
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });

@@ -1,118 +1,86 @@
 using System;
-using System.Collections.Generic;
 
 namespace LoopLane.Platform;
 
 /// <summary>
 /// Game services of the desktop, kept by the game itself in <c>gameservices.json</c> next to the
-/// settings file: sign-in succeeds at once, unlocks and the best score per leaderboard are recorded
+/// settings file: the local player is signed in a moment after the sign-in is asked for, unlocks are
+/// recorded with their time, each leaderboard keeps the best score and a table of the best runs
 /// (written at once when they change), and the leaderboard and achievements screens are asked of the
-/// game's overlay through the request events.
+/// game's overlay through the request events. It runs as a stage of the frame, so the sign-in comes on
+/// the main thread.
 /// </summary>
-public sealed class DesktopGameServices : IGameServices
+public sealed class DesktopGameServices : GameServicesBase, IFrameStage
 {
+    /// <summary>Seconds from asking to sign in to being signed in, as a service that checks an account would take.</summary>
+    public const double SIGN_IN_SECONDS = 0.8;
+
     private readonly ServiceDataFile file;
     private readonly ILog log;
-    private readonly List<string> unlocked = new();
-    private readonly HashSet<string> unlockedSet = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, long> best = new(StringComparer.Ordinal);
+    private readonly IDeviceClock clock;
+    private long? signInDueUtcTicks;
 
     public DesktopGameServices(string directory, ILog log)
+        : this(directory, log, new SystemClock())
+    {
+    }
+
+    public DesktopGameServices(string directory, ILog log, IDeviceClock clock)
+        : base(() => new DateTime(clock.UtcTicks, DateTimeKind.Utc))
     {
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(clock);
         this.log = log;
+        this.clock = clock;
         file = new ServiceDataFile(directory, GameServicesFileFormat.FILE_NAME, "Game services", log);
         GameServicesFileFormat.Record? stored = file.Load(GameServicesFileFormat.Read);
         if (stored != null)
         {
-            foreach (string name in stored.Achievements)
-            {
-                if (unlockedSet.Add(name))
-                {
-                    unlocked.Add(name);
-                }
-            }
-
-            foreach (KeyValuePair<string, long> pair in stored.BestScores)
-            {
-                best[pair.Key] = pair.Value;
-            }
+            Restore(stored.Achievements, stored.BestScores, stored.Runs);
         }
     }
-
-    public event Action? LoginSucceeded;
-
-    public event Action? LeaderboardRequested;
-
-    public event Action? AchievementsRequested;
-
-    public bool IsInitialised { get; private set; }
 
     public string Location => file.Location;
 
-    /// <summary>The unlocked achievements, in the order they were first unlocked.</summary>
-    public IReadOnlyList<string> Unlocked => unlocked;
+    /// <summary>A sign-in has been asked for and is not done yet.</summary>
+    public bool SigningIn => signInDueUtcTicks != null;
 
-    public IReadOnlyDictionary<string, long> BestScores => best;
-
-    public void Initialise()
+    public override void Initialise()
     {
-        if (IsInitialised)
+        if (IsInitialised || SigningIn)
         {
             return;
         }
 
-        IsInitialised = true;
-        LoginSucceeded?.Invoke();
+        signInDueUtcTicks = clock.UtcTicks + (long)(SIGN_IN_SECONDS * TimeSpan.TicksPerSecond);
     }
 
-    public void UnlockAchievement(string name)
+    /// <summary>Completes a sign-in whose moment has come.</summary>
+    public void Tick()
     {
-        if (string.IsNullOrWhiteSpace(name))
+        if (signInDueUtcTicks is long due && clock.UtcTicks >= due)
         {
-            log.Write(LogLevel.Warning, "Achievement without a name not unlocked.");
-            return;
-        }
-
-        if (unlockedSet.Add(name))
-        {
-            unlocked.Add(name);
-            Save();
+            signInDueUtcTicks = null;
+            log.Write(LogLevel.Info, "Signed in to the game services as the local player.");
+            CompleteSignIn();
         }
     }
 
-    public void ReportScore(string leaderboard, long score)
-    {
-        if (string.IsNullOrWhiteSpace(leaderboard))
-        {
-            log.Write(LogLevel.Warning, "Score for a leaderboard without a name not kept.");
-            return;
-        }
+    void IFrameStage.Run(Engine engine) => Tick();
 
-        if (!best.TryGetValue(leaderboard, out long old) || score > old)
-        {
-            best[leaderboard] = score;
-            Save();
-        }
-    }
-
-    public void LoadPlayerScore(string leaderboard, Action<string, long?> callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        callback(leaderboard, leaderboard != null && best.TryGetValue(leaderboard, out long score) ? score : null);
-    }
-
-    public void ShowLeaderboard()
+    public override void ShowLeaderboard()
     {
         log.Write(LogLevel.Info, "Leaderboard asked for.");
-        LeaderboardRequested?.Invoke();
+        base.ShowLeaderboard();
     }
 
-    public void ShowAchievements()
+    public override void ShowAchievements()
     {
-        log.Write(LogLevel.Info, $"Achievements asked for ({unlocked.Count} unlocked).");
-        AchievementsRequested?.Invoke();
+        log.Write(LogLevel.Info, $"Achievements asked for ({Unlocked.Count} unlocked).");
+        base.ShowAchievements();
     }
 
-    private void Save() => file.Save(GameServicesFileFormat.Write(unlocked, best));
+    protected override void Changed() => file.Save(GameServicesFileFormat.Write(UnlockedAchievements, BestScores, Tables));
+
+    protected override void Refused(string why) => log.Write(LogLevel.Warning, why);
 }

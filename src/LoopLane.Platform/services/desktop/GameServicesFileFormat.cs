@@ -6,11 +6,15 @@ using System.Text.Json;
 namespace LoopLane.Platform;
 
 /// <summary>
-/// <c>gameservices.json</c>: the unlocked achievements and the best score per leaderboard.
+/// <c>gameservices.json</c>: the unlocked achievements with their times, the best score per leaderboard
+/// and each leaderboard's table of best runs.
 /// <code>
-/// { "achievements": [ "lvl2", "car1" ], "bestScores": { "Score": 120 } }
+/// { "achievements": [ { "name": "lvl2", "unlocked": "2026-03-14T09:00:00Z" } ],
+///   "bestScores": { "Score": 120 },
+///   "runs": { "Score": [ { "score": 120, "level": 13, "car": "Comet", "date": "2026-03-14T09:00:00Z" } ] } }
 /// </code>
-/// An entry of the wrong kind makes the whole file unusable.
+/// An achievement may also be a bare name (files from before unlock times were kept). An entry of the
+/// wrong kind makes the whole file unusable.
 /// </summary>
 internal static class GameServicesFileFormat
 {
@@ -18,19 +22,33 @@ internal static class GameServicesFileFormat
 
     private const string ACHIEVEMENTS = "achievements";
     private const string BEST_SCORES = "bestScores";
+    private const string RUNS = "runs";
+    private const string NAME = "name";
+    private const string UNLOCKED = "unlocked";
+    private const string SCORE = "score";
+    private const string LEVEL = "level";
+    private const string CAR = "car";
+    private const string DATE = "date";
 
-    internal sealed record Record(List<string> Achievements, Dictionary<string, long> BestScores);
+    internal sealed record Record(List<AchievementUnlock> Achievements, Dictionary<string, long> BestScores, Dictionary<string, List<RunEntry>> Runs);
 
-    public static byte[] Write(IEnumerable<string> achievements, IEnumerable<KeyValuePair<string, long>> bestScores)
+    public static byte[] Write(IEnumerable<AchievementUnlock> achievements, IEnumerable<KeyValuePair<string, long>> bestScores, IEnumerable<KeyValuePair<string, RunTable>> runs)
     {
         using MemoryStream buffer = new();
         using (Utf8JsonWriter writer = new(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
             writer.WriteStartArray(ACHIEVEMENTS);
-            foreach (string name in achievements)
+            foreach (AchievementUnlock unlock in achievements)
             {
-                writer.WriteStringValue(name);
+                writer.WriteStartObject();
+                writer.WriteString(NAME, unlock.Name);
+                if (unlock.UnlockedUtc is DateTime when)
+                {
+                    writer.WriteString(UNLOCKED, Time(when));
+                }
+
+                writer.WriteEndObject();
             }
 
             writer.WriteEndArray();
@@ -38,6 +56,24 @@ internal static class GameServicesFileFormat
             foreach (KeyValuePair<string, long> pair in bestScores)
             {
                 writer.WriteNumber(pair.Key, pair.Value);
+            }
+
+            writer.WriteEndObject();
+            writer.WriteStartObject(RUNS);
+            foreach (KeyValuePair<string, RunTable> table in runs)
+            {
+                writer.WriteStartArray(table.Key);
+                foreach (RunEntry run in table.Value.Runs)
+                {
+                    writer.WriteStartObject();
+                    writer.WriteNumber(SCORE, run.Score);
+                    writer.WriteNumber(LEVEL, run.Level);
+                    writer.WriteString(CAR, run.Car);
+                    writer.WriteString(DATE, Time(run.DateUtc));
+                    writer.WriteEndObject();
+                }
+
+                writer.WriteEndArray();
             }
 
             writer.WriteEndObject();
@@ -58,48 +94,145 @@ internal static class GameServicesFileFormat
                 return null;
             }
 
-            Record record = new(new List<string>(), new Dictionary<string, long>(StringComparer.Ordinal));
-            if (root.TryGetProperty(ACHIEVEMENTS, out JsonElement names))
-            {
-                if (names.ValueKind != JsonValueKind.Array)
-                {
-                    return null;
-                }
-
-                foreach (JsonElement name in names.EnumerateArray())
-                {
-                    if (name.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(name.GetString()))
-                    {
-                        return null;
-                    }
-
-                    record.Achievements.Add(name.GetString()!);
-                }
-            }
-
-            if (root.TryGetProperty(BEST_SCORES, out JsonElement scores))
-            {
-                if (scores.ValueKind != JsonValueKind.Object)
-                {
-                    return null;
-                }
-
-                foreach (JsonProperty entry in scores.EnumerateObject())
-                {
-                    if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt64(out long score))
-                    {
-                        return null;
-                    }
-
-                    record.BestScores[entry.Name] = score;
-                }
-            }
-
-            return record;
+            Record record = new(new List<AchievementUnlock>(), new Dictionary<string, long>(StringComparer.Ordinal), new Dictionary<string, List<RunEntry>>(StringComparer.Ordinal));
+            return ReadAchievements(root, record) && ReadScores(root, record) && ReadRuns(root, record) ? record : null;
         }
         catch (JsonException)
         {
             return null;
         }
     }
+
+    private static bool ReadAchievements(JsonElement root, Record record)
+    {
+        if (!root.TryGetProperty(ACHIEVEMENTS, out JsonElement list))
+        {
+            return true;
+        }
+
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            return false;
+        }
+
+        foreach (JsonElement entry in list.EnumerateArray())
+        {
+            string? name;
+            DateTime? when = null;
+            if (entry.ValueKind == JsonValueKind.String)
+            {
+                name = entry.GetString();
+            }
+            else if (entry.ValueKind == JsonValueKind.Object && String(entry, NAME, out name))
+            {
+                if (entry.TryGetProperty(UNLOCKED, out _))
+                {
+                    if (!Date(entry, UNLOCKED, out DateTime at))
+                    {
+                        return false;
+                    }
+
+                    when = at;
+                }
+            }
+            else
+            {
+                return false;
+            }
+
+            if (string.IsNullOrWhiteSpace(name))
+            {
+                return false;
+            }
+
+            record.Achievements.Add(new AchievementUnlock(name, when));
+        }
+
+        return true;
+    }
+
+    private static bool ReadScores(JsonElement root, Record record)
+    {
+        if (!root.TryGetProperty(BEST_SCORES, out JsonElement scores))
+        {
+            return true;
+        }
+
+        if (scores.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        foreach (JsonProperty entry in scores.EnumerateObject())
+        {
+            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt64(out long score))
+            {
+                return false;
+            }
+
+            record.BestScores[entry.Name] = score;
+        }
+
+        return true;
+    }
+
+    private static bool ReadRuns(JsonElement root, Record record)
+    {
+        if (!root.TryGetProperty(RUNS, out JsonElement boards))
+        {
+            return true;
+        }
+
+        if (boards.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        foreach (JsonProperty board in boards.EnumerateObject())
+        {
+            if (board.Value.ValueKind != JsonValueKind.Array)
+            {
+                return false;
+            }
+
+            List<RunEntry> runs = new();
+            foreach (JsonElement run in board.Value.EnumerateArray())
+            {
+                if (run.ValueKind != JsonValueKind.Object
+                    || !run.TryGetProperty(SCORE, out JsonElement score) || score.ValueKind != JsonValueKind.Number || !score.TryGetInt64(out long points)
+                    || !run.TryGetProperty(LEVEL, out JsonElement level) || level.ValueKind != JsonValueKind.Number || !level.TryGetInt32(out int reached)
+                    || !String(run, CAR, out string? car) || car == null
+                    || !Date(run, DATE, out DateTime date))
+                {
+                    return false;
+                }
+
+                runs.Add(new RunEntry(points, reached, car, date));
+            }
+
+            record.Runs[board.Name] = runs;
+        }
+
+        return true;
+    }
+
+    private static bool String(JsonElement entry, string property, out string? value)
+    {
+        value = null;
+        if (!entry.TryGetProperty(property, out JsonElement text) || text.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        value = text.GetString();
+        return true;
+    }
+
+    private static bool Date(JsonElement entry, string property, out DateTime value)
+    {
+        value = default;
+        return String(entry, property, out string? text) && ServiceFileTime.TryParse(text, out value);
+    }
+
+    private static string Time(DateTime utc) => ServiceFileTime.Format(utc);
 }

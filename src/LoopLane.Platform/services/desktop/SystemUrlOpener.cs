@@ -5,10 +5,10 @@ using System.Diagnostics;
 namespace LoopLane.Platform;
 
 /// <summary>
-/// Opens web pages in the player's browser through the system's opener: <c>xdg-open</c> on Linux,
+/// Opens web pages and mail links through the system's opener: <c>xdg-open</c> on Linux,
 /// <c>open</c> on macOS, <c>explorer.exe</c> on Windows. The address goes over as one argument of the
 /// program, never through a shell or a command line made of text. Only absolute http and https
-/// addresses are handed over; a refusal or a failed start is one log line, never an exception.
+/// addresses and mailto links are handed over; a refusal or a failed start is one log line, never an exception.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
@@ -47,11 +47,11 @@ public sealed class SystemUrlOpener : IUrlOpener
                 return true;
             }
 
-            log.Write(LogLevel.Warning, $"Could not open a page of {uri.Host}: {info.FileName} did not start.");
+            log.Write(LogLevel.Warning, $"Could not open a link to {uri.Host}: {info.FileName} did not start.");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException or System.IO.IOException)
         {
-            log.Write(LogLevel.Warning, $"Could not open a page of {uri.Host}: {info.FileName} did not start ({e.Message.ReplaceLineEndings(" ")}).");
+            log.Write(LogLevel.Warning, $"Could not open a link to {uri.Host}: {info.FileName} did not start ({e.Message.ReplaceLineEndings(" ")}).");
         }
 
         return false;

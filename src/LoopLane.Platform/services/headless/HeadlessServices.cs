@@ -4,13 +4,22 @@ namespace LoopLane.Platform;
 public sealed class HeadlessServices
 {
     public HeadlessServices()
+        : this(null)
     {
+    }
+
+    /// <param name="clock">The simulated clock the game services stamp unlocks with.</param>
+    public HeadlessServices(IDeviceClock? clock)
+    {
+        GameServices = new RecordingGameServices(clock);
         Platform = new PlatformServices
         {
             Consent = Consent,
             Region = Region,
             Urls = Urls,
             GameServices = GameServices,
+            ShareSheet = ShareSheet,
+            StoreReview = StoreReview,
             Orientation = Orientation,
         };
     }
@@ -21,7 +30,11 @@ public sealed class HeadlessServices
 
     public RecordingUrlOpener Urls { get; } = new();
 
-    public RecordingGameServices GameServices { get; } = new();
+    public RecordingGameServices GameServices { get; }
+
+    public RecordingShareSheet ShareSheet { get; } = new();
+
+    public RecordingStoreReview StoreReview { get; } = new();
 
     public OrientationRequests Orientation { get; } = new();
 

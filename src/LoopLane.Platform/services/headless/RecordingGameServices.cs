@@ -6,78 +6,41 @@ namespace LoopLane.Platform;
 /// <summary>
 /// Game services in memory with every call recorded ("UnlockAchievement(lvl2)", ...). Sign-in succeeds
 /// at once unless the test holds it back; loading a score answers with the best reported so far, or with
-/// <see cref="PresetScores"/>.
+/// <see cref="PresetScores"/>. Unlocks are stamped with the simulated clock.
 /// </summary>
-public sealed class RecordingGameServices : IGameServices
+public sealed class RecordingGameServices : GameServicesBase
 {
     private readonly List<string> calls = new();
-    private readonly HashSet<string> unlocked = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, long> best = new(StringComparer.Ordinal);
 
-    public event Action? LoginSucceeded;
+    public RecordingGameServices()
+        : this(null)
+    {
+    }
 
-    public event Action? LeaderboardRequested;
-
-    public event Action? AchievementsRequested;
-
-    public bool IsInitialised { get; private set; }
+    /// <param name="clock">Stamps the unlocks; none stamps them with a fixed moment.</param>
+    public RecordingGameServices(IDeviceClock? clock)
+        : base(clock == null ? static () => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc) : () => new DateTime(clock.UtcTicks, DateTimeKind.Utc))
+    {
+    }
 
     /// <summary>When false, <see cref="Initialise"/> is recorded but the player stays signed out.</summary>
     public bool SignInSucceeds { get; set; } = true;
 
     public IReadOnlyList<string> Calls => calls;
 
-    public IReadOnlyCollection<string> Unlocked => unlocked;
-
     /// <summary>The best score per leaderboard; tests may put one there as if another device had sent it.</summary>
-    public IDictionary<string, long> PresetScores => best;
+    public IDictionary<string, long> PresetScores => BestScoreTable;
 
-    public void Initialise()
+    public override void Initialise()
     {
-        calls.Add(nameof(Initialise));
+        Called(nameof(Initialise));
         if (IsInitialised || !SignInSucceeds)
         {
             return;
         }
 
-        IsInitialised = true;
-        LoginSucceeded?.Invoke();
+        CompleteSignIn();
     }
 
-    public void UnlockAchievement(string name)
-    {
-        calls.Add($"{nameof(UnlockAchievement)}({name})");
-        if (!string.IsNullOrWhiteSpace(name))
-        {
-            unlocked.Add(name);
-        }
-    }
-
-    public void ReportScore(string leaderboard, long score)
-    {
-        calls.Add($"{nameof(ReportScore)}({leaderboard}, {score})");
-        if (!best.TryGetValue(leaderboard, out long old) || score > old)
-        {
-            best[leaderboard] = score;
-        }
-    }
-
-    public void LoadPlayerScore(string leaderboard, Action<string, long?> callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        calls.Add($"{nameof(LoadPlayerScore)}({leaderboard})");
-        callback(leaderboard, best.TryGetValue(leaderboard, out long score) ? score : null);
-    }
-
-    public void ShowLeaderboard()
-    {
-        calls.Add(nameof(ShowLeaderboard));
-        LeaderboardRequested?.Invoke();
-    }
-
-    public void ShowAchievements()
-    {
-        calls.Add(nameof(ShowAchievements));
-        AchievementsRequested?.Invoke();
-    }
+    protected override void Called(string call) => calls.Add(call);
 }

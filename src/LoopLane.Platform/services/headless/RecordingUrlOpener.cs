@@ -8,7 +8,7 @@ public sealed class RecordingUrlOpener : IUrlOpener
 {
     private readonly List<string> opened = new();
 
-    /// <summary>The accepted addresses, in the form they would be handed to the browser.</summary>
+    /// <summary>The accepted addresses, in the form they would be handed to the opener.</summary>
     public IReadOnlyList<string> Opened => opened;
 
     public int Refused { get; private set; }

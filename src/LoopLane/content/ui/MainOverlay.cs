@@ -34,6 +34,7 @@ public static class MainOverlay
         BuildButtons(r, ui);
         BuildSettings(r, ui);
         BuildLaterScreens(r, ui);
+        ServiceScreens.Build(r, ui);
         return new Parts(root, ui, speedPad, brakePad, speedMeter, brakeMeter);
     }
 
@@ -172,9 +173,7 @@ public static class MainOverlay
         ui.rewardUIController = RewardScreen.Build(r, ui);
         ui.rewardUI = ui.rewardUIController.GameObject;
 
-        ui.shareUI = Card(r, "SharePanel", Right, new Vector2(-40f, -120f), new Vector2(360f, 420f)).GameObject;
-        Text(ui.shareUI.Transform, "Title", "SHARE", 56f, Top, new Vector2(0f, -20f), new Vector2(340f, 80f));
-        Button(ui.shareUI.Transform, "Close", Bottom, new Vector2(0f, 24f), new Vector2(200f, 80f), PanelColor, "CLOSE", null, ui.HideShareUI, 40f);
+        ui.shareUI = SharePanel.Build(r, ui);
 
         // The consent panel goes last, so its backdrop covers everything else.
         ConsentPanel.BuildSimple(ui.settingsUI.Transform);

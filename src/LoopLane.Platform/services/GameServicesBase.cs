@@ -1,0 +1,188 @@
+using System;
+using System.Collections.Generic;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// Game services kept in memory: unlocks with their times, the best score and the table of best runs
+/// per leaderboard, the request events. A subclass decides how sign-in goes and hears of every call
+/// (to record it) and of every change (to store it).
+/// </summary>
+public abstract class GameServicesBase : IGameServices
+{
+    private readonly List<AchievementUnlock> unlocks = new();
+    private readonly List<string> names = new();
+    private readonly HashSet<string> unlockedSet = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> best = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RunTable> tables = new(StringComparer.Ordinal);
+    private readonly Func<DateTime> utcNow;
+
+    /// <param name="utcNow">The time an unlock is stamped with.</param>
+    protected GameServicesBase(Func<DateTime> utcNow)
+    {
+        ArgumentNullException.ThrowIfNull(utcNow);
+        this.utcNow = utcNow;
+    }
+
+    public event Action? LoginSucceeded;
+
+    public event Action<string>? AchievementUnlocked;
+
+    public event Action? LeaderboardRequested;
+
+    public event Action? AchievementsRequested;
+
+    public bool IsInitialised { get; private set; }
+
+    public IReadOnlyList<AchievementUnlock> UnlockedAchievements => unlocks;
+
+    /// <summary>The names of the unlocked achievements, in the order they were first unlocked.</summary>
+    public IReadOnlyList<string> Unlocked => names;
+
+    public IReadOnlyDictionary<string, long> BestScores => best;
+
+    /// <summary>The best scores, for a subclass that lets tests put one there.</summary>
+    protected Dictionary<string, long> BestScoreTable => best;
+
+    public abstract void Initialise();
+
+    public void UnlockAchievement(string name)
+    {
+        Called($"{nameof(UnlockAchievement)}({name})");
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Refused("Achievement without a name not unlocked.");
+            return;
+        }
+
+        if (AddUnlock(name, utcNow()))
+        {
+            Changed();
+            AchievementUnlocked?.Invoke(name);
+        }
+    }
+
+    public void ReportScore(string leaderboard, long score)
+    {
+        Called($"{nameof(ReportScore)}({leaderboard}, {score})");
+        if (string.IsNullOrWhiteSpace(leaderboard))
+        {
+            Refused("Score for a leaderboard without a name not kept.");
+            return;
+        }
+
+        if (!best.TryGetValue(leaderboard, out long old) || score > old)
+        {
+            best[leaderboard] = score;
+            Changed();
+        }
+    }
+
+    public void LoadPlayerScore(string leaderboard, Action<string, long?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Called($"{nameof(LoadPlayerScore)}({leaderboard})");
+        callback(leaderboard, leaderboard != null && best.TryGetValue(leaderboard, out long score) ? score : null);
+    }
+
+    public void RecordRun(string leaderboard, RunEntry run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        Called($"{nameof(RecordRun)}({leaderboard}, {run.Score})");
+        if (string.IsNullOrWhiteSpace(leaderboard))
+        {
+            Refused("Run for a leaderboard without a name not kept.");
+            return;
+        }
+
+        if (Table(leaderboard).Add(run))
+        {
+            Changed();
+        }
+    }
+
+    public IReadOnlyList<RunEntry> BestRuns(string leaderboard) =>
+        leaderboard != null && tables.TryGetValue(leaderboard, out RunTable? table) ? table.Runs : Array.Empty<RunEntry>();
+
+    public virtual void ShowLeaderboard()
+    {
+        Called(nameof(ShowLeaderboard));
+        LeaderboardRequested?.Invoke();
+    }
+
+    public virtual void ShowAchievements()
+    {
+        Called(nameof(ShowAchievements));
+        AchievementsRequested?.Invoke();
+    }
+
+    /// <summary>Every leaderboard with a table, and its runs.</summary>
+    protected IEnumerable<KeyValuePair<string, RunTable>> Tables => tables;
+
+    /// <summary>The player is signed in now: raises the login event (once per sign-in).</summary>
+    protected void CompleteSignIn()
+    {
+        IsInitialised = true;
+        LoginSucceeded?.Invoke();
+    }
+
+    /// <summary>Puts stored data back (at start-up), without a change being heard.</summary>
+    protected void Restore(IEnumerable<AchievementUnlock> storedUnlocks, IEnumerable<KeyValuePair<string, long>> storedBest, IEnumerable<KeyValuePair<string, List<RunEntry>>> storedRuns)
+    {
+        foreach (AchievementUnlock unlock in storedUnlocks)
+        {
+            AddUnlock(unlock.Name, unlock.UnlockedUtc);
+        }
+
+        foreach (KeyValuePair<string, long> pair in storedBest)
+        {
+            best[pair.Key] = pair.Value;
+        }
+
+        foreach (KeyValuePair<string, List<RunEntry>> pair in storedRuns)
+        {
+            foreach (RunEntry run in pair.Value)
+            {
+                Table(pair.Key).Add(run);
+            }
+        }
+    }
+
+    /// <summary>A call was made (before it takes effect).</summary>
+    protected virtual void Called(string call)
+    {
+    }
+
+    /// <summary>Something to keep changed: an unlock, a better score, a run on a table.</summary>
+    protected virtual void Changed()
+    {
+    }
+
+    /// <summary>A call without a usable name did nothing.</summary>
+    protected virtual void Refused(string why)
+    {
+    }
+
+    private bool AddUnlock(string name, DateTime? when)
+    {
+        if (!unlockedSet.Add(name))
+        {
+            return false;
+        }
+
+        unlocks.Add(new AchievementUnlock(name, when));
+        names.Add(name);
+        return true;
+    }
+
+    private RunTable Table(string leaderboard)
+    {
+        if (!tables.TryGetValue(leaderboard, out RunTable? table))
+        {
+            table = new RunTable();
+            tables[leaderboard] = table;
+        }
+
+        return table;
+    }
+}

@@ -1,0 +1,184 @@
+using System;
+using System.IO;
+using System.Text;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// The desktop's share sheet. A text goes to the clipboard. A picture is saved as a PNG in the pictures
+/// folder (<see cref="PicturesFolder"/>), named from the file name it is given with a number added so
+/// nothing is overwritten, and its message goes to the clipboard. Every share ends in a note for the
+/// player saying what happened and where; a folder that cannot be written is a note and a log line,
+/// and nothing else is lost.
+/// </summary>
+public sealed class DesktopShareSheet : IShareSheet
+{
+    public const string COPIED = "Copied to the clipboard";
+
+    public const string NO_CLIPBOARD = "Could not copy: no clipboard";
+
+    /// <summary>The name a picture gets when the one it was given has nothing usable in it.</summary>
+    public const string FALLBACK_NAME = "screenshot";
+
+    /// <summary>No one keeps this many pictures; past it the share fails rather than searching on.</summary>
+    public const int MAX_NUMBER = 9999;
+
+    private const int MAX_NAME_LENGTH = 60;
+
+    private readonly IClipboard clipboard;
+    private readonly Func<string> folder;
+    private readonly string? home;
+    private readonly ILog log;
+
+    /// <param name="folder">The folder the pictures go to (asked at each share, so a folder made meanwhile is used).</param>
+    /// <param name="home">The user's home, written "~" in the notes; null writes paths whole.</param>
+    public DesktopShareSheet(IClipboard clipboard, Func<string> folder, string? home, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(clipboard);
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        this.clipboard = clipboard;
+        this.folder = folder;
+        this.home = string.IsNullOrEmpty(home) ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(home));
+        this.log = log;
+    }
+
+    public event Action<string>? NoteShown;
+
+    /// <summary>Where the last picture was saved, or null.</summary>
+    public string? LastSaved { get; private set; }
+
+    public void ShareText(string text, string subject)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        NoteShown?.Invoke(Copy(text) ? COPIED : NO_CLIPBOARD);
+    }
+
+    public void ShareImage(Texture2D picture, string fileName, string message, string subject)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        string target = Path.GetFullPath(folder());
+        string? saved;
+        try
+        {
+            saved = Save(PngFile.Encode(picture), target, SafeName(fileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log.Write(LogLevel.Error, $"Picture not saved in {target} ({e.Message.ReplaceLineEndings(" ")}).");
+            NoteShown?.Invoke($"Could not save the picture in {Shown(target)}");
+            return;
+        }
+
+        if (saved == null)
+        {
+            log.Write(LogLevel.Error, $"Picture not saved in {target}: every number up to {MAX_NUMBER} is taken.");
+            NoteShown?.Invoke($"Could not save the picture in {Shown(target)}: the folder is full");
+            return;
+        }
+
+        LastSaved = saved;
+        log.Write(LogLevel.Info, "Picture saved to " + saved + ".");
+        bool copied = !string.IsNullOrEmpty(message) && Copy(message);
+        NoteShown?.Invoke($"Picture saved to {Shown(saved)}" + (copied ? " · message copied" : string.Empty));
+    }
+
+    /// <summary>
+    /// The part of a given name that makes a safe file name: letters, digits, '-' and '_' (anything else
+    /// becomes '_'), no folder, no extension.
+    /// </summary>
+    internal static string SafeName(string? fileName)
+    {
+        string name = Path.GetFileName(fileName ?? string.Empty);
+        if (name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            name = name[..^4];
+        }
+
+        StringBuilder safe = new();
+        foreach (char c in name)
+        {
+            safe.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
+            if (safe.Length == MAX_NAME_LENGTH)
+            {
+                break;
+            }
+        }
+
+        string result = safe.ToString().Trim('_');
+        return result.Length == 0 ? FALLBACK_NAME : result;
+    }
+
+    private static string? Save(byte[] png, string target, string name)
+    {
+        Directory.CreateDirectory(target);
+        for (int n = 1; n <= MAX_NUMBER; n++)
+        {
+            string path = Path.GetFullPath(Path.Combine(target, $"{name}-{n}.png"));
+            if (!string.Equals(Path.GetDirectoryName(path), Path.TrimEndingDirectorySeparator(target), StringComparison.Ordinal))
+            {
+                throw new ArgumentException("the picture's name leads out of its folder");
+            }
+
+            if (File.Exists(path) || Directory.Exists(path))
+            {
+                continue;
+            }
+
+            FileStream stream;
+            try
+            {
+                // CreateNew: a file that appeared meanwhile is never overwritten.
+                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                continue;
+            }
+
+            Write(stream, path, png);
+            return path;
+        }
+
+        return null;
+    }
+
+    private static void Write(FileStream stream, string path, byte[] png)
+    {
+        try
+        {
+            using (stream)
+            {
+                stream.Write(png);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            // A half-written picture is no picture.
+            File.Delete(path);
+            throw;
+        }
+    }
+
+    private bool Copy(string text)
+    {
+        if (clipboard.SetText(text))
+        {
+            return true;
+        }
+
+        log.Write(LogLevel.Warning, "Nothing copied: the system has no clipboard to give.");
+        return false;
+    }
+
+    private string Shown(string path)
+    {
+        if (home != null && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            return "~" + path[home.Length..];
+        }
+
+        return path;
+    }
+}

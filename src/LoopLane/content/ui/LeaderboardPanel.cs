@@ -1,0 +1,71 @@
+using System.Numerics;
+using LoopLane.Platform;
+using static LoopLane.OverlayKit;
+
+namespace LoopLane;
+
+/// <summary>The leaderboard screen: the best score, a table of the ten best runs and the button that shares the best score.</summary>
+public static class LeaderboardPanel
+{
+    public const string NAME = "LeaderboardScreen";
+
+    private static readonly Vector2 CardSize = new(1320f, 1010f);
+    private const float ROW_WIDTH = 1200f;
+    private const float ROW_HEIGHT = 60f;
+    private const float ROW_GAP = 8f;
+    private const float TABLE_TOP = 232f;
+
+    /// <summary>Where each column starts, from the row's left edge, and how wide it is.</summary>
+    private static readonly (float X, float Width, string Heading)[] Columns =
+    {
+        (20f, 70f, "#"),
+        (100f, 220f, "SCORE"),
+        (330f, 170f, "LEVEL"),
+        (510f, 240f, "CAR"),
+        (760f, 260f, "DATE"),
+    };
+
+    public static LeaderboardScreen Build(Transform overlay)
+    {
+        (GameObject holder, _, Panel card) = ServiceScreens.Screen(overlay, NAME, CardSize, out LeaderboardScreen screen);
+        CustomSharing sharing = holder.AddComponent<CustomSharing>();
+
+        Transform c = card.Transform;
+        Picture(c, "Trophy", Icons.Trophy, TopLeft, new Vector2(44f, -30f), new Vector2(90f, 90f));
+        Text(c, "Title", "LEADERBOARD", 76f, TopLeft, new Vector2(150f, -28f), new Vector2(700f, 96f), HorizontalAlign.Left, Accent);
+        screen.bestScore = Text(c, "Best", "BEST 0", 48f, TopLeft, new Vector2(152f, -118f), new Vector2(600f, 60f), HorizontalAlign.Left);
+        ServiceScreens.CloseButton(c, screen.Close);
+
+        float left = (CardSize.X - ROW_WIDTH) * 0.5f;
+        foreach ((float x, float width, string heading) in Columns)
+        {
+            Text(c, "Heading" + heading, heading, 28f, TopLeft, new Vector2(left + x, -(TABLE_TOP - 44f)), new Vector2(width, 36f), HorizontalAlign.Left, Muted);
+        }
+
+        for (int i = 0; i < RunTable.SIZE; i++)
+        {
+            screen.rows.Add(Row(c, i, new Vector2(left, -(TABLE_TOP + (i * (ROW_HEIGHT + ROW_GAP))))));
+        }
+
+        screen.noRuns = Text(c, "NoRuns", LeaderboardScreen.NO_RUNS, 46f, Top, new Vector2(0f, -(TABLE_TOP + 200f)), new Vector2(1000f, 70f), color: Muted).GameObject;
+        Button(c, "ShareBest", Bottom, new Vector2(0f, 34f), new Vector2(520f, 100f), Go, "SHARE BEST SCORE", null, sharing.ShareGame, 44f);
+        return screen;
+    }
+
+    private static LeaderboardRow Row(Transform card, int index, Vector2 at)
+    {
+        Panel row = Card(card, "Row" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, at, new Vector2(ROW_WIDTH, ROW_HEIGHT), LeaderboardScreen.RowCard, 14f);
+        Transform t = row.Transform;
+        Label[] cells = new Label[Columns.Length];
+        for (int i = 0; i < Columns.Length; i++)
+        {
+            (float x, float width, string heading) = Columns[i];
+            cells[i] = Text(t, heading, string.Empty, i == 1 ? 40f : 32f, Left, new Vector2(x, 0f), new Vector2(width, ROW_HEIGHT), HorizontalAlign.Left, i == 1 ? Ink : Muted);
+        }
+
+        GameObject mark = Group(t, "BestMark", Right, new Vector2(-16f, 0f), new Vector2(150f, 48f));
+        Picture(mark.Transform, "Star", Icons.StarBadge, Left, Vector2.Zero, new Vector2(46f, 46f));
+        Text(mark.Transform, "Caption", "BEST", 32f, Right, Vector2.Zero, new Vector2(96f, 48f), HorizontalAlign.Right, Accent);
+        return new LeaderboardRow(row.GameObject, row, cells[0], cells[1], cells[2], cells[3], cells[4], mark);
+    }
+}

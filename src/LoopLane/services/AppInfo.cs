@@ -1,0 +1,61 @@
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The game's identity — its name, store ids, publisher pages, social pages, support address — and the
+/// links made from them. The scene builder sets the values the build carries; the defaults are only
+/// placeholders. The links are completed (id appended) once, before the first frame. One per process.
+/// </summary>
+[ExecutionOrder(ManagerOrder.PROCESS_MANAGERS)]
+public sealed class AppInfo : Behaviour
+{
+#pragma warning disable IDE1006 // the identity's names, as the links and the share texts know them
+    public string APP_NAME = "[YOUR_APP_NAME]";
+    public string APPSTORE_ID = "[YOUR_APPSTORE_ID";
+    public string BUNDLE_ID = "[YOUR_BUNDLE_ID]";
+    public string APPSTORE_LINK = "itms-apps://itunes.apple.com/app/id";
+    public string PLAYSTORE_LINK = "market://details?id=";
+    public string APPSTORE_SHARE_LINK = "https://apps.apple.com/app/id";
+    public string PLAYSTORE_SHARE_LINK = "https://play.google.com/store/apps/details?id=";
+    public string APPSTORE_HOMEPAGE = "[YOUR_APPSTORE_PUBLISHER_LINK]";
+    public string PLAYSTORE_HOMEPAGE = "[YOUR_GOOGLEPLAY_PUBLISHER_NAME]";
+    public string FACEBOOK_ID = "[YOUR_FACEBOOK_PAGE_ID]";
+    public string TWITTER_NAME = "[YOUR_TWITTER_PAGE_NAME]";
+    public string SUPPORT_EMAIL = "[YOUR_SUPPORT_EMAIL]";
+    public string FACEBOOK_LINK = "https://www.facebook.com/";
+    public string TWITTER_LINK = "https://twitter.com/";
+
+    /// <summary>The web address of the game's store page, appended to the share texts.</summary>
+    public string STORE_LINK = "[YOUR_STORE_LINK]";
+#pragma warning restore IDE1006
+
+    static AppInfo()
+    {
+        ProcessStatics.Register(ResetStatics);
+    }
+
+    public static AppInfo Instance { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        if (!ProcessSingleton.Claim(this, Instance))
+        {
+            return;
+        }
+
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        APPSTORE_LINK += APPSTORE_ID;
+        PLAYSTORE_LINK += BUNDLE_ID;
+        APPSTORE_SHARE_LINK += APPSTORE_ID;
+        PLAYSTORE_SHARE_LINK += BUNDLE_ID;
+        FACEBOOK_LINK += FACEBOOK_ID;
+        TWITTER_LINK += TWITTER_NAME;
+    }
+
+    private static void ResetStatics() => Instance = null!;
+}

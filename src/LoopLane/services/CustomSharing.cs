@@ -1,0 +1,35 @@
+using System.Globalization;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The share button of the best score: a ready-made text with the best score and the store link goes to
+/// the share sheet, and the "share" achievement follows ten seconds later.
+/// </summary>
+public sealed class CustomSharing : Behaviour
+{
+    public const string SHARE_ACHIEVEMENT = "share";
+
+    /// <summary>Game seconds from the share to the achievement.</summary>
+    public const float REDEEM_DELAY = 10f;
+
+    /// <summary>The text that is shared: the best score stored, then the store link.</summary>
+    public static string BestScoreText() =>
+        "Try to beat my best record 🏆 " + Settings.GetInt(ScoreManager.HIGHSCORE, 0).ToString(CultureInfo.InvariantCulture)
+        + " laps 🏆  😝😝 -->> " + (AppInfo.Instance?.STORE_LINK ?? string.Empty);
+
+    public void ShareGame()
+    {
+        ShareSheet.ShareText(BestScoreText(), string.Empty);
+        WaitAndRedemShare();
+    }
+
+    /// <summary>
+    /// The achievement is due ten seconds on. The wait runs on the process-wide achievement keeper, so a
+    /// new run started meanwhile (which reloads the scene, and this button with it) does not lose it.
+    /// </summary>
+    public void WaitAndRedemShare() => AchievementUnlocker.Instance.UnlockLater(SHARE_ACHIEVEMENT, REDEEM_DELAY);
+
+    public void RedemAchievement() => GameServices.UnlockAchievement(SHARE_ACHIEVEMENT);
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// Captures the game view after a run for the share panel, and holds the panel's message template and
+/// the picture's file name. The picture is kept for the whole process and overwritten by each capture;
+/// a capture of another size (the window was resized, or went fullscreen) makes a new picture. One per process.
+/// </summary>
+[ExecutionOrder(ManagerOrder.PROCESS_MANAGERS)]
+public sealed class ScreenshotSharer : Behaviour
+{
+    /// <summary>The message template before the store link.</summary>
+    public const string MESSAGE_START = "Try to beat my last record 🏆 [score] laps 🏆  😝😝 -->> ";
+
+    /// <summary>No capture, and no share panel.</summary>
+    public bool disableSharing;
+
+    /// <summary>The share panel's message; set back to the default every time the sharer is enabled.</summary>
+    public string shareMessage = string.Empty;
+
+    public string pngFilename = "screenshot";
+
+    static ScreenshotSharer()
+    {
+        ProcessStatics.Register(ResetStatics);
+    }
+
+    public static ScreenshotSharer Instance { get; private set; } = null!;
+
+    /// <summary>The last captured picture, or null before the first capture.</summary>
+    public Texture2D? CapturedScreenshot { get; private set; }
+
+    /// <summary>The default message: the template start and the store link.</summary>
+    public static string DefaultMessage() => MESSAGE_START + (AppInfo.Instance?.STORE_LINK ?? string.Empty);
+
+    public void TakeScreenShot() => StartCoroutine(CRCaptureScreenshot());
+
+    /// <summary>Captures what the main camera sees at the screen's size, once this frame has been drawn.</summary>
+    public IEnumerator CRCaptureScreenshot()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        Camera? camera = Camera.Main;
+        if (camera == null)
+        {
+            yield break;
+        }
+
+        Texture2D shot = camera.RenderToTexture(System.Math.Max(1, Screen.Width), System.Math.Max(1, Screen.Height));
+        yield return null;
+        yield return null;
+        Texture2D? kept = CapturedScreenshot;
+        if (kept == null || kept.Width != shot.Width || kept.Height != shot.Height)
+        {
+            CapturedScreenshot = shot;
+        }
+        else
+        {
+            shot.Pixels.CopyTo(kept.Pixels);
+            kept.Apply();
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!ProcessSingleton.Claim(this, Instance))
+        {
+            return;
+        }
+
+        Instance = this;
+    }
+
+    protected override void OnEnable() => shareMessage = DefaultMessage();
+
+    private static void ResetStatics() => Instance = null!;
+}

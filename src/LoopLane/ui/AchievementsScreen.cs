@@ -1,0 +1,66 @@
+using System;
+using System.Collections.Generic;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The achievements screen: every achievement with its title and line, locked or unlocked and when.
+/// It opens when the game services are asked for their achievements screen.
+/// </summary>
+public sealed class AchievementsScreen : ServiceScreen
+{
+    public const string LOCKED = "Locked";
+
+    public static readonly Color32 UnlockedCard = new(40, 64, 60, 235);
+    public static readonly Color32 LockedCard = new(30, 36, 60, 200);
+    public static readonly Color32 LockedTint = new(110, 116, 140, 255);
+
+    public List<AchievementRow> rows = new();
+
+    /// <summary>"12 of 33 unlocked".</summary>
+    public Label summary = null!;
+
+    /// <summary>The badge of an unlocked achievement and of a locked one.</summary>
+    public Texture2D unlockedBadge = null!;
+
+    public Texture2D lockedBadge = null!;
+
+    public void OnAchievementsRequested() => Open();
+
+    protected override void Fill()
+    {
+        Dictionary<string, DateTime?> unlocked = new(StringComparer.Ordinal);
+        foreach (AchievementUnlock unlock in GameServices.UnlockedAchievements)
+        {
+            unlocked[unlock.Name] = unlock.UnlockedUtc;
+        }
+
+        int count = 0;
+        foreach (AchievementRow row in rows)
+        {
+            bool has = unlocked.TryGetValue(row.Info.Name, out DateTime? when);
+            count += has ? 1 : 0;
+            row.Card.Color = has ? UnlockedCard : LockedCard;
+            row.Badge.Sprite = has ? unlockedBadge : lockedBadge;
+            row.Badge.Color = has ? Color32.White : LockedTint;
+            row.Title.Color = has ? OverlayKit.Ink : OverlayKit.Muted;
+            row.When.Text = !has ? LOCKED : when is DateTime at ? ShownDate.Of(at) : "Unlocked";
+            row.When.Color = has ? OverlayKit.Accent : LockedTint;
+        }
+
+        summary.Text = $"{count} of {rows.Count} unlocked";
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        GameServices.AchievementsRequested += OnAchievementsRequested;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        GameServices.AchievementsRequested -= OnAchievementsRequested;
+    }
+}

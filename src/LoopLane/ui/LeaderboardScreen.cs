@@ -1,0 +1,78 @@
+using System.Collections.Generic;
+using System.Globalization;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The leaderboard screen: the best score and the ten best runs (score, level reached, car, date), the
+/// best one marked, with a button that shares the best score. It opens when the game services are asked
+/// for their leaderboard screen.
+/// </summary>
+public sealed class LeaderboardScreen : ServiceScreen
+{
+    public const string NO_RUNS = "No runs yet. Play one!";
+
+    public static readonly Color32 BestCard = new(120, 80, 20, 235);
+    public static readonly Color32 RowCard = new(30, 38, 66, 210);
+
+    public List<LeaderboardRow> rows = new();
+
+    /// <summary>"BEST 120".</summary>
+    public Label bestScore = null!;
+
+    /// <summary>Shown when the table is empty.</summary>
+    public GameObject noRuns = null!;
+
+    public void OnLeaderboardRequested() => Open();
+
+    /// <summary>The leaderboard whose runs are shown.</summary>
+    public static string Leaderboard => ScoreReporter.Instance?.leaderboardName ?? "Score";
+
+    protected override void Fill()
+    {
+        string board = Leaderboard;
+        long best = 0;
+        GameServices.LoadPlayerScore(board, (_, score) => best = score ?? 0);
+        IReadOnlyList<RunEntry> runs = GameServices.BestRuns(board);
+        if (runs.Count > 0 && runs[0].Score > best)
+        {
+            best = runs[0].Score;
+        }
+
+        bestScore.Text = "BEST " + best.ToString(CultureInfo.InvariantCulture);
+        noRuns.SetActive(runs.Count == 0);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            LeaderboardRow row = rows[i];
+            bool used = i < runs.Count;
+            row.Root.SetActive(used);
+            if (!used)
+            {
+                continue;
+            }
+
+            RunEntry run = runs[i];
+            bool top = i == 0;
+            row.Card.Color = top ? BestCard : RowCard;
+            row.BestMark.SetActive(top);
+            row.Rank.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+            row.Score.Text = run.Score.ToString(CultureInfo.InvariantCulture);
+            row.Level.Text = "LVL " + run.Level.ToString(CultureInfo.InvariantCulture);
+            row.Car.Text = run.Car;
+            row.Date.Text = ShownDate.Of(run.DateUtc);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        GameServices.LeaderboardRequested += OnLeaderboardRequested;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        GameServices.LeaderboardRequested -= OnLeaderboardRequested;
+    }
+}

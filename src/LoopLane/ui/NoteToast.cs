@@ -1,0 +1,125 @@
+using System.Collections.Generic;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// Short notes at the top of the screen, one at a time: an achievement unlocked, a share copied or
+/// saved, a sign-in. Notes that come while a run is being played wait until it is not.
+/// </summary>
+public sealed class NoteToast : Behaviour
+{
+    /// <summary>Seconds a note stays (real time: a note over the pause screen goes too).</summary>
+    public const float SHOWN_SECONDS = 2.6f;
+
+    /// <summary>Notes kept waiting at most; older ones give way.</summary>
+    public const int MAX_WAITING = 8;
+
+    public const string SIGNED_IN = "Signed in";
+
+    /// <summary>The note's text size, and the smallest it shrinks to so a long note (a folder, say) fits its card.</summary>
+    public const float TEXT_SIZE = 40f;
+
+    public const float MIN_TEXT_SIZE = 22f;
+
+    /// <summary>How many characters of the full size fit the card's width.</summary>
+    public const int FULL_SIZE_CHARACTERS = 56;
+
+    public GameObject panel = null!;
+
+    public Label text = null!;
+
+    /// <summary>The achievements' titles, by name, for the unlock note.</summary>
+    public Dictionary<string, string> titles = new(System.StringComparer.Ordinal);
+
+    private readonly Queue<string> waiting = new();
+    private float shownFor;
+
+    public bool IsShowing => panel != null && panel.ActiveSelf;
+
+    public string? Current => IsShowing ? text.Text : null;
+
+    public int Waiting => waiting.Count;
+
+    public void Show(string note)
+    {
+        if (waiting.Count == MAX_WAITING)
+        {
+            waiting.Dequeue();
+        }
+
+        waiting.Enqueue(note);
+        if (!IsShowing)
+        {
+            Next();
+        }
+    }
+
+    public void OnNoteShown(string note) => Show(note);
+
+    public void OnAchievementUnlocked(string name) =>
+        Show("Achievement unlocked: " + (titles.TryGetValue(name, out string? title) ? title : name));
+
+    public void OnLoginSucceeded() => Show(SIGNED_IN);
+
+    protected override void OnEnable()
+    {
+        ShareSheet.NoteShown += OnNoteShown;
+        GameServices.AchievementUnlocked += OnAchievementUnlocked;
+        GameServices.LoginSucceeded += OnLoginSucceeded;
+        GameManager.GameStateChanged += OnGameStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        ShareSheet.NoteShown -= OnNoteShown;
+        GameServices.AchievementUnlocked -= OnAchievementUnlocked;
+        GameServices.LoginSucceeded -= OnLoginSucceeded;
+        GameManager.GameStateChanged -= OnGameStateChanged;
+    }
+
+    /// <summary>The note on show has been up <paramref name="seconds"/> longer; it goes when its time is up.</summary>
+    public void Tick(float seconds)
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        shownFor += seconds;
+        if (shownFor >= SHOWN_SECONDS)
+        {
+            panel.SetActive(false);
+            Next();
+        }
+    }
+
+    private static bool RunIsPlaying => GameManager.Instance != null && GameManager.Instance.GameState == GameState.Playing;
+
+    private void Next()
+    {
+        if (waiting.Count == 0 || RunIsPlaying)
+        {
+            return;
+        }
+
+        string note = waiting.Dequeue();
+        text.Text = note;
+        text.FontSize = note.Length <= FULL_SIZE_CHARACTERS ? TEXT_SIZE : System.Math.Max(MIN_TEXT_SIZE, TEXT_SIZE * FULL_SIZE_CHARACTERS / note.Length);
+        shownFor = 0f;
+        panel.SetActive(true);
+    }
+
+    private void OnGameStateChanged(GameState newState, GameState oldState)
+    {
+        if (newState == GameState.Playing)
+        {
+            // Nothing over a run: the note on show goes, the waiting ones wait.
+            panel.SetActive(false);
+        }
+        else if (!IsShowing)
+        {
+            Next();
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// A screen of the services drawn over the overlay (achievements, leaderboard, the rating dialog): its
+/// panel opens on request and closes on its close button or the back key, and whenever a run is being
+/// played, since nothing of the services shows over a run. The component sits on an object that stays
+/// active; the back key is heard by the panel's <see cref="BackKeyClose"/>.
+/// </summary>
+public abstract class ServiceScreen : Behaviour
+{
+    /// <summary>The panel that is shown and hidden.</summary>
+    public GameObject panel = null!;
+
+    public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    /// <summary>The close button and the back key.</summary>
+    public virtual void Close() => panel.SetActive(false);
+
+    protected static bool RunIsPlaying => GameManager.Instance != null && GameManager.Instance.GameState == GameState.Playing;
+
+    /// <summary>Fills the panel and shows it.</summary>
+    protected void Open()
+    {
+        Fill();
+        panel.SetActive(true);
+    }
+
+    /// <summary>Writes the panel's rows from the services' current data.</summary>
+    protected abstract void Fill();
+
+    protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
+
+    protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
+
+    /// <summary>A run being played closes the screen.</summary>
+    protected virtual void OnGameStateChanged(GameState newState, GameState oldState)
+    {
+        if (newState == GameState.Playing && IsOpen)
+        {
+            panel.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The share panel of the game-over screen: the run's picture fitted into its frame (or a notice that
+/// there is none) and a share button that hands the picture and the message to the share sheet.
+/// </summary>
+public sealed class ShareUIController : Behaviour
+{
+    public const string NO_PICTURE_LINE = "SharePNG failed: no captured screenshot.";
+
+    /// <summary>Shows the picture, kept to its proportions inside the frame.</summary>
+    public Image picture = null!;
+
+    /// <summary>Shown instead of the picture when there is none.</summary>
+    public GameObject noImage = null!;
+
+    private Texture2D? imgTex;
+
+    /// <summary>The picture to show and share.</summary>
+    public Texture2D? ImgTex
+    {
+        get => imgTex;
+        set
+        {
+            imgTex = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>The message as it is shared: the sharer's template filled with the run's score and the game's name.</summary>
+    public static string Message() => ShareMessage.Fill(ScreenshotSharer.Instance.shareMessage, ScoreManager.Instance.Score, AppInfo.Instance?.APP_NAME ?? string.Empty);
+
+    /// <summary>The share button.</summary>
+    public void SharePNG()
+    {
+        if (imgTex == null)
+        {
+            Log.Warning(NO_PICTURE_LINE);
+            return;
+        }
+
+        ShareSheet.ShareImage(imgTex, ScreenshotSharer.Instance.pngFilename, Message(), string.Empty);
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    private void Refresh()
+    {
+        if (picture == null || noImage == null)
+        {
+            return;
+        }
+
+        picture.Sprite = imgTex;
+        picture.GameObject.SetActive(imgTex != null);
+        noImage.SetActive(imgTex == null);
+    }
+}

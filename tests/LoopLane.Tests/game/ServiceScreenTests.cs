@@ -1,0 +1,73 @@
+using System;
+using LoopLane.Platform;
+
+namespace LoopLane.Tests.Game;
+
+public sealed class ServiceScreenTests : GameTest
+{
+
+    private static AchievementsScreen Achievements => GameObject.FindObjectOfType<AchievementsScreen>()!;
+
+    private static LeaderboardScreen Leaderboard => GameObject.FindObjectOfType<LeaderboardScreen>()!;
+
+    private static NoteToast Toast => GameObject.FindObjectOfType<NoteToast>()!;
+
+    [Fact]
+    public void TheAchievementsButtonSignsInFirstThenOpensTheListWhichTheBackKeyCloses()
+    {
+        Host.Services.GameServices.SignInSucceeds = false;
+        Ui.ShowAchievementsUI();
+        Assert.False(Achievements.IsOpen);
+        Host.Services.GameServices.SignInSucceeds = true;
+        Ui.ShowAchievementsUI();
+        Assert.False(Achievements.IsOpen, "The press that signs in shows nothing else.");
+        Assert.Equal(NoteToast.SIGNED_IN, Toast.Current);
+
+        Host.Clock.UtcOffset = TimeSpan.Zero;
+        GameServices.UnlockAchievement("car1");
+        Ui.ShowAchievementsUI();
+        Assert.True(Achievements.IsOpen);
+        AchievementRow car1 = Achievements.rows.Find(r => r.Info.Name == "car1")!;
+        AchievementRow car3 = Achievements.rows.Find(r => r.Info.Name == "car3")!;
+        Assert.Equal("14 Mar 2026", car1.When.Text);
+        Assert.Equal(AchievementsScreen.LOCKED, car3.When.Text);
+        Assert.Equal($"1 of {AchievementList.All().Count} unlocked", Achievements.summary.Text);
+
+        Host.TapKey(Key.Escape);
+        Assert.False(Achievements.IsOpen);
+    }
+
+    [Fact]
+    public void TheLeaderboardListsTheBestRunsBestFirstAndAStartingRunClosesIt()
+    {
+        GameServices.Initialise();
+        DateTime day = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        GameServices.RecordRun("Score", new RunEntry(12, 2, "Sprout", day));
+        GameServices.RecordRun("Score", new RunEntry(30, 4, "Comet", day));
+        Ui.ShowLeaderboardUI();
+        Assert.True(Leaderboard.IsOpen);
+        Assert.Equal(["30", "12"], [Leaderboard.rows[0].Score.Text, Leaderboard.rows[1].Score.Text]);
+        Assert.True(Leaderboard.rows[0].BestMark.ActiveSelf);
+        Assert.False(Leaderboard.rows[1].BestMark.ActiveSelf);
+        Assert.False(Leaderboard.rows[2].Root.ActiveSelf);
+        Assert.False(Leaderboard.noRuns.ActiveSelf);
+        Assert.Equal("BEST 30", Leaderboard.bestScore.Text);
+
+        Run.StartGame();
+        Assert.False(Leaderboard.IsOpen);
+    }
+
+    [Fact]
+    public void NotesThatComeDuringARunWaitUntilItStops()
+    {
+        StartAndSettle();
+        GameServices.UnlockAchievement("car1");
+        Host.Step();
+        Assert.False(Toast.IsShowing);
+
+        Run.Pause();
+        Assert.Equal("Achievement unlocked: First garage", Toast.Current);
+        Host.Advance(NoteToast.SHOWN_SECONDS + 0.1);
+        Assert.False(Toast.IsShowing, "A note goes by itself, paused or not.");
+    }
+}
