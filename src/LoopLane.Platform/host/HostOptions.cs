@@ -42,6 +42,9 @@ public sealed class HostOptions
     /// <summary>With the autopilot: check the game's invariants every frame and fail on the first broken one.</summary>
     public bool Soak { get; private set; }
 
+    /// <summary>How the desktop's stand-in ad network loads its cards (<c>--ads ready|none|slow</c>).</summary>
+    public AdsMode Ads { get; private set; } = AdsMode.Ready;
+
     /// <summary>Options the platform does not know, left for the game (the autopilot's, say).</summary>
     public IReadOnlyList<string> Extra => extra;
 
@@ -61,6 +64,7 @@ public sealed class HostOptions
           --runs N              with --bot: stop after N finished runs
           --report FILE         with --bot: write a JSON summary of the session
           --soak                with --bot: check the game's invariants every frame; exit 1 on a broken one
+          --ads MODE            house ads: ready (the default), none (never ready) or slow (ten-second loads)
           --help                show this text
         """;
 
@@ -118,6 +122,9 @@ public sealed class HostOptions
                 case "--screenshot":
                     o.ScreenshotPath = Value(args, ref i);
                     break;
+                case "--ads":
+                    o.Ads = ParseAds(a, Value(args, ref i));
+                    break;
                 default:
                     o.extra.Add(a);
                     break;
@@ -139,6 +146,14 @@ public sealed class HostOptions
         i++;
         return args[i];
     }
+
+    private static AdsMode ParseAds(string option, string text) => text switch
+    {
+        "ready" => AdsMode.Ready,
+        "none" => AdsMode.None,
+        "slow" => AdsMode.Slow,
+        _ => throw new FormatException($"{option} takes ready, none or slow, not '{text}'."),
+    };
 
     private static double ParseDouble(string option, string text, double min)
     {

@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
         ArgumentNullException.ThrowIfNull(game);
         this.game = game;
         Options = options ?? new HeadlessOptions();
+        Services = new HeadlessServices(Options.Command?.Ads);
         Log = new MemoryLog(Options.EchoLog);
         Clock = new ManualClock(Options.StartUtc, Options.UtcOffset);
         Input = new ScriptedInput();
@@ -43,8 +44,8 @@ public sealed class HeadlessHost : IDisposable
 
     public RecordingAudioBackend Audio { get; private set; } = null!;
 
-    /// <summary>The recording consent, region, link, game-services and orientation twins the engine uses.</summary>
-    public HeadlessServices Services { get; } = new();
+    /// <summary>The recording consent, region, link, game-services, orientation and ad twins the engine uses.</summary>
+    public HeadlessServices Services { get; }
 
     /// <summary>The in-memory settings file when no data folder is used.</summary>
     public MemorySettings? MemorySettings { get; }

@@ -61,7 +61,7 @@ internal sealed class GameWindow : IDisposable
                 SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
                 Audio = AudioDevice.Open(ConsoleLog.Shared),
                 Input = options.Bot ? bot : input != null ? input(keysAndMouse) : keysAndMouse,
-                Services = DesktopServices.Create(dataDir, ConsoleLog.Shared),
+                Services = DesktopServices.Create(dataDir, ConsoleLog.Shared, options.Ads),
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
