@@ -24,6 +24,12 @@ public sealed class AutoPilot : Behaviour
     private bool holdingPointer;
     private int lastCoins;
 
+    static AutoPilot()
+    {
+        // A new simulated process starts without one, so a second session in the same test run gets its own.
+        ProcessStatics.Register(static () => Instance = null);
+    }
+
     public static AutoPilot? Instance { get; private set; }
 
     public SessionReport Report { get; } = new();

@@ -12,8 +12,8 @@ namespace LoopLane;
 [ExecutionOrder(ManagerOrder.PROCESS_MANAGERS)]
 public sealed class HouseAdScreen : Behaviour
 {
-    public const string INTERSTITIAL_TITLE = "FROM THE LOOPLANE GARAGE";
     public const string VIDEO_TITLE = "REWARDED VIDEO";
+    public const string VIDEO_HINT = "Watch to the end for your reward";
     public const string REWARD_READY = "Reward ready!";
 
     /// <summary>What the cards and the banner promote, in turn.</summary>
@@ -39,9 +39,11 @@ public sealed class HouseAdScreen : Behaviour
     public Label promoHeadline = null!;
     public Label promoDetail = null!;
     public Label promoStats = null!;
+    public Label promoFooter = null!;
     public GameObject videoBody = null!;
     public Image videoFill = null!;
     public Label videoText = null!;
+    public Label videoHint = null!;
 
     /// <summary>Texts for the seconds still to wait or watch, by whole seconds (no text is made while a card is up).</summary>
     public string[] waitTexts = Array.Empty<string>();
@@ -94,7 +96,9 @@ public sealed class HouseAdScreen : Behaviour
             case AdCard.RewardedVideo:
                 bool watched = Advertising.CanCollect;
                 videoFill.FillAmount = Advertising.VideoProgress;
-                videoText.Text = watched ? REWARD_READY : Pick(videoTexts, SecondsLeft(AdNetworkBase.VIDEO_SECONDS, Advertising.CardSeconds));
+                videoText.Text = Pick(videoTexts, SecondsLeft(AdNetworkBase.VIDEO_SECONDS, Advertising.CardSeconds));
+                videoText.GameObject.SetActive(!watched);
+                videoHint.Text = watched ? REWARD_READY : VIDEO_HINT;
                 collectButton.GameObject.SetActive(watched);
                 closeButton.GameObject.SetActive(!watched);
                 break;
@@ -148,16 +152,18 @@ public sealed class HouseAdScreen : Behaviour
             return;
         }
 
-        cardTitle.Text = card == AdCard.Interstitial ? INTERSTITIAL_TITLE : VIDEO_TITLE;
+        cardTitle.Text = VIDEO_TITLE;
         if (card == AdCard.Interstitial && promos.Length > 0)
         {
             HouseAdPromo p = promos[(shownNumber - 1 + promos.Length) % promos.Length];
+            cardTitle.Text = p.Title;
             promoPicture.Sprite = p.Picture;
             promoPicture.Color = p.Tint;
             promoCaption.Text = p.Caption;
             promoHeadline.Text = p.Headline;
             promoDetail.Text = p.Detail;
             promoStats.Text = p.Stats;
+            promoFooter.Text = p.Footer;
         }
     }
 }

@@ -51,6 +51,22 @@ internal sealed class Screenshot
         return n / (float)pixels.Length;
     }
 
+    /// <summary>The share of pixels that match inside a region given as fractions of the picture (0, 0 top-left).</summary>
+    public float ShareIn(float left, float top, float right, float bottom, Func<Color32, bool> match)
+    {
+        int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                n += match(pixels[(y * Width) + x]) ? 1 : 0;
+            }
+        }
+
+        return n / (float)Math.Max(1, (x1 - x0) * (y1 - y0));
+    }
+
     /// <summary>The centre of the pixels that match, as fractions of the picture, or null when none do.</summary>
     public Vector2? Centroid(Func<Color32, bool> match)
     {

@@ -20,6 +20,10 @@ public static class HouseAdCards
     /// <summary>The band along the bottom edge that the screens keep free of their buttons, for the banner and a gap.</summary>
     public const float BANNER_BAND = 100f;
 
+    public const string GARAGE_TITLE = "FROM THE LOOPLANE GARAGE";
+
+    public const string TIPS_TITLE = "A TIP FOR THE ROAD";
+
     public static readonly Vector2 BannerSize = new(720f, 84f);
 
     public static readonly Vector2 CardSize = new(1200f, 760f);
@@ -105,11 +109,12 @@ public static class HouseAdCards
         screen.promoHeadline = Text(p, "Headline", string.Empty, 110f, Right, new Vector2(-60f, 60f), new Vector2(540f, 130f), HorizontalAlign.Left, Accent);
         screen.promoDetail = Text(p, "Detail", string.Empty, 46f, Right, new Vector2(-60f, -50f), new Vector2(540f, 70f), HorizontalAlign.Left);
         screen.promoStats = Text(p, "Stats", string.Empty, 38f, Right, new Vector2(-60f, -130f), new Vector2(540f, 60f), HorizontalAlign.Left, Muted);
+        screen.promoFooter = Text(p, "Footer", string.Empty, 38f, Bottom, new Vector2(0f, 56f), new Vector2(1060f, 56f), color: Muted);
 
         screen.videoBody = Fill(c, "Video");
         Transform v = screen.videoBody.Transform;
-        Picture(v, "Art", HouseAdArt.Video, Center, new Vector2(0f, 60f), new Vector2(460f, 400f));
-        Text(v, "Hint", "Watch to the end for your reward", 34f, Bottom, new Vector2(0f, 214f), new Vector2(900f, 44f), color: Muted);
+        Picture(v, "Art", HouseAdArt.Video, Center, new Vector2(0f, 80f), new Vector2(440f, 380f));
+        screen.videoHint = Text(v, "Hint", HouseAdScreen.VIDEO_HINT, 34f, Bottom, new Vector2(0f, 214f), new Vector2(900f, 44f), color: Muted);
         (Image track, Image fill) = Bar(v, "Progress", Bottom, new Vector2(0f, 170f), new Vector2(900f, 36f), Accent);
         track.Color = new Color32(255, 255, 255, 50);
         fill.FillAmount = 0f;
@@ -141,7 +146,7 @@ public static class HouseAdCards
             string name = e.Name.ToUpperInvariant();
             string price = e.Price.ToString("N0", CultureInfo.InvariantCulture) + " COINS";
             string stats = $"ARMOR {e.Armor}  ·  BOOST {e.SpeedUp}  ·  BRAKE {e.Brake}";
-            cars.Add(new HouseAdPromo("NEW IN THE GARAGE", name, price, stats, name + "  ·  " + price, HouseAdArt.Car, CarTints[i % CarTints.Length]));
+            cars.Add(new HouseAdPromo(GARAGE_TITLE, "NEW IN THE GARAGE", name, price, stats, "Buy it with your coins in the GARAGE.", name + "  ·  " + price, HouseAdArt.Car, CarTints[i % CarTints.Length]));
         }
 
         List<HouseAdPromo> all = new();
@@ -154,7 +159,8 @@ public static class HouseAdCards
 
             if (i < Tips.Length)
             {
-                all.Add(new HouseAdPromo("DRIVER'S TIP", "TIP", Tips[i].Card, string.Empty, Tips[i].Banner, HouseAdArt.Tip, Color32.White));
+                string number = (i + 1).ToString(CultureInfo.InvariantCulture);
+                all.Add(new HouseAdPromo(TIPS_TITLE, "DRIVER'S TIP", "TIP " + number, Tips[i].Card, string.Empty, "Drive safe, and watch for the signs.", Tips[i].Banner, HouseAdArt.Tip, Color32.White));
             }
         }
 
