@@ -41,6 +41,10 @@ public sealed class HouseAdScreen : Behaviour
     public Label promoStats = null!;
     public Label promoFooter = null!;
     public GameObject videoBody = null!;
+
+    /// <summary>The video's picture, and where it comes from: painted when the first video is shown, not at start-up.</summary>
+    public Image videoArt = null!;
+    public Func<Texture2D>? videoPicture;
     public Image videoFill = null!;
     public Label videoText = null!;
     public Label videoHint = null!;
@@ -153,6 +157,11 @@ public sealed class HouseAdScreen : Behaviour
         }
 
         cardTitle.Text = VIDEO_TITLE;
+        if (card == AdCard.RewardedVideo && videoArt.Sprite == null && videoPicture != null)
+        {
+            videoArt.Sprite = videoPicture();
+        }
+
         if (card == AdCard.Interstitial && promos.Length > 0)
         {
             HouseAdPromo p = promos[(shownNumber - 1 + promos.Length) % promos.Length];

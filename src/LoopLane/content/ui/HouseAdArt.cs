@@ -44,7 +44,7 @@ public static class HouseAdArt
     {
         Color32 road = new(70, 74, 86);
         Color32 gold = new(255, 200, 40);
-        return new IconPainter("ad_video", 160)
+        return new IconPainter("ad_video", 128)
             .Fill(p => IconPainter.Box(p, new Vector2(0.5f), new Vector2(0.48f), 0.08f), new Color32(40, 140, 80))
             .Fill(p => IconPainter.Box(p, new Vector2(0.5f, 0.12f), new Vector2(0.48f, 0.1f), 0.08f), new Color32(90, 170, 235))
             .Fill(p => MathF.Abs(IconPainter.Circle(p, new Vector2(0.5f, 0.58f), 0.28f)) - 0.07f, road)

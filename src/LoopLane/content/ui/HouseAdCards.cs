@@ -113,7 +113,8 @@ public static class HouseAdCards
 
         screen.videoBody = Fill(c, "Video");
         Transform v = screen.videoBody.Transform;
-        Picture(v, "Art", HouseAdArt.Video, Center, new Vector2(0f, 80f), new Vector2(440f, 380f));
+        screen.videoArt = Picture(v, "Art", null, Center, new Vector2(0f, 80f), new Vector2(440f, 380f));
+        screen.videoPicture = static () => HouseAdArt.Video;
         screen.videoHint = Text(v, "Hint", HouseAdScreen.VIDEO_HINT, 34f, Bottom, new Vector2(0f, 214f), new Vector2(900f, 44f), color: Muted);
         (Image track, Image fill) = Bar(v, "Progress", Bottom, new Vector2(0f, 170f), new Vector2(900f, 36f), Accent);
         track.Color = new Color32(255, 255, 255, 50);
