@@ -36,9 +36,7 @@ public sealed class AdDisplayer : Behaviour
     public int rewardedCoins = 50;
 
     /// <summary>Finished runs since the last interstitial was scheduled (not kept across launches).</summary>
-#pragma warning disable CA2211 // the run count is the scheduler's process-wide field
     public static int gameCount;
-#pragma warning restore CA2211
 
     private readonly WaitUntil untilScreenFree = new(ScreenFree);
     private RewardedAdPurpose? pending;

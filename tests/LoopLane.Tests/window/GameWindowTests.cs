@@ -240,6 +240,7 @@ public sealed class GameWindowTests : IDisposable
     private int Run(long frames, Action<Engine, long> onFrame)
     {
         HostOptions options = HostOptions.Parse(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--width", "1280", "--height", "720" });
-        return WindowHost.Run(new LoopLaneGame(), options, onFrame);
+        // A fixed 1/60 s a frame, so what a frame shows does not depend on how fast the machine draws.
+        return WindowHost.Run(new LoopLaneGame(), options, onFrame, 1f / 60f);
     }
 }

@@ -76,11 +76,11 @@ public sealed class HouseAdWindowTests : IDisposable
         Screenshot after = Screenshot.Load(Path.Combine(folder, "after.png"));
         Assert.True(after.ShareIn(0.4f, 0.2f, 0.6f, 0.55f, IsArtGrass) < 0.05f, "The card is gone.");
         Assert.True(after.ShareIn(0.4f, 0.62f, 0.6f, 0.76f, IsCollectGreen) > 0.3f, "The start screen's play button shows again.");
-        Assert.True(after.ShareIn(0.318f, 0.932f, 0.343f, 0.953f, IsBarOrange) > 0.4f, "The banner's AD tag is at its top-left corner.");
-        Assert.True(after.ShareIn(0.36f, 0.925f, 0.64f, 0.995f, IsBannerNavy) > 0.4f, "The banner strip fills the bottom middle.");
-        Assert.True(after.ShareIn(0.4f, 0.93f, 0.64f, 0.99f, c => c.R > 230 && c.G > 230 && c.B > 230) > 0.01f, "It has white text.");
-        Assert.True(after.ShareIn(0.36f, 0.925f, 0.64f, 0.995f, IsBannerNavy) < 0.99f);
-        Assert.True(after.ShareIn(0.0f, 0.925f, 0.28f, 0.995f, IsBannerNavy) < 0.2f, "Only the middle: the corners stay clear.");
+        Assert.True(after.ShareIn(0.318f, 0.947f, 0.337f, 0.964f, IsBarOrange) > 0.4f, "The banner's AD tag is at its top-left corner.");
+        Assert.True(after.ShareIn(0.36f, 0.945f, 0.64f, 0.995f, IsBannerNavy) > 0.4f, "The banner strip fills the bottom middle.");
+        Assert.True(after.ShareIn(0.4f, 0.945f, 0.64f, 0.99f, c => c.R > 230 && c.G > 230 && c.B > 230) > 0.01f, "It has white text.");
+        Assert.True(after.ShareIn(0.36f, 0.945f, 0.64f, 0.995f, IsBannerNavy) < 0.99f);
+        Assert.True(after.ShareIn(0.0f, 0.945f, 0.28f, 0.995f, IsBannerNavy) < 0.2f, "Only the middle: the corners stay clear.");
     }
 
     private static bool IsArtGrass(Color32 c) => c.R is > 25 and < 60 && c.G is > 120 and < 160 && c.B is > 65 and < 100;

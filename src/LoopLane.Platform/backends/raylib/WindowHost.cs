@@ -20,8 +20,11 @@ public static class WindowHost
 
     public static int Run(IGame game, HostOptions options) => Run(game, options, null);
 
-    /// <summary>Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown.</summary>
-    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame)
+    /// <summary>
+    /// Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown.
+    /// With <paramref name="frameSeconds"/> every frame counts that long, however long it took (tests step a fixed time).
+    /// </summary>
+    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame, float? frameSeconds = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
@@ -32,12 +35,12 @@ public static class WindowHost
         }
 
         Engine engine = window.Engine;
-        Loop(engine, options, onFrame);
+        Loop(engine, options, onFrame, frameSeconds);
         engine.Shutdown();
         return engine.ExitCode;
     }
 
-    private static void Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame)
+    private static void Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame, float? frameSeconds)
     {
         int appliedFrameRate = 0;
         long frames = 0;
@@ -59,7 +62,7 @@ public static class WindowHost
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
-            engine.RunFrame(Raylib.GetFrameTime());
+            engine.RunFrame(frameSeconds ?? Raylib.GetFrameTime());
             frames++;
             onFrame?.Invoke(engine, frames);
             bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);

@@ -18,13 +18,13 @@ public static class HouseAdCards
     public const int SORT_ORDER = 1000;
 
     /// <summary>The band along the bottom edge that the screens keep free of their buttons, for the banner and a gap.</summary>
-    public const float BANNER_BAND = 100f;
+    public const float BANNER_BAND = 76f;
 
     public const string GARAGE_TITLE = "FROM THE LOOPLANE GARAGE";
 
     public const string TIPS_TITLE = "A TIP FOR THE ROAD";
 
-    public static readonly Vector2 BannerSize = new(720f, 84f);
+    public static readonly Vector2 BannerSize = new(720f, 66f);
 
     public static readonly Vector2 CardSize = new(1200f, 760f);
 
@@ -77,14 +77,14 @@ public static class HouseAdCards
 
     private static void BuildBanner(Transform r, HouseAdScreen screen)
     {
-        Panel strip = Card(r, "Banner", Bottom, Vector2.Zero, BannerSize, BannerColor, 20f);
+        Panel strip = Card(r, "Banner", Bottom, Vector2.Zero, BannerSize, BannerColor, 18f);
         strip.BorderColor = new Color32(255, 150, 40, 160);
         screen.banner = strip.GameObject;
         Transform b = strip.Transform;
-        AdTag(b, TopLeft, new Vector2(8f, -8f), new Vector2(52f, 28f), 22f);
-        screen.bannerPicture = Picture(b, "Picture", null, Left, new Vector2(66f, 0f), new Vector2(110f, 76f));
-        screen.bannerCaption = Text(b, "Caption", string.Empty, 26f, Left, new Vector2(190f, 18f), new Vector2(510f, 34f), HorizontalAlign.Left, Muted);
-        screen.bannerLine = Text(b, "Line", string.Empty, 36f, Left, new Vector2(190f, -14f), new Vector2(510f, 44f), HorizontalAlign.Left);
+        AdTag(b, TopLeft, new Vector2(6f, -6f), new Vector2(46f, 24f), 19f);
+        screen.bannerPicture = Picture(b, "Picture", null, Left, new Vector2(58f, 0f), new Vector2(96f, 58f));
+        screen.bannerCaption = Text(b, "Caption", string.Empty, 22f, Left, new Vector2(168f, 14f), new Vector2(530f, 28f), HorizontalAlign.Left, Muted);
+        screen.bannerLine = Text(b, "Line", string.Empty, 30f, Left, new Vector2(168f, -12f), new Vector2(530f, 36f), HorizontalAlign.Left);
         screen.banner.SetActive(false);
     }
 

@@ -104,11 +104,11 @@ public static class MainOverlay
 
     private static void BuildButtons(Transform r, UIManager ui)
     {
-        // Above the band the banner keeps along the bottom edge.
-        ui.mainButtons = Group(r, "MainButtons", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND + 140f), new Vector2(520f, 170f));
+        ui.mainButtons = Group(r, "MainButtons", Bottom, new Vector2(0f, 210f), new Vector2(520f, 170f));
         Button(ui.mainButtons.Transform, "PlayButton", Center, Vector2.Zero, new Vector2(480f, 160f), Go, "PLAY", Icons.Play, ui.HandlePlayButton, 80f);
 
-        ui.menuButtons = Group(r, "MenuButtons", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND + 10f), new Vector2(1100f, 120f));
+        // Above the band the banner keeps along the bottom edge.
+        ui.menuButtons = Group(r, "MenuButtons", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND + 6f), new Vector2(1100f, 120f));
         Transform m = ui.menuButtons.Transform;
         ui.selectCarButton = Button(m, "GarageButton", Center, new Vector2(-200f, 0f), new Vector2(320f, 110f), Accent, "GARAGE", Icons.Car, ui.ShowCharacterSelectionScene).GameObject;
         Button(m, "SettingsButton", Center, new Vector2(50f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.Gear, ui.ShowSettingsUI);
