@@ -13,7 +13,15 @@ public interface IAudioBackend : IDisposable
 
     bool Muted { get; set; }
 
-    /// <summary>Whether the music channel is producing sound now (playing and not paused).</summary>
+    /// <summary>
+    /// Holds every sound where it is while the game is covered by a system overlay: the music and the
+    /// effects sounding pause in place and go on when it is set back; effects asked for meanwhile are
+    /// not played, and music started or resumed meanwhile waits for the end of the hold. Independent of
+    /// the game's own pause of the music.
+    /// </summary>
+    bool Suspended { get; set; }
+
+    /// <summary>Whether the music channel is producing sound now (playing, not paused and not held).</summary>
     bool IsMusicPlaying { get; }
 
     void PlayMusic(AudioClip clip, bool loop);

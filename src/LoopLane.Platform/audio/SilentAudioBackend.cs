@@ -10,7 +10,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool Muted { get; set; }
 
-    public bool IsMusicPlaying => music != null && !paused;
+    public bool Suspended { get; set; }
+
+    public bool IsMusicPlaying => music != null && !paused && !Suspended;
 
     public void PlayMusic(AudioClip clip, bool loop)
     {

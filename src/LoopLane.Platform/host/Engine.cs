@@ -6,7 +6,8 @@ namespace LoopLane.Platform;
 /// <summary>
 /// One run of the game process: the object world, clocks, routines, scenes, settings and devices.
 /// A host creates one, boots the game into it and steps its frames.
-/// A frame runs: input, the services' timed work, physics steps, triggers, Update, routines and delayed calls, LateUpdate,
+/// A frame runs: input (suspended while a system overlay covers the game), the services' timed work, physics steps,
+/// triggers, Update, routines and delayed calls, LateUpdate,
 /// destroys, drawing, end-of-frame routines, then a pending scene load (and the destroys its Awakes asked for).
 /// </summary>
 public sealed class Engine : IDisposable
@@ -36,6 +37,8 @@ public sealed class Engine : IDisposable
         Scenes = new SceneDirector(World);
         Audio = options.Audio ?? new SilentAudioBackend();
         Services = options.Services ?? new PlatformServices();
+        SystemOverlays = new SystemOverlays(this);
+        SystemOverlays.Add(Services.Ads);
         Rendering = new RenderRegistry(options.Renderer ?? new HeadlessRenderBackend());
         renderStages.Add(Rendering);
         physicsStages.Add(Services);
@@ -91,7 +94,17 @@ public sealed class Engine : IDisposable
     /// <summary>What can be drawn, and the backend that draws it.</summary>
     public RenderRegistry Rendering { get; }
 
+    /// <summary>The input the game sees: the devices' input, less whatever a system overlay took.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>The input as the devices (or the script) gave it this frame.</summary>
+    public InputState DeviceInput { get; } = new();
+
+    /// <summary>What the machine puts over the game (ad cards); see <see cref="Suspended"/>.</summary>
+    public SystemOverlays SystemOverlays { get; }
+
+    /// <summary>This frame began with a system overlay over the game: game time stands still, the sound is held and the game's input is empty.</summary>
+    public bool Suspended => SystemOverlays.Suspended;
 
     public int ScreenWidth { get; set; }
 
@@ -146,10 +159,18 @@ public sealed class Engine : IDisposable
         InFrame = true;
         try
         {
-            Time.BeginFrame(realSeconds);
+            bool suspended = SystemOverlays.BeginFrame();
+            Time.BeginFrame(realSeconds, suspended);
             Clock.Advance(realSeconds);
-            Input.BeginFrame();
-            (ScriptedInput ?? inputBackend)?.Poll(Input);
+            SystemOverlays.Advance(Time.UnscaledDeltaTime);
+            DeviceInput.BeginFrame();
+            (ScriptedInput ?? inputBackend)?.Poll(DeviceInput);
+            Input.Follow(DeviceInput, suspended);
+            if (suspended && DeviceInput.WasKeyPressed(Key.Escape))
+            {
+                SystemOverlays.Back();
+            }
+
             RunStages(physicsStages);
             World.RunStarts();
             World.RunUpdates();

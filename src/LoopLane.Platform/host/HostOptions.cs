@@ -29,6 +29,9 @@ public sealed class HostOptions
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>How the desktop's stand-in ad network loads its cards (<c>--ads ready|none|slow</c>).</summary>
+    public AdsMode Ads { get; private set; } = AdsMode.Ready;
+
     /// <summary>The arguments the host does not know, in their order, left for the game to read (<see cref="IGame.CheckOptions"/>).</summary>
     public IReadOnlyList<string> Extra => extra;
 
@@ -44,6 +47,7 @@ public sealed class HostOptions
           --width W --height H  window size in pixels (default 1280x720)
           --fullscreen          start in borderless fullscreen (F11 or Alt+Enter toggles)
           --screenshot FILE     with --frames N: save the last frame as a PNG and exit
+          --ads MODE            house ads: ready (the default), none (never ready) or slow (ten-second loads)
         """;
 
     public const string HELP_USAGE = "  --help                show this text";
@@ -102,6 +106,9 @@ public sealed class HostOptions
                 case "--screenshot":
                     o.ScreenshotPath = OptionValues.Take(args, ref i);
                     break;
+                case "--ads":
+                    o.Ads = ParseAds(a, OptionValues.Take(args, ref i));
+                    break;
                 default:
                     o.extra.Add(a);
                     break;
@@ -110,4 +117,12 @@ public sealed class HostOptions
 
         return o;
     }
+
+    private static AdsMode ParseAds(string option, string text) => text switch
+    {
+        "ready" => AdsMode.Ready,
+        "none" => AdsMode.None,
+        "slow" => AdsMode.Slow,
+        _ => throw new FormatException($"{option} takes ready, none or slow, not '{text}'."),
+    };
 }

@@ -10,7 +10,9 @@ public sealed class InputState
 
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] heldBefore = new bool[KeyCount];
+    private readonly bool[] masked = new bool[KeyCount];
     private bool pointerHeldBefore;
+    private bool pointerMasked;
 
     public bool PointerHeld { get; private set; }
 
@@ -52,4 +54,30 @@ public sealed class InputState
     public void SetKey(Key key, bool down) => held[(int)key] = down;
 
     public void SetScroll(float notches) => ScrollDelta = float.IsFinite(notches) ? notches : 0f;
+    /// <summary>
+    /// Starts a frame as what the game sees of the devices' <paramref name="device"/> input. While
+    /// <paramref name="blank"/> (the game is covered) it sees nothing: a pointer it saw held is let go,
+    /// and whatever is held then stays unseen until it is let go, so the key or tap that closed a
+    /// covering card never reaches the game as a fresh press.
+    /// </summary>
+    internal void Follow(InputState device, bool blank)
+    {
+        BeginFrame();
+        for (int i = 0; i < held.Length; i++)
+        {
+            masked[i] = device.held[i] && (blank || masked[i]);
+            held[i] = device.held[i] && !masked[i];
+        }
+
+        if (blank || pointerMasked)
+        {
+            pointerMasked = device.PointerHeld;
+            SetPointer(false, device.PointerPosition);
+            return;
+        }
+
+        SetScroll(device.ScrollDelta);
+
+        SetPointer(device.PointerHeld, device.PointerPosition, device.PointerPressed, device.PointerReleased);
+    }
 }

@@ -27,6 +27,12 @@ public sealed class OverlayCanvas : Behaviour
     public int SortOrder { get; set; }
 
     /// <summary>
+    /// The canvas draws a system overlay (an ad card over the game): while the engine is suspended it is
+    /// the only kind of canvas that takes the pointer, read from the devices' input, not the game's.
+    /// </summary>
+    public bool SystemLayer { get; set; }
+
+    /// <summary>
     /// Reference pixels to screen pixels: the smaller of the width and height ratios, so a layout made
     /// for 16:9 always fits. On wider screens this is the height ratio and the extra width goes to the
     /// sides; on narrower ones (4:3) the width ratio, with the extra height above and below.

@@ -20,6 +20,10 @@ public sealed class OverlaySystem
     private Vector2 hitPoint;
     private OverlayElement? hit;
     private OverlayElement? captured;
+    private bool systemLayersOnly;
+    private bool walkingSystemLayer;
+    private bool hitOnSystemLayer;
+    private bool capturedOnSystemLayer;
 
     private OverlaySystem(Engine engine, IOverlayRenderer? renderer)
     {
@@ -103,19 +107,40 @@ public sealed class OverlaySystem
     {
         hitPoint = screenPoint;
         hit = null;
+        hitOnSystemLayer = false;
         WalkAll(WalkMode.HitTest);
         OverlayElement? result = hit;
         hit = null;
         return result;
     }
 
+    /// <summary>
+    /// Hands the pointer to the controls. While the engine is suspended only system-layer canvases
+    /// take it, from the devices' input (the game's is empty then); a press held on a game control
+    /// when the suspension begins is dropped without a click.
+    /// </summary>
     internal void Route()
     {
-        InputState input = engine.Input;
+        bool suspended = engine.Suspended;
+        InputState input = suspended ? engine.DeviceInput : engine.Input;
         Vector2 point = input.PointerPosition;
+        systemLayersOnly = suspended;
+        try
+        {
+            Route(input, point, suspended);
+        }
+        finally
+        {
+            systemLayersOnly = false;
+        }
+    }
+
+    private void Route(InputState input, Vector2 point, bool suspended)
+    {
         if (input.PointerPressed)
         {
             captured = FindTopmostPressable(point);
+            capturedOnSystemLayer = hitOnSystemLayer;
             (captured as Selectable)?.OnPointerDown(point);
         }
 
@@ -125,7 +150,7 @@ public sealed class OverlaySystem
         }
 
         Selectable? control = captured as Selectable;
-        if (!captured.TakesPointer)
+        if (!captured.TakesPointer || (suspended && !capturedOnSystemLayer))
         {
             // Switched off, hidden or destroyed while held: the press is dropped without a click.
             control?.SetPressed(false);
@@ -197,7 +222,14 @@ public sealed class OverlaySystem
         OverlayRect screen = ScreenBounds;
         for (int i = 0; i < canvases.Count; i++)
         {
-            Walk(canvases[i].GameObject, screen, scale, mode, isRoot: true);
+            OverlayCanvas canvas = canvases[i];
+            if (mode == WalkMode.HitTest && systemLayersOnly && !canvas.SystemLayer)
+            {
+                continue;
+            }
+
+            walkingSystemLayer = canvas.SystemLayer;
+            Walk(canvas.GameObject, screen, scale, mode, isRoot: true);
         }
 
         canvases.Clear();
@@ -263,6 +295,7 @@ public sealed class OverlaySystem
                 if (element.TakesPointer && rect.Contains(hitPoint))
                 {
                     hit = element;
+                    hitOnSystemLayer = walkingSystemLayer;
                 }
             }
             else if (element is Selectable control)

@@ -37,7 +37,8 @@ public sealed class GameClock
         }
     }
 
-    internal void BeginFrame(float realSeconds)
+    /// <summary>Starts a frame; while <paramref name="frozen"/> (the game is covered) game time and frame time stand still.</summary>
+    internal void BeginFrame(float realSeconds, bool frozen = false)
     {
         if (float.IsNaN(realSeconds) || realSeconds < 0f)
         {
@@ -46,7 +47,7 @@ public sealed class GameClock
 
         RealTime += realSeconds;
         UnscaledDeltaTime = Math.Min(realSeconds, MAX_FRAME_SECONDS);
-        DeltaTime = UnscaledDeltaTime * timeScale;
+        DeltaTime = frozen ? 0f : UnscaledDeltaTime * timeScale;
         GameTime += DeltaTime;
         FrameCount++;
     }

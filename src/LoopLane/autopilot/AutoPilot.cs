@@ -7,7 +7,8 @@ namespace LoopLane;
 /// <summary>
 /// Plays the game as a person would, through the same pointer: it agrees to the privacy panel, puts off the rating dialog, presses
 /// play, drives by holding the right or left half of the screen (or nothing) after looking ahead at the
-/// traffic, presses play again between levels and after each game over. Kept alive for the session.
+/// traffic, presses play again between levels and after each game over, and closes the ad cards that
+/// come up. Kept alive for the session.
 /// </summary>
 [ExecutionOrder(1000)]
 public sealed class AutoPilot : Behaviour
@@ -17,6 +18,7 @@ public sealed class AutoPilot : Behaviour
     private GameManager? run;
     private UIManager? screens;
     private RatingDialog? rating;
+    private HouseAdScreen? adScreen;
     private int tapFrames;
     private int waitFrames;
     private DriveChoice holding = DriveChoice.Cruise;
@@ -109,6 +111,13 @@ public sealed class AutoPilot : Behaviour
         CountSpawns();
         if (ContinueTap())
         {
+            return;
+        }
+
+        if (Advertising.CoversGame)
+        {
+            Release();
+            PassAdCard();
             return;
         }
 
@@ -323,6 +332,24 @@ public sealed class AutoPilot : Behaviour
 
         waitFrames = 0;
         Tap(ui.mainButtons.GetComponentInChildren<Button>()!);
+    }
+
+    /// <summary>An ad card is up: like a person, it waits for the close button (or "Collect") and presses it.</summary>
+    private void PassAdCard()
+    {
+        if (adScreen == null || adScreen.IsDestroyed)
+        {
+            adScreen = GameObject.FindObjectOfType<HouseAdScreen>();
+        }
+
+        Button? next = adScreen?.ActionButton;
+        if (next == null || ++waitFrames < 10)
+        {
+            return;
+        }
+
+        waitFrames = 0;
+        Tap(next);
     }
 
     private void Tap(Selectable target)

@@ -169,5 +169,15 @@ public static class MainScene
         garage.AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates(paint);
 
         ServiceManagers.Build();
+        // The house ads are drawn under the scheduler's object; a reload's copy removes itself, so they are built once.
+        GameObject ads = new("AdDisplayer");
+        ads.AddComponent<AdDisplayer>();
+        if (AdDisplayer.Instance == null)
+        {
+            HouseAdCards.Build(ads.Transform);
+        }
+
+        // Off until the service screens (leaderboard, achievements, sharing) are built.
+        new GameObject("PremiumFeaturesManager").AddComponent(new PremiumFeaturesManager { enablePremiumFeatures = false });
     }
 }

@@ -1,41 +1,240 @@
 using System;
+using System.Collections;
 using LoopLane.Platform;
 
 namespace LoopLane;
 
 /// <summary>
-/// The rewarded videos that unlock paints, in their smallest form until the advertising screens
-/// arrive: a video is always ready and counts as watched the moment it is asked for.
+/// Decides when the banner and the interstitials appear, and turns the ad network's one notice that a
+/// rewarded video was watched into the completion event of the purpose that asked for it. At most one
+/// request waits for its video; it is answered exactly once: by its completion event, or by
+/// <see cref="RewardedAdNotCompleted"/> when no video was shown or the player closed it early.
+/// One per process.
 /// </summary>
-public sealed class AdDisplayer
+[ExecutionOrder(ManagerOrder.PROCESS_MANAGERS)]
+public sealed class AdDisplayer : Behaviour
 {
+    /// <summary>The short note an asker shows beside its button when its video did not come.</summary>
+    public const string NO_VIDEO_TEXT = "No video available";
+
+    public bool showBannerAd = true;
+
+    public BannerPosition bannerAdPosition = BannerPosition.Bottom;
+
+    public bool showInterstitialAd = true;
+
+    /// <summary>Finished runs between interstitials.</summary>
+    public int gamesPerInterstitial = 3;
+
+    /// <summary>Game seconds between the end of a run and its interstitial.</summary>
+    public float showInterstitialDelay = 2f;
+
+    /// <summary>Whether the screens offer a video for coins.</summary>
+    public bool watchAdToEarnCoins = true;
+
+    /// <summary>Coins for a completed earn-coins video.</summary>
+    public int rewardedCoins = 50;
+
+    /// <summary>Finished runs since the last interstitial was scheduled (not kept across launches).</summary>
+    public static int gameCount;
+
+    private readonly WaitUntil untilScreenFree = new(ScreenFree);
+    private RewardedAdPurpose? pending;
+    private Action<string, string>? pendingHandler;
+
     static AdDisplayer()
     {
-        ProcessStatics.Register(static () =>
-        {
-            Instance = new AdDisplayer();
-            CompleteRewardedAdToUnlockColor = null;
-        });
+        ProcessStatics.Register(ResetStatics);
     }
 
-    /// <summary>A video asked for by <see cref="ShowRewardedAdToUnlockColor"/> was watched to the end.</summary>
+    public static event Action? CompleteRewardedAdToRecoverLostGame;
+
+    public static event Action? CompleteRewardedAdToEarnCoins;
+
+    public static event Action? CompleteRewardedAdToRecoverArmor;
+
+    public static event Action? CompleteRewardedAdToRevive;
+
     public static event Action? CompleteRewardedAdToUnlockColor;
 
-    public static AdDisplayer Instance { get; private set; } = new();
+    /// <summary>
+    /// A request ended without a completed video: none was ready, another purpose's video was up, or the
+    /// player closed it before its end. Nothing of the request is left waiting; the asker gets its button back.
+    /// </summary>
+    public static event Action<RewardedAdPurpose>? RewardedAdNotCompleted;
 
-    /// <summary>Whether a video can be shown now (tests take it away).</summary>
-    internal bool VideoReady { get; set; } = true;
+    public static AdDisplayer Instance { get; private set; } = null!;
 
-    /// <summary>Whether a shown video is watched to the end (tests close it early).</summary>
-    internal bool VideoCompletes { get; set; } = true;
+    /// <summary>The purpose whose video is up now, if any.</summary>
+    public RewardedAdPurpose? PendingPurpose => pending;
 
-    public bool CanShowRewardedAd() => VideoReady;
+    /// <summary>True when the ad network has a rewarded video ready to show.</summary>
+    public bool CanShowRewardedAd() => Advertising.IsRewardedVideoReady;
 
-    public void ShowRewardedAdToUnlockColor()
+    /// <summary>Asks for a video to recover a lost game; false when none is shown.</summary>
+    public bool ShowRewardedAdToRecoverLostGame() => Request(RewardedAdPurpose.RecoverLostGame, OnCompleteRewardedAdToRecoverLostGame);
+
+    public bool ShowRewardedAdToEarnCoins() => Request(RewardedAdPurpose.EarnCoins, OnCompleteRewardedAdToEarnCoins);
+
+    public bool ShowRewardedAdToRecoverArmor() => Request(RewardedAdPurpose.RecoverArmor, OnCompleteRewardedAdToRecoverArmor);
+
+    public bool ShowRewardedAdToRevive() => Request(RewardedAdPurpose.Revive, OnCompleteRewardedAdToRevive);
+
+    public bool ShowRewardedAdToUnlockColor() => Request(RewardedAdPurpose.UnlockColor, OnCompleteRewardedAdToUnlockColor);
+
+    public void OnCompleteRewardedAdToRecoverLostGame(string network, string placement) =>
+        Answer(RewardedAdPurpose.RecoverLostGame, CompleteRewardedAdToRecoverLostGame);
+
+    public void OnCompleteRewardedAdToEarnCoins(string network, string placement) =>
+        Answer(RewardedAdPurpose.EarnCoins, CompleteRewardedAdToEarnCoins);
+
+    public void OnCompleteRewardedAdToRecoverArmor(string network, string placement) =>
+        Answer(RewardedAdPurpose.RecoverArmor, CompleteRewardedAdToRecoverArmor);
+
+    public void OnCompleteRewardedAdToRevive(string network, string placement) =>
+        Answer(RewardedAdPurpose.Revive, CompleteRewardedAdToRevive);
+
+    public void OnCompleteRewardedAdToUnlockColor(string network, string placement) =>
+        Answer(RewardedAdPurpose.UnlockColor, CompleteRewardedAdToUnlockColor);
+
+    /// <summary>
+    /// Shows the interstitial after <paramref name="delay"/> game seconds (at once for 0 or less). A run
+    /// the player has started meanwhile is never covered: the card then waits for the next screen that
+    /// is not a run in progress (and for any other card to close).
+    /// </summary>
+    public IEnumerator ShowInterstitial(float delay)
     {
-        if (CanShowRewardedAd() && VideoCompletes)
+        if (delay > 0f)
         {
-            CompleteRewardedAdToUnlockColor?.Invoke();
+            yield return new WaitForSeconds(delay);
         }
+
+        if (!ScreenFree())
+        {
+            yield return untilScreenFree;
+        }
+
+        Advertising.ShowInterstitial();
+    }
+
+    protected override void Awake()
+    {
+        if (!ProcessSingleton.Claim(this, Instance))
+        {
+            return;
+        }
+
+        Instance = this;
+    }
+
+    protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
+
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= OnGameStateChanged;
+        if (pending is RewardedAdPurpose purpose)
+        {
+            Settle();
+            RewardedAdNotCompleted?.Invoke(purpose);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (showBannerAd)
+        {
+            Advertising.ShowBanner(bannerAdPosition);
+        }
+    }
+
+    private static bool ScreenFree()
+    {
+        GameManager run = GameManager.Instance;
+        return run != null && run.GameState != GameState.Playing && !Advertising.CoversGame;
+    }
+
+    private static void ResetStatics()
+    {
+        Instance = null!;
+        gameCount = 0;
+        CompleteRewardedAdToRecoverLostGame = null;
+        CompleteRewardedAdToEarnCoins = null;
+        CompleteRewardedAdToRecoverArmor = null;
+        CompleteRewardedAdToRevive = null;
+        CompleteRewardedAdToUnlockColor = null;
+        RewardedAdNotCompleted = null;
+    }
+
+    private void OnGameStateChanged(GameState newState, GameState oldState)
+    {
+        if (newState != GameState.GameOver || !showInterstitialAd)
+        {
+            return;
+        }
+
+        gameCount++;
+
+        // Not ready: the count stays, and every later game over tries again.
+        if (gameCount >= gamesPerInterstitial && Advertising.IsInterstitialReady)
+        {
+            StartCoroutine(ShowInterstitial(showInterstitialDelay));
+            gameCount = 0;
+        }
+    }
+
+    private bool Request(RewardedAdPurpose purpose, Action<string, string> onComplete)
+    {
+        if (pending == purpose)
+        {
+            // Asked again while its video is up: the one video answers it, once.
+            return true;
+        }
+
+        if (pending == null && CanShowRewardedAd())
+        {
+            pending = purpose;
+            pendingHandler = onComplete;
+            Advertising.RewardedVideoCompleted += onComplete;
+            Advertising.RewardedVideoSkipped += OnRewardedVideoSkipped;
+            if (Advertising.ShowRewardedVideo())
+            {
+                return true;
+            }
+
+            Settle();
+        }
+
+        RewardedAdNotCompleted?.Invoke(purpose);
+        return false;
+    }
+
+    /// <summary>A completed video raises the event of the purpose it was asked for, and only that one.</summary>
+    private void Answer(RewardedAdPurpose purpose, Action? completed)
+    {
+        if (pending != purpose)
+        {
+            return;
+        }
+
+        Settle();
+        completed?.Invoke();
+    }
+
+    private void OnRewardedVideoSkipped()
+    {
+        if (pending is RewardedAdPurpose purpose)
+        {
+            Settle();
+            RewardedAdNotCompleted?.Invoke(purpose);
+        }
+    }
+
+    /// <summary>The waiting request is over: nothing of it stays subscribed to the network.</summary>
+    private void Settle()
+    {
+        Advertising.RewardedVideoCompleted -= pendingHandler;
+        Advertising.RewardedVideoSkipped -= OnRewardedVideoSkipped;
+        pending = null;
+        pendingHandler = null;
     }
 }

@@ -98,6 +98,52 @@ public sealed class RaylibAudioBackendTests
     }
 
     [Fact]
+    public void AHoldPausesTheSongInPlaceAndKeepsTheGamesOwnPause()
+    {
+        using NullAudioHome home = new();
+        IAudioBackend backend = AudioDevice.Open(new MemoryLog());
+        try
+        {
+            RaylibAudioBackend device = Assert.IsType<RaylibAudioBackend>(backend);
+            device.PlayMusic(SoundLibrary.GreenMap(), loop: true);
+            Pump(device, () => device.MusicPosition > 0.5f);
+
+            // (Effects play out at once on the null output, so only the song can be watched holding.)
+            device.Suspended = true;
+            float heldAt = device.MusicPosition;
+            for (int i = 0; i < 20; i++)
+            {
+                device.Update();
+                Thread.Sleep(1);
+            }
+
+            Assert.False(device.IsMusicPlaying);
+            Assert.Equal(heldAt, device.MusicPosition);
+
+            // Let go: the song goes on from where it was.
+            device.Suspended = false;
+            Assert.True(device.IsMusicPlaying);
+            Pump(device, () => device.MusicPosition > heldAt);
+            Assert.InRange(device.MusicPosition, heldAt, heldAt + 0.5f);
+
+            // The game's pause outlasts a hold, and a song started under a hold waits for its end.
+            device.PauseMusic();
+            device.Suspended = true;
+            device.Suspended = false;
+            Assert.False(device.IsMusicPlaying);
+            device.Suspended = true;
+            device.PlayMusic(SoundLibrary.GreenMap(), loop: true);
+            Assert.False(device.IsMusicPlaying);
+            device.Suspended = false;
+            Assert.True(device.IsMusicPlaying);
+        }
+        finally
+        {
+            backend.Dispose();
+        }
+    }
+
+    [Fact]
     public void UpdateAndRepeatedOneShotsAllocateNothing()
     {
         using NullAudioHome home = new();

@@ -36,4 +36,18 @@ public sealed class AutoPilotTests : IDisposable
         Assert.Equal(0, root.GetProperty("brokenInvariants").GetArrayLength());
         Assert.True(root.GetProperty("peakLiveObjects").GetInt32() > 50);
     }
+
+    [Fact]
+    public void TheAutopilotClosesTheInterstitialThatComesAfterItsThirdRun()
+    {
+        HostOptions command = HostOptions.Parse(new[] { "--headless", "--soak", "--runs", "4", "--ads", "ready" });
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { Command = command, StrictExceptions = true, DataDirectory = folder });
+        host.Start();
+        Assert.True(host.RunUntil(() => host.Engine.QuitRequested, 7200), "The autopilot finishes its runs.");
+
+        Assert.Equal(0, host.Engine.ExitCode);
+        DesktopAdvertising ads = Assert.IsType<DesktopAdvertising>(host.Engine.Services.Ads);
+        Assert.Equal(1, ads.CardsShown);
+        Assert.Equal(AdCard.None, ads.Card);
+    }
 }

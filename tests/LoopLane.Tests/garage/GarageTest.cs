@@ -26,6 +26,8 @@ public abstract class GarageTest : GameTest
     protected GarageTest()
         : base(new HeadlessOptions { FrameTime = FRAME })
     {
+        // Paint videos are ready and watched to the end unless a test says otherwise.
+        Videos.Behave(ready: true, completes: true);
     }
 
     protected static CharacterScroller Scroller => GameObject.FindObjectOfType<CharacterScroller>()!;

@@ -1,13 +1,17 @@
+using LoopLane.Platform;
+
 namespace LoopLane.Tests.Garage;
 
 /// <summary>The one place the garage tests decide what the rewarded videos do.</summary>
 internal static class Videos
 {
-    /// <summary>Whether a video can be shown, and whether a shown one is watched to the end.</summary>
+    private static ScriptedAdvertising Network => (ScriptedAdvertising)Engine.Current.Services.Ads;
+
+    /// <summary>Whether a video can be shown, and whether a shown one is watched to the end (at once) or closed early.</summary>
     public static void Behave(bool ready, bool completes)
     {
-        AdDisplayer.Instance.VideoReady = ready;
-        AdDisplayer.Instance.VideoCompletes = completes;
+        Network.RewardedVideoReady = ready;
+        Network.AnswerVideos = completes ? VideoAnswer.WatchedToTheEnd : VideoAnswer.ClosedEarly;
     }
 
     /// <summary>A video asked for by someone else, watched to the end (the garage may be gone).</summary>

@@ -72,6 +72,8 @@ public sealed class HostOptionsTests
     [InlineData("--data-dir", "--headless")]
     [InlineData("--screenshot", "--frames", "3")]
     [InlineData("--seconds", "--headless")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--ads")]
     public void BadValuesThrowAPlainFormatException(params string[] args)
     {
         FormatException e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));

@@ -22,7 +22,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock(Options.StartUtc, Options.UtcOffset);
         Input = new ScriptedInput();
         MemorySettings = Options.DataDirectory == null ? new MemorySettings(Options.InitialSettings) : null;
-        Services = new HeadlessServices(Clock);
+        Services = new HeadlessServices(Clock, Options.Command?.Ads);
 
         ProcessStatics.ResetAll();
         GameClock time;

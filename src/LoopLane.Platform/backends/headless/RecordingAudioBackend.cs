@@ -8,6 +8,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly List<AudioEvent> events = new();
     private GameClock? clock;
     private bool musicPaused;
+    private bool suspended;
 
     public RecordingAudioBackend(GameClock? clock = null)
     {
@@ -23,11 +24,25 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public bool Muted { get; set; }
 
+    /// <summary>Held for a system overlay; effects asked for meanwhile are still recorded (the device would drop them).</summary>
+    public bool Suspended
+    {
+        get => suspended;
+        set
+        {
+            if (suspended != value)
+            {
+                suspended = value;
+                Record(value ? AudioEventKind.Suspend : AudioEventKind.Unsuspend, Music, 1f);
+            }
+        }
+    }
+
     public AudioClip? Music { get; private set; }
 
     public bool MusicLoops { get; private set; }
 
-    public bool IsMusicPlaying => Music != null && !musicPaused;
+    public bool IsMusicPlaying => Music != null && !musicPaused && !suspended;
 
     public bool IsMusicPaused => Music != null && musicPaused;
 
@@ -85,6 +100,12 @@ public enum AudioEventKind
     MusicResume,
     MusicStop,
     OneShot,
+
+    /// <summary>All sound held: a system overlay covers the game.</summary>
+    Suspend,
+
+    /// <summary>The hold is over.</summary>
+    Unsuspend,
 }
 
 /// <summary>One request made of the audio device, with the game time it was made at and the mute flag then.</summary>

@@ -62,7 +62,7 @@ internal sealed class GameWindow : IDisposable
                 SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
                 Audio = AudioDevice.Open(ConsoleLog.Shared),
                 Input = input != null ? input(keysAndMouse) : keysAndMouse,
-                Services = DesktopServices.Create(dataDir, ConsoleLog.Shared, clock, new RaylibClipboard()),
+                Services = DesktopServices.Create(dataDir, ConsoleLog.Shared, clock, new RaylibClipboard(), options.Ads),
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
@@ -118,12 +118,19 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>One frame as the window shows it: drawing begun, the engine's frame, drawing ended.</summary>
-    public void Frame()
+    public void Frame() => Frame(Raylib.GetFrameTime(), null);
+
+    /// <summary>
+    /// One frame that lasted <paramref name="frameSeconds"/> whatever the clock says (tests step a fixed time);
+    /// <paramref name="drawn"/> runs once it is drawn, before it is shown (a screenshot is taken there).
+    /// </summary>
+    public void Frame(float frameSeconds, Action? drawn)
     {
         Engine.ScreenWidth = Raylib.GetScreenWidth();
         Engine.ScreenHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Engine.RunFrame(Raylib.GetFrameTime());
+        Engine.RunFrame(frameSeconds);
+        drawn?.Invoke();
         Raylib.EndDrawing();
     }
 

@@ -18,6 +18,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<AudioClip, RaylibAudioMusic> songs = new();
     private RaylibAudioMusic? music;
     private bool paused;
+    private bool suspended;
     private bool muted;
     private bool disposed;
 
@@ -40,7 +41,50 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    public bool IsMusicPlaying => music != null && !paused && music.IsPlaying;
+    public bool Suspended
+    {
+        get => suspended;
+        set
+        {
+            if (suspended == value)
+            {
+                return;
+            }
+
+            suspended = value;
+            if (disposed)
+            {
+                return;
+            }
+
+            // The game's own pause of the music is left as it is: a paused song stays paused after the hold.
+            if (music != null && !paused)
+            {
+                if (value)
+                {
+                    music.Pause();
+                }
+                else
+                {
+                    music.Resume();
+                }
+            }
+
+            foreach (RaylibAudioSoundPool pool in effects.Values)
+            {
+                if (value)
+                {
+                    pool.Hold();
+                }
+                else
+                {
+                    pool.Release();
+                }
+            }
+        }
+    }
+
+    public bool IsMusicPlaying => music != null && !paused && !suspended && music.IsPlaying;
 
     /// <summary>Seconds into the current song (0 with none).</summary>
     internal float MusicPosition => music?.Position ?? 0f;
@@ -90,13 +134,21 @@ public sealed class RaylibAudioBackend : IAudioBackend
         music = song;
         paused = false;
         music.Play(loop);
+        if (suspended)
+        {
+            music.Pause();
+        }
     }
 
     public void PauseMusic()
     {
         if (music != null && !paused)
         {
-            music.Pause();
+            if (!suspended)
+            {
+                music.Pause();
+            }
+
             paused = true;
         }
     }
@@ -105,7 +157,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (music != null && paused)
         {
-            music.Resume();
+            if (!suspended)
+            {
+                music.Resume();
+            }
+
             paused = false;
         }
     }
@@ -120,7 +176,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void PlayOneShot(AudioClip clip, float volumeScale)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (disposed)
+        if (disposed || suspended)
         {
             return;
         }
@@ -136,7 +192,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void Update()
     {
-        if (!disposed && !paused)
+        if (!disposed && !paused && !suspended)
         {
             music?.Update();
         }

@@ -10,12 +10,14 @@ namespace LoopLane.Platform;
 internal sealed unsafe class RaylibAudioSoundPool : IDisposable
 {
     private readonly Sound[] copies;
+    private readonly bool[] held;
     private int next;
     private bool loaded;
 
     private RaylibAudioSoundPool(Sound[] copies)
     {
         this.copies = copies;
+        held = new bool[copies.Length];
         loaded = true;
     }
 
@@ -100,6 +102,33 @@ internal sealed unsafe class RaylibAudioSoundPool : IDisposable
         next = (chosen + 1) % copies.Length;
         Raylib.SetSoundVolume(copies[chosen], Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(copies[chosen]);
+    }
+
+    /// <summary>Pauses the copies that are sounding, in place.</summary>
+    public void Hold()
+    {
+        for (int i = 0; i < copies.Length; i++)
+        {
+            held[i] = loaded && Raylib.IsSoundPlaying(copies[i]);
+            if (held[i])
+            {
+                Raylib.PauseSound(copies[i]);
+            }
+        }
+    }
+
+    /// <summary>Lets the copies that <see cref="Hold"/> paused go on from where they were.</summary>
+    public void Release()
+    {
+        for (int i = 0; i < copies.Length; i++)
+        {
+            if (held[i] && loaded)
+            {
+                Raylib.ResumeSound(copies[i]);
+            }
+
+            held[i] = false;
+        }
     }
 
     public void Dispose()

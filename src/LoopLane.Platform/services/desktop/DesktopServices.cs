@@ -4,8 +4,8 @@ namespace LoopLane.Platform;
 
 /// <summary>
 /// The window's services: consent, game services and the rating prompt in files next to the settings,
-/// the system's region and opener, and a share sheet that copies to the clipboard and saves pictures in
-/// the pictures folder.
+/// the system's region and opener, a share sheet that copies to the clipboard and saves pictures in the
+/// pictures folder, and the house ads loading as the <c>--ads</c> mode says.
 /// </summary>
 public static class DesktopServices
 {
@@ -13,7 +13,8 @@ public static class DesktopServices
 
     /// <param name="clock">Stamps unlocks and rating prompts (the engine's clock).</param>
     /// <param name="clipboard">The window's clipboard.</param>
-    public static PlatformServices Create(string dataDirectory, ILog log, IDeviceClock clock, IClipboard clipboard)
+    /// <param name="ads">How the stand-in ad network loads its cards.</param>
+    public static PlatformServices Create(string dataDirectory, ILog log, IDeviceClock clock, IClipboard clipboard, AdsMode ads = AdsMode.Ready)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
@@ -31,6 +32,7 @@ public static class DesktopServices
                 System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile),
                 log),
             StoreReview = new DesktopStoreReview(dataDirectory, log, clock),
+            Ads = new DesktopAdvertising(ads),
         };
     }
 

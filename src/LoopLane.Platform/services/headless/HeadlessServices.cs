@@ -1,6 +1,10 @@
 namespace LoopLane.Platform;
 
-/// <summary>The headless host's services: recording twins that tests set up and read.</summary>
+/// <summary>
+/// The headless host's services: recording twins that tests set up and read. A run from the command
+/// line (an ads mode given) gets the desktop's simulated ad network in that mode instead
+/// of the scripted one, so the autopilot meets the same cards a player would.
+/// </summary>
 public sealed class HeadlessServices
 {
     public HeadlessServices()
@@ -9,7 +13,8 @@ public sealed class HeadlessServices
     }
 
     /// <param name="clock">The simulated clock the game services stamp unlocks with.</param>
-    public HeadlessServices(IDeviceClock? clock)
+    /// <param name="houseAds">An ads mode from the command line: the desktop's simulated network in that mode.</param>
+    public HeadlessServices(IDeviceClock? clock, AdsMode? houseAds = null)
     {
         GameServices = new RecordingGameServices(clock);
         Platform = new PlatformServices
@@ -21,6 +26,7 @@ public sealed class HeadlessServices
             ShareSheet = ShareSheet,
             StoreReview = StoreReview,
             Orientation = Orientation,
+            Ads = houseAds is AdsMode mode ? new DesktopAdvertising(mode) : Ads,
         };
     }
 
@@ -37,6 +43,9 @@ public sealed class HeadlessServices
     public RecordingStoreReview StoreReview { get; } = new();
 
     public OrientationRequests Orientation { get; } = new();
+
+    /// <summary>The scripted ad network (unused when the command line asked for the simulated one).</summary>
+    public ScriptedAdvertising Ads { get; } = new();
 
     /// <summary>The same twins as the engine sees them.</summary>
     public PlatformServices Platform { get; }

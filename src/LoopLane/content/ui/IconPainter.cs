@@ -32,6 +32,14 @@ public sealed class IconPainter
         return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - round;
     }
 
+    /// <summary>Distance to the segment from <paramref name="a"/> to <paramref name="b"/> (widen it by subtracting a half width).</summary>
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 e = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, e) / e.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (e * t));
+    }
+
     /// <summary>Distance to a convex polygon given clockwise on screen (y down).</summary>
     public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> points)
     {

@@ -108,7 +108,8 @@ public static class MainOverlay
         ui.mainButtons = Group(r, "MainButtons", Bottom, new Vector2(0f, 210f), new Vector2(520f, 170f));
         Button(ui.mainButtons.Transform, "PlayButton", Center, Vector2.Zero, new Vector2(480f, 160f), Go, "PLAY", Icons.Play, ui.HandlePlayButton, 80f);
 
-        ui.menuButtons = Group(r, "MenuButtons", Bottom, new Vector2(0f, 50f), new Vector2(1100f, 120f));
+        // Above the band the banner keeps along the bottom edge.
+        ui.menuButtons = Group(r, "MenuButtons", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND + 6f), new Vector2(1100f, 120f));
         Transform m = ui.menuButtons.Transform;
         ui.selectCarButton = Button(m, "GarageButton", Center, new Vector2(-200f, 0f), new Vector2(320f, 110f), Accent, "GARAGE", Icons.Car, ui.ShowCharacterSelectionScene).GameObject;
         Button(m, "SettingsButton", Center, new Vector2(50f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.Gear, ui.ShowSettingsUI);
@@ -167,7 +168,7 @@ public static class MainOverlay
 
     private static void BuildLaterScreens(Transform r, UIManager ui)
     {
-        ui.tipsBanner = Card(r, "TipsBanner", Bottom, new Vector2(0f, 30f), new Vector2(1100f, 110f), new Color32(22, 30, 58, 200), 30f).GameObject;
+        ui.tipsBanner = Card(r, "TipsBanner", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND), new Vector2(1100f, 110f), new Color32(22, 30, 58, 200), 30f).GameObject;
         Text(ui.tipsBanner.Transform, "Tip", "Tip: brake early when a train is coming.", 44f, Center, Vector2.Zero, new Vector2(1060f, 100f));
 
         ui.rewardUIController = RewardScreen.Build(r, ui);
