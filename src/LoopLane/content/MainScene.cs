@@ -177,7 +177,7 @@ public static class MainScene
             HouseAdCards.Build(ads.Transform);
         }
 
-        // Off until the service screens (leaderboard, achievements, sharing) are built.
-        new GameObject("PremiumFeaturesManager").AddComponent(new PremiumFeaturesManager { enablePremiumFeatures = false });
+        // The services switch, on: the video for coins, the leaderboard, the achievements and the share panel.
+        new GameObject("PremiumFeaturesManager").AddComponent<PremiumFeaturesManager>();
     }
 }

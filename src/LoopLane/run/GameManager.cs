@@ -201,6 +201,23 @@ public sealed partial class GameManager : Behaviour
         lastRevive = ScoreManager.Instance.Score;
     }
 
+    /// <summary>"No thanks" on the revive offer: the run ends now instead of when the countdown runs out.</summary>
+    public void DeclineRevive()
+    {
+        if (GameState != GameState.PreGameOver)
+        {
+            return;
+        }
+
+        if (reviveCountDown != null)
+        {
+            StopCoroutine(reviveCountDown);
+            reviveCountDown = null;
+        }
+
+        EndReviveOffer();
+    }
+
     public void RestartGame(float delay) => StartCoroutine(CRRestartGame(delay));
 
     protected override void Awake()
@@ -300,6 +317,12 @@ public sealed partial class GameManager : Behaviour
         while (counter >= 0);
 
         reviveCountDown = null;
+        EndReviveOffer();
+    }
+
+    /// <summary>The revive offer is over without a revive: the run ends.</summary>
+    private void EndReviveOffer()
+    {
         if (GameState == GameState.PreGameOver)
         {
             GameState = GameState.GameOver;

@@ -125,6 +125,9 @@ public sealed class ScoreManager : Behaviour
         }
 
         Instance = this;
+
+        // The stored best is known from the first moment: a sign-in that answers during start-up compares against it, not against zero.
+        Reset();
     }
 
     protected override void Start() => Reset();

@@ -55,6 +55,30 @@ public sealed class NoteToast : Behaviour
         }
     }
 
+    /// <summary>A note that answers what the player just did: it shows at once, and a note it interrupts waits its turn again.</summary>
+    public void ShowNow(string note)
+    {
+        if (IsShowing && text.Text != note)
+        {
+            string interrupted = text.Text;
+            string[] rest = waiting.ToArray();
+            waiting.Clear();
+            waiting.Enqueue(interrupted);
+            foreach (string r in rest)
+            {
+                if (waiting.Count < MAX_WAITING)
+                {
+                    waiting.Enqueue(r);
+                }
+            }
+        }
+
+        text.Text = note;
+        text.FontSize = TEXT_SIZE;
+        shownFor = 0f;
+        panel.SetActive(!RunIsPlaying);
+    }
+
     public void OnNoteShown(string note) => Show(note);
 
     public void OnAchievementUnlocked(string name) =>

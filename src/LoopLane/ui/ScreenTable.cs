@@ -7,7 +7,7 @@ namespace LoopLane;
 public static class ScreenTable
 {
     /// <summary>Every element the screens decide on. The privacy panel and the reward screen lie over them and are not among these.</summary>
-    public const ScreenElements ALL = (ScreenElements)((1 << 23) - 1);
+    public const ScreenElements ALL = (ScreenElements)((1 << 24) - 1);
 
     private const ScreenElements PADS = ScreenElements.BrakePad | ScreenElements.SpeedUpPad;
 
@@ -25,7 +25,7 @@ public static class ScreenTable
         /* Run */ DRIVING | ScreenElements.PauseButton,
         /* Paused */ DRIVING | ScreenElements.ResumeButton,
         /* BetweenLevels */ INTERVAL | ScreenElements.MainButtons,
-        /* ReviveOffer */ INTERVAL | ScreenElements.ReviveButton,
+        /* ReviveOffer */ INTERVAL | ScreenElements.ReviveButton | ScreenElements.DeclineReviveButton,
         /* CountUp */ ScreenElements.BlackPanel | ScreenElements.ScoreArea | ScreenElements.BigScore | ScreenElements.LevelProgress,
         /* GameOver */ ScreenElements.BlackPanel | ScreenElements.Header | ScreenElements.BigScore | ScreenElements.LevelProgress | ScreenElements.MainButtons
             | ScreenElements.MenuButtons | ScreenElements.SelectCarButton,

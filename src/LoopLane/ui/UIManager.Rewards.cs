@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
 
+using LoopLane.Platform;
+
 namespace LoopLane;
 
 /// <summary>The reward and video buttons of the overlay, and the reward screen they open.</summary>
@@ -9,6 +11,9 @@ public sealed partial class UIManager
     public const string REWARD_READY_TEXT = "REWARD!";
 
     public RewardUIController? rewardUIController;
+
+    /// <summary>Short notes to the player ("No video available").</summary>
+    public NoteToast? noteToast;
 
     /// <summary>The reward tick: the daily-reward button on the start and game-over screens, and the sound switch while the settings are open.</summary>
     public void UpdateReward()
@@ -78,19 +83,134 @@ public sealed partial class UIManager
     /// <summary>The watch-a-video-for-coins button.</summary>
     public void WatchRewardedAd()
     {
+        watchRewardedAdBtn.SetActive(false);
+        AdDisplayer.CompleteRewardedAdToEarnCoins -= OnCompleteRewardedAdToEarnCoins;
+        AdDisplayer.CompleteRewardedAdToEarnCoins += OnCompleteRewardedAdToEarnCoins;
+        AskForVideo(RewardedAdPurpose.EarnCoins);
+    }
+
+    /// <summary>A video for coins was watched: the coins go into the wallet and are saved, and the reward screen shows them.</summary>
+    public void OnCompleteRewardedAdToEarnCoins()
+    {
+        AdDisplayer.CompleteRewardedAdToEarnCoins -= OnCompleteRewardedAdToEarnCoins;
+        AdDisplayer.RewardedAdNotCompleted -= OnRewardedAdNotCompleted;
+        int coins = AdDisplayer.Instance.rewardedCoins;
+        CoinManager.Instance.AddCoins(coins);
+        Settings.Save();
+        ShowRewardUI(coins);
     }
 
     /// <summary>The watch-a-video-for-armor button.</summary>
     public void WatchRecoverArmorRewardedAd()
     {
+        recoverArmorBtn.SetActive(false);
+        AdDisplayer.CompleteRewardedAdToRecoverArmor -= OnCompleteRecoverArmorRewardedAd;
+        AdDisplayer.CompleteRewardedAdToRecoverArmor += OnCompleteRecoverArmorRewardedAd;
+        AskForVideo(RewardedAdPurpose.RecoverArmor);
+    }
+
+    public void OnCompleteRecoverArmorRewardedAd()
+    {
+        AdDisplayer.CompleteRewardedAdToRecoverArmor -= OnCompleteRecoverArmorRewardedAd;
+        AdDisplayer.RewardedAdNotCompleted -= OnRewardedAdNotCompleted;
+        playerController.RecoverArmor();
     }
 
     /// <summary>The watch-a-video-to-revive button.</summary>
     public void WatchReviveRewardedAd()
     {
+        reviveBtn.SetActive(false);
+        AdDisplayer.CompleteRewardedAdToRevive -= OnCompleteReviveRewardedAd;
+        AdDisplayer.CompleteRewardedAdToRevive += OnCompleteReviveRewardedAd;
+        AskForVideo(RewardedAdPurpose.Revive);
     }
 
-    public void ShowWatchAdButton() => watchRewardedAdBtn.SetActive(true);
+    /// <summary>A revive video was watched: the run goes on, but only from the revive offer it was asked on.</summary>
+    public void OnCompleteReviveRewardedAd()
+    {
+        AdDisplayer.CompleteRewardedAdToRevive -= OnCompleteReviveRewardedAd;
+        AdDisplayer.RewardedAdNotCompleted -= OnRewardedAdNotCompleted;
+        if (gameManager.GameState == GameState.PreGameOver)
+        {
+            gameManager.Revive();
+        }
+    }
+
+    /// <summary>"No thanks" on the revive offer: straight on to the count-up.</summary>
+    public void DeclineRevive() => gameManager.DeclineRevive();
+
+    /// <summary>Offers the video for coins about half of the time, when a video is ready.</summary>
+    public void ShowWatchAdButton()
+    {
+        if (GameRandom.Value >= 0.5f)
+        {
+            return;
+        }
+
+        AdDisplayer? ads = AdDisplayer.Instance;
+        bool offer = IsPremiumFeaturesEnabled() && ads != null && ads.CanShowRewardedAd() && ads.watchAdToEarnCoins;
+        watchRewardedAdBtn.SetActive(offer);
+        if (offer)
+        {
+            watchRewardedAdBtn.GetComponent<OverlayAnimator>()?.SetTrigger("activate");
+        }
+    }
+
+    /// <summary>Asks for a video; if none is shown, or it is closed early, the asker's button comes back with a note.</summary>
+    private void AskForVideo(RewardedAdPurpose purpose)
+    {
+        AdDisplayer.RewardedAdNotCompleted -= OnRewardedAdNotCompleted;
+        AdDisplayer.RewardedAdNotCompleted += OnRewardedAdNotCompleted;
+        AdDisplayer ads = AdDisplayer.Instance;
+        switch (purpose)
+        {
+            case RewardedAdPurpose.EarnCoins:
+                ads.ShowRewardedAdToEarnCoins();
+                break;
+            case RewardedAdPurpose.RecoverArmor:
+                ads.ShowRewardedAdToRecoverArmor();
+                break;
+            case RewardedAdPurpose.Revive:
+                ads.ShowRewardedAdToRevive();
+                break;
+        }
+    }
+
+    /// <summary>The screen shown now is <paramref name="screen"/> (a button asked on it may come back).</summary>
+    private bool Offers(OverlayScreen screen) => shownScreen == screen;
+
+    /// <summary>No video, or one closed before its end: nothing is granted, nothing stays subscribed, and the button is offered again.</summary>
+    private void OnRewardedAdNotCompleted(RewardedAdPurpose purpose)
+    {
+        switch (purpose)
+        {
+            case RewardedAdPurpose.EarnCoins:
+                AdDisplayer.CompleteRewardedAdToEarnCoins -= OnCompleteRewardedAdToEarnCoins;
+                watchRewardedAdBtn.SetActive(Offers(OverlayScreen.Start) || Offers(OverlayScreen.GameOver));
+                break;
+            case RewardedAdPurpose.RecoverArmor:
+                AdDisplayer.CompleteRewardedAdToRecoverArmor -= OnCompleteRecoverArmorRewardedAd;
+                recoverArmorBtn.SetActive(Offers(OverlayScreen.BetweenLevels));
+                break;
+            case RewardedAdPurpose.Revive:
+                AdDisplayer.CompleteRewardedAdToRevive -= OnCompleteReviveRewardedAd;
+                reviveBtn.SetActive(Offers(OverlayScreen.ReviveOffer));
+                break;
+            default:
+                return;
+        }
+
+        noteToast?.ShowNow(AdDisplayer.NO_VIDEO_TEXT);
+    }
+
+    /// <summary>Every video handler off the static events (the screen is going away).</summary>
+    private void LeaveVideoEvents()
+    {
+        AdDisplayer.CompleteRewardedAdToEarnCoins -= OnCompleteRewardedAdToEarnCoins;
+        AdDisplayer.CompleteRewardedAdToRecoverArmor -= OnCompleteRecoverArmorRewardedAd;
+        AdDisplayer.CompleteRewardedAdToRevive -= OnCompleteReviveRewardedAd;
+        AdDisplayer.RewardedAdNotCompleted -= OnRewardedAdNotCompleted;
+    }
 
     /// <summary>Hours (beyond whole days), minutes and seconds, two digits each.</summary>
     internal static string CountDown(TimeSpan left) =>

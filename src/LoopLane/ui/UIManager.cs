@@ -46,6 +46,9 @@ public sealed partial class UIManager : Behaviour
     public GameObject dailyRewardBtn = null!;
     public GameObject recoverArmorBtn = null!;
     public GameObject reviveBtn = null!;
+
+    /// <summary>"No thanks" beside the revive button: the run ends at once.</summary>
+    public GameObject declineReviveBtn = null!;
     public Label dailyRewardBtnText = null!;
     public GameObject rewardUI = null!;
     public GameObject settingsUI = null!;
@@ -73,6 +76,7 @@ public sealed partial class UIManager : Behaviour
     private readonly WaitForSeconds tickGap = new(0.15f);
 
     private GameObject[] elements = System.Array.Empty<GameObject>();
+    private OverlayScreen shownScreen;
     private ScoreManager? boundScore;
     private CoinManager? boundCoins;
     private SoundManager? boundSound;
@@ -80,7 +84,7 @@ public sealed partial class UIManager : Behaviour
     private GameManager? boundRun;
 
     /// <summary>The services switch: service buttons (leaderboard, videos, sharing) are shown only while it is on.</summary>
-    public bool IsPremiumFeaturesEnabled() => false;
+    public bool IsPremiumFeaturesEnabled() => PremiumFeaturesManager.IsOn;
 
     public void HandlePlayButton()
     {
@@ -263,6 +267,7 @@ public sealed partial class UIManager : Behaviour
     {
         GameManager.GameStateChanged -= GameManager_GameStateChanged;
         RewardUIController.RewardUIClosed -= OnRewardUIClosed;
+        LeaveVideoEvents();
         UnbindValues();
     }
 
@@ -326,6 +331,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Shows what <paramref name="screen"/> shows and hides every other element of the screens.</summary>
     private void Apply(OverlayScreen screen)
     {
+        shownScreen = screen;
         ScreenElements shown = ScreenTable.Shows(screen);
         for (int bit = 0; bit < elements.Length; bit++)
         {
@@ -370,6 +376,7 @@ public sealed partial class UIManager : Behaviour
         ScreenElements.PauseButton => pauseButton,
         ScreenElements.ResumeButton => resumeButton,
         ScreenElements.Settings => settingsUI,
+        ScreenElements.DeclineReviveButton => declineReviveBtn,
         _ => throw new System.ArgumentOutOfRangeException(nameof(element)),
     };
 

@@ -90,10 +90,9 @@ public sealed class AchievementTests : GameTest
     {
         SettingsData stored = new();
         stored.Ints[ScoreManager.HIGHSCORE] = local;
-        Relaunch(new HeadlessOptions { InitialSettings = stored });
-        Services.PresetScores["Score"] = remote;
-
-        GameServices.Initialise();
+        // The services switch signs the player in as the game starts.
+        Relaunch(new HeadlessOptions { InitialSettings = stored }, host => host.Services.GameServices.PresetScores["Score"] = remote);
+        Assert.True(GameServices.IsInitialised);
         Assert.Equal(best, Score.HighScore);
         Assert.Equal(best, Settings.GetInt(ScoreManager.HIGHSCORE));
         Ui.OnScoreUpdated(0);
@@ -122,7 +121,9 @@ public sealed class AchievementTests : GameTest
     [Fact]
     public void WithReportingOffNothingReachesTheLeaderboard()
     {
+        Relaunch(new HeadlessOptions(), host => host.Services.GameServices.SignInSucceeds = false);
         ScoreReporter.Instance.disable = true;
+        Services.SignInSucceeds = true;
         Run.StartGame();
         GameServices.Initialise();
         Assert.DoesNotContain(Services.Calls, c => c.StartsWith("ReportScore", System.StringComparison.Ordinal) || c.StartsWith("LoadPlayerScore", System.StringComparison.Ordinal));

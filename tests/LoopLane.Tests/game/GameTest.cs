@@ -74,13 +74,14 @@ public abstract class GameTest : IDisposable
     /// <summary>Ends this process and starts another on the settings it saved (a relaunch of the game).</summary>
     protected void Relaunch() => Relaunch(new HeadlessOptions { InitialSettings = Host.MemorySettings!.Saved });
 
-    /// <summary>Ends this process and starts another as the options say.</summary>
-    protected void Relaunch(HeadlessOptions options)
+    /// <summary>Ends this process and starts another as the options say; <paramref name="beforeStart"/> sets its services up before the game boots.</summary>
+    protected void Relaunch(HeadlessOptions options, Action<HeadlessHost>? beforeStart = null)
     {
         Host.Dispose();
         stateChanges.Clear();
         Host = new HeadlessHost(new LoopLaneGame(), options);
         Host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
+        beforeStart?.Invoke(Host);
         Host.Start();
         Host.Step();
         GameManager.GameStateChanged += RecordState;

@@ -15,7 +15,8 @@ public sealed class ServiceScreenTests : GameTest
     [Fact]
     public void TheAchievementsButtonSignsInFirstThenOpensTheListWhichTheBackKeyCloses()
     {
-        Host.Services.GameServices.SignInSucceeds = false;
+        // A player whose sign-in at start failed (offline, say).
+        Relaunch(new HeadlessOptions(), host => host.Services.GameServices.SignInSucceeds = false);
         Ui.ShowAchievementsUI();
         Assert.False(Achievements.IsOpen);
         Host.Services.GameServices.SignInSucceeds = true;

@@ -29,13 +29,13 @@ public sealed class PremiumFeaturesTests
     }
 
     [Fact]
-    public void TheMainSceneHasTheSwitchOffForNowButStillAsksForTheBanner()
+    public void TheMainSceneHasTheSwitchOnSigningInAndAsksForTheBanner()
     {
         using HeadlessHost host = new HeadlessHost(new LoopLaneGame()).Start();
         host.Step();
         Assert.NotNull(PremiumFeaturesManager.Instance);
-        Assert.False(PremiumFeaturesManager.IsOn);
-        Assert.DoesNotContain("Initialise", host.Services.GameServices.Calls);
+        Assert.True(PremiumFeaturesManager.IsOn);
+        Assert.Single(host.Services.GameServices.Calls, c => c == "Initialise");
         Assert.Equal(new List<string> { "ShowBanner(Bottom)" }, host.Services.Ads.Calls);
     }
 }

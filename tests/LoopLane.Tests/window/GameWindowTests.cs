@@ -243,7 +243,8 @@ public sealed class GameWindowTests : IDisposable
 
     private int Run(long frames, Action<Engine, long> onFrame)
     {
-        HostOptions options = HostOptions.Parse(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--width", "1280", "--height", "720" });
+        // No house videos ready: the video-for-coins button (as blue as the car) stays away, and no card covers the track.
+        HostOptions options = HostOptions.Parse(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--width", "1280", "--height", "720", "--ads", "none" });
         return WindowHost.Run(new LoopLaneGame(), options, onFrame, FRAME_TIME);
     }
 }

@@ -18,6 +18,7 @@ public static class ServiceScreens
         AchievementsPanel.Build(overlay);
         LeaderboardPanel.Build(overlay);
         NoteToast toast = NotePanel.Build(overlay);
+        ui.noteToast = toast;
         RatingPanel.Build(overlay, toast);
     }
 
