@@ -17,13 +17,16 @@ public sealed class NoteToast : Behaviour
 
     public const string SIGNED_IN = "Signed in";
 
+    /// <summary>The card's width in reference pixels.</summary>
+    public const float CARD_WIDTH = 820f;
+
     /// <summary>The note's text size, and the smallest it shrinks to so a long note (a folder, say) fits its card.</summary>
     public const float TEXT_SIZE = 40f;
 
     public const float MIN_TEXT_SIZE = 22f;
 
     /// <summary>How many characters of the full size fit the card's width.</summary>
-    public const int FULL_SIZE_CHARACTERS = 56;
+    public const int FULL_SIZE_CHARACTERS = 36;
 
     public GameObject panel = null!;
 
@@ -33,6 +36,7 @@ public sealed class NoteToast : Behaviour
     public Dictionary<string, string> titles = new(System.StringComparer.Ordinal);
 
     private readonly Queue<string> waiting = new();
+    private bool signInAsked;
     private float shownFor;
 
     public bool IsShowing => panel != null && panel.ActiveSelf;
@@ -84,7 +88,18 @@ public sealed class NoteToast : Behaviour
     public void OnAchievementUnlocked(string name) =>
         Show("Achievement unlocked: " + (titles.TryGetValue(name, out string? title) ? title : name));
 
-    public void OnLoginSucceeded() => Show(SIGNED_IN);
+    /// <summary>The player pressed for something that signs in first: the sign-in gets its note.</summary>
+    public void OnSignInAsked() => signInAsked = true;
+
+    /// <summary>"Signed in" answers a press; the quiet sign-in as the game starts says nothing.</summary>
+    public void OnLoginSucceeded()
+    {
+        if (signInAsked)
+        {
+            signInAsked = false;
+            Show(SIGNED_IN);
+        }
+    }
 
     protected override void OnEnable()
     {

@@ -124,6 +124,7 @@ public sealed partial class UIManager : Behaviour
         }
         else
         {
+            noteToast?.OnSignInAsked();
             GameServices.Initialise();
         }
     }
@@ -137,6 +138,7 @@ public sealed partial class UIManager : Behaviour
         }
         else
         {
+            noteToast?.OnSignInAsked();
             GameServices.Initialise();
         }
     }
