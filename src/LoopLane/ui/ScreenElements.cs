@@ -30,4 +30,5 @@ public enum ScreenElements
     PauseButton = 1 << 20,
     ResumeButton = 1 << 21,
     Settings = 1 << 22,
+    PausedBanner = 1 << 23,
 }
