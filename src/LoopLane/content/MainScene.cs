@@ -106,12 +106,12 @@ public static class MainScene
         gm.masksModels = masks;
     }
 
-    /// <summary>The traffic's loop: a second ring road over the same ground, a hair higher where they cross.</summary>
+    /// <summary>The traffic's loop: a second ring road over the same ground, giving way where the two cross.</summary>
     private static void BuildTrafficLoop(Transform track)
     {
-        GameObject ring = TrackModel.Build(track, new TrackLayout(TrafficLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { ScenerySeed = 7331 });
+        TrackLayout layout = new(TrafficLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { ScenerySeed = 7331, Twin = PlayerLoopCenter - TrafficLoopCenter, YieldsToTwin = true };
+        GameObject ring = TrackModel.Build(track, layout);
         ring.Name = "TrafficLoop";
-        ring.Transform.LocalPosition += new Vector3(0f, 0.004f, 0f);
         foreach (string shared in new[] { TrackModel.GROUND_CHILD, TrackModel.LAP_LINE_CHILD, TrackModel.SCENERY_CHILD })
         {
             ring.Transform.Find(shared)?.GameObject.SetActive(false);
