@@ -145,8 +145,9 @@ public sealed class GameWindowTests : IDisposable
             if (frame == 5)
             {
                 run.playerController.boxCollider.Enabled = false;
-                run.level = 19;
-                run.LoadLevelBackground(19);
+                // The last record runs every line with both tunnels, in daylight (the wagons' colours are checked).
+                run.level = 21;
+                run.LoadLevelBackground(21);
                 run.StartGame();
                 train = GameObject.Instantiate(run.trainsModels[0], run.spawnPointLeft.Position, run.spawnPointLeft.Rotation);
                 train.Tag = Tags.TRAIN;
