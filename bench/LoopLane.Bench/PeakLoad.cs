@@ -7,7 +7,8 @@ namespace LoopLane.Bench;
 
 /// <summary>
 /// The game at its busiest, reached in a couple of seconds instead of minutes of play: the hardest level
-/// record (middle road, straight and angled railways, tunnels), three circling cars, a crossing car and
+/// record (middle road, straight and angled railways, tunnels) in its busiest sight (falling snow at night,
+/// headlights on), three circling cars, a crossing car and
 /// a train, a coin at every coin point, a burning wreck and the player's boost smoking, on the run screen.
 /// The player's car is out of the traffic (its volume is off), so nothing ends the run. The spawner's own
 /// crossing traffic is held back and the benchmark keeps exactly one crossing car and one train out: each
@@ -57,10 +58,11 @@ internal sealed class PeakLoad
     private void SetUp()
     {
         GameManager run = Run;
-        run.environments = new List<GameManager.Environment>
-        {
-            new() { StraightRoad = true, StraightRail = true, DoubleRail = true, TunnelLeft = true, TunnelRight = true },
-        };
+        GameManager.Environment hardest = new() { decoration = Decoration.Winter, StraightRoad = true, StraightRail = true, DoubleRail = true, TunnelLeft = true, TunnelRight = true };
+        run.environments = new List<GameManager.Environment> { hardest };
+
+        // The busiest sight too: snow falling at night, every car with its headlights on.
+        run.BackgroundSprites = new List<LevelBackground> { LevelContent.PictureFor(hardest, Landscape.Snowfield, DayTime.Night, Weather.Snowfall) };
         run.level = 0;
         run.LoadLevelBackground(0);
 

@@ -50,6 +50,9 @@ public sealed class ParticleSystem : Behaviour
 
     public Texture2D? Texture { get; set; }
 
+    /// <summary>Half the size of the box round the object's position that particles start anywhere in (zero: at the position).</summary>
+    public Vector3 EmissionBox { get; set; }
+
     public int ParticleCount => count;
 
     public ReadOnlySpan<Particle> LiveParticles => particles.AsSpan(0, count);
@@ -57,6 +60,16 @@ public sealed class ParticleSystem : Behaviour
     public void Play(bool withChildren = true) => ForEach(withChildren, static p => p.IsPlaying = true);
 
     public void Stop(bool withChildren = true) => ForEach(withChildren, static p => p.IsPlaying = false);
+
+    /// <summary>Runs the system <paramref name="seconds"/> ahead at once, so an effect just switched on (falling snow) is already in full flow.</summary>
+    public void Prewarm(float seconds)
+    {
+        const float step = 1f / 30f;
+        for (float t = 0f; t < seconds; t += step)
+        {
+            Simulate(step);
+        }
+    }
 
     /// <summary>Removes every live particle.</summary>
     public void Clear() => count = 0;
@@ -126,9 +139,15 @@ public sealed class ParticleSystem : Behaviour
             }
 
             Vector3 side = random.InsideUnitSphere() * (Spread * StartSpeed);
+            Vector3 start = origin;
+            if (EmissionBox != Vector3.Zero)
+            {
+                start += new Vector3(random.Range(-1f, 1f) * EmissionBox.X, random.Range(-1f, 1f) * EmissionBox.Y, random.Range(-1f, 1f) * EmissionBox.Z);
+            }
+
             particles[count++] = new Particle
             {
-                Position = origin,
+                Position = start,
                 Velocity = (up * StartSpeed) + side,
                 Age = 0f,
                 Lifetime = Lifetime * random.Range(0.8f, 1.2f),

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using LoopLane.Platform;
 
@@ -48,6 +49,8 @@ public static class MainScene
         List<GameObject> masks = TunnelModels.Build(trackModel.Transform);
         BackgroundPicture levelPicture = LevelScenery.Build(trackModel, layout, masks);
         trackModel.AddComponent<BackgroundRenderMesh>().img = levelPicture;
+        levelPicture.sun = sun;
+        (levelPicture.snowfall, levelPicture.sandstorm) = WeatherRig.Build(camera.Transform);
         BuildTrafficLoop(track.Transform);
         GameObject pivot = new("PlayerPivot");
         pivot.Transform.SetParent(track.Transform);
@@ -67,7 +70,7 @@ public static class MainScene
         lapLine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 1.5f), Center = new Vector3(0f, 1f, 0f) });
         lapLine.AddComponent<ScoreCounter>();
 
-        PlayerController playerController = BuildPlayerCar();
+        PlayerController playerController = BuildPlayerCar(levelPicture);
 
         MainOverlay.Parts overlay = MainOverlay.Build();
         UIManager screens = overlay.Screens;
@@ -98,6 +101,11 @@ public static class MainScene
         gm.opponentCars = VehicleTemplates.CreateOpponents(paint);
         GameManager.ValidateOpponents(gm.opponentCars);
         gm.trainsModels = VehicleTemplates.CreateTrains();
+        foreach (GameObject vehicle in gm.opponentCars.Concat(gm.trainsModels))
+        {
+            vehicle.GetComponent<HeadLights>()!.picture = levelPicture;
+        }
+
         gm.warningIcons = icons;
         gm.burnParticle = Effects.CreateBurnTemplate();
         gm.coinTemplate = CoinLooks.CreateTemplate(CoinLooks.OrdinaryCoin());
@@ -107,12 +115,12 @@ public static class MainScene
         gm.masksModels = masks;
     }
 
-    /// <summary>The traffic's loop: a second ring road over the same ground, a hair higher where they cross.</summary>
+    /// <summary>The traffic's loop: a second ring road over the same ground, giving way where the two cross.</summary>
     private static void BuildTrafficLoop(Transform track)
     {
-        GameObject ring = TrackModel.Build(track, new TrackLayout(TrafficLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { ScenerySeed = 7331 });
+        TrackLayout layout = new(TrafficLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { ScenerySeed = 7331, Twin = PlayerLoopCenter - TrafficLoopCenter, YieldsToTwin = true };
+        GameObject ring = TrackModel.Build(track, layout);
         ring.Name = "TrafficLoop";
-        ring.Transform.LocalPosition += new Vector3(0f, 0.004f, 0f);
         foreach (string shared in new[] { TrackModel.GROUND_CHILD, TrackModel.LAP_LINE_CHILD, TrackModel.SCENERY_CHILD })
         {
             ring.Transform.Find(shared)?.GameObject.SetActive(false);
@@ -120,7 +128,7 @@ public static class MainScene
     }
 
     /// <summary>The player's car object: on its loop opposite the lap line, heading along the road.</summary>
-    private static PlayerController BuildPlayerCar()
+    private static PlayerController BuildPlayerCar(BackgroundPicture levelPicture)
     {
         GameObject player = new("PlayerCar") { Tag = Tags.PLAYER };
         player.Transform.Position = RoadNetwork.PlayerLoop(180f);
@@ -145,6 +153,7 @@ public static class MainScene
         PlayerController car = player.AddComponent<PlayerController>();
         car.smoke = smoke;
         car.tailLight = tail;
+        CarLights.BuildPlayerMark(player.Transform, GameManager.CAR_SCALE, levelPicture);
         return car;
     }
 

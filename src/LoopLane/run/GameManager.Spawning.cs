@@ -178,7 +178,10 @@ public sealed partial class GameManager
         vehicle.Run();
     }
 
-    /// <summary>Clones a random opponent (never the player's own model) at a place, painted at random and drawn as one mesh.</summary>
+    /// <summary>
+    /// Clones a random opponent (never the player's own model) at a place, painted at random in any paint
+    /// but the one the player's car wears, and drawn as one mesh.
+    /// </summary>
     private GameObject SpawnCar(Transform location)
     {
         string playerTemplate = playerName.Length >= GameObject.CLONE_SUFFIX.Length
@@ -199,8 +202,30 @@ public sealed partial class GameManager
         MeshCombiner combiner = car.AddComponent(new MeshCombiner { KeepChildrenActive = true, DisableChildRenderers = true });
         car.AddComponent<HideMesh>();
         MeshRenderer merged = combiner.Combine();
-        merged.Material.MainTexture = carMaterials[GameRandom.Range(0, carMaterials.Count)];
+        merged.Material.MainTexture = carMaterials[OpponentPaint()];
         return car;
+    }
+
+    /// <summary>
+    /// One draw over the paints other than the player's: the player's own index is stepped over, so the
+    /// player's car is never mistaken for traffic. With a single paint there is nothing else to wear.
+    /// </summary>
+    private int OpponentPaint()
+    {
+        if (carMaterials.Count < 2)
+        {
+            return 0;
+        }
+
+        CharacterManager? garage = CharacterManager.Instance;
+        int players = garage != null ? garage.ClampedColorIndex(carMaterials.Count) : -1;
+        if (players < 0)
+        {
+            return GameRandom.Range(0, carMaterials.Count);
+        }
+
+        int j = GameRandom.Range(0, carMaterials.Count - 1);
+        return j >= players ? j + 1 : j;
     }
 
     private void CreateMiddleLaneObstacle(Transform location)

@@ -4,10 +4,10 @@ using LoopLane.Platform;
 namespace LoopLane;
 
 /// <summary>
-/// Shows a level's background picture on the 3D track: the ground's tile and shading for its look, the
-/// crossing lines it paints, and the scenery and tunnel dress of its look. Everything it switches is
-/// built once with the scene; showing a picture only turns objects on and off and swaps textures and
-/// materials.
+/// Shows a level's background picture on the 3D track: the ground's tile and shading for its land, the
+/// crossing lines it paints, the scenery and tunnel dress of its look in its land's colours, the light
+/// of its time of day and its weather. Everything it switches is built once with the scene; showing a
+/// picture only turns objects on and off, swaps textures and materials and sets the light.
 /// </summary>
 public sealed class BackgroundPicture : Behaviour
 {
@@ -33,11 +33,29 @@ public sealed class BackgroundPicture : Behaviour
 
     public GameObject? angledRails;
 
+    /// <summary>The scene's sun, lit as the picture's time of day asks.</summary>
+    public Light? sun;
+
+    /// <summary>The material every look's scenery shares, painted in the picture's palette.</summary>
+    public Material? scenery;
+
+    /// <summary>The falling snow and the sandstorm (its haze and its dust), shown in their weather.</summary>
+    public GameObject? snowfall;
+
+    public GameObject? sandstorm;
+
+    /// <summary>Seconds of weather run ahead when it is switched on, so it arrives in full flow.</summary>
+    public float weatherPrewarm = 8f;
+
     private readonly List<GameObject>[] lookObjects = { new(), new(), new() };
     private readonly List<(Decoration Look, TunnelHills Under, GameObject Piece)> hillScenery = new();
     private readonly List<LookSkin> skins = new();
     private readonly List<LookSkin> found = new();
+    private readonly List<ParticleSystem> weatherParticles = new();
     private LevelBackground? sprite;
+
+    /// <summary>Raised each time a picture is shown, after it is on screen (cars light their headlights by it).</summary>
+    public event System.Action<LevelBackground>? Shown;
 
     public LevelBackground? Sprite
     {
@@ -111,8 +129,46 @@ public sealed class BackgroundPicture : Behaviour
 
         foreach (LookSkin skin in skins)
         {
-            skin.Apply(picture.Look);
+            skin.Apply(picture.Look, picture.Ground);
         }
+
+        if (scenery != null && picture.Palette != null)
+        {
+            scenery.MainTexture = picture.Palette;
+        }
+
+        if (sun != null)
+        {
+            Daylight.Of(picture.DayTime).ApplyTo(sun);
+        }
+
+        ShowWeather(snowfall, picture.Weather == Weather.Snowfall);
+        ShowWeather(sandstorm, picture.Weather == Weather.Sandstorm);
+        Shown?.Invoke(picture);
+    }
+
+    /// <summary>Turns a weather on already in full flow, or off with its particles gone.</summary>
+    private void ShowWeather(GameObject? weather, bool on)
+    {
+        if (weather == null || weather.IsDestroyed || weather.ActiveSelf == on)
+        {
+            return;
+        }
+
+        weather.SetActive(on);
+        weatherParticles.Clear();
+        weather.GetComponentsInChildren(weatherParticles, includeInactive: true);
+        foreach (ParticleSystem particles in weatherParticles)
+        {
+            particles.Clear();
+            if (on)
+            {
+                particles.Play(withChildren: false);
+                particles.Prewarm(weatherPrewarm);
+            }
+        }
+
+        weatherParticles.Clear();
     }
 
     private static void Switch(GameObject? piece, bool on)

@@ -31,4 +31,5 @@ public enum ScreenElements
     ResumeButton = 1 << 21,
     Settings = 1 << 22,
     DeclineReviveButton = 1 << 23,
+    PausedBanner = 1 << 24,
 }

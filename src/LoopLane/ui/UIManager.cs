@@ -62,6 +62,9 @@ public sealed partial class UIManager : Behaviour
     public GameObject tipsBanner = null!;
     public GameObject pauseButton = null!;
     public GameObject resumeButton = null!;
+
+    /// <summary>"PAUSED" in the middle of the dimmed run, with a resume button under it.</summary>
+    public GameObject pausedBanner = null!;
     public GameObject watchRewardedAdBtn = null!;
     public GameObject leaderboardBtn = null!;
     public GameObject achievementBtn = null!;
@@ -379,6 +382,7 @@ public sealed partial class UIManager : Behaviour
         ScreenElements.ResumeButton => resumeButton,
         ScreenElements.Settings => settingsUI,
         ScreenElements.DeclineReviveButton => declineReviveBtn,
+        ScreenElements.PausedBanner => pausedBanner,
         _ => throw new System.ArgumentOutOfRangeException(nameof(element)),
     };
 
@@ -451,6 +455,13 @@ public sealed partial class UIManager : Behaviour
 
     private void OnReviveSecondsLeft(int seconds) => revive_count_down.Text = Number(seconds);
 
+    /// <summary>The level label names the level being played (after a level-up, the new one) and what its coins are worth.</summary>
+    private void ShowLevelLabel()
+    {
+        levelText.Text = "LEVEL " + Number(gameManager.level + 1);
+        levelMult.Text = "x " + Number(CoinController.CoinsFor(gameManager.level, big: false));
+    }
+
     private void GameManager_GameStateChanged(GameState newState, GameState oldState)
     {
         switch (newState)
@@ -462,14 +473,14 @@ public sealed partial class UIManager : Behaviour
                 ShowGameUI();
                 break;
             case GameState.InterLevel:
-                levelText.Text = "LEVEL " + Number(gameManager.level + 1);
-                levelMult.Text = "x " + Number(CoinController.CoinsFor(gameManager.level, big: false));
+                ShowLevelLabel();
                 Invoke(nameof(ShowInterLevelUI), 1f);
                 break;
             case GameState.Pause:
                 Apply(OverlayScreen.Paused);
                 break;
             case GameState.PreGameOver:
+                ShowLevelLabel();
                 Invoke(nameof(ShowPreGameOverUI), 1f);
                 break;
             case GameState.GameOver:

@@ -10,8 +10,8 @@ public sealed class ScreenFlowTests : GameTest
     public static IEnumerable<object[]> Screens() => new[]
     {
         new object[] { "start", "blackPanel+ header+ title+ scoreArea- levelText- mainButtons+ menuButtons+ dailyRewardBtn+ watchRewardedAdBtn- armorPanel- recoverArmorBtn- reviveBtn- tipsBanner- pauseButton- resumeButton- settingsUI-" },
-        new object[] { "playing", "blackPanel- header+ title- scoreArea+ levelText- mainButtons- menuButtons- dailyRewardBtn- watchRewardedAdBtn- speedDownBtn+ speedUpBtn+ armorPanel+ recoverArmorBtn- level_progress_slider- tipsBanner- pauseButton+ resumeButton-" },
-        new object[] { "paused", "pauseButton- resumeButton+" },
+        new object[] { "playing", "blackPanel- header+ title- scoreArea+ levelText- mainButtons- menuButtons- dailyRewardBtn- watchRewardedAdBtn- speedDownBtn+ speedUpBtn+ armorPanel+ recoverArmorBtn- level_progress_slider- tipsBanner- pauseButton+ resumeButton- pausedBanner-" },
+        new object[] { "paused", "blackPanel+ header+ scoreArea+ pauseButton- resumeButton+ pausedBanner+ levelText- mainButtons-" },
         new object[] { "between levels", "blackPanel+ scoreArea+ levelText+ mainButtons+ menuButtons- selectCarButton- speedDownBtn- speedUpBtn- reviveBtn- tipsBanner+ pauseButton- resumeButton-" },
         new object[] { "revive offer", "blackPanel+ scoreArea+ levelText+ mainButtons- menuButtons- selectCarButton- speedDownBtn- speedUpBtn- recoverArmorBtn- reviveBtn+ tipsBanner+ pauseButton- resumeButton-" },
         new object[] { "count-up", "blackPanel+ header- title- bigScore+ levelText- newBestScore- mainButtons- menuButtons- dailyRewardBtn- speedDownBtn- speedUpBtn- armorPanel- recoverArmorBtn- reviveBtn- level_progress_slider+ shareUI- tipsBanner- pauseButton- resumeButton-" },
@@ -60,6 +60,45 @@ public sealed class ScreenFlowTests : GameTest
 
         Assert.Equal(level, Ui.levelText.Text);
         Assert.Equal(value, Ui.levelMult.Text);
+    }
+
+    [Theory]
+    [InlineData(0, "LEVEL 1", "x 1")]
+    [InlineData(2, "LEVEL 3", "x 2")]
+    public void TheReviveOfferNamesTheLevelBeingPlayed(int levelUps, string level, string value)
+    {
+        StartAndSettle();
+        for (int i = 0; i < levelUps; i++)
+        {
+            AddLaps(10);
+            Run.StartGame();
+        }
+
+        AddLaps(5);
+        Crash.Kill(Run.playerController);
+        Host.Advance(1.1);
+        Assert.True(Ui.reviveBtn.ActiveSelf);
+        Assert.True(Ui.levelText.GameObject.ActiveSelf);
+        Assert.Equal(level, Ui.levelText.Text);
+        Assert.Equal(value, Ui.levelMult.Text);
+    }
+
+    [Fact]
+    public void PausedTheDimmedRunSaysSoAndItsResumeButtonCarriesOn()
+    {
+        StartAndSettle();
+        Run.Pause();
+        Host.Step();
+        Label caption = Ui.pausedBanner.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
+        Assert.Equal("PAUSED", caption.Text);
+        OverlayRect rect = Ui.pausedBanner.Transform.Find("BigResumeButton")!.GameObject.GetComponent<Button>()!.ScreenRect;
+        Host.Input.PointerPress(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        Host.Step();
+        Host.Release();
+        Host.Step();
+        Assert.Equal(GameState.Playing, Run.GameState);
+        Assert.False(Ui.pausedBanner.ActiveSelf);
+        Assert.False(Ui.blackPanel.ActiveSelf);
     }
 
     [Theory]

@@ -72,6 +72,36 @@ public sealed class TrafficTests : GameTest
         Assert.True(paints.Count > 2);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void NoOpponentEverWearsThePlayersPaint(int playerPaint)
+    {
+        SettingsData settings = new();
+        settings.Ints[CharacterManager.CURRENT_CHARACTER_COLOR_KEY] = playerPaint;
+        Relaunch(new HeadlessOptions { InitialSettings = settings });
+        Texture2D mine = Run.carMaterials[playerPaint];
+        Assert.Same(mine, Run.playerController.GetComponent<MeshRenderer>()!.Material.MainTexture);
+        HashSet<Texture2D> worn = new();
+        Untouchable();
+        Run.StartGame();
+        for (int i = 0; i < 150; i++)
+        {
+            Host.Advance(0.5);
+            foreach (GameObject car in Run.obstacles.ToArray())
+            {
+                worn.Add(car.GetComponent<MeshRenderer>()!.Material.MainTexture!);
+                GameObject.Destroy(car);
+            }
+        }
+
+        Assert.DoesNotContain(mine, worn);
+
+        // Every other paint still turns up.
+        Assert.Equal(Run.carMaterials.Count - 1, worn.Count);
+    }
+
     [Fact]
     public void AnOpponentListWithoutASecondModelIsRefusedAtBuild()
     {

@@ -22,7 +22,9 @@ public sealed class LevelContentTests
             GameManager.Environment record = Records[e];
             LevelBackground picture = Pictures[e];
             Assert.Equal(record.decoration, picture.Look);
-            Assert.Same(GroundTextures.For(record.decoration), picture.Ground);
+            Assert.Equal(Landscapes.LookOf(picture.Landscape), record.decoration);
+            Assert.Same(Landscapes.Ground(picture.Landscape), picture.Ground);
+            Assert.Same(Landscapes.Palette(picture.Landscape), picture.Palette);
             Assert.True(record.StraightRoad == picture.MiddleRoad, $"record {e}: middle road");
             Assert.True(record.StraightRail == picture.StraightRail, $"record {e}: straight railway");
             Assert.True(record.DoubleRail == picture.AngledRails, $"record {e}: angled railways");
@@ -36,23 +38,48 @@ public sealed class LevelContentTests
     }
 
     [Fact]
-    public void RecordsWithTheSameLookLinesAndTunnelsShareOnePicture()
+    public void PicturesThatShowTheSameAreOneAndALandMustWearItsRecordsLook()
     {
-        IEnumerable<IGrouping<(Decoration, bool, bool, bool, TunnelHills), LevelBackground>> groups =
-            Pictures.GroupBy(p => (p.Look, p.MiddleRoad, p.StraightRail, p.AngledRails, p.Tunnels));
+        IEnumerable<IGrouping<(Landscape, DayTime, Weather, bool, bool, bool, TunnelHills), LevelBackground>> groups =
+            Pictures.GroupBy(p => (p.Landscape, p.DayTime, p.Weather, p.MiddleRoad, p.StraightRail, p.AngledRails, p.Tunnels));
         Assert.All(groups, g => Assert.Single(g.Distinct()));
-        Assert.Same(Pictures[0], Pictures[1]);
         Assert.Same(Pictures[0], LevelContent.Backgrounds()[0]);
-        Assert.True(Pictures.Distinct().Count() < Pictures.Count);
+        Assert.Same(LevelContent.PictureFor(Records[2], Landscape.Snowfield, DayTime.Night), LevelContent.PictureFor(Records[2], Landscape.Snowfield, DayTime.Night));
+        Assert.Throws<System.ArgumentException>(() => LevelContent.PictureFor(Records[0], Landscape.Dunes));
+    }
+
+    [Fact]
+    public void EveryLevelUpShowsANewLandLightOrWeatherAndTheFirstFourLevelsShowAllThreeLooks()
+    {
+        // Level by level as a run meets them, the cycle after level 20 included.
+        for (int level = 0; level < 40; level++)
+        {
+            LevelBackground now = Pictures[GameManager.EnvironmentIndex(level)];
+            LevelBackground next = Pictures[GameManager.EnvironmentIndex(level + 1)];
+            Assert.True(now.Landscape != next.Landscape, $"level {level + 2} shows the same land as level {level + 1}");
+            Assert.False(now.Ground == next.Ground && now.Palette == next.Palette && now.DayTime == next.DayTime && now.Weather == next.Weather, $"level {level + 2} looks like level {level + 1}");
+        }
+
+        // A player who reaches the fourth level has met green, winter and desert.
+        Assert.Equal(3, Records.Take(4).Select(r => r.decoration).Distinct().Count());
+
+        // Every land, light and weather is met somewhere, and night comes before the tenth level.
+        Assert.Equal(System.Enum.GetValues<Landscape>().Length, Pictures.Select(p => p.Landscape).Distinct().Count());
+        Assert.Equal(System.Enum.GetValues<DayTime>().Length, Pictures.Select(p => p.DayTime).Distinct().Count());
+        Assert.Equal(System.Enum.GetValues<Weather>().Length, Pictures.Select(p => p.Weather).Distinct().Count());
+        Assert.Contains(Pictures.Take(9), p => p.Headlights);
+
+        // Snow falls only on snow, sandstorms blow only over sand.
+        Assert.All(Pictures.Where(p => p.Weather == Weather.Snowfall), p => Assert.Equal(Decoration.Winter, p.Look));
+        Assert.All(Pictures.Where(p => p.Weather == Weather.Sandstorm), p => Assert.Equal(Decoration.Desert, p.Look));
     }
 
     [Theory]
-    [InlineData(0, LevelContent.FIRST_WINTER, Decoration.Green)]
-    [InlineData(LevelContent.FIRST_WINTER, LevelContent.FIRST_DESERT, Decoration.Winter)]
-    [InlineData(LevelContent.FIRST_DESERT, LevelContent.RECORD_COUNT, Decoration.Desert)]
-    public void EachThirdHasOneLookAndClimbsFromEasyToTunnels(int first, int end, Decoration look)
+    [InlineData(0, LevelContent.SECOND_CLIMB)]
+    [InlineData(LevelContent.SECOND_CLIMB, LevelContent.THIRD_CLIMB)]
+    [InlineData(LevelContent.THIRD_CLIMB, LevelContent.RECORD_COUNT)]
+    public void TheTrafficClimbsWithinEachThirdFromEasyToTunnels(int first, int end)
     {
-        Assert.All(Records.Skip(first).Take(end - first), r => Assert.Equal(look, r.decoration));
         for (int e = first + 1; e < end; e++)
         {
             Assert.True(Difficulty(Records[e]) >= Difficulty(Records[e - 1]), $"record {e} is easier than record {e - 1}");

@@ -148,8 +148,9 @@ public sealed class GameWindowTests : IDisposable
             if (frame == 5)
             {
                 run.playerController.boxCollider.Enabled = false;
-                run.level = 19;
-                run.LoadLevelBackground(19);
+                // The last record runs every line with both tunnels, in daylight (the wagons' colours are checked).
+                run.level = 21;
+                run.LoadLevelBackground(21);
                 run.StartGame();
                 train = GameObject.Instantiate(run.trainsModels[0], run.spawnPointLeft.Position, run.spawnPointLeft.Rotation);
                 train.Tag = Tags.TRAIN;
@@ -159,6 +160,12 @@ public sealed class GameWindowTests : IDisposable
                 v.Run();
                 v.speed = 12f;
                 run.linealOstacles.Add(train);
+            }
+
+            // Wherever the real frame times have taken it, the train stands mid-field for the picture.
+            if (frame == 149 && train != null && !train.IsDestroyed)
+            {
+                train.Transform.Position = run.spawnPointLeft.Position + (run.spawnPointLeft.Right * RoadNetwork.SPAWN_DISTANCE);
             }
 
             if (frame == 150)

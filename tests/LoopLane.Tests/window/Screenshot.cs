@@ -7,6 +7,21 @@ namespace LoopLane.Tests.Window;
 /// <summary>A PNG read back into pixels, with the questions the window tests ask of it.</summary>
 internal sealed class Screenshot
 {
+    /// <summary>A perspective camera as it stood for a picture: enough to find a world point in the picture later.</summary>
+    public readonly record struct CameraView(Matrix4x4 View, float FieldOfView, float Aspect)
+    {
+        public static CameraView Of(Camera camera) => new(camera.ViewMatrix, camera.FieldOfView, camera.Aspect);
+
+        /// <summary>As <see cref="Camera.WorldToViewportPoint"/>: x and y as fractions from the bottom left, z the distance ahead.</summary>
+        public Vector3 ToViewport(Vector3 world)
+        {
+            Vector3 v = Vector3.Transform(world, View);
+            float t = MathF.Tan(FieldOfView * Angles.DEG_TO_RAD * 0.5f);
+            float depth = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
+            return new Vector3(0.5f + (v.X / (depth * t * Aspect * 2f)), 0.5f + (v.Y / (depth * t * 2f)), v.Z);
+        }
+    }
+
     private readonly Color32[] pixels;
 
     private Screenshot(int width, int height, Color32[] pixels)
@@ -91,6 +106,30 @@ internal sealed class Screenshot
         }
 
         return n == 0 ? null : new Vector2((float)(sx / n / Width), (float)(sy / n / Height));
+    }
+
+    /// <summary>The mean colour, as (r, g, b).</summary>
+    public Vector3 Mean()
+    {
+        Vector3 sum = Vector3.Zero;
+        foreach (Color32 p in pixels)
+        {
+            sum += new Vector3(p.R, p.G, p.B);
+        }
+
+        return sum / pixels.Length;
+    }
+
+    /// <summary>The pixel where a world point appears through a camera's view, or null when it falls outside the picture.</summary>
+    public Color32? AtWorld(CameraView view, Vector3 world)
+    {
+        Vector3 v = view.ToViewport(world);
+        if (v.Z <= 0f || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f)
+        {
+            return null;
+        }
+
+        return At(v.X, 1f - v.Y);
     }
 
     /// <summary>How many different colours there are, roughly (not a blank or single-colour picture).</summary>

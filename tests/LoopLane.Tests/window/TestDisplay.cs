@@ -2,7 +2,6 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
-using System.Threading;
 
 namespace LoopLane.Tests.Window;
 
@@ -50,50 +49,37 @@ internal static class TestDisplay
             return false;
         }
 
-        for (int n = 90 + (Environment.ProcessId % 50); n < 200; n++)
+        // The server picks a free display itself and writes its number on its output: no guessing among
+        // the numbers that servers of earlier runs, killed without cleaning up, may still claim.
+        ProcessStartInfo start = new(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
-            {
-                continue;
-            }
-
-            ProcessStartInfo start = new(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string arg in new[] { ":" + n, "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            server = Process.Start(start);
-            if (server == null)
-            {
-                return false;
-            }
-
-            // Waiting for a server to come up, not timing the game: give it up to ten seconds.
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
-            {
-                if (server.HasExited)
-                {
-                    break;
-                }
-
-                Thread.Sleep(100);
-            }
-
-            if (server.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-
-            string display = ":" + n;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            _ = SetEnv("DISPLAY", display, 1);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            say("Window tests run on a private Xvfb display " + display + ".");
-            return true;
+            start.ArgumentList.Add(arg);
         }
 
-        return false;
+        server = Process.Start(start);
+        if (server == null)
+        {
+            return false;
+        }
+
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        System.Threading.Tasks.Task<string?> line = server.StandardOutput.ReadLineAsync();
+
+        // Waiting for a server to come up, not timing the game: give it up to twenty seconds.
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+        {
+            Stop();
+            return false;
+        }
+
+        string display = ":" + n;
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        _ = SetEnv("DISPLAY", display, 1);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        say("Window tests run on a private Xvfb display " + display + ".");
+        return true;
     }
 
     private static void Stop()

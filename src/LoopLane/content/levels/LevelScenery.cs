@@ -50,6 +50,7 @@ public static class LevelScenery
 
         Material scenery = sceneryPiece.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial
             ?? new Material("Scenery") { MainTexture = GroundTextures.Palette };
+        picture.scenery = scenery;
         picture.AddLookObject(Decoration.Green, sceneryPiece.GameObject);
         picture.AddLookObject(Decoration.Winter, Piece(root, WINTER_SCENERY, TrackScenery.MeshFor(layout, Decoration.Winter), scenery));
         picture.AddLookObject(Decoration.Desert, Piece(root, DESERT_SCENERY, TrackScenery.MeshFor(layout, Decoration.Desert), scenery));

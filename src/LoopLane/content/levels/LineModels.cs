@@ -47,6 +47,9 @@ public static class LineModels
 
     private const float PANEL_TILE = 4f;
 
+    /// <summary>Crossing panels reach this far past the kerbs on either side of a road.</summary>
+    private const float PANEL_OVERHANG = 0.05f;
+
     private static readonly AssetCache<(TrackLayout Layout, Piece Piece), Mesh> Cache = new(key => Build(key.Layout, key.Piece));
 
     /// <summary>What each line object is called and which mesh it draws.</summary>
@@ -68,10 +71,10 @@ public static class LineModels
         MeshBuilder b = new();
         float half = layout.GroundSize.X * 0.5f;
         Vector3 along = CrossingLines.Straight;
-        ReadOnlySpan<StripCut> loop = stackalloc StripCut[] { StripCut.Ring(layout.InnerEdge, layout.OuterEdge) };
+        ReadOnlySpan<StripCut> loop = Loops(layout, 0f);
         LineStrip.Add(b, along, -CrossingLines.ROAD_HALF_WIDTH, CrossingLines.ROAD_HALF_WIDTH, -half, half, ROAD_HEIGHT, ASPHALT_TILE, TrackTextures.Asphalt, loop);
 
-        ReadOnlySpan<StripCut> painted = stackalloc StripCut[] { PaintCut(layout) };
+        ReadOnlySpan<StripCut> painted = PaintCut(layout);
         foreach (float s in new[] { -1f, 1f })
         {
             float mid = s * EDGE_LINE_OFFSET;
@@ -86,7 +89,7 @@ public static class LineModels
         ArgumentNullException.ThrowIfNull(layout);
         MeshBuilder b = new();
         float half = layout.GroundSize.X * 0.5f;
-        ReadOnlySpan<StripCut> painted = stackalloc StripCut[] { PaintCut(layout) };
+        ReadOnlySpan<StripCut> painted = PaintCut(layout);
         for (float t = -half; t + DASH_LENGTH <= half; t += DASH_LENGTH * 2f)
         {
             LineStrip.Add(b, CrossingLines.Straight, -LINE_WIDTH * 0.5f, LINE_WIDTH * 0.5f, t, t + DASH_LENGTH, PAINT_HEIGHT, DASH_LENGTH, TrackTextures.LineWhite, painted);
@@ -135,17 +138,17 @@ public static class LineModels
     }
 
     /// <summary>
-    /// One railway along a line: gravel (off the loop road), sleepers (off the loop road, and off the
+    /// One railway along a line: gravel (off the loop roads), sleepers (off the loop roads, and off the
     /// straight line where angled lines cross it), two rails the whole way (lifted by
-    /// <paramref name="railLift"/>), and crossing panels where it goes over the loop road.
+    /// <paramref name="railLift"/>), and crossing panels wherever it goes over a loop road, kerb to kerb.
     /// </summary>
     private static void Railway(MeshBuilder b, TrackLayout layout, Vector3 along, float reach, float height, StripCut extra, float railLift)
     {
         bool angled = MathF.Abs(along.Z) > 1e-3f;
         float innerKerb = layout.InnerEdge - TrackModel.KERB_WIDTH;
         float outerKerb = layout.OuterEdge + TrackModel.KERB_WIDTH;
-        StripCut ring = StripCut.Ring(innerKerb, outerKerb);
-        ReadOnlySpan<StripCut> cuts = extra.HalfWidth > 0f ? stackalloc StripCut[] { ring, extra } : stackalloc StripCut[] { ring };
+        StripCut[] rings = Loops(layout, TrackModel.KERB_WIDTH);
+        ReadOnlySpan<StripCut> cuts = extra.HalfWidth > 0f ? [.. rings, extra] : rings;
         float w = CrossingLines.BALLAST_HALF_WIDTH;
         LineStrip.Add(b, along, -w, w, -reach, reach, height, BALLAST_TILE, TrackTextures.Ballast, cuts);
 
@@ -158,7 +161,7 @@ public static class LineModels
         {
             float t = i * SLEEPER_SPACING;
             Vector3 at = along * t;
-            if (OverLoopRoad(t, innerKerb, outerKerb)
+            if (OverLoopRoad(layout, at, side, innerKerb, outerKerb)
                 || (angled && MathF.Abs(at.Z) < CrossingLines.ROAD_HALF_WIDTH + 0.4f)
                 || (extra.HalfWidth > 0f && CrossingLines.DistanceTo(extra.OtherLine, new Vector2(at.X, at.Z)) < extra.HalfWidth + 0.3f))
             {
@@ -174,32 +177,62 @@ public static class LineModels
             b.AddBox(center, new Vector3(reach * 2f, RAIL_HEIGHT + railLift, RAIL_WIDTH), turn, TrackTextures.RailSteel);
         }
 
-        // Concrete panels carry the rails over the loop road, between and beside them.
-        foreach (float s in new[] { -1f, 1f })
+        // Concrete panels carry the rails over each loop road, between and beside them, kerb to kerb.
+        float gap = CrossingLines.RAIL_OFFSET - (RAIL_WIDTH * 0.5f) - 0.03f;
+        float edge = CrossingLines.RAIL_OFFSET + (RAIL_WIDTH * 0.5f) + 0.03f;
+        foreach (Vector2 center in LoopCenters(layout))
         {
-            float t0 = s * (innerKerb - 0.05f);
-            float t1 = s * (outerKerb + 0.05f);
-            float from = MathF.Min(t0, t1);
-            float to = MathF.Max(t0, t1);
-            float gap = CrossingLines.RAIL_OFFSET - (RAIL_WIDTH * 0.5f) - 0.03f;
-            float edge = CrossingLines.RAIL_OFFSET + (RAIL_WIDTH * 0.5f) + 0.03f;
-            LineStrip.Add(b, along, -gap, gap, from, to, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, default);
-            LineStrip.Add(b, along, edge, w - 0.2f, from, to, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, default);
-            LineStrip.Add(b, along, -(w - 0.2f), -edge, from, to, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, default);
+            StripCut[] onRoad =
+            {
+                StripCut.Ring(0f, innerKerb - PANEL_OVERHANG, center),
+                StripCut.Outside(outerKerb + PANEL_OVERHANG, center),
+            };
+            LineStrip.Add(b, along, -gap, gap, -reach, reach, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, onRoad);
+            LineStrip.Add(b, along, edge, w - 0.2f, -reach, reach, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, onRoad);
+            LineStrip.Add(b, along, -(w - 0.2f), -edge, -reach, reach, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, onRoad);
         }
     }
 
-    /// <summary>A sleeper at distance t along a line through the centre would lie on the loop road or its kerbs.</summary>
-    private static bool OverLoopRoad(float t, float innerKerb, float outerKerb)
+    /// <summary>A sleeper centred at <paramref name="at"/> would lie on a loop road or its kerbs (with a margin).</summary>
+    private static bool OverLoopRoad(TrackLayout layout, Vector3 at, Vector3 side, float innerKerb, float outerKerb)
     {
-        float reach = MathF.Abs(t);
         float margin = (SLEEPER_DEPTH * 0.5f) + 0.12f;
-        return reach > innerKerb - margin - 0.1f && reach < outerKerb + margin;
+        foreach (Vector2 center in LoopCenters(layout))
+        {
+            foreach (float s in new[] { -1f, 0f, 1f })
+            {
+                Vector3 p = at + (side * (s * SLEEPER_LENGTH * 0.5f));
+                float r = Vector2.Distance(new Vector2(p.X, p.Z), center);
+                if (r > innerKerb - margin - 0.1f && r < outerKerb + margin)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
-    /// <summary>Painted lines stop short of the junctions with the loop road.</summary>
-    private static StripCut PaintCut(TrackLayout layout) =>
-        StripCut.Ring(layout.InnerEdge - TrackModel.KERB_WIDTH - PAINT_GAP, layout.OuterEdge + TrackModel.KERB_WIDTH + PAINT_GAP);
+    /// <summary>The centres of the loops the lines cross: this one's, and the second loop's where there is one.</summary>
+    private static Vector2[] LoopCenters(TrackLayout layout) => layout.Twin is Vector3 twin
+        ? new[] { Vector2.Zero, new Vector2(twin.X, twin.Z) }
+        : new[] { Vector2.Zero };
+
+    /// <summary>Each loop road's annulus, widened by <paramref name="margin"/> either side.</summary>
+    private static StripCut[] Loops(TrackLayout layout, float margin)
+    {
+        Vector2[] centers = LoopCenters(layout);
+        StripCut[] cuts = new StripCut[centers.Length];
+        for (int i = 0; i < centers.Length; i++)
+        {
+            cuts[i] = StripCut.Ring(layout.InnerEdge - margin, layout.OuterEdge + margin, centers[i]);
+        }
+
+        return cuts;
+    }
+
+    /// <summary>Painted lines stop short of the junctions with the loop roads.</summary>
+    private static StripCut[] PaintCut(TrackLayout layout) => Loops(layout, TrackModel.KERB_WIDTH + PAINT_GAP);
 
     private static Mesh Build(TrackLayout layout, Piece piece) => (piece switch
     {

@@ -19,15 +19,27 @@ public sealed class LookSkin : Component
         byLook = new[] { green, winter, desert };
     }
 
+    /// <summary>The piece is covered in the level's own ground tile (a tunnel's hill), whichever land of the look it is.</summary>
+    public bool WearsGround { get; init; }
+
     public Material For(Decoration look) => byLook[(int)look];
 
     /// <summary>Dresses this object's renderer for a look.</summary>
-    public void Apply(Decoration look)
+    public void Apply(Decoration look) => Apply(look, null);
+
+    /// <summary>Dresses this object's renderer for a look, in the level's ground tile if it wears the ground.</summary>
+    public void Apply(Decoration look, Texture2D? ground)
     {
         MeshRenderer? renderer = GetComponent<MeshRenderer>();
         if (renderer != null)
         {
-            renderer.SharedMaterial = For(look);
+            Material material = For(look);
+            if (WearsGround && ground != null)
+            {
+                material.MainTexture = ground;
+            }
+
+            renderer.SharedMaterial = material;
         }
     }
 }

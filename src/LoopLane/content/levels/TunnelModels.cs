@@ -70,16 +70,16 @@ public static class TunnelModels
         tunnel.Transform.LocalPosition = outward * portal;
         float yaw = System.MathF.Atan2(-outward.Z, outward.X) * Angles.RAD_TO_DEG;
         tunnel.Transform.LocalRotation = Angles.AngleAxis(yaw, Vector3.UnitY);
-        Piece(tunnel, HILL_CHILD, TunnelMeshes.Hill, hill);
-        Piece(tunnel, PORTAL_CHILD, TunnelMeshes.Portal, stone);
+        Piece(tunnel, HILL_CHILD, TunnelMeshes.Hill, hill, wearsGround: true);
+        Piece(tunnel, PORTAL_CHILD, TunnelMeshes.Portal, stone, wearsGround: false);
     }
 
-    private static void Piece(GameObject tunnel, string name, Mesh mesh, Material[] looks)
+    private static void Piece(GameObject tunnel, string name, Mesh mesh, Material[] looks, bool wearsGround)
     {
         GameObject piece = new(name);
         piece.Transform.SetParent(tunnel.Transform, worldPositionStays: false);
         piece.AddComponent(new MeshFilter { SharedMesh = mesh });
         piece.AddComponent(new MeshRenderer { SharedMaterial = looks[0] });
-        piece.AddComponent(new LookSkin(looks[0], looks[1], looks[2]));
+        piece.AddComponent(new LookSkin(looks[0], looks[1], looks[2]) { WearsGround = wearsGround });
     }
 }

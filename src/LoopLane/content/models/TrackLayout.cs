@@ -25,6 +25,13 @@ public sealed record TrackLayout(Vector3 Center, float Radius = 10f, float RoadW
     /// </summary>
     public Vector3? Twin { get; init; }
 
+    /// <summary>
+    /// Where the two loops cross, this one gives way: its asphalt stops at the other's asphalt and its
+    /// kerbs at the other's kerbs, so each spot of the crossing is drawn by one loop only. The other
+    /// loop's kerbs stop where this one's asphalt begins.
+    /// </summary>
+    public bool YieldsToTwin { get; init; }
+
     /// <summary>The grass plane's size (x × z), centred on the loop; large enough to fill the main camera's view.</summary>
     public Vector2 GroundSize { get; init; } = new(120f, 90f);
 

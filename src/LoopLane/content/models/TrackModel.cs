@@ -29,6 +29,15 @@ public static class TrackModel
     public const float KERB_WIDTH = 0.35f;
     public const float DASH_WIDTH = 0.12f;
 
+    /// <summary>Dashes stop this far short of the other loop's asphalt where the loops cross.</summary>
+    public const float DASH_GAP = 0.3f;
+
+    /// <summary>How far the pieces of two crossing loops reach under one another.</summary>
+    public const float SEAM_OVERLAP = 0.02f;
+
+    /// <summary>A loop that gives way lies this much lower, so where the two overlap the other one shows.</summary>
+    public const float YIELDING_DROP = 0.003f;
+
     /// <summary>The lap line's depth along the road: two rows of squares.</summary>
     public const float LAP_LINE_DEPTH = 0.75f;
 
@@ -57,7 +66,7 @@ public static class TrackModel
 
         GameObject root = new(ROOT_NAME);
         root.Transform.SetParent(parent, worldPositionStays: false);
-        root.Transform.LocalPosition = layout.Center;
+        root.Transform.LocalPosition = layout.Center - (layout.YieldsToTwin ? new Vector3(0f, YIELDING_DROP, 0f) : Vector3.Zero);
 
         // Textures and meshes are made once per process and shared by every scene built after.
         Material grass = new("Grass") { MainTexture = GroundTextures.For(Decoration.Green) };
@@ -94,35 +103,50 @@ public static class TrackModel
     internal static MeshBuilder BuildRoad(TrackLayout layout)
     {
         MeshBuilder b = new();
-        Ring(b, layout, layout.InnerEdge, layout.OuterEdge, ROAD_HEIGHT, i => TrackTextures.Asphalt, uvAlong: true);
+        ReadOnlySpan<RingCut> cuts = layout.YieldsToTwin ? TwinCut(layout, 0f) : default;
+        Ring(b, layout, layout.InnerEdge, layout.OuterEdge, ROAD_HEIGHT, i => TrackTextures.Asphalt, uvAlong: true, cuts);
         return b;
     }
 
+    /// <summary>
+    /// The kerbs and the dashed centre line. Where a second loop crosses, the kerbs stop at its road (the
+    /// loop that gives way stops at the other's kerbs too) and the dashes stop short of its asphalt.
+    /// </summary>
     internal static MeshBuilder BuildMarkings(TrackLayout layout)
     {
         MeshBuilder b = new();
         UvRect Kerb(int i) => i % 2 == 0 ? TrackTextures.KerbRed : TrackTextures.LineWhite;
-        Ring(b, layout, layout.InnerEdge - KERB_WIDTH, layout.InnerEdge, ROAD_HEIGHT, Kerb, uvAlong: false);
-        Ring(b, layout, layout.OuterEdge, layout.OuterEdge + KERB_WIDTH, ROAD_HEIGHT, Kerb, uvAlong: false);
+        ReadOnlySpan<RingCut> kerbCuts = TwinCut(layout, layout.YieldsToTwin ? KERB_WIDTH : 0f);
+        Ring(b, layout, layout.InnerEdge - KERB_WIDTH, layout.InnerEdge, ROAD_HEIGHT, Kerb, uvAlong: false, kerbCuts);
+        Ring(b, layout, layout.OuterEdge, layout.OuterEdge + KERB_WIDTH, ROAD_HEIGHT, Kerb, uvAlong: false, kerbCuts);
 
         // Dashes on every other segment, leaving the lap line clear.
+        ReadOnlySpan<RingCut> dashCuts = TwinCut(layout, DASH_GAP);
         float step = 360f / layout.Segments;
         float r0 = layout.Radius - (DASH_WIDTH * 0.5f);
         float r1 = layout.Radius + (DASH_WIDTH * 0.5f);
         for (int i = 2; i < layout.Segments - 2; i += 2)
         {
+            // A dash that would reach the other road is left out whole rather than cut to a scrap.
             float a0 = (i + 0.15f) * step;
             float a1 = (i + 0.85f) * step;
-            b.AddQuad(
-                Local(layout, r0, a0, MARKING_HEIGHT),
-                Local(layout, r1, a0, MARKING_HEIGHT),
-                Local(layout, r1, a1, MARKING_HEIGHT),
-                Local(layout, r0, a1, MARKING_HEIGHT),
-                TrackTextures.LineWhite);
+            if (!RingStrip.Touched(r0, r1, a0, a1, dashCuts))
+            {
+                RingStrip.Add(b, r0, r1, a0, a1, MARKING_HEIGHT, TrackTextures.LineWhite, 0f, 1f, default);
+            }
         }
 
         return b;
     }
+
+    /// <summary>
+    /// The other loop's road, widened by <paramref name="margin"/> either side, or nothing when there is no
+    /// other loop. The cut stops a hair inside the road's true edges: the road is drawn as chords of its
+    /// circles, and the overlap keeps the ground from showing through between the two.
+    /// </summary>
+    private static RingCut[] TwinCut(TrackLayout layout, float margin) => layout.Twin is Vector3 twin
+        ? new[] { new RingCut(new Vector2(twin.X, twin.Z), layout.InnerEdge - margin + SEAM_OVERLAP, layout.OuterEdge + margin - SEAM_OVERLAP) }
+        : Array.Empty<RingCut>();
 
     /// <summary>A chequered band straight across the road at angle 0, squares running across the road.</summary>
     internal static MeshBuilder BuildLapLine(TrackLayout layout)
@@ -177,33 +201,17 @@ public static class TrackModel
     }
 
     /// <summary>A flat ring from <paramref name="inner"/> to <paramref name="outer"/>, one quad per segment.</summary>
-    private static void Ring(MeshBuilder b, TrackLayout layout, float inner, float outer, float y, Func<int, UvRect> region, bool uvAlong)
+    private static void Ring(MeshBuilder b, TrackLayout layout, float inner, float outer, float y, Func<int, UvRect> region, bool uvAlong, ReadOnlySpan<RingCut> cuts)
     {
         float step = 360f / layout.Segments;
         for (int i = 0; i < layout.Segments; i++)
         {
-            float a0 = i * step;
-            float a1 = (i + 1) * step;
-
             // Four segments share one run down the asphalt texture, so its grain stays fine.
             float v0 = uvAlong ? (i % 4) / 4f : 0f;
             float v1 = uvAlong ? v0 + 0.25f : 1f;
-            b.AddQuad(
-                Local(layout, inner, a0, y),
-                Local(layout, outer, a0, y),
-                Local(layout, outer, a1, y),
-                Local(layout, inner, a1, y),
-                region(i),
-                new Vector2(0f, v0),
-                new Vector2(1f, v0),
-                new Vector2(1f, v1),
-                new Vector2(0f, v1));
+            RingStrip.Add(b, inner, outer, i * step, (i + 1) * step, y, region(i), v0, v1, cuts);
         }
     }
-
-    /// <summary>A point at a radius and angle in the track root's own frame (centred on the loop).</summary>
-    private static Vector3 Local(TrackLayout layout, float radius, float angleDegrees, float y) =>
-        PointAt(layout, radius, angleDegrees) - layout.Center + new Vector3(0f, y, 0f);
 
     private static void AddPiece(GameObject root, string name, Mesh mesh, Material material)
     {

@@ -14,6 +14,9 @@ public static class TrainModels
     public const float WIDTH = 1.7f;
     public const float HEIGHT = 2f;
 
+    /// <summary>The locomotive's front, along the train's own x axis (it drives that way).</summary>
+    public const float FRONT = 1f;
+
     private const float LOCO_LENGTH = 3.8f;
     private const float WAGON_LENGTH = 3.1f;
     private const float GAP = 0.3f;
@@ -44,7 +47,7 @@ public static class TrainModels
         Color32 glass = new(60, 80, 110);
 
         MeshBuilder b = new();
-        float front = 1f;
+        float front = FRONT;
 
         // Locomotive: a long hood, a taller cab at the back, a headlight and a buffer at the front.
         float lx = front - (LOCO_LENGTH * 0.5f);

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Numerics;
 using LoopLane.Platform;
 
 namespace LoopLane;
@@ -14,8 +15,13 @@ public static class VehicleTemplates
         {
             GameObject car = GameObject.CreateTemplate(CarRoster.Cars[i].Name);
             CarModels.Build(car, i, paint);
-            car.GetComponent<BoxCollider>()!.IsTrigger = true;
+            BoxCollider box = car.GetComponent<BoxCollider>()!;
+            box.IsTrigger = true;
             car.AddComponent<ObstacleController>();
+
+            // Beams from the car's nose, as wide there as the car.
+            float nose = box.Center.Z + (box.Size.Z * 0.5f);
+            CarLights.AddHeadBeams(car, Vector3.UnitZ, nose - 0.08f, 1.9f, box.Size.X * 0.8f, box.Size.X * 2.4f, CarLights.GROUND_LIFT / GameManager.CAR_SCALE);
             cars.Add(car);
         }
 
@@ -31,6 +37,7 @@ public static class VehicleTemplates
             TrainModels.Build(train, name == "PassengerTrain");
             train.AddComponent(new Rigidbody { IsKinematic = true });
             train.AddComponent<ObstacleController>();
+            CarLights.AddHeadBeams(train, Vector3.UnitX, TrainModels.FRONT - 0.1f, 5f, TrainModels.WIDTH * 0.8f, TrainModels.WIDTH * 2.2f, CarLights.GROUND_LIFT);
             trains.Add(train);
         }
 

@@ -73,7 +73,7 @@ public static class MainOverlay
 
     private static void BuildLevelScreen(Transform r, UIManager ui)
     {
-        ui.levelText = Text(r, "LevelText", "LEVEL 2", 150f, Center, new Vector2(0f, 170f), new Vector2(1000f, 180f));
+        ui.levelText = Text(r, "LevelText", "LEVEL 1", 150f, Center, new Vector2(0f, 170f), new Vector2(1000f, 180f));
         GameObject mult = Group(ui.levelText.Transform, "CoinValue", Bottom, new Vector2(0f, -90f), new Vector2(400f, 90f));
         Picture(mult.Transform, "Coin", Icons.Coin, Center, new Vector2(-90f, 0f), new Vector2(80f, 80f));
         ui.levelMult = Text(mult.Transform, "LevelMult", "x 1", 70f, Center, new Vector2(40f, 0f), new Vector2(200f, 90f), HorizontalAlign.Left, Accent);
@@ -127,6 +127,9 @@ public static class MainOverlay
 
         ui.pauseButton = Button(r, "PauseButton", TopRight, new Vector2(-36f, -24f), new Vector2(110f, 110f), PanelColor, null, Icons.Pause, ui.HandlePauseButton).GameObject;
         ui.resumeButton = Button(r, "ResumeButton", TopRight, new Vector2(-36f, -24f), new Vector2(110f, 110f), Go, null, Icons.Play, ui.HandlePauseButton).GameObject;
+        ui.pausedBanner = Group(r, "PausedBanner", Center, new Vector2(0f, 40f), new Vector2(1000f, 420f));
+        Text(ui.pausedBanner.Transform, "Caption", "PAUSED", 170f, Top, Vector2.Zero, new Vector2(1000f, 200f));
+        Button(ui.pausedBanner.Transform, "BigResumeButton", Bottom, new Vector2(0f, 20f), new Vector2(480f, 150f), Go, "RESUME", Icons.Play, ui.HandlePauseButton, 70f);
 
         ui.armorPanel = Group(r, "ArmorPanel", TopLeft, new Vector2(40f, -150f), new Vector2(200f, 90f));
         ui.armor_full = Icons.ShieldFull;
