@@ -13,6 +13,18 @@ public interface IAudioBackend : IDisposable
 
     bool Muted { get; set; }
 
+    /// <summary>
+    /// While set, nothing sounds (the window is away): the music holds its place and goes on from there
+    /// when it is cleared. The game's own pause and mute switches are left as they are.
+    /// </summary>
+    bool Suspended { get; set; }
+
+    /// <summary>The music channel's loudness, 0 to 1.</summary>
+    float MusicVolume { get; set; }
+
+    /// <summary>A scale on every effect's own volume, 0 to 1.</summary>
+    float EffectsVolume { get; set; }
+
     /// <summary>Whether the music channel is producing sound now (playing and not paused).</summary>
     bool IsMusicPlaying { get; }
 

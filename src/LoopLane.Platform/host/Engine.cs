@@ -6,7 +6,7 @@ namespace LoopLane.Platform;
 /// <summary>
 /// One run of the game process: the object world, clocks, routines, scenes, settings and devices.
 /// A host creates one, boots the game into it and steps its frames.
-/// A frame runs: input, physics steps, triggers, Update, routines and delayed calls, LateUpdate,
+/// A frame runs: input (and the window's changes), physics steps, triggers, Update, routines and delayed calls, LateUpdate,
 /// destroys, drawing, end-of-frame routines, then a pending scene load (and the destroys its Awakes asked for).
 /// </summary>
 public sealed class Engine : IDisposable
@@ -44,6 +44,7 @@ public sealed class Engine : IDisposable
         physicsStages.Add(Physics);
         current = this;
         Settings = new SettingsStore(options.SettingsPersistence);
+        Window = new WindowState(ScreenWidth, ScreenHeight);
     }
 
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
@@ -87,6 +88,9 @@ public sealed class Engine : IDisposable
     public RenderRegistry Rendering { get; }
 
     public InputState Input { get; } = new();
+
+    /// <summary>The window's focus, size and fullscreen state, as the host reports them.</summary>
+    public WindowState Window { get; }
 
     public int ScreenWidth { get; set; }
 
@@ -138,6 +142,7 @@ public sealed class Engine : IDisposable
             Clock.Advance(realSeconds);
             Input.BeginFrame();
             inputBackend?.Poll(Input);
+            Window.BeginFrame(this);
             RunStages(physicsStages);
             World.RunStarts();
             World.RunUpdates();

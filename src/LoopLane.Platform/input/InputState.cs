@@ -3,13 +3,18 @@ using System.Numerics;
 
 namespace LoopLane.Platform;
 
-/// <summary>The input of one frame: the primary pointer and the keys. Backends fill it at the start of each frame.</summary>
+/// <summary>
+/// The input of one frame: the primary pointer, the keys and the gamepad buttons. Backends fill it at the
+/// start of each frame. A press and a release that both fell inside one frame are both reported, so a
+/// quick click or tap counts however short it was.
+/// </summary>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
-    private readonly bool[] held = new bool[KeyCount];
-    private readonly bool[] heldBefore = new bool[KeyCount];
+    private readonly Buttons keys = new(KeyCount);
+    private readonly Buttons pad = new(PadButtonCount);
     private bool pointerHeldBefore;
 
     public bool PointerHeld { get; private set; }
@@ -21,16 +26,26 @@ public sealed class InputState
     /// <summary>Pointer position in screen pixels, origin at the bottom-left corner, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    public bool IsKeyHeld(Key key) => held[(int)key];
+    /// <summary>True while at least one gamepad is plugged in.</summary>
+    public bool PadConnected { get; private set; }
 
-    public bool WasKeyPressed(Key key) => held[(int)key] && !heldBefore[(int)key];
+    public bool IsKeyHeld(Key key) => keys.Held((int)key);
 
-    public bool WasKeyReleased(Key key) => !held[(int)key] && heldBefore[(int)key];
+    public bool WasKeyPressed(Key key) => keys.Pressed((int)key);
+
+    public bool WasKeyReleased(Key key) => keys.Released((int)key);
+
+    public bool IsPadHeld(PadButton button) => pad.Held((int)button);
+
+    public bool WasPadPressed(PadButton button) => pad.Pressed((int)button);
+
+    public bool WasPadReleased(PadButton button) => pad.Released((int)button);
 
     /// <summary>Starts a frame: what was held becomes what was held before.</summary>
     public void BeginFrame()
     {
-        Array.Copy(held, heldBefore, held.Length);
+        keys.BeginFrame();
+        pad.BeginFrame();
         pointerHeldBefore = PointerHeld;
         PointerPressed = false;
         PointerReleased = false;
@@ -45,5 +60,50 @@ public sealed class InputState
         PointerReleased = releasedThisFrame || (!down && pointerHeldBefore);
     }
 
-    public void SetKey(Key key, bool down) => held[(int)key] = down;
+    /// <summary>Sets a key for this frame; a press and release inside one frame both count.</summary>
+    public void SetKey(Key key, bool down, bool pressedThisFrame = false, bool releasedThisFrame = false) =>
+        keys.Set((int)key, down, pressedThisFrame, releasedThisFrame);
+
+    /// <summary>Sets a gamepad button for this frame (all pads together: held on any of them).</summary>
+    public void SetPadButton(PadButton button, bool down, bool pressedThisFrame = false, bool releasedThisFrame = false) =>
+        pad.Set((int)button, down, pressedThisFrame, releasedThisFrame);
+
+    public void SetPadConnected(bool connected) => PadConnected = connected;
+
+    /// <summary>A set of buttons with this frame's state, last frame's and the edges that fell between.</summary>
+    private sealed class Buttons
+    {
+        private readonly bool[] held;
+        private readonly bool[] heldBefore;
+        private readonly bool[] pressed;
+        private readonly bool[] released;
+
+        public Buttons(int count)
+        {
+            held = new bool[count];
+            heldBefore = new bool[count];
+            pressed = new bool[count];
+            released = new bool[count];
+        }
+
+        public bool Held(int i) => held[i];
+
+        public bool Pressed(int i) => pressed[i] || (held[i] && !heldBefore[i]);
+
+        public bool Released(int i) => released[i] || (!held[i] && heldBefore[i]);
+
+        public void BeginFrame()
+        {
+            Array.Copy(held, heldBefore, held.Length);
+            Array.Clear(pressed);
+            Array.Clear(released);
+        }
+
+        public void Set(int i, bool down, bool pressedThisFrame, bool releasedThisFrame)
+        {
+            held[i] = down;
+            pressed[i] |= pressedThisFrame;
+            released[i] |= releasedThisFrame;
+        }
+    }
 }

@@ -15,4 +15,7 @@ public enum Key
     Right,
     Up,
     Down,
+    A,
+    D,
+    F3,
 }

@@ -1,8 +1,8 @@
 namespace LoopLane.Platform;
 
 /// <summary>
-/// The phone services of the game as this machine provides them: consent, region, links, game services
-/// and the screen orientation. The defaults keep everything in memory and open nothing; the hosts give
+/// The phone services of the game as this machine provides them: consent, region, links, game services,
+/// the screen orientation and alerts. The defaults keep everything in memory and open nothing; the hosts give
 /// their own (files next to the settings in the window, recording twins headless).
 /// </summary>
 public sealed class PlatformServices
@@ -16,4 +16,7 @@ public sealed class PlatformServices
     public IGameServices GameServices { get; init; } = new RecordingGameServices();
 
     public OrientationRequests Orientation { get; init; } = new();
+
+    /// <summary>Two-button alerts, drawn by the overlay (the headless host's twin also records them).</summary>
+    public IAlertService Alerts { get; init; } = new OverlayAlertService();
 }

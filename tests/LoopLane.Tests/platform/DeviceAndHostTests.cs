@@ -141,7 +141,8 @@ public sealed class DeviceAndHostTests
         host.Step(2);
         host.TapKey(Key.Escape);
 
-        Assert.Equal(new[] { "down held ", "held ", "held ", "up ", "", "back ", "" }, frames);
+        // The back key counts when it is let go, as a phone's does.
+        Assert.Equal(new[] { "down held ", "held ", "held ", "up ", "", "", "back " }, frames);
     }
 
     private static List<string> Watch(Func<string> describe)

@@ -23,6 +23,24 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public bool Muted { get; set; }
 
+    /// <summary>Held while the simulated window is away.</summary>
+    public bool Suspended { get; set; }
+
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+    }
+
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+    }
+
     public AudioClip? Music { get; private set; }
 
     public bool MusicLoops { get; private set; }

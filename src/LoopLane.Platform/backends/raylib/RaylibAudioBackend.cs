@@ -19,6 +19,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private RaylibAudioMusic? music;
     private bool paused;
     private bool muted;
+    private bool suspended;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private bool disposed;
 
     private RaylibAudioBackend()
@@ -33,11 +36,55 @@ public sealed class RaylibAudioBackend : IAudioBackend
         set
         {
             muted = value;
-            if (!disposed)
+            ApplyMasterVolume();
+        }
+    }
+
+    public bool Suspended
+    {
+        get => suspended;
+        set
+        {
+            if (suspended == value)
             {
-                Raylib.SetMasterVolume(value ? 0f : 1f);
+                return;
+            }
+
+            suspended = value;
+            ApplyMasterVolume();
+
+            // The song stops where it is and goes on from there; one the game has paused stays paused.
+            if (!disposed && music != null && !paused)
+            {
+                if (value)
+                {
+                    music.Pause();
+                }
+                else
+                {
+                    music.Resume();
+                }
             }
         }
+    }
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Volume(value);
+            if (!disposed)
+            {
+                music?.SetVolume(musicVolume);
+            }
+        }
+    }
+
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Volume(value);
     }
 
     public bool IsMusicPlaying => music != null && !paused && music.IsPlaying;
@@ -89,7 +136,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         music = song;
         paused = false;
+        music.SetVolume(musicVolume);
         music.Play(loop);
+        if (suspended)
+        {
+            music.Pause();
+        }
     }
 
     public void PauseMusic()
@@ -105,7 +157,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (music != null && paused)
         {
-            music.Resume();
+            if (!suspended)
+            {
+                music.Resume();
+            }
+
             paused = false;
         }
     }
@@ -131,7 +187,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             effects.Add(clip, pool);
         }
 
-        pool.Play(volumeScale);
+        pool.Play(volumeScale * effectsVolume);
     }
 
     public void Update()
@@ -164,6 +220,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
         songs.Clear();
         Raylib.CloseAudioDevice();
         disposed = true;
+    }
+
+    private static float Volume(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private void ApplyMasterVolume()
+    {
+        if (!disposed)
+        {
+            Raylib.SetMasterVolume(muted || suspended ? 0f : 1f);
+        }
     }
 
     private RaylibAudioMusic Song(AudioClip clip)

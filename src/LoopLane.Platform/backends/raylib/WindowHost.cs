@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace LoopLane.Platform;
 
 /// <summary>
-/// Runs the game in a native window: resizable, high-DPI aware, vsync plus a frame cap at the game's
-/// requested rate. F11 or Alt+Enter toggles borderless fullscreen. Closing the window saves the
-/// settings and exits with code 0.
+/// Runs the game in a native window: resizable, high-DPI aware, paced at the game's requested frame rate
+/// by the window itself (which samples the mouse, keys and gamepads about a thousand times a second
+/// while it waits, so no click is lost). Fullscreen is borderless, switched whenever the game asks.
+/// Closing the window saves the settings and exits with code 0.
 /// </summary>
 public static class WindowHost
 {
@@ -25,39 +26,29 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
-        using GameWindow? window = GameWindow.Open(game, options);
+        using GameWindow? window = GameWindow.Open(game, options, vsync: false);
         if (window == null)
         {
             return NoDisplay();
         }
 
         Engine engine = window.Engine;
-        Loop(engine, options, onFrame);
+        Loop(window, options, onFrame);
         engine.Shutdown();
         return engine.ExitCode;
     }
 
-    private static void Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame)
+    private static void Loop(GameWindow window, HostOptions options, Action<Engine, long>? onFrame)
     {
-        int appliedFrameRate = 0;
+        Engine engine = window.Engine;
         long frames = 0;
         bool markFirstFrame = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(FIRST_FRAME_VARIABLE));
+
+        // The window paces the frames itself (see WaitForNextFrame); raylib is not to wait as well.
+        Raylib.SetTargetFPS(0);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            if (engine.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = engine.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)
-                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-
-            engine.ScreenWidth = Raylib.GetScreenWidth();
-            engine.ScreenHeight = Raylib.GetScreenHeight();
+            window.Prepare();
             Raylib.BeginDrawing();
             engine.RunFrame(Raylib.GetFrameTime());
             frames++;
@@ -80,6 +71,8 @@ public static class WindowHost
             {
                 return;
             }
+
+            window.WaitForNextFrame(engine.TargetFrameRate);
         }
     }
 

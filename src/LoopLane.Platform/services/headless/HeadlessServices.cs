@@ -12,6 +12,7 @@ public sealed class HeadlessServices
             Urls = Urls,
             GameServices = GameServices,
             Orientation = Orientation,
+            Alerts = Alerts,
         };
     }
 
@@ -24,6 +25,8 @@ public sealed class HeadlessServices
     public RecordingGameServices GameServices { get; } = new();
 
     public OrientationRequests Orientation { get; } = new();
+
+    public RecordingAlertService Alerts { get; } = new();
 
     /// <summary>The same twins as the engine sees them.</summary>
     public PlatformServices Platform { get; }
