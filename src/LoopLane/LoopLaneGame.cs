@@ -36,5 +36,6 @@ public sealed class LoopLaneGame : IGame
         BotSettings.ReadFrom(engine.Command);
         engine.Scenes.Register(MAIN_SCENE, MainScene.Build);
         engine.Scenes.Register(GARAGE_SCENE, GarageScene.Build);
+        engine.Services.Alerts.Look = OverlayKit.AlertLook;
     }
 }

@@ -37,6 +37,9 @@ public static class MainScene
         camera.AddComponent(new Camera { FieldOfView = 45f });
         camera.AddComponent<CameraController>();
 
+        // The view is authored at 16:9; a narrower window widens the field of view so both loops stay in it.
+        camera.AddComponent<ViewportHandler>();
+
         GameObject light = new("Directional Light");
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         Light sun = light.AddComponent(new Light());
@@ -161,6 +164,8 @@ public static class MainScene
         GameObject sound = new("SoundManager");
         sound.AddComponent(new AudioSource());
         SoundBank.Fill(sound.AddComponent<SoundManager>());
+
+        new GameObject("GameOptions").AddComponent<GameOptions>();
 
         GameObject garage = new("CharacterManager");
         garage.AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates(paint);

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using LoopLane.Platform;
 
@@ -5,7 +6,10 @@ namespace LoopLane;
 
 /// <summary>
 /// Fits its camera's orthographic view so a fixed number of world units stays visible across the
-/// screen (or from top to bottom), and works out nine anchor points of the visible area.
+/// screen (or from top to bottom), and works out nine anchor points of the visible area. On a
+/// perspective camera it keeps the whole of the view authored for <see cref="referenceAspect"/> on any
+/// window: a wider one sees more at the sides, a narrower one gets a wider field of view so nothing is
+/// cut off left or right. It fits again whenever the window changes size.
 /// </summary>
 public sealed class ViewportHandler : Behaviour
 {
@@ -18,6 +22,12 @@ public sealed class ViewportHandler : Behaviour
     public Constraint constraint = Constraint.Portrait;
 
     public Camera camera = null!;
+
+    /// <summary>The width ÷ height the perspective view is authored for.</summary>
+    public float referenceAspect = 16f / 9f;
+
+    /// <summary>The perspective camera's vertical field of view at <see cref="referenceAspect"/>; taken from the camera at creation when 0.</summary>
+    public float fieldOfView;
 
     private float _width;
     private float _height;
@@ -68,9 +78,26 @@ public sealed class ViewportHandler : Behaviour
 
     public Vector3 TopRight => _tr;
 
+    /// <summary>The vertical field of view that shows at least the authored view at <paramref name="aspect"/>.</summary>
+    public static float FitFieldOfView(float authored, float authoredAspect, float aspect)
+    {
+        if (aspect <= 0f || aspect >= authoredAspect)
+        {
+            return authored;
+        }
+
+        float halfWidth = MathF.Tan(authored * Angles.DEG_TO_RAD * 0.5f) * authoredAspect;
+        return 2f * MathF.Atan(halfWidth / aspect) / Angles.DEG_TO_RAD;
+    }
+
     public void ComputeResolution()
     {
         float aspect = camera.Aspect;
+        if (!camera.Orthographic)
+        {
+            camera.FieldOfView = FitFieldOfView(fieldOfView, referenceAspect, aspect);
+        }
+
         camera.OrthographicSize = constraint == Constraint.Landscape ? UnitsSize / aspect * 0.5f : UnitsSize * 0.5f;
         _height = 2f * camera.OrthographicSize;
         _width = _height * aspect;
@@ -91,7 +118,18 @@ public sealed class ViewportHandler : Behaviour
     protected override void Awake()
     {
         camera = GetComponent<Camera>()!;
+        if (fieldOfView <= 0f)
+        {
+            fieldOfView = camera.FieldOfView;
+        }
+
         Instance = this;
         ComputeResolution();
     }
+
+    protected override void OnEnable() => Screen.Resized += OnResized;
+
+    protected override void OnDisable() => Screen.Resized -= OnResized;
+
+    private void OnResized(int width, int height) => ComputeResolution();
 }
