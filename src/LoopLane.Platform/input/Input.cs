@@ -26,6 +26,12 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => State.WasKeyReleased(key);
 
+    /// <summary>This frame's press of <paramref name="key"/> has done its work: code later in the frame no longer sees it pressed.</summary>
+    public static void UseKey(Key key) => State.UseKey(key);
+
+    /// <summary>This frame's press of a gamepad button has done its work (see <see cref="UseKey"/>).</summary>
+    public static void UsePadButton(PadButton button) => State.UsePadButton(button);
+
     /// <summary>True while the button is held on any plugged-in gamepad.</summary>
     public static bool GetPadButton(PadButton button) => State.IsPadHeld(button);
 

@@ -41,6 +41,12 @@ public sealed class InputState
 
     public bool WasPadReleased(PadButton button) => pad.Released((int)button);
 
+    /// <summary>This frame's press of a key has done its work: readers later in the frame no longer see it as pressed.</summary>
+    public void UseKey(Key key) => keys.Use((int)key);
+
+    /// <summary>This frame's press of a gamepad button has done its work (see <see cref="UseKey"/>).</summary>
+    public void UsePadButton(PadButton button) => pad.Use((int)button);
+
     /// <summary>Starts a frame: what was held becomes what was held before.</summary>
     public void BeginFrame()
     {
@@ -77,6 +83,7 @@ public sealed class InputState
         private readonly bool[] heldBefore;
         private readonly bool[] pressed;
         private readonly bool[] released;
+        private readonly bool[] used;
 
         public Buttons(int count)
         {
@@ -84,11 +91,14 @@ public sealed class InputState
             heldBefore = new bool[count];
             pressed = new bool[count];
             released = new bool[count];
+            used = new bool[count];
         }
 
         public bool Held(int i) => held[i];
 
-        public bool Pressed(int i) => pressed[i] || (held[i] && !heldBefore[i]);
+        public bool Pressed(int i) => !used[i] && (pressed[i] || (held[i] && !heldBefore[i]));
+
+        public void Use(int i) => used[i] = true;
 
         public bool Released(int i) => released[i] || (!held[i] && heldBefore[i]);
 
@@ -97,6 +107,7 @@ public sealed class InputState
             Array.Copy(held, heldBefore, held.Length);
             Array.Clear(pressed);
             Array.Clear(released);
+            Array.Clear(used);
         }
 
         public void Set(int i, bool down, bool pressedThisFrame, bool releasedThisFrame)

@@ -7,9 +7,9 @@ namespace LoopLane;
 /// <summary>
 /// Fits its camera's orthographic view so a fixed number of world units stays visible across the
 /// screen (or from top to bottom), and works out nine anchor points of the visible area. On a
-/// perspective camera it keeps the whole of the view authored for <see cref="referenceAspect"/> on any
-/// window: a wider one sees more at the sides, a narrower one gets a wider field of view so nothing is
-/// cut off left or right. It fits again whenever the window changes size.
+/// perspective camera the same units stay visible at the depth where the camera looks at the ground:
+/// the authored field of view is kept while it shows them, and widened on a window too narrow (or too
+/// low) for it, so nothing of them is cut off. It fits again whenever the window changes size.
 /// </summary>
 public sealed class ViewportHandler : Behaviour
 {
@@ -23,10 +23,7 @@ public sealed class ViewportHandler : Behaviour
 
     public Camera camera = null!;
 
-    /// <summary>The width ÷ height the perspective view is authored for.</summary>
-    public float referenceAspect = 16f / 9f;
-
-    /// <summary>The perspective camera's vertical field of view at <see cref="referenceAspect"/>; taken from the camera at creation when 0.</summary>
+    /// <summary>The perspective camera's narrowest vertical field of view (as authored); taken from the camera at creation when 0.</summary>
     public float fieldOfView;
 
     private float _width;
@@ -78,16 +75,28 @@ public sealed class ViewportHandler : Behaviour
 
     public Vector3 TopRight => _tr;
 
-    /// <summary>The vertical field of view that shows at least the authored view at <paramref name="aspect"/>.</summary>
-    public static float FitFieldOfView(float authored, float authoredAspect, float aspect)
+    /// <summary>
+    /// The vertical field of view, at least <paramref name="authored"/>, that shows <paramref name="units"/>
+    /// across (landscape) or from top to bottom (portrait) at <paramref name="depth"/> in front of the camera.
+    /// </summary>
+    public static float FitFieldOfView(float authored, Constraint constraint, float units, float depth, float aspect)
     {
-        if (aspect <= 0f || aspect >= authoredAspect)
+        if (aspect <= 0f || depth <= 0f || units <= 0f)
         {
             return authored;
         }
 
-        float halfWidth = MathF.Tan(authored * Angles.DEG_TO_RAD * 0.5f) * authoredAspect;
-        return 2f * MathF.Atan(halfWidth / aspect) / Angles.DEG_TO_RAD;
+        float half = units * 0.5f / depth;
+        float needed = 2f * MathF.Atan(constraint == Constraint.Landscape ? half / aspect : half) / Angles.DEG_TO_RAD;
+        return MathF.Max(authored, needed);
+    }
+
+    /// <summary>How far ahead the camera's view meets the ground (y = 0); its height when it looks level or up.</summary>
+    public float GroundDepth()
+    {
+        Vector3 p = camera.Transform.Position;
+        Vector3 f = camera.Transform.Forward;
+        return f.Y < -1e-4f ? p.Y / -f.Y : MathF.Abs(p.Y);
     }
 
     public void ComputeResolution()
@@ -95,7 +104,7 @@ public sealed class ViewportHandler : Behaviour
         float aspect = camera.Aspect;
         if (!camera.Orthographic)
         {
-            camera.FieldOfView = FitFieldOfView(fieldOfView, referenceAspect, aspect);
+            camera.FieldOfView = FitFieldOfView(fieldOfView, constraint, UnitsSize, GroundDepth(), aspect);
         }
 
         camera.OrthographicSize = constraint == Constraint.Landscape ? UnitsSize / aspect * 0.5f : UnitsSize * 0.5f;

@@ -41,7 +41,11 @@ public sealed class ScreenKeys : Behaviour
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
         if (Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !alt) || Input.GetPadButtonDown(PadButton.A))
         {
-            PressMainButton();
+            // The pad's A also speeds the car up: the press that started the run is spent on the button.
+            if (PressMainButton())
+            {
+                Input.UsePadButton(PadButton.A);
+            }
         }
 
         if (Input.GetKeyDown(Key.P) || Input.GetPadButtonDown(PadButton.Start))
@@ -65,16 +69,7 @@ public sealed class ScreenKeys : Behaviour
         return true;
     }
 
-    private void PressMainButton()
-    {
-        if (navigator.Enabled && navigator.PressCurrent())
-        {
-            return;
-        }
-
-        if (!Press(playButton))
-        {
-            Press(reviveButton);
-        }
-    }
+    /// <summary>True when a button was pressed.</summary>
+    private bool PressMainButton() =>
+        (navigator.Enabled && navigator.PressCurrent()) || Press(playButton) || Press(reviveButton);
 }

@@ -51,6 +51,23 @@ internal sealed class Screenshot
         return n / (float)pixels.Length;
     }
 
+    /// <summary>The share of pixels that match inside a box given as fractions of the picture (0, 0 top-left).</summary>
+    public float Share(Func<Color32, bool> match, float left, float top, float right, float bottom)
+    {
+        int n = 0;
+        int all = 0;
+        for (int y = (int)(top * (Height - 1)); y <= (int)(bottom * (Height - 1)); y++)
+        {
+            for (int x = (int)(left * (Width - 1)); x <= (int)(right * (Width - 1)); x++)
+            {
+                n += match(pixels[(y * Width) + x]) ? 1 : 0;
+                all++;
+            }
+        }
+
+        return all == 0 ? 0f : n / (float)all;
+    }
+
     /// <summary>The centre of the pixels that match, as fractions of the picture, or null when none do.</summary>
     public Vector2? Centroid(Func<Color32, bool> match)
     {
@@ -71,6 +88,27 @@ internal sealed class Screenshot
         }
 
         return n == 0 ? null : new Vector2((float)(sx / n / Width), (float)(sy / n / Height));
+    }
+
+    /// <summary>The smallest box round the pixels that match, as fractions of the picture (0, 0 top-left), or null when none do.</summary>
+    public (Vector2 Min, Vector2 Max)? Bounds(Func<Color32, bool> match)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                if (match(pixels[(y * Width) + x]))
+                {
+                    minX = Math.Min(minX, x);
+                    minY = Math.Min(minY, y);
+                    maxX = Math.Max(maxX, x);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        return maxX < 0 ? null : (new Vector2(minX / (float)(Width - 1), minY / (float)(Height - 1)), new Vector2(maxX / (float)(Width - 1), maxY / (float)(Height - 1)));
     }
 
     /// <summary>How many different colours there are, roughly (not a blank or single-colour picture).</summary>

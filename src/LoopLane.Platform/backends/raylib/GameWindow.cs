@@ -165,8 +165,8 @@ internal sealed class GameWindow : IDisposable
         double period = 1.0 / framesPerSecond;
         double now = Raylib.GetTime();
 
-        // A frame that ran long starts the count again rather than rushing the frames after it.
-        nextFrameAt = nextFrameAt <= 0 || now - nextFrameAt > period ? now + period : nextFrameAt + period;
+        // A frame that ran late is not waited for, and the count starts again from it rather than rushing the frames after.
+        nextFrameAt = Math.Max(nextFrameAt + period, now);
         for (double left = nextFrameAt - now; left > 0; left = nextFrameAt - Raylib.GetTime())
         {
             if (left > SLEEP_MARGIN_SECONDS)

@@ -21,12 +21,15 @@ public static class WindowHost
 
     public static int Run(IGame game, HostOptions options) => Run(game, options, null);
 
-    /// <summary>Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown.</summary>
-    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame)
+    /// <summary>
+    /// Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown,
+    /// and <paramref name="input"/> (tests) may wrap the window's own input.
+    /// </summary>
+    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame, Func<IInputBackend, IInputBackend>? input = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
-        using GameWindow? window = GameWindow.Open(game, options, vsync: false);
+        using GameWindow? window = GameWindow.Open(game, options, vsync: false, input: input);
         if (window == null)
         {
             return NoDisplay();

@@ -71,7 +71,7 @@ public static class MainOverlay
     {
         ui.title = Group(r, "Title", Top, new Vector2(0f, -150f), new Vector2(1400f, 360f));
         Text(ui.title.Transform, "Name", "LOOPLANE", 190f, Top, Vector2.Zero, new Vector2(1400f, 220f), color: Accent);
-        Text(ui.title.Transform, "HowTo", "hold the right half or → to speed up  ·  the left half or ← to brake", 44f, Top, new Vector2(0f, -230f), new Vector2(1400f, 70f), color: Muted);
+        Text(ui.title.Transform, "HowTo", "hold the right half to speed up  ·  hold the left half to brake\nor the right and left arrows, or a gamepad's triggers", 44f, Top, new Vector2(0f, -220f), new Vector2(1400f, 130f), color: Muted);
     }
 
     private static void BuildLevelScreen(Transform r, UIManager ui)
@@ -170,10 +170,14 @@ public static class MainOverlay
         ui.musicOffBtn = Button(card.Transform, "MusicOff", Center, new Vector2(0f, 0f), new Vector2(520f, 120f), new Color32(110, 110, 130), "MUSIC OFF", Icons.MusicOff, ui.ToggleMusic).GameObject;
         Button close = Button(card.Transform, "Close", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "CLOSE", null, ui.HideSettingsUI, 52f);
         ui.settingsUI.AddComponent<BackButton>().button = close;
+    }
 
-        // The options open over the settings, and close with them.
+    /// <summary>The options open over the settings (and over everything the settings hold), and close with them.</summary>
+    private static void BuildOptions(UIManager ui)
+    {
         OptionsPanel options = OptionsLayout.Build(ui.settingsUI.Transform);
-        Button(card.Transform, "OptionsButton", Center, new Vector2(0f, -130f), new Vector2(520f, 120f), new Color32(90, 80, 220), "OPTIONS", Icons.Gear, () => options.GameObject.SetActive(true));
+        Transform card = ui.settingsUI.Transform.Find("Card")!;
+        Button(card, "OptionsButton", Center, new Vector2(0f, -130f), new Vector2(520f, 120f), new Color32(90, 80, 220), "OPTIONS", Icons.Gear, () => options.GameObject.SetActive(true));
     }
 
     private static void BuildLaterScreens(Transform r, UIManager ui)
@@ -190,6 +194,7 @@ public static class MainOverlay
 
         // The consent panel goes last, so its backdrop covers everything else.
         GameObject adsConsent = ConsentPanel.BuildSimple(ui.settingsUI.Transform);
+        BuildOptions(ui);
         ui.privacyPanel = ConsentPanel.Build(r);
 
         // Both consent dialogs take the keys while they are up (the arrows, Enter), so a keyboard alone answers them.

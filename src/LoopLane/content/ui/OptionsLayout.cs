@@ -16,14 +16,15 @@ public static class OptionsLayout
     private static readonly Color32 SwitchOff = new(90, 96, 120);
 
     private const float ROW_HEIGHT = 120f;
-    private const float FIRST_ROW = -170f;
+    /// <summary>The first row's height above the card's middle.</summary>
+    private const float FIRST_ROW = 250f;
     private const float LABEL_X = 60f;
 
     /// <summary>The options panel under <paramref name="parent"/>, hidden.</summary>
     public static OptionsPanel Build(Transform parent)
     {
         GameObject root = Fill(parent, "Options");
-        root.AddComponent(new Panel { Color = new Color32(0, 0, 0, 120), BlocksPointer = true });
+        root.AddComponent(new Panel { Color = new Color32(0, 0, 0, 170), BlocksPointer = true });
         root.AddComponent(new KeyLayer());
         root.AddComponent(new KeyNavigator());
         OptionsPanel options = root.AddComponent<OptionsPanel>();
@@ -42,16 +43,17 @@ public static class OptionsLayout
         return options;
     }
 
-    private static float RowY(int row) => (CardSize.Y * 0.5f) + FIRST_ROW - (row * ROW_HEIGHT);
+    /// <summary>A row's height above the card's middle, in reference pixels.</summary>
+    private static float RowY(int row) => FIRST_ROW - (row * ROW_HEIGHT);
 
     private static void RowLabel(Transform card, string name, string caption, int row) =>
-        Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row) - (CardSize.Y * 0.5f)), new Vector2(560f, 90f), HorizontalAlign.Left);
+        Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(560f, 90f), HorizontalAlign.Left);
 
     /// <summary>An on/off switch: a grey pill with its knob on the left, covered by a green one with the knob on the right while on.</summary>
     private static Toggle Switch(Transform card, string name, string caption, int row)
     {
         RowLabel(card, name, caption, row);
-        Vector2 at = new(-LABEL_X, RowY(row) - (CardSize.Y * 0.5f));
+        Vector2 at = new(-LABEL_X, RowY(row));
         Panel track = OverlayKit.Card(card, name, Right, at, SwitchSize, SwitchOff, SwitchSize.Y * 0.5f);
         Knob(track.Transform, "Knob", Left);
 
@@ -76,7 +78,7 @@ public static class OptionsLayout
     private static (Slider Slider, Label Percent) VolumeSlider(Transform card, string name, string caption, int row)
     {
         RowLabel(card, name, caption, row);
-        float y = RowY(row) - (CardSize.Y * 0.5f);
+        float y = RowY(row);
         GameObject hit = Group(card, name, Right, new Vector2(-LABEL_X - 130f, y), SliderSize);
 
         GameObject track = Group(hit.Transform, "Track", Left, Vector2.Zero, Vector2.Zero);
