@@ -34,20 +34,20 @@ public sealed class DesktopWindowTests : IDisposable
 
         string start = Path.Combine(folder, "start.png");
         string run = Path.Combine(folder, "run.png");
-        int code = Run(width, height, 70, null, (engine, frame) =>
+        int code = Run(width, height, 25, null, (engine, frame) =>
         {
-            if (frame == 30)
+            if (frame == 12)
             {
                 WindowHost.SaveScreenshot(start);
             }
 
-            if (frame == 35)
+            if (frame == 13)
             {
                 GameManager.Instance.playerController.boxCollider.Enabled = false;
                 GameManager.Instance.StartGame();
             }
 
-            if (frame == 70)
+            if (frame == 25)
             {
                 WindowHost.SaveScreenshot(run);
             }
@@ -81,14 +81,14 @@ public sealed class DesktopWindowTests : IDisposable
         string shot = Path.Combine(folder, "alert.png");
         TapInput? taps = null;
         bool open = false;
-        int code = Run(1280, 720, 40, inner => taps = new TapInput(inner), (engine, frame) =>
+        int code = Run(1280, 720, 20, inner => taps = new TapInput(inner), (engine, frame) =>
         {
-            if (frame == 20)
+            if (frame == 10)
             {
                 taps!.Tap(Key.Escape);
             }
 
-            if (frame == 40)
+            if (frame == 20)
             {
                 open = GameObject.FindObjectOfType<AndroidBackButtonHandler>()!.OpenAlert?.IsOpen == true;
                 WindowHost.SaveScreenshot(shot);
@@ -140,7 +140,7 @@ public sealed class DesktopWindowTests : IDisposable
             "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder,
             "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
-        return WindowHost.Run(new LoopLaneGame(), HostOptions.Parse(args), onFrame, input);
+        return WindowHost.Run(new LoopLaneGame(), HostOptions.Parse(args), onFrame, input, fixedFrameSeconds: 1f / 60f);
     }
 
     /// <summary>The window's own input, with key taps the test asks for, each pressed and let go inside one frame.</summary>

@@ -52,7 +52,8 @@ internal static class TestDisplay
 
         for (int n = 90 + (Environment.ProcessId % 50); n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+            // A lock left by a server that is gone (killed with its test run) is stale: Xvfb clears it itself.
+            if (ServerAlive(n))
             {
                 continue;
             }
@@ -96,19 +97,52 @@ internal static class TestDisplay
         return false;
     }
 
+    /// <summary>True when display <paramref name="n"/> has a lock whose server is still running (or a lock that cannot be read).</summary>
+    private static bool ServerAlive(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return false;
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists("/proc/" + pid);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     private static void Stop()
     {
         try
         {
             if (server != null && !server.HasExited)
             {
-                server.Kill();
+                // Asked to end, the server removes its lock and socket; killed outright it would leave them behind.
+                _ = SendSignal(server.Id, SIGTERM);
+                if (!server.WaitForExit(2000))
+                {
+                    server.Kill();
+                }
             }
         }
         catch (InvalidOperationException)
         {
         }
     }
+
+    private const int SIGTERM = 15;
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int SetEnv(string name, string value, int overwrite);

@@ -23,9 +23,10 @@ public static class WindowHost
 
     /// <summary>
     /// Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown,
-    /// and <paramref name="input"/> (tests) may wrap the window's own input.
+    /// <paramref name="input"/> (tests) may wrap the window's own input, and <paramref name="fixedFrameSeconds"/>
+    /// (tests) gives every frame the same duration, however fast the frames really come.
     /// </summary>
-    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame, Func<IInputBackend, IInputBackend>? input = null)
+    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame, Func<IInputBackend, IInputBackend>? input = null, float? fixedFrameSeconds = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
@@ -36,12 +37,12 @@ public static class WindowHost
         }
 
         Engine engine = window.Engine;
-        Loop(window, options, onFrame);
+        Loop(window, options, onFrame, fixedFrameSeconds);
         engine.Shutdown();
         return engine.ExitCode;
     }
 
-    private static void Loop(GameWindow window, HostOptions options, Action<Engine, long>? onFrame)
+    private static void Loop(GameWindow window, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameSeconds)
     {
         Engine engine = window.Engine;
         long frames = 0;
@@ -53,7 +54,7 @@ public static class WindowHost
         {
             window.Prepare();
             Raylib.BeginDrawing();
-            engine.RunFrame(Raylib.GetFrameTime());
+            engine.RunFrame(fixedFrameSeconds ?? Raylib.GetFrameTime());
             frames++;
             onFrame?.Invoke(engine, frames);
             bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
