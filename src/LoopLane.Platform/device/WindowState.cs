@@ -62,17 +62,13 @@ public sealed class WindowState
         {
             width = engine.ScreenWidth;
             height = engine.ScreenHeight;
-            Action<int, int>? resized = Resized;
-            if (resized != null)
+            try
             {
-                try
-                {
-                    resized(width, height);
-                }
-                catch (Exception e) when (e is not GameCodeException)
-                {
-                    engine.ReportException(e, "window resize handler");
-                }
+                Resized?.Invoke(width, height);
+            }
+            catch (Exception e) when (e is not GameCodeException)
+            {
+                engine.ReportException(e, "window resize handler");
             }
         }
     }
