@@ -52,5 +52,6 @@ public sealed class LoopLaneGame : IGame
         BotSettings.ReadFrom(engine);
         engine.Scenes.Register(MAIN_SCENE, MainScene.Build);
         engine.Scenes.Register(GARAGE_SCENE, GarageScene.Build);
+        engine.Services.Alerts.Look = OverlayKit.AlertLook;
     }
 }

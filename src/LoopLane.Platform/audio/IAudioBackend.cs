@@ -14,12 +14,18 @@ public interface IAudioBackend : IDisposable
     bool Muted { get; set; }
 
     /// <summary>
-    /// Holds every sound where it is while the game is covered by a system overlay: the music and the
-    /// effects sounding pause in place and go on when it is set back; effects asked for meanwhile are
-    /// not played, and music started or resumed meanwhile waits for the end of the hold. Independent of
-    /// the game's own pause of the music.
+    /// Holds every sound where it is while the game is covered by a system overlay or its window is away:
+    /// the music and the effects sounding pause in place and go on when it is set back; effects asked for
+    /// meanwhile are not played, and music started or resumed meanwhile waits for the end of the hold.
+    /// Independent of the game's own pause of the music and of the mute switch.
     /// </summary>
     bool Suspended { get; set; }
+
+    /// <summary>The music channel's loudness, 0 to 1.</summary>
+    float MusicVolume { get; set; }
+
+    /// <summary>A scale on every effect's own volume, 0 to 1.</summary>
+    float EffectsVolume { get; set; }
 
     /// <summary>Whether the music channel is producing sound now (playing, not paused and not held).</summary>
     bool IsMusicPlaying { get; }

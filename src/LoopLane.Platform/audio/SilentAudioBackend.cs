@@ -12,6 +12,21 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool Suspended { get; set; }
 
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+    }
+
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+    }
+
     public bool IsMusicPlaying => music != null && !paused && !Suspended;
 
     public void PlayMusic(AudioClip clip, bool loop)

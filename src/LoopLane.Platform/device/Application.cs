@@ -1,6 +1,6 @@
 namespace LoopLane.Platform;
 
-/// <summary>The running application: frame-rate request and quitting.</summary>
+/// <summary>The running application: frame-rate request, the window's focus and quitting.</summary>
 /// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class Application
 {
@@ -12,6 +12,16 @@ public static class Application
     }
 
     public static bool IsQuitting => Engine.Current.QuitRequested;
+
+    /// <summary>The window has the player's attention: it has the focus and is not minimised.</summary>
+    public static bool IsFocused => Engine.Current.Window.Focused;
+
+    /// <summary>Raised with false when the window loses the focus or is minimised, and with true when it is back.</summary>
+    public static event System.Action<bool>? FocusChanged
+    {
+        add => Engine.Current.Window.FocusChanged += value;
+        remove => Engine.Current.Window.FocusChanged -= value;
+    }
 
     /// <summary>Ends the game after this frame with the given exit code.</summary>
     public static void Quit(int exitCode = 0) => Engine.Current.RequestQuit(exitCode);

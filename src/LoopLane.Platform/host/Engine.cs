@@ -6,8 +6,8 @@ namespace LoopLane.Platform;
 /// <summary>
 /// One run of the game process: the object world, clocks, routines, scenes, settings and devices.
 /// A host creates one, boots the game into it and steps its frames.
-/// A frame runs: input (suspended while a system overlay covers the game), the services' timed work, physics steps,
-/// triggers, Update, routines and delayed calls, LateUpdate,
+/// A frame runs: input (suspended while a system overlay covers the game) and the window's changes, the services'
+/// timed work, physics steps, triggers, Update, routines and delayed calls, LateUpdate,
 /// destroys, drawing, end-of-frame routines, then a pending scene load (and the destroys its Awakes asked for).
 /// </summary>
 public sealed class Engine : IDisposable
@@ -48,6 +48,7 @@ public sealed class Engine : IDisposable
         physicsStages.Add(Physics);
         current = this;
         Settings = new SettingsStore(options.SettingsPersistence);
+        Window = new WindowState(ScreenWidth, ScreenHeight);
     }
 
     /// <summary>
@@ -105,6 +106,8 @@ public sealed class Engine : IDisposable
 
     /// <summary>This frame began with a system overlay over the game: game time stands still, the sound is held and the game's input is empty.</summary>
     public bool Suspended => SystemOverlays.Suspended;
+    /// <summary>The window's focus, size and fullscreen state, as the host reports them.</summary>
+    public WindowState Window { get; }
 
     public int ScreenWidth { get; set; }
 
@@ -166,6 +169,7 @@ public sealed class Engine : IDisposable
             DeviceInput.BeginFrame();
             (ScriptedInput ?? inputBackend)?.Poll(DeviceInput);
             Input.Follow(DeviceInput, suspended);
+            Window.BeginFrame(this);
             if (suspended && DeviceInput.WasKeyPressed(Key.Escape))
             {
                 SystemOverlays.Back();
@@ -190,6 +194,9 @@ public sealed class Engine : IDisposable
             InFrame = false;
         }
     }
+
+    /// <summary>The sound is held while a system overlay covers the game or the window is away, and only then.</summary>
+    public void HoldSound() => Audio.Suspended = SystemOverlays.Suspended || !Window.Focused;
 
     public void RequestQuit(int exitCode)
     {

@@ -43,7 +43,7 @@ public sealed class SystemOverlays
         if (covered != Suspended)
         {
             Suspended = covered;
-            engine.Audio.Suspended = covered;
+            engine.HoldSound();
         }
 
         return covered;

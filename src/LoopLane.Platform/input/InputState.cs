@@ -3,14 +3,18 @@ using System.Numerics;
 
 namespace LoopLane.Platform;
 
-/// <summary>The input of one frame: the primary pointer and the keys. Backends fill it at the start of each frame.</summary>
+/// <summary>
+/// The input of one frame: the primary pointer, the keys and the gamepad buttons. Backends fill it at the
+/// start of each frame. A press and a release that both fell inside one frame are both reported, so a
+/// quick click or tap counts however short it was.
+/// </summary>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
-    private readonly bool[] held = new bool[KeyCount];
-    private readonly bool[] heldBefore = new bool[KeyCount];
-    private readonly bool[] masked = new bool[KeyCount];
+    private readonly Buttons keys = new(KeyCount);
+    private readonly Buttons pad = new(PadButtonCount);
     private bool pointerHeldBefore;
     private bool pointerMasked;
 
@@ -23,19 +27,35 @@ public sealed class InputState
     /// <summary>Pointer position in screen pixels, origin at the bottom-left corner, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>True while at least one gamepad is plugged in.</summary>
+    public bool PadConnected { get; private set; }
+
     /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (up).</summary>
     public float ScrollDelta { get; private set; }
 
-    public bool IsKeyHeld(Key key) => held[(int)key];
+    public bool IsKeyHeld(Key key) => keys.Held((int)key);
 
-    public bool WasKeyPressed(Key key) => held[(int)key] && !heldBefore[(int)key];
+    public bool WasKeyPressed(Key key) => keys.Pressed((int)key);
 
-    public bool WasKeyReleased(Key key) => !held[(int)key] && heldBefore[(int)key];
+    public bool WasKeyReleased(Key key) => keys.Released((int)key);
+
+    public bool IsPadHeld(PadButton button) => pad.Held((int)button);
+
+    public bool WasPadPressed(PadButton button) => pad.Pressed((int)button);
+
+    public bool WasPadReleased(PadButton button) => pad.Released((int)button);
+
+    /// <summary>This frame's press of a key has done its work: readers later in the frame no longer see it as pressed.</summary>
+    public void UseKey(Key key) => keys.Use((int)key);
+
+    /// <summary>This frame's press of a gamepad button has done its work (see <see cref="UseKey"/>).</summary>
+    public void UsePadButton(PadButton button) => pad.Use((int)button);
 
     /// <summary>Starts a frame: what was held becomes what was held before.</summary>
     public void BeginFrame()
     {
-        Array.Copy(held, heldBefore, held.Length);
+        keys.BeginFrame();
+        pad.BeginFrame();
         pointerHeldBefore = PointerHeld;
         PointerPressed = false;
         PointerReleased = false;
@@ -51,9 +71,18 @@ public sealed class InputState
         PointerReleased = releasedThisFrame || (!down && pointerHeldBefore);
     }
 
-    public void SetKey(Key key, bool down) => held[(int)key] = down;
+    /// <summary>Sets a key for this frame; a press and release inside one frame both count.</summary>
+    public void SetKey(Key key, bool down, bool pressedThisFrame = false, bool releasedThisFrame = false) =>
+        keys.Set((int)key, down, pressedThisFrame, releasedThisFrame);
+
+    /// <summary>Sets a gamepad button for this frame (all pads together: held on any of them).</summary>
+    public void SetPadButton(PadButton button, bool down, bool pressedThisFrame = false, bool releasedThisFrame = false) =>
+        pad.Set((int)button, down, pressedThisFrame, releasedThisFrame);
+
+    public void SetPadConnected(bool connected) => PadConnected = connected;
 
     public void SetScroll(float notches) => ScrollDelta = float.IsFinite(notches) ? notches : 0f;
+
     /// <summary>
     /// Starts a frame as what the game sees of the devices' <paramref name="device"/> input. While
     /// <paramref name="blank"/> (the game is covered) it sees nothing: a pointer it saw held is let go,
@@ -63,12 +92,9 @@ public sealed class InputState
     internal void Follow(InputState device, bool blank)
     {
         BeginFrame();
-        for (int i = 0; i < held.Length; i++)
-        {
-            masked[i] = device.held[i] && (blank || masked[i]);
-            held[i] = device.held[i] && !masked[i];
-        }
-
+        keys.Follow(device.keys, blank);
+        pad.Follow(device.pad, blank);
+        PadConnected = device.PadConnected;
         if (blank || pointerMasked)
         {
             pointerMasked = device.PointerHeld;
@@ -77,7 +103,64 @@ public sealed class InputState
         }
 
         SetScroll(device.ScrollDelta);
-
         SetPointer(device.PointerHeld, device.PointerPosition, device.PointerPressed, device.PointerReleased);
+    }
+
+    /// <summary>A set of buttons with this frame's state, last frame's and the edges that fell between.</summary>
+    private sealed class Buttons
+    {
+        private readonly bool[] held;
+        private readonly bool[] heldBefore;
+        private readonly bool[] pressed;
+        private readonly bool[] released;
+        private readonly bool[] used;
+        private readonly bool[] masked;
+
+        public Buttons(int count)
+        {
+            held = new bool[count];
+            heldBefore = new bool[count];
+            pressed = new bool[count];
+            released = new bool[count];
+            used = new bool[count];
+            masked = new bool[count];
+        }
+
+        public bool Held(int i) => held[i];
+
+        public bool Pressed(int i) => !used[i] && (pressed[i] || (held[i] && !heldBefore[i]));
+
+        public void Use(int i) => used[i] = true;
+
+        public bool Released(int i) => released[i] || (!held[i] && heldBefore[i]);
+
+        public void BeginFrame()
+        {
+            Array.Copy(held, heldBefore, held.Length);
+            Array.Clear(pressed);
+            Array.Clear(released);
+            Array.Clear(used);
+        }
+
+        public void Set(int i, bool down, bool pressedThisFrame, bool releasedThisFrame)
+        {
+            held[i] = down;
+            pressed[i] |= pressedThisFrame;
+            released[i] |= releasedThisFrame;
+        }
+
+        /// <summary>This frame as <paramref name="device"/> saw it, less what is held under a cover (see <see cref="InputState.Follow"/>).</summary>
+        public void Follow(Buttons device, bool blank)
+        {
+            for (int i = 0; i < held.Length; i++)
+            {
+                // A button held under the cover stays unseen until let go, its release included.
+                bool down = device.held[i];
+                bool wasMasked = masked[i];
+                masked[i] = down && (blank || wasMasked);
+                bool seen = !blank && !wasMasked;
+                Set(i, down && !masked[i], seen && device.pressed[i], seen && device.released[i]);
+            }
+        }
     }
 }

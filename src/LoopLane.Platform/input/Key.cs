@@ -17,4 +17,5 @@ public enum Key
     Down,
     A,
     D,
+    F3,
 }

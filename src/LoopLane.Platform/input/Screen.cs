@@ -1,10 +1,29 @@
+using System;
+
 namespace LoopLane.Platform;
 
-/// <summary>The size of the window (or the simulated screen) in pixels.</summary>
+/// <summary>The size of the window (or the simulated screen) in pixels, its changes, and fullscreen.</summary>
 /// <remarks>A fixed entry point of the game's design: a static door to the running engine (<see cref="Engine.Current"/>).</remarks>
 public static class Screen
 {
     public static int Width => Engine.Current.ScreenWidth;
 
     public static int Height => Engine.Current.ScreenHeight;
+
+    /// <summary>Raised with the new width and height at the start of the first frame after the window changed size.</summary>
+    public static event Action<int, int>? Resized
+    {
+        add => Engine.Current.Window.Resized += value;
+        remove => Engine.Current.Window.Resized -= value;
+    }
+
+    /// <summary>The window fills the screen (borderless); setting it switches before the next frame.</summary>
+    public static bool FullScreen
+    {
+        get => Engine.Current.Window.FullScreen;
+        set => Engine.Current.Window.FullScreen = value;
+    }
+
+    /// <summary>Screen pixels per window pixel (2 on a typical high-density screen).</summary>
+    public static float DpiScale => Engine.Current.Window.DpiScale;
 }

@@ -25,6 +25,15 @@ public sealed class Button : Selectable
 
     public void RemoveAllListeners() => click = null;
 
+    /// <summary>Clicks the button from the keyboard or a gamepad, as a press let go over it would; nothing while it takes no press.</summary>
+    public void Press()
+    {
+        if (TakesPointer)
+        {
+            Notify(click);
+        }
+    }
+
     internal override void OnPointerUp(Vector2 point, bool overThis)
     {
         if (overThis)

@@ -8,7 +8,7 @@ namespace LoopLane.Platform;
 /// <summary>
 /// Runs the overlay of one engine. Pointer routing runs early in the frame (a physics stage: after input,
 /// before Update), so a button's Click fires in the frame the pointer is let go and Update already sees
-/// its effect. Layout and drawing run in a render stage, after LateUpdate and the destroys, so they show
+/// its effect; the same stage decides which <see cref="KeyLayer"/> takes the keys this frame. Layout and drawing run in a render stage, after LateUpdate and the destroys, so they show
 /// what the frame's code left. With no renderer (headless) layout and routing still run.
 /// </summary>
 public sealed class OverlaySystem
@@ -24,6 +24,7 @@ public sealed class OverlaySystem
     private bool walkingSystemLayer;
     private bool hitOnSystemLayer;
     private bool capturedOnSystemLayer;
+    private bool pressTaken;
 
     private OverlaySystem(Engine engine, IOverlayRenderer? renderer)
     {
@@ -42,7 +43,13 @@ public sealed class OverlaySystem
     public OverlayElement? PointerOwner => captured;
 
     /// <summary>True while the held pointer belongs to the overlay, so game code should not treat it as a tap on the world.</summary>
-    public bool PointerTaken => captured != null;
+    public bool PointerTaken => pressTaken;
+
+    /// <summary>
+    /// True in a frame whose release of the pointer ended a press the overlay had taken (a click on a
+    /// button, however short): that release is not the world's either.
+    /// </summary>
+    public bool ReleaseTaken { get; private set; }
 
     internal IFrameStage RoutingStage { get; }
 
@@ -121,6 +128,7 @@ public sealed class OverlaySystem
     /// </summary>
     internal void Route()
     {
+        KeyLayer.DecideTop(engine.World);
         bool suspended = engine.Suspended;
         InputState input = suspended ? engine.DeviceInput : engine.Input;
         Vector2 point = input.PointerPosition;
@@ -141,7 +149,15 @@ public sealed class OverlaySystem
         {
             captured = FindTopmostPressable(point);
             capturedOnSystemLayer = hitOnSystemLayer;
+            pressTaken = captured != null;
             (captured as Selectable)?.OnPointerDown(point);
+        }
+
+        // A press the overlay took stays the overlay's until it is let go, even if its control went away.
+        ReleaseTaken = pressTaken && (input.PointerReleased || !input.PointerHeld);
+        if (ReleaseTaken || !input.PointerHeld)
+        {
+            pressTaken = false;
         }
 
         if (captured == null)

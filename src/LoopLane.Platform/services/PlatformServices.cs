@@ -2,10 +2,10 @@ namespace LoopLane.Platform;
 
 /// <summary>
 /// The phone services of the game as this machine provides them: consent, region, links, game services,
-/// the share sheet, the rating prompt, the screen orientation and advertising. The defaults keep everything
-/// in memory and open nothing; the hosts give their own (files next to the settings in the window, recording
-/// twins headless). A service that has timed work of its own (a sign-in that takes a moment) runs it here,
-/// at the start of every frame, so its callbacks come on the main thread.
+/// the share sheet, the rating prompt, the screen orientation, advertising and alerts. The defaults keep
+/// everything in memory and open nothing; the hosts give their own (files next to the settings in the window,
+/// recording twins headless). A service that has timed work of its own (a sign-in that takes a moment) runs
+/// it here, at the start of every frame, so its callbacks come on the main thread.
 /// </summary>
 public sealed class PlatformServices : IFrameStage
 {
@@ -31,4 +31,7 @@ public sealed class PlatformServices : IFrameStage
     }
     /// <summary>Banners, interstitials and rewarded videos; its cards suspend the game while they are up.</summary>
     public IAdvertising Ads { get; init; } = new ScriptedAdvertising();
+
+    /// <summary>Two-button alerts, drawn by the overlay (the headless host's twin also records them).</summary>
+    public IAlertService Alerts { get; init; } = new OverlayAlertService();
 }

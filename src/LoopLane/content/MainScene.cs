@@ -20,11 +20,17 @@ public static class MainScene
 
     public static readonly Vector3 CameraPosition = new(0f, 23.5f, -17.5f);
 
+    /// <summary>World units that stay visible across any window: both loops out to their outer kerbs, and half a road's width beyond each.</summary>
+    public const float VIEW_WIDTH = 2f * (LOOP_OFFSET + LOOP_RADIUS + ROAD_WIDTH);
+
+    /// <summary>How far each loop's pivot lies from the middle (left for the player's, right for the traffic's).</summary>
+    private const float LOOP_OFFSET = 4f;
+
     /// <summary>The pivot of the player's loop (the left one).</summary>
-    public static readonly Vector3 PlayerLoopCenter = new(-4f, 0f, 0f);
+    public static readonly Vector3 PlayerLoopCenter = new(-LOOP_OFFSET, 0f, 0f);
 
     /// <summary>The pivot of the circling traffic's loop (the right one); the two cross at x = 0.</summary>
-    public static readonly Vector3 TrafficLoopCenter = new(4f, 0f, 0f);
+    public static readonly Vector3 TrafficLoopCenter = new(LOOP_OFFSET, 0f, 0f);
 
     public static void Build()
     {
@@ -37,6 +43,9 @@ public static class MainScene
         camera.Transform.EulerAngles = new Vector3(CAMERA_PITCH, 0f, 0f);
         camera.AddComponent(new Camera { FieldOfView = 45f });
         camera.AddComponent<CameraController>();
+
+        // Both loops, kerb to kerb with a road's width to spare, stay across any window: a narrow one widens the view.
+        camera.AddComponent(new ViewportHandler { UnitsSize = VIEW_WIDTH, constraint = ViewportHandler.Constraint.Landscape });
 
         GameObject light = new("Directional Light");
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
@@ -173,6 +182,8 @@ public static class MainScene
         GameObject sound = new("SoundManager");
         sound.AddComponent(new AudioSource());
         SoundBank.Fill(sound.AddComponent<SoundManager>());
+
+        new GameObject("GameOptions").AddComponent<GameOptions>();
 
         GameObject garage = new("CharacterManager");
         garage.AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates(paint);

@@ -168,7 +168,8 @@ public sealed partial class GameManager : Behaviour
 
     public void Pause()
     {
-        if (!pauseAllowed)
+        // Resuming is always allowed: a run paused by an interruption may not have reached its first car.
+        if (!pauseAllowed && GameState != GameState.Pause)
         {
             return;
         }
@@ -235,12 +236,14 @@ public sealed partial class GameManager : Behaviour
     {
         PlayerController.PlayerDied += PlayerController_PlayerDied;
         ScoreManager.ScoreUpdated += OnScoreUpdated;
+        Application.FocusChanged += OnFocusChanged;
     }
 
     protected override void OnDisable()
     {
         PlayerController.PlayerDied -= PlayerController_PlayerDied;
         ScoreManager.ScoreUpdated -= OnScoreUpdated;
+        Application.FocusChanged -= OnFocusChanged;
     }
 
     protected override void Start()

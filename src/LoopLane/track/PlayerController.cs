@@ -6,8 +6,9 @@ namespace LoopLane;
 
 /// <summary>
 /// The player's car. It cannot steer: it turns about the loop's pivot, and the player only chooses its
-/// speed — hold the right half of the screen to speed up, the left half to brake — each on a meter
-/// that drains while used and refills half a second after its last use.
+/// speed — hold the right half of the screen (→, D, a gamepad's right trigger) to speed up, the left half
+/// (←, A, the left trigger) to brake — each on a meter that drains while used and refills half a second
+/// after its last use.
 /// </summary>
 [ExecutionOrder(ManagerOrder.TRACK)]
 public sealed partial class PlayerController : Behaviour
@@ -83,6 +84,7 @@ public sealed partial class PlayerController : Behaviour
 
     public Camera mainCamera = null!;
 
+    private readonly DriveControls controls = new();
     private readonly CarMeter speedMeter = new(speedCdRate);
     private readonly CarMeter brakeMeter = new(brakeCdRate);
     private readonly Observable<int> armorValue = new();
@@ -209,6 +211,8 @@ public sealed partial class PlayerController : Behaviour
         SetFill(speedCoolDownSlots, BarLength(carDetails.SpeedUpLevel));
         SetFill(brakeCoolDownSlots, BarLength(carDetails.BrakeLevel));
 
+        // The keys drive only while the run's screen has them (no panel or alert over it).
+        controls.Layer = speedUpButton?.GetComponentInParent<KeyLayer>();
         rigid = GetComponent<Rigidbody>()!;
         speed = normalSpeed;
         if (smoke != null)
@@ -275,18 +279,18 @@ public sealed partial class PlayerController : Behaviour
     {
         float dt = Time.DeltaTime;
         float now = Time.GameTime;
-        if (Input.PointerHeld)
+        Vector2 p = Input.PointerPosition;
+        controls.Read(mainCamera.ScreenToViewportPoint(new Vector3(p.X, p.Y, 0f)).X);
+        if (controls.Held)
         {
-            Vector2 p = Input.PointerPosition;
-            float x = mainCamera.ScreenToViewportPoint(new Vector3(p.X, p.Y, 0f)).X;
-            if (x >= 0.5f && !speedMeter.IsEmpty)
+            if (controls.SpeedUp && !speedMeter.IsEmpty)
             {
                 Tint(speedUpButton, pressedButton);
                 speed = maxSpeed;
                 speedMeter.Drain(now, dt);
                 SetSmoke(true);
                 tailLight?.SetActive(false);
-                if (Input.PointerPressed && speedMeter.Charge > BOOST_SOUND_CHARGE)
+                if (controls.Began && speedMeter.Charge > BOOST_SOUND_CHARGE)
                 {
                     SoundManager.Instance.PlaySound(SoundManager.Instance.carAcceleration, true, 1f);
                 }
@@ -296,14 +300,14 @@ public sealed partial class PlayerController : Behaviour
                 Refill(speedMeter, speedUpButton, now, dt);
             }
 
-            if (x < 0.5f && !brakeMeter.IsEmpty)
+            if (!controls.SpeedUp && !brakeMeter.IsEmpty)
             {
                 Tint(brakeButton, pressedButton);
                 speed = minSpeed;
                 brakeMeter.Drain(now, dt);
                 SetSmoke(false);
                 tailLight?.SetActive(true);
-                if (Input.PointerPressed && brakeMeter.Charge > BRAKE_SOUND_CHARGE)
+                if (controls.Began && brakeMeter.Charge > BRAKE_SOUND_CHARGE)
                 {
                     SoundManager.Instance.PlaySound(SoundManager.Instance.carBreak, true, 1f);
                 }
@@ -319,7 +323,7 @@ public sealed partial class PlayerController : Behaviour
             Refill(brakeMeter, brakeButton, now, dt);
         }
 
-        if (Input.PointerReleased || speedMeter.IsEmpty || brakeMeter.IsEmpty)
+        if (controls.Ended || speedMeter.IsEmpty || brakeMeter.IsEmpty)
         {
             speed = normalSpeed;
             SetSmoke(false);

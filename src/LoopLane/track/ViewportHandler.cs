@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using LoopLane.Platform;
 
@@ -5,7 +6,10 @@ namespace LoopLane;
 
 /// <summary>
 /// Fits its camera's orthographic view so a fixed number of world units stays visible across the
-/// screen (or from top to bottom), and works out nine anchor points of the visible area.
+/// screen (or from top to bottom), and works out nine anchor points of the visible area. On a
+/// perspective camera the same units stay visible at the depth where the camera looks at the ground:
+/// the authored field of view is kept while it shows them, and widened on a window too narrow (or too
+/// low) for it, so nothing of them is cut off. It fits again whenever the window changes size.
 /// </summary>
 public sealed class ViewportHandler : Behaviour
 {
@@ -18,6 +22,9 @@ public sealed class ViewportHandler : Behaviour
     public Constraint constraint = Constraint.Portrait;
 
     public Camera camera = null!;
+
+    /// <summary>The perspective camera's narrowest vertical field of view (as authored); taken from the camera at creation when 0.</summary>
+    public float fieldOfView;
 
     private float _width;
     private float _height;
@@ -68,9 +75,38 @@ public sealed class ViewportHandler : Behaviour
 
     public Vector3 TopRight => _tr;
 
+    /// <summary>
+    /// The vertical field of view, at least <paramref name="authored"/>, that shows <paramref name="units"/>
+    /// across (landscape) or from top to bottom (portrait) at <paramref name="depth"/> in front of the camera.
+    /// </summary>
+    public static float FitFieldOfView(float authored, Constraint constraint, float units, float depth, float aspect)
+    {
+        if (aspect <= 0f || depth <= 0f || units <= 0f)
+        {
+            return authored;
+        }
+
+        float half = units * 0.5f / depth;
+        float needed = 2f * MathF.Atan(constraint == Constraint.Landscape ? half / aspect : half) / Angles.DEG_TO_RAD;
+        return MathF.Max(authored, needed);
+    }
+
+    /// <summary>How far ahead the camera's view meets the ground (y = 0); its height when it looks level or up.</summary>
+    public float GroundDepth()
+    {
+        Vector3 p = camera.Transform.Position;
+        Vector3 f = camera.Transform.Forward;
+        return f.Y < -1e-4f ? p.Y / -f.Y : MathF.Abs(p.Y);
+    }
+
     public void ComputeResolution()
     {
         float aspect = camera.Aspect;
+        if (!camera.Orthographic)
+        {
+            camera.FieldOfView = FitFieldOfView(fieldOfView, constraint, UnitsSize, GroundDepth(), aspect);
+        }
+
         camera.OrthographicSize = constraint == Constraint.Landscape ? UnitsSize / aspect * 0.5f : UnitsSize * 0.5f;
         _height = 2f * camera.OrthographicSize;
         _width = _height * aspect;
@@ -91,7 +127,18 @@ public sealed class ViewportHandler : Behaviour
     protected override void Awake()
     {
         camera = GetComponent<Camera>()!;
+        if (fieldOfView <= 0f)
+        {
+            fieldOfView = camera.FieldOfView;
+        }
+
         Instance = this;
         ComputeResolution();
     }
+
+    protected override void OnEnable() => Screen.Resized += OnResized;
+
+    protected override void OnDisable() => Screen.Resized -= OnResized;
+
+    private void OnResized(int width, int height) => ComputeResolution();
 }

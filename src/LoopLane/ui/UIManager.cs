@@ -298,20 +298,6 @@ public sealed partial class UIManager : Behaviour
         OnCoinsUpdated(CoinManager.Instance.Coins);
     }
 
-    protected override void Update()
-    {
-        // The keyboard answers the buttons that are on screen.
-        if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) && mainButtons.ActiveInHierarchy && !privacyPanel.ActiveInHierarchy)
-        {
-            HandlePlayButton();
-        }
-
-        if (Input.GetKeyDown(Key.P) && (pauseButton.ActiveInHierarchy || resumeButton.ActiveInHierarchy))
-        {
-            HandlePauseButton();
-        }
-    }
-
     private static string[] MakeNumbers(int count)
     {
         string[] numbers = new string[count];

@@ -144,6 +144,50 @@ public sealed class RaylibAudioBackendTests
     }
 
     [Fact]
+    public void WhileTheWindowIsAwayNothingSoundsAndTheSongGoesOnFromWhereItWas()
+    {
+        using NullAudioHome home = new();
+        using IAudioBackend backend = AudioDevice.Open(new MemoryLog());
+        RaylibAudioBackend device = Assert.IsType<RaylibAudioBackend>(backend);
+        device.MusicVolume = 2f;
+        device.EffectsVolume = -1f;
+        Assert.Equal((1f, 0f), (device.MusicVolume, device.EffectsVolume));
+        device.MusicVolume = 0.4f;
+
+        device.PlayMusic(SoundLibrary.GreenMap(), loop: true);
+        Pump(device, () => device.MusicPosition > 0.5f);
+        device.Suspended = true;
+        Assert.Equal(0f, Raylib.GetMasterVolume());
+        float heldAt = device.MusicPosition;
+        for (int i = 0; i < 20; i++)
+        {
+            device.Update();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(heldAt, device.MusicPosition);
+
+        // The game pausing and resuming its music while the window is away changes nothing until it is back.
+        device.PauseMusic();
+        device.ResumeMusic();
+        Assert.Equal(heldAt, device.MusicPosition);
+        device.Suspended = false;
+        Assert.Equal(1f, Raylib.GetMasterVolume());
+        Pump(device, () => device.MusicPosition > heldAt + 0.2f);
+
+        // A song the game paused stays paused when the window comes back; a song started while away waits.
+        device.PauseMusic();
+        device.Suspended = true;
+        device.Suspended = false;
+        Assert.False(device.IsMusicPlaying);
+        device.Suspended = true;
+        device.PlayMusic(SoundLibrary.TrainHorn(), loop: false);
+        Assert.False(device.IsMusicPlaying);
+        device.Suspended = false;
+        Assert.True(device.IsMusicPlaying);
+    }
+
+    [Fact]
     public void UpdateAndRepeatedOneShotsAllocateNothing()
     {
         using NullAudioHome home = new();

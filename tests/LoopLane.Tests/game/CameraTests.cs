@@ -85,4 +85,41 @@ public sealed class CameraTests : GameTest
         Assert.Equal(new Vector3(3f + (width / 2), 4f + (height / 2), 0f), fit.TopRight);
         Assert.Same(fit, ViewportHandler.Instance);
     }
+
+    [Theory]
+    [InlineData(800, 900, true)]
+    [InlineData(640, 1000, true)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(2560, 1440, false)]
+    [InlineData(3440, 1440, false)]
+    public void AnyWindowSizeKeepsBothLoopsAcrossTheViewAfterAResize(int width, int height, bool widened)
+    {
+        Host.Resize(width, height);
+        Host.Step();
+        Camera camera = Camera.Main!;
+        Assert.Equal(widened, camera.FieldOfView > 45f);
+
+        // The outer edges of the two loops' roads, left and right of the middle.
+        float edge = MainScene.LOOP_RADIUS + (MainScene.ROAD_WIDTH / 2f) + MainScene.TrafficLoopCenter.X;
+        foreach (float x in new[] { -edge, edge })
+        {
+            Vector3 seen = camera.WorldToViewportPoint(new Vector3(x, 0f, 0f));
+            Assert.InRange(seen.X, 0.01f, 0.99f);
+            Assert.InRange(seen.Y, 0.01f, 0.99f);
+        }
+
+    }
+
+    [Theory]
+    [InlineData(ViewportHandler.Constraint.Landscape, 2f, 10f, 40f)]
+    [InlineData(ViewportHandler.Constraint.Landscape, 0.5f, 10f, 90f)]
+    [InlineData(ViewportHandler.Constraint.Portrait, 2f, 10f, 53.13f)]
+    [InlineData(ViewportHandler.Constraint.Portrait, 0.5f, 10f, 53.13f)]
+    [InlineData(ViewportHandler.Constraint.Landscape, 0.5f, 0f, 40f)]
+    public void APerspectiveFitWidensTheAuthoredViewOnlyWhereItFallsShort(ViewportHandler.Constraint constraint, float aspect, float depth, float fov)
+    {
+        // Ten units to show at the given depth, from a view authored at 40 degrees.
+        Assert.Equal(fov, ViewportHandler.FitFieldOfView(40f, constraint, 10f, depth, aspect), 2);
+    }
 }

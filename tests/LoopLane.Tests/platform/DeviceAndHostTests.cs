@@ -177,7 +177,8 @@ public sealed class DeviceAndHostTests
         host.Step(2);
         host.TapKey(Key.Escape);
 
-        Assert.Equal(new[] { "down held ", "held ", "held ", "up ", "", "back ", "" }, frames);
+        // The back key counts when it is let go, as a phone's does.
+        Assert.Equal(new[] { "down held ", "held ", "held ", "up ", "", "", "back " }, frames);
     }
 
     [Fact]

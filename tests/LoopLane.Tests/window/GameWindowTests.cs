@@ -252,6 +252,6 @@ public sealed class GameWindowTests : IDisposable
     {
         // No house videos ready: the video-for-coins button (as blue as the car) stays away, and no card covers the track.
         HostOptions options = HostOptions.Parse(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--width", "1280", "--height", "720", "--ads", "none" });
-        return WindowHost.Run(new LoopLaneGame(), options, onFrame, FRAME_TIME);
+        return WindowHost.Run(new LoopLaneGame(), options, onFrame, fixedFrameSeconds: FRAME_TIME);
     }
 }

@@ -46,7 +46,7 @@ public sealed class RewardWindowTests : IDisposable
                 amount = GameObject.FindObjectOfType<UIManager>()!.rewardUIController!.rewardText.Text;
                 WindowHost.SaveScreenshot(shot);
             }
-        }, 1f / 60f);
+        }, fixedFrameSeconds: 1f / 60f);
         Assert.Equal(0, code);
         Assert.InRange(int.Parse(amount, System.Globalization.CultureInfo.InvariantCulture), 1, 399);
 

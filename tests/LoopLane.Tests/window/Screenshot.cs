@@ -132,6 +132,27 @@ internal sealed class Screenshot
         return At(v.X, 1f - v.Y);
     }
 
+    /// <summary>The smallest box round the pixels that match, as fractions of the picture (0, 0 top-left), or null when none do.</summary>
+    public (Vector2 Min, Vector2 Max)? Bounds(Func<Color32, bool> match)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                if (match(pixels[(y * Width) + x]))
+                {
+                    minX = Math.Min(minX, x);
+                    minY = Math.Min(minY, y);
+                    maxX = Math.Max(maxX, x);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        return maxX < 0 ? null : (new Vector2(minX / (float)(Width - 1), minY / (float)(Height - 1)), new Vector2(maxX / (float)(Width - 1), maxY / (float)(Height - 1)));
+    }
+
     /// <summary>How many different colours there are, roughly (not a blank or single-colour picture).</summary>
     public int DistinctColours()
     {

@@ -12,6 +12,8 @@ namespace LoopLane.Platform;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly IGame game;
+    private bool windowFocused = true;
+    private bool windowMinimized;
 
     public HeadlessHost(IGame game, HeadlessOptions? options = null)
     {
@@ -107,6 +109,33 @@ public sealed class HeadlessHost : IDisposable
         Step();
         Input.KeyUp(key);
         Step();
+    }
+
+    /// <summary>A press and a release at one point (fractions of the screen) before the next frame: a quick click.</summary>
+    public void ClickAt(float viewportX, float viewportY = 0.5f) =>
+        Input.PointerClick(new Vector2(viewportX * Engine.ScreenWidth, viewportY * Engine.ScreenHeight));
+
+    /// <summary>The player switches to another window (false) or back (true); the game hears of it at the next step.</summary>
+    public void SetFocus(bool focused)
+    {
+        windowFocused = focused;
+        Engine.Window.Report(windowFocused, windowMinimized);
+    }
+
+    /// <summary>The window is minimised (true) or restored (false), heard at the next step.</summary>
+    public void SetMinimized(bool minimized)
+    {
+        windowMinimized = minimized;
+        Engine.Window.Report(windowFocused, windowMinimized);
+    }
+
+    /// <summary>The window is resized to <paramref name="width"/> × <paramref name="height"/> pixels, heard at the next step.</summary>
+    public void Resize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Engine.ScreenWidth = width;
+        Engine.ScreenHeight = height;
     }
 
     /// <summary>The game is closed: the settings are saved as on quitting.</summary>

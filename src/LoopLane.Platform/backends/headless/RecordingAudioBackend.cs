@@ -24,7 +24,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public bool Muted { get; set; }
 
-    /// <summary>Held for a system overlay; effects asked for meanwhile are still recorded (the device would drop them).</summary>
+    /// <summary>Held for a system overlay or while the window is away; effects asked for meanwhile are still recorded (the device would drop them).</summary>
     public bool Suspended
     {
         get => suspended;
@@ -36,6 +36,21 @@ public sealed class RecordingAudioBackend : IAudioBackend
                 Record(value ? AudioEventKind.Suspend : AudioEventKind.Unsuspend, Music, 1f);
             }
         }
+    }
+
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+    }
+
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
     }
 
     public AudioClip? Music { get; private set; }

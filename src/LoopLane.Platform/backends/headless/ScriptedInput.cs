@@ -1,20 +1,17 @@
-using System.Collections.Generic;
 using System.Numerics;
 
 namespace LoopLane.Platform;
 
-/// <summary>Input by script: the headless host's tests, or a game driving itself, say what the pointer and keys do.</summary>
+/// <summary>
+/// Input for the headless host: tests and the autopilot say what the pointer, the keys and the gamepad
+/// do. Each call is one event, delivered to the next frame as the window's devices would deliver theirs,
+/// so a press and a release made before one step both reach that frame (a quick click).
+/// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
-    /// <summary>Every key, listed once: asking the enum each frame would allocate a new array per frame.</summary>
-    private static readonly Key[] AllKeys = System.Enum.GetValues<Key>();
-
-    private readonly HashSet<Key> held = new();
+    private readonly InputSampler sampler = new();
     private bool pointerDown;
-    private bool pressQueued;
-    private bool releaseQueued;
     private Vector2 position;
-    private float scroll;
 
     public bool PointerDown => pointerDown;
 
@@ -22,43 +19,42 @@ public sealed class ScriptedInput : IInputBackend
     public void PointerPress(Vector2 at)
     {
         position = at;
-        if (!pointerDown)
-        {
-            pressQueued = true;
-        }
-
         pointerDown = true;
+        sampler.SamplePointer(true, at);
     }
 
-    public void PointerMove(Vector2 to) => position = to;
+    public void PointerMove(Vector2 to)
+    {
+        position = to;
+        sampler.SamplePointer(pointerDown, to);
+    }
 
     public void PointerRelease()
     {
-        if (pointerDown)
-        {
-            releaseQueued = true;
-        }
-
         pointerDown = false;
+        sampler.SamplePointer(false, position);
     }
 
-    /// <summary>Turns the mouse wheel by some notches (positive up) in the next frame.</summary>
-    public void Scroll(float notches) => scroll += notches;
-
-    public void KeyDown(Key key) => held.Add(key);
-
-    public void KeyUp(Key key) => held.Remove(key);
-
-    public void Poll(InputState state)
+    /// <summary>A press and a release at one point, both before the next frame.</summary>
+    public void PointerClick(Vector2 at)
     {
-        state.SetPointer(pointerDown, position, pressQueued, releaseQueued && !pointerDown);
-        pressQueued = false;
-        releaseQueued = false;
-        state.SetScroll(scroll);
-        scroll = 0f;
-        foreach (Key key in AllKeys)
-        {
-            state.SetKey(key, held.Contains(key));
-        }
+        PointerPress(at);
+        PointerRelease();
     }
+
+    /// <summary>Turns the mouse wheel by some notches (positive up) before the next frame.</summary>
+    public void Scroll(float notches) => sampler.SampleScroll(notches);
+
+    public void KeyDown(Key key) => sampler.SampleKey(key, true);
+
+    public void KeyUp(Key key) => sampler.SampleKey(key, false);
+
+    public void PadDown(PadButton button) => sampler.SamplePad(button, true);
+
+    public void PadUp(PadButton button) => sampler.SamplePad(button, false);
+
+    /// <summary>Plugs a gamepad in (or out) from the next frame on.</summary>
+    public void PlugPad(bool connected) => sampler.SamplePadConnected(connected);
+
+    public void Poll(InputState state) => sampler.Deliver(state);
 }

@@ -9,11 +9,18 @@ namespace LoopLane.Platform;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
-    private GameWindow(Engine engine, RaylibRenderer renderer, RaylibOverlayRenderer overlay)
+    /// <summary>Below this much time left before the next frame the wait stops sleeping and waits exactly.</summary>
+    private const double SLEEP_MARGIN_SECONDS = 0.0015;
+
+    private readonly RaylibInput devices;
+    private double nextFrameAt;
+
+    private GameWindow(Engine engine, RaylibRenderer renderer, RaylibOverlayRenderer overlay, RaylibInput devices)
     {
         Engine = engine;
         Renderer = renderer;
         Overlay = overlay;
+        this.devices = devices;
     }
 
     public Engine Engine { get; }
@@ -47,7 +54,7 @@ internal sealed class GameWindow : IDisposable
         ProcessStatics.ResetAll();
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
         RaylibOverlayRenderer overlay = new();
-        IInputBackend keysAndMouse = new RaylibInput();
+        RaylibInput keysAndMouse = new();
 
         // The engine is made and the game's first scene built while the window opens: neither needs the
         // GPU (meshes and pictures are uploaded when first drawn), and opening a window is mostly waiting
@@ -68,6 +75,7 @@ internal sealed class GameWindow : IDisposable
             });
             // The game reads its own options while it boots (and may ask to drive its input by script).
             engine.Command = options;
+            engine.Window.FullScreen = options.Fullscreen;
             OverlaySystem.Install(engine, overlay);
             return engine;
         });
@@ -82,10 +90,6 @@ internal sealed class GameWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
 
         // While the boot goes on: the GPU work that does not need the scene.
         RaylibRenderer renderer = new();
@@ -100,14 +104,13 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
 
-        GameWindow window = new(booted, renderer, overlay);
+        GameWindow window = new(booted, renderer, overlay, keysAndMouse);
         try
         {
             boot.Finish(rethrow: true);
             booted.Rendering.Backend = renderer;
-            booted.ScreenWidth = Raylib.GetScreenWidth();
-            booted.ScreenHeight = Raylib.GetScreenHeight();
             booted.MakeCurrent();
+            window.Prepare();
             return window;
         }
         catch
@@ -126,12 +129,65 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public void Frame(float frameSeconds, Action? drawn)
     {
-        Engine.ScreenWidth = Raylib.GetScreenWidth();
-        Engine.ScreenHeight = Raylib.GetScreenHeight();
+        Prepare();
         Raylib.BeginDrawing();
         Engine.RunFrame(frameSeconds);
         drawn?.Invoke();
         Raylib.EndDrawing();
+        devices.Sample();
+    }
+
+    /// <summary>
+    /// Before a frame: the fullscreen the game asked for, and the window's size, focus and pixel density
+    /// as the game will see them.
+    /// </summary>
+    public void Prepare()
+    {
+        WindowState window = Engine.Window;
+        if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Engine.ScreenWidth = Raylib.GetScreenWidth();
+        Engine.ScreenHeight = Raylib.GetScreenHeight();
+        window.DpiScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame at <paramref name="framesPerSecond"/> (none for 0 or less), polling the
+    /// window's events about every millisecond meanwhile and sampling the devices after each poll, so a
+    /// click or key press shorter than a frame is still seen. Call it after the frame has been shown.
+    /// </summary>
+    public void WaitForNextFrame(int framesPerSecond)
+    {
+        devices.Sample();
+        if (framesPerSecond <= 0)
+        {
+            nextFrameAt = 0;
+            return;
+        }
+
+        double period = 1.0 / framesPerSecond;
+        double now = Raylib.GetTime();
+
+        // A frame that ran late is not waited for, and the count starts again from it rather than rushing the frames after.
+        nextFrameAt = Math.Max(nextFrameAt + period, now);
+        for (double left = nextFrameAt - now; left > 0; left = nextFrameAt - Raylib.GetTime())
+        {
+            if (left > SLEEP_MARGIN_SECONDS)
+            {
+                System.Threading.Thread.Sleep(1);
+            }
+            else
+            {
+                Raylib.WaitTime(left);
+            }
+
+            Raylib.PollInputEvents();
+            devices.Sample();
+        }
     }
 
     public void Dispose()

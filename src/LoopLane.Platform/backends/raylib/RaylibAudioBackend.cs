@@ -20,6 +20,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private bool paused;
     private bool suspended;
     private bool muted;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private bool disposed;
 
     private RaylibAudioBackend()
@@ -34,10 +36,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         set
         {
             muted = value;
-            if (!disposed)
-            {
-                Raylib.SetMasterVolume(value ? 0f : 1f);
-            }
+            ApplyMasterVolume();
         }
     }
 
@@ -52,6 +51,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             }
 
             suspended = value;
+            ApplyMasterVolume();
             if (disposed)
             {
                 return;
@@ -82,6 +82,25 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 }
             }
         }
+    }
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Volume(value);
+            if (!disposed)
+            {
+                music?.SetVolume(musicVolume);
+            }
+        }
+    }
+
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Volume(value);
     }
 
     public bool IsMusicPlaying => music != null && !paused && !suspended && music.IsPlaying;
@@ -133,6 +152,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         music = song;
         paused = false;
+        music.SetVolume(musicVolume);
         music.Play(loop);
         if (suspended)
         {
@@ -187,7 +207,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             effects.Add(clip, pool);
         }
 
-        pool.Play(volumeScale);
+        pool.Play(volumeScale * effectsVolume);
     }
 
     public void Update()
@@ -220,6 +240,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
         songs.Clear();
         Raylib.CloseAudioDevice();
         disposed = true;
+    }
+
+    private static float Volume(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private void ApplyMasterVolume()
+    {
+        if (!disposed)
+        {
+            Raylib.SetMasterVolume(muted || suspended ? 0f : 1f);
+        }
     }
 
     private RaylibAudioMusic Song(AudioClip clip)

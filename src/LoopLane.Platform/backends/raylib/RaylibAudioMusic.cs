@@ -51,6 +51,8 @@ internal sealed unsafe class RaylibAudioMusic : IDisposable
 
     public void Pause() => Raylib.PauseMusicStream(music);
 
+    public void SetVolume(float volume) => Raylib.SetMusicVolume(music, volume);
+
     public void Resume() => Raylib.ResumeMusicStream(music);
 
     public void Stop() => Raylib.StopMusicStream(music);

@@ -6,12 +6,16 @@ namespace LoopLane.Platform;
 
 /// <summary>
 /// The overlay font on the GPU: the bundled TrueType file rasterised once at a large size, with mipmaps
-/// and trilinear filtering so that it stays smooth when drawn smaller.
+/// and trilinear filtering so that it stays smooth when drawn smaller. On a high-density screen it is
+/// rasterised as many times larger as the screen is dense, so text stays crisp there too.
 /// </summary>
 internal sealed unsafe class RaylibOverlayFont : IDisposable
 {
-    /// <summary>The pixel height the glyphs are rasterised at; labels draw at their own size from it.</summary>
+    /// <summary>The pixel height text is measured at (and rasterised at on an ordinary screen); labels draw at their own size from it.</summary>
     public const int BASE_SIZE = 96;
+
+    /// <summary>The densest screen the glyphs are rasterised for (3× the base size).</summary>
+    private const int MOST_DENSITY = 3;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -22,8 +26,10 @@ internal sealed unsafe class RaylibOverlayFont : IDisposable
 
     public Font Font { get; private set; }
 
-    public static RaylibOverlayFont Load()
+    /// <param name="dpiScale">Screen pixels per window pixel.</param>
+    public static RaylibOverlayFont Load(float dpiScale = 1f)
     {
+        int density = Math.Clamp((int)MathF.Ceiling(float.IsNaN(dpiScale) ? 1f : dpiScale), 1, MOST_DENSITY);
         byte[] trueType = OverlayFont.ReadTrueType();
         Font font;
         ReadOnlySpan<byte> fileType = ".ttf\0"u8;
@@ -31,7 +37,7 @@ internal sealed unsafe class RaylibOverlayFont : IDisposable
         fixed (byte* data = trueType)
         fixed (int* codepoints = Codepoints)
         {
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, trueType.Length, BASE_SIZE, codepoints, Codepoints.Length);
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, trueType.Length, BASE_SIZE * density, codepoints, Codepoints.Length);
         }
 
         if (font.Texture.Id == 0 || font.GlyphCount == 0)

@@ -32,13 +32,13 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
     internal RaylibDrawCapture? Recorder { get; set; }
 
     /// <summary>Loads the font now rather than at the first text drawn (the window does it while the game boots).</summary>
-    internal void LoadFont() => font ??= RaylibOverlayFont.Load();
+    internal void LoadFont() => font ??= RaylibOverlayFont.Load(Raylib.GetWindowScaleDPI().X);
 
     public void Begin(int screenWidth, int screenHeight, float scale)
     {
         this.screenHeight = screenHeight;
         this.scale = scale;
-        font ??= RaylibOverlayFont.Load();
+        font ??= RaylibOverlayFont.Load(Raylib.GetWindowScaleDPI().X);
     }
 
     public void End()

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace LoopLane.Platform;
 
 /// <summary>
-/// Runs the game in a native window: resizable, high-DPI aware, vsync plus a frame cap at the game's
-/// requested rate. F11 or Alt+Enter toggles borderless fullscreen. Closing the window saves the
-/// settings and exits with code 0.
+/// Runs the game in a native window: resizable, high-DPI aware, paced at the game's requested frame rate
+/// by the window itself (which samples the mouse, keys and gamepads about a thousand times a second
+/// while it waits, so no click is lost). Fullscreen is borderless, switched whenever the game asks.
+/// Closing the window saves the settings and exits with code 0.
 /// </summary>
 public static class WindowHost
 {
@@ -21,49 +22,39 @@ public static class WindowHost
     public static int Run(IGame game, HostOptions options) => Run(game, options, null);
 
     /// <summary>
-    /// Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown.
-    /// With <paramref name="fixedFrameTime"/> every frame counts that many seconds whatever it really took, so
-    /// what a test sees at a frame does not depend on how fast the machine draws.
+    /// Runs the game; <paramref name="onFrame"/> (tests) is called after each frame is drawn, before it is shown,
+    /// <paramref name="input"/> (tests) may wrap the window's own input, and <paramref name="fixedFrameSeconds"/>
+    /// (tests) gives every frame the same duration, however fast the frames really come.
     /// </summary>
-    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameTime = null)
+    internal static int Run(IGame game, HostOptions options, Action<Engine, long>? onFrame, Func<IInputBackend, IInputBackend>? input = null, float? fixedFrameSeconds = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
-        using GameWindow? window = GameWindow.Open(game, options);
+        using GameWindow? window = GameWindow.Open(game, options, vsync: false, input: input);
         if (window == null)
         {
             return NoDisplay();
         }
 
         Engine engine = window.Engine;
-        Loop(engine, options, onFrame, fixedFrameTime);
+        Loop(window, options, onFrame, fixedFrameSeconds);
         engine.Shutdown();
         return engine.ExitCode;
     }
 
-    private static void Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameTime)
+    private static void Loop(GameWindow window, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameSeconds)
     {
-        int appliedFrameRate = 0;
+        Engine engine = window.Engine;
         long frames = 0;
         bool markFirstFrame = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(FIRST_FRAME_VARIABLE));
+
+        // The window paces the frames itself (see WaitForNextFrame); raylib is not to wait as well.
+        Raylib.SetTargetFPS(0);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            if (engine.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = engine.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)
-                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-
-            engine.ScreenWidth = Raylib.GetScreenWidth();
-            engine.ScreenHeight = Raylib.GetScreenHeight();
+            window.Prepare();
             Raylib.BeginDrawing();
-            engine.RunFrame(fixedFrameTime ?? Raylib.GetFrameTime());
+            engine.RunFrame(fixedFrameSeconds ?? Raylib.GetFrameTime());
             frames++;
             onFrame?.Invoke(engine, frames);
             bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
@@ -84,6 +75,8 @@ public static class WindowHost
             {
                 return;
             }
+
+            window.WaitForNextFrame(engine.TargetFrameRate);
         }
     }
 

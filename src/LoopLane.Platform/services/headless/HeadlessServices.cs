@@ -27,6 +27,7 @@ public sealed class HeadlessServices
             StoreReview = StoreReview,
             Orientation = Orientation,
             Ads = houseAds is AdsMode mode ? new DesktopAdvertising(mode) : Ads,
+            Alerts = Alerts,
         };
     }
 
@@ -46,6 +47,8 @@ public sealed class HeadlessServices
 
     /// <summary>The scripted ad network (unused when the command line asked for the simulated one).</summary>
     public ScriptedAdvertising Ads { get; } = new();
+
+    public RecordingAlertService Alerts { get; } = new();
 
     /// <summary>The same twins as the engine sees them.</summary>
     public PlatformServices Platform { get; }

@@ -87,6 +87,11 @@ public static class Icons
         .Fill(p => MathF.Abs(IconPainter.Circle(p, new Vector2(0.5f, 0.4f), 0.16f)) - 0.05f + (p.Y > 0.45f ? 1f : 0f), White)
         .Done());
 
+    private static readonly Lazy<Texture2D> InfoIcon = new(() => new IconPainter("icon_info")
+        .Fill(p => IconPainter.Circle(p, new Vector2(0.5f), 0.44f), new Color32(70, 150, 255))
+        .Fill(p => MathF.Min(IconPainter.Circle(p, new Vector2(0.5f, 0.28f), 0.07f), IconPainter.Box(p, new Vector2(0.5f, 0.6f), new Vector2(0.055f, 0.18f), 0.03f)), White)
+        .Done());
+
     private static readonly Lazy<Texture2D> PadPicture = new(() => new IconPainter("pad", 128)
         .Fill(p => IconPainter.Box(p, new Vector2(0.5f), new Vector2(0.48f, 0.46f), 0.16f), new Color32(255, 255, 255, 60))
         .Fill(p => IconPainter.Box(p, new Vector2(0.5f), new Vector2(0.46f, 0.44f), 0.15f), new Color32(22, 30, 58, 200))
@@ -132,6 +137,9 @@ public static class Icons
     public static Texture2D Boost => ArrowRightIcon.Value;
 
     public static Texture2D Privacy => LockIcon.Value;
+
+    /// <summary>A general tip: an "i" in a blue disc.</summary>
+    public static Texture2D Info => InfoIcon.Value;
 
     /// <summary>The shield of the armor icons, in a unit square.</summary>
     internal static float ShieldShape(Vector2 p) => IconPainter.Polygon(p, ShieldOutline) - 0.02f;

@@ -18,6 +18,8 @@ public static class MainOverlay
     {
         GameObject root = new("Overlay");
         root.AddComponent<OverlayCanvas>();
+        root.AddComponent(new KeyLayer { IsBase = true });
+        root.AddComponent(new KeyNavigator { Confirms = false });
         Transform r = root.Transform;
         UIManager ui = root.AddComponent<UIManager>();
 
@@ -31,10 +33,12 @@ public static class MainOverlay
         BuildLevelScreen(r, ui);
         BuildRevive(r, ui);
         BuildResults(r, ui);
-        BuildButtons(r, ui);
+        Button playButton = BuildButtons(r, ui);
         BuildSettings(r, ui);
         BuildLaterScreens(r, ui);
         ServiceScreens.Build(r, ui);
+        DesktopKeys.Wire(root, ui, playButton);
+        FrameTimeReadout.Build();
         return new Parts(root, ui, speedPad, brakePad, speedMeter, brakeMeter);
     }
 
@@ -68,7 +72,7 @@ public static class MainOverlay
     {
         ui.title = Group(r, "Title", Top, new Vector2(0f, -150f), new Vector2(1400f, 360f));
         Text(ui.title.Transform, "Name", "LOOPLANE", 190f, Top, Vector2.Zero, new Vector2(1400f, 220f), color: Accent);
-        Text(ui.title.Transform, "HowTo", "hold the right half to speed up  ·  hold the left half to brake", 44f, Top, new Vector2(0f, -230f), new Vector2(1400f, 70f), color: Muted);
+        Text(ui.title.Transform, "HowTo", "hold the right half to speed up  ·  hold the left half to brake\nor the right and left arrows, or a gamepad's triggers", 44f, Top, new Vector2(0f, -220f), new Vector2(1400f, 130f), color: Muted);
     }
 
     private static void BuildLevelScreen(Transform r, UIManager ui)
@@ -104,10 +108,10 @@ public static class MainOverlay
         ui.level_progress_txt = Text(progress.Transform, "Count", "LVL 0/20", 48f, Center, Vector2.Zero, new Vector2(880f, 70f));
     }
 
-    private static void BuildButtons(Transform r, UIManager ui)
+    private static Button BuildButtons(Transform r, UIManager ui)
     {
         ui.mainButtons = Group(r, "MainButtons", Bottom, new Vector2(0f, 210f), new Vector2(520f, 170f));
-        Button(ui.mainButtons.Transform, "PlayButton", Center, Vector2.Zero, new Vector2(480f, 160f), Go, "PLAY", Icons.Play, ui.HandlePlayButton, 80f);
+        Button play = Button(ui.mainButtons.Transform, "PlayButton", Center, Vector2.Zero, new Vector2(480f, 160f), Go, "PLAY", Icons.Play, ui.HandlePlayButton, 80f);
 
         // Above the band the banner keeps along the bottom edge.
         ui.menuButtons = Group(r, "MenuButtons", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND + 6f), new Vector2(1100f, 120f));
@@ -136,6 +140,7 @@ public static class MainOverlay
         ui.armor_empty = Icons.ShieldEmpty;
         ui.armor1 = Picture(ui.armorPanel.Transform, "Armor1", Icons.ShieldEmpty, Left, Vector2.Zero, new Vector2(90f, 90f));
         ui.armor2 = Picture(ui.armorPanel.Transform, "Armor2", Icons.ShieldEmpty, Left, new Vector2(100f, 0f), new Vector2(90f, 90f));
+        return play;
     }
 
     private static void BuildRunPads(Transform r, UIManager ui, out Image speedPad, out Image brakePad, out (Image, Image) speedMeter, out (Image, Image) brakeMeter)
@@ -161,19 +166,29 @@ public static class MainOverlay
     {
         ui.settingsUI = Fill(r, "Settings");
         ui.settingsUI.AddComponent(new Panel { Color = new Color32(0, 0, 0, 140), BlocksPointer = true });
-        Panel card = Card(ui.settingsUI.Transform, "Card", Center, Vector2.Zero, new Vector2(720f, 560f));
+        ui.settingsUI.AddComponent(new KeyLayer());
+        ui.settingsUI.AddComponent(new KeyNavigator());
+        Panel card = Card(ui.settingsUI.Transform, "Card", Center, Vector2.Zero, new Vector2(720f, 700f));
         Text(card.Transform, "Title", "SETTINGS", 80f, Top, new Vector2(0f, -30f), new Vector2(700f, 100f));
-        ui.soundOnBtn = Button(card.Transform, "SoundOn", Center, new Vector2(0f, 70f), new Vector2(520f, 120f), Go, "SOUND ON", Icons.SoundOn, ui.ToggleSound).GameObject;
-        ui.soundOffBtn = Button(card.Transform, "SoundOff", Center, new Vector2(0f, 70f), new Vector2(520f, 120f), new Color32(110, 110, 130), "SOUND OFF", Icons.SoundOff, ui.ToggleSound).GameObject;
-        ui.musicOnBtn = Button(card.Transform, "MusicOn", Center, new Vector2(0f, -70f), new Vector2(520f, 120f), Go, "MUSIC ON", Icons.MusicOn, ui.ToggleMusic).GameObject;
-        ui.musicOffBtn = Button(card.Transform, "MusicOff", Center, new Vector2(0f, -70f), new Vector2(520f, 120f), new Color32(110, 110, 130), "MUSIC OFF", Icons.MusicOff, ui.ToggleMusic).GameObject;
-        Button(card.Transform, "Close", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "CLOSE", null, ui.HideSettingsUI, 52f);
+        ui.soundOnBtn = Button(card.Transform, "SoundOn", Center, new Vector2(0f, 130f), new Vector2(520f, 120f), Go, "SOUND ON", Icons.SoundOn, ui.ToggleSound).GameObject;
+        ui.soundOffBtn = Button(card.Transform, "SoundOff", Center, new Vector2(0f, 130f), new Vector2(520f, 120f), new Color32(110, 110, 130), "SOUND OFF", Icons.SoundOff, ui.ToggleSound).GameObject;
+        ui.musicOnBtn = Button(card.Transform, "MusicOn", Center, new Vector2(0f, 0f), new Vector2(520f, 120f), Go, "MUSIC ON", Icons.MusicOn, ui.ToggleMusic).GameObject;
+        ui.musicOffBtn = Button(card.Transform, "MusicOff", Center, new Vector2(0f, 0f), new Vector2(520f, 120f), new Color32(110, 110, 130), "MUSIC OFF", Icons.MusicOff, ui.ToggleMusic).GameObject;
+        Button close = Button(card.Transform, "Close", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "CLOSE", null, ui.HideSettingsUI, 52f);
+        ui.settingsUI.AddComponent<BackButton>().button = close;
+    }
+
+    /// <summary>The options open over the settings (and over everything the settings hold), and close with them.</summary>
+    private static void BuildOptions(UIManager ui)
+    {
+        OptionsPanel options = OptionsLayout.Build(ui.settingsUI.Transform);
+        Transform card = ui.settingsUI.Transform.Find("Card")!;
+        Button(card, "OptionsButton", Center, new Vector2(0f, -130f), new Vector2(520f, 120f), new Color32(90, 80, 220), "OPTIONS", Icons.Gear, () => options.GameObject.SetActive(true));
     }
 
     private static void BuildLaterScreens(Transform r, UIManager ui)
     {
-        ui.tipsBanner = Card(r, "TipsBanner", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND), new Vector2(1100f, 110f), new Color32(22, 30, 58, 200), 30f).GameObject;
-        Text(ui.tipsBanner.Transform, "Tip", "Tip: brake early when a train is coming.", 44f, Center, Vector2.Zero, new Vector2(1060f, 100f));
+        BuildTipsBanner(r, ui);
 
         ui.rewardUIController = RewardScreen.Build(r, ui);
         ui.rewardUI = ui.rewardUIController.GameObject;
@@ -181,7 +196,29 @@ public static class MainOverlay
         ui.shareUI = SharePanel.Build(r, ui);
 
         // The consent panel goes last, so its backdrop covers everything else.
-        ConsentPanel.BuildSimple(ui.settingsUI.Transform);
+        GameObject adsConsent = ConsentPanel.BuildSimple(ui.settingsUI.Transform);
+        BuildOptions(ui);
         ui.privacyPanel = ConsentPanel.Build(r);
+
+        // Both consent dialogs take the keys while they are up (the arrows, Enter), so a keyboard alone answers them.
+        DesktopKeys.Panel(ui.privacyPanel);
+        DesktopKeys.Panel(adsConsent.Transform.Find("ConsentPanel")!.GameObject);
+    }
+
+    /// <summary>The tips banner: an icon for the kind of tip on the left, the tip beside it, up to two lines.</summary>
+    private static void BuildTipsBanner(Transform r, UIManager ui)
+    {
+        Panel card = Card(r, "TipsBanner", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND), new Vector2(1300f, 150f), new Color32(22, 30, 58, 200), 30f);
+        ui.tipsBanner = card.GameObject;
+        TipsBanner banner = card.GameObject.AddComponent<TipsBanner>();
+        Transform t = card.Transform;
+        banner.iconInfo = Picture(t, "InfoIcon", Icons.Info, Left, new Vector2(30f, 0f), new Vector2(100f, 100f)).GameObject;
+        banner.iconArmor = Picture(t, "ArmorIcon", Icons.ShieldFull, Left, new Vector2(30f, 0f), new Vector2(100f, 100f)).GameObject;
+        banner.iconAds = Picture(t, "VideoIcon", Icons.Video, Left, new Vector2(30f, 0f), new Vector2(100f, 100f)).GameObject;
+        banner.tipLabel = Text(t, "Tip", string.Empty, 44f, Left, new Vector2(160f, 0f), new Vector2(1110f, 140f), HorizontalAlign.Left);
+        banner.tipBanners = Tips.All();
+
+        // Hidden until a screen shows it; each showing picks a tip.
+        card.GameObject.SetActive(false);
     }
 }

@@ -24,6 +24,19 @@ public static class OverlayKit
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
+    /// <summary>The two-button alerts in the overlay's look: its card, its captions, a grey first answer and a green second.</summary>
+    public static AlertLook AlertLook => new()
+    {
+        Backdrop = new Color32(8, 12, 28, 170),
+        Card = PanelColor,
+        CardBorder = PanelBorder,
+        Text = Ink,
+        MessageText = Muted,
+        FirstButton = new Color32(110, 110, 130),
+        SecondButton = Go,
+        Click = () => SoundManager.Instance?.PlaySound(SoundManager.Instance.button, true, 1f),
+    };
+
     /// <summary>An empty element: a group that shows and hides what it holds.</summary>
     public static GameObject Group(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

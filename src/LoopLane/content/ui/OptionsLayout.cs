@@ -1,0 +1,107 @@
+using System.Numerics;
+using LoopLane.Platform;
+using static LoopLane.OverlayKit;
+
+namespace LoopLane;
+
+/// <summary>
+/// Builds the options panel over the settings panel: a dimmed backdrop and a card with a row per option
+/// (a switch or a volume slider with its percentage) and the back button.
+/// </summary>
+public static class OptionsLayout
+{
+    private static readonly Vector2 CardSize = new(1100f, 940f);
+    private static readonly Vector2 SwitchSize = new(150f, 74f);
+    private static readonly Vector2 SliderSize = new(400f, 80f);
+    private static readonly Color32 SwitchOff = new(90, 96, 120);
+
+    private const float ROW_HEIGHT = 120f;
+    /// <summary>The first row's height above the card's middle.</summary>
+    private const float FIRST_ROW = 250f;
+    private const float LABEL_X = 60f;
+
+    /// <summary>The options panel under <paramref name="parent"/>, hidden.</summary>
+    public static OptionsPanel Build(Transform parent)
+    {
+        GameObject root = Fill(parent, "Options");
+        root.AddComponent(new Panel { Color = new Color32(0, 0, 0, 170), BlocksPointer = true });
+        root.AddComponent(new KeyLayer());
+        root.AddComponent(new KeyNavigator());
+        OptionsPanel options = root.AddComponent<OptionsPanel>();
+
+        Panel card = Card(root.Transform, "Card", Center, Vector2.Zero, CardSize);
+        Transform c = card.Transform;
+        Text(c, "Title", "OPTIONS", 80f, Top, new Vector2(0f, -30f), new Vector2(1000f, 100f));
+        options.fullScreenToggle = Switch(c, "FullScreen", "FULLSCREEN", 0);
+        (options.musicVolumeSlider, options.musicVolumeText) = VolumeSlider(c, "MusicVolume", "MUSIC VOLUME", 1);
+        (options.effectsVolumeSlider, options.effectsVolumeText) = VolumeSlider(c, "EffectsVolume", "EFFECTS VOLUME", 2);
+        options.reducedShakeToggle = Switch(c, "ReducedShake", "REDUCED CAMERA SHAKE", 3);
+        options.frameTimeToggle = Switch(c, "FrameTime", "FRAME-TIME READOUT (F3)", 4);
+        Button back = Button(c, "Back", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "BACK", null, options.Close, 52f);
+        root.AddComponent<BackButton>().button = back;
+        root.SetActive(false);
+        return options;
+    }
+
+    /// <summary>A row's height above the card's middle, in reference pixels.</summary>
+    private static float RowY(int row) => FIRST_ROW - (row * ROW_HEIGHT);
+
+    private static void RowLabel(Transform card, string name, string caption, int row) =>
+        Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(560f, 90f), HorizontalAlign.Left);
+
+    /// <summary>An on/off switch: a grey pill with its knob on the left, covered by a green one with the knob on the right while on.</summary>
+    private static Toggle Switch(Transform card, string name, string caption, int row)
+    {
+        RowLabel(card, name, caption, row);
+        Vector2 at = new(-LABEL_X, RowY(row));
+        Panel track = OverlayKit.Card(card, name, Right, at, SwitchSize, SwitchOff, SwitchSize.Y * 0.5f);
+        Knob(track.Transform, "Knob", Left);
+
+        GameObject on = Fill(track.Transform, "On");
+        on.AddComponent(new Panel { Color = Go, CornerRadius = SwitchSize.Y * 0.5f });
+        Knob(on.Transform, "Knob", Right);
+
+        Toggle toggle = track.GameObject.AddComponent(new Toggle { TargetGraphic = track });
+        toggle.Checkmark = on;
+        toggle.ValueChanged += _ => SoundManager.Instance?.PlaySound(SoundManager.Instance.button, true, 1f);
+        return toggle;
+    }
+
+    private static void Knob(Transform parent, string name, Vector2 side)
+    {
+        float size = SwitchSize.Y - 14f;
+        GameObject knob = Group(parent, name, side, new Vector2(side.X < 0.5f ? 7f : -7f, 0f), new Vector2(size, size));
+        knob.AddComponent(new Panel { Color = Color32.White, CornerRadius = size * 0.5f, ShadowColor = new Color32(0, 0, 0, 70), ShadowOffset = new Vector2(0f, -3f) });
+    }
+
+    /// <summary>A slider from 0 to 100%: a track with a green fill and a round handle, and the percentage beside it.</summary>
+    private static (Slider Slider, Label Percent) VolumeSlider(Transform card, string name, string caption, int row)
+    {
+        RowLabel(card, name, caption, row);
+        float y = RowY(row);
+        GameObject hit = Group(card, name, Right, new Vector2(-LABEL_X - 130f, y), SliderSize);
+
+        GameObject track = Group(hit.Transform, "Track", Left, Vector2.Zero, Vector2.Zero);
+        RectLayout trackLayout = track.GetComponent<RectLayout>()!;
+        trackLayout.AnchorMin = new Vector2(0f, 0.5f);
+        trackLayout.AnchorMax = new Vector2(1f, 0.5f);
+        trackLayout.SizeDelta = new Vector2(0f, 24f);
+        Panel trackFace = track.AddComponent(new Panel { Color = new Color32(255, 255, 255, 60), CornerRadius = 12f });
+
+        GameObject fill = Group(track.Transform, "Fill", BottomLeft, Vector2.Zero, Vector2.Zero);
+        fill.GetComponent<RectLayout>()!.Stretch();
+        fill.AddComponent(new Panel { Color = Go, CornerRadius = 12f });
+
+        GameObject handle = Group(track.Transform, "Handle", Left, Vector2.Zero, new Vector2(56f, 56f));
+        RectLayout handleLayout = handle.GetComponent<RectLayout>()!;
+        handleLayout.Pivot = new Vector2(0.5f, 0.5f);
+        handle.AddComponent(new Panel { Color = Color32.White, CornerRadius = 28f, ShadowColor = new Color32(0, 0, 0, 70), ShadowOffset = new Vector2(0f, -3f) });
+
+        Slider slider = hit.AddComponent(new Slider { TargetGraphic = trackFace });
+        slider.Fill = fill.GetComponent<RectLayout>();
+        slider.Handle = handleLayout;
+
+        Label percent = Text(card, name + "Percent", "100%", 44f, Right, new Vector2(-LABEL_X, y), new Vector2(120f, 80f), HorizontalAlign.Right, Accent);
+        return (slider, percent);
+    }
+}

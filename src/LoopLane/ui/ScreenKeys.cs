@@ -1,0 +1,75 @@
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The keyboard and the gamepad on the main scene's screens, while the screens have the keys (no panel,
+/// alert or garage over them): Space, Enter or the pad's A press the shown main button — play, continue,
+/// play again, or the revive offer's video — or, once the arrows have put the highlight on another
+/// button, that one; P or the pad's Start press pause or resume. Between runs the arrows (or the pad's
+/// cross) move the highlight over the screen's buttons; during the run they drive.
+/// </summary>
+[ExecutionOrder(ManagerOrder.OVERLAY)]
+public sealed class ScreenKeys : Behaviour
+{
+    public UIManager screens = null!;
+    public KeyLayer layer = null!;
+    public KeyNavigator navigator = null!;
+    public Button playButton = null!;
+    public Button reviveButton = null!;
+    public Button pauseButton = null!;
+    public Button resumeButton = null!;
+
+    /// <summary>True in a frame the screens have the keys: nothing lies over them.</summary>
+    public bool HasKeys => layer.HasKeys && !SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE);
+
+    protected override void Update()
+    {
+        GameManager? run = screens.gameManager;
+        bool driving = run != null && run.GameState == GameState.Playing;
+        if (navigator.Enabled == driving)
+        {
+            // The arrows drive during the run; between runs they move the highlight.
+            navigator.Enabled = !driving;
+        }
+
+        if (!HasKeys)
+        {
+            return;
+        }
+
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        if (Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !alt) || Input.GetPadButtonDown(PadButton.A))
+        {
+            // The pad's A also speeds the car up: the press that started the run is spent on the button.
+            if (PressMainButton())
+            {
+                Input.UsePadButton(PadButton.A);
+            }
+        }
+
+        if (Input.GetKeyDown(Key.P) || Input.GetPadButtonDown(PadButton.Start))
+        {
+            // One of the two is shown; pressing pause brings the other up at once, so only one is pressed.
+            if (!Press(pauseButton))
+            {
+                Press(resumeButton);
+            }
+        }
+    }
+
+    private static bool Press(Button button)
+    {
+        if (!button.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        button.Press();
+        return true;
+    }
+
+    /// <summary>True when a button was pressed.</summary>
+    private bool PressMainButton() =>
+        (navigator.Enabled && navigator.PressCurrent()) || Press(playButton) || Press(reviveButton);
+}

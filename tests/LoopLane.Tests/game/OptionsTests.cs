@@ -1,0 +1,190 @@
+using System.Numerics;
+using LoopLane.Platform;
+
+namespace LoopLane.Tests.Game;
+
+public sealed class OptionsTests : GameTest
+{
+    public enum Option
+    {
+        FullScreen,
+        MusicVolume,
+        EffectsVolume,
+        ReducedShake,
+        FrameTime,
+    }
+
+    private static OptionsPanel Panel => GameObject.FindObjectOfType<OptionsPanel>()!;
+
+    private static GameOptions Options => GameOptions.Instance!;
+
+    [Fact]
+    public void TheOptionsOpenFromTheSettingsAndTheBackKeyClosesThemOneAtATime()
+    {
+        Ui.ShowSettingsUI();
+        Host.Step();
+        Click(Ui.settingsUI.Transform.Find("Card")!.Find("OptionsButton")!.GameObject);
+        OptionsPanel options = Panel;
+        Assert.True(options.GameObject.ActiveInHierarchy);
+
+        Host.TapKey(Key.Escape);
+        Assert.False(options.GameObject.ActiveInHierarchy);
+        Assert.True(Ui.settingsUI.ActiveSelf);
+        Host.TapKey(Key.Escape);
+        Assert.False(Ui.settingsUI.ActiveSelf);
+        Assert.Empty(Host.Services.Alerts.Requests);
+    }
+
+    [Theory]
+    [InlineData(Option.FullScreen, GameOptions.FULLSCREEN_KEY, 1)]
+    [InlineData(Option.MusicVolume, GameOptions.MUSIC_VOLUME_KEY, 30)]
+    [InlineData(Option.EffectsVolume, GameOptions.EFFECTS_VOLUME_KEY, 30)]
+    [InlineData(Option.ReducedShake, GameOptions.REDUCED_SHAKE_KEY, 1)]
+    [InlineData(Option.FrameTime, GameOptions.FRAME_TIME_KEY, 1)]
+    public void EachOptionIsAppliedAtOnceSavedOnClosingAndKeptForTheNextLaunch(Option option, string key, int stored)
+    {
+        OpenOptions();
+        Use(option);
+        Assert.True(Applied(option), option + " takes effect at once.");
+
+        int saves = Host.MemorySettings!.SaveCount;
+        Host.TapKey(Key.Escape);
+        Assert.Equal(saves + 1, Host.MemorySettings.SaveCount);
+        Assert.Equal(stored, Host.MemorySettings.Saved.Ints[key]);
+
+        Relaunch();
+        Assert.True(Applied(option), option + " holds after a relaunch.");
+        OpenOptions();
+        Assert.True(Shown(option), "The panel shows the stored " + option + ".");
+    }
+
+    [Fact]
+    public void TheOptionsStartOffAndAtFullVolume()
+    {
+        Assert.False(Screen.FullScreen);
+        Assert.Equal((1f, 1f), (Host.Audio.MusicVolume, Host.Audio.EffectsVolume));
+        Assert.False(Options.ReducedShakeValue.Value);
+        Assert.False(Options.FrameTimeValue.Value);
+        OpenOptions();
+        Assert.Equal("100%", Panel.musicVolumeText.Text);
+    }
+
+    [Theory]
+    [InlineData(250, 1f)]
+    [InlineData(-5, 0f)]
+    [InlineData(45, 0.45f)]
+    public void AStoredVolumeOutsideTheRangeCountsAsItsNearestEnd(int stored, float volume)
+    {
+        SettingsData data = new();
+        data.Ints[GameOptions.MUSIC_VOLUME_KEY] = stored;
+        Relaunch(new HeadlessOptions { InitialSettings = data });
+        Assert.Equal(volume, Host.Audio.MusicVolume, 4);
+    }
+
+    [Fact]
+    public void F11AndAltEnterSwitchFullscreenAndTheSwitchFollows()
+    {
+        Host.TapKey(Key.F11);
+        Assert.True(Screen.FullScreen);
+        Assert.Equal(1, Host.MemorySettings!.Saved.Ints[GameOptions.FULLSCREEN_KEY]);
+        Host.Input.KeyDown(Key.RightAlt);
+        Host.TapKey(Key.Enter);
+        Host.Input.KeyUp(Key.RightAlt);
+        Assert.False(Screen.FullScreen);
+        Assert.Equal(GameState.Prepare, Run.GameState);
+        OpenOptions();
+        Assert.False(Panel.fullScreenToggle.IsOn);
+        Host.TapKey(Key.F11);
+        Assert.True(Panel.fullScreenToggle.IsOn);
+    }
+
+    [Fact]
+    public void TheKeyboardWorksTheOptions()
+    {
+        OpenOptions();
+        Host.TapKey(Key.Down);
+        Host.TapKey(Key.Enter);
+        Assert.True(Screen.FullScreen);
+        Host.TapKey(Key.Down);
+        Host.TapKey(Key.Left);
+        Host.TapKey(Key.Left);
+        Assert.Equal(0.8f, Host.Audio.MusicVolume, 4);
+        Assert.Equal("80%", Panel.musicVolumeText.Text);
+    }
+
+    private static bool Applied(Option option) => option switch
+    {
+        Option.FullScreen => Screen.FullScreen,
+        Option.MusicVolume => System.MathF.Abs(AudioMix.MusicVolume - 0.3f) < 0.001f,
+        Option.EffectsVolume => System.MathF.Abs(AudioMix.EffectsVolume - 0.3f) < 0.001f,
+        Option.ReducedShake => LargestShake() <= 0.25f * GameObject.FindObjectOfType<CameraController>()!.shakeAmount + 1e-4f,
+        _ => GameObject.FindObjectOfType<FPSDisplay>()!.label.GameObject.ActiveSelf,
+    };
+
+    private static float LargestShake()
+    {
+        CameraController camera = GameObject.FindObjectOfType<CameraController>()!;
+        Vector3 rest = camera.Transform.Position;
+        camera.ShakeCamera();
+        float largest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            largest = System.MathF.Max(largest, Vector3.Distance(rest, camera.Transform.Position));
+            Engine.Current.RunFrame(1f / 30f);
+        }
+
+        return largest;
+    }
+
+    private bool Shown(Option option) => option switch
+    {
+        Option.FullScreen => Panel.fullScreenToggle.IsOn,
+        Option.MusicVolume => Panel.musicVolumeText.Text == "30%",
+        Option.EffectsVolume => Panel.effectsVolumeText.Text == "30%",
+        Option.ReducedShake => Panel.reducedShakeToggle.IsOn,
+        _ => Panel.frameTimeToggle.IsOn,
+    };
+
+    private void OpenOptions()
+    {
+        Ui.ShowSettingsUI();
+        Host.Step();
+        Click(Ui.settingsUI.Transform.Find("Card")!.Find("OptionsButton")!.GameObject);
+        Host.Step();
+    }
+
+    private void Use(Option option)
+    {
+        switch (option)
+        {
+            case Option.FullScreen:
+                Click(Panel.fullScreenToggle.GameObject);
+                break;
+            case Option.MusicVolume:
+                ClickAcross(Panel.musicVolumeSlider, 0.3f);
+                break;
+            case Option.EffectsVolume:
+                ClickAcross(Panel.effectsVolumeSlider, 0.3f);
+                break;
+            case Option.ReducedShake:
+                Click(Panel.reducedShakeToggle.GameObject);
+                break;
+            default:
+                Click(Panel.frameTimeToggle.GameObject);
+                break;
+        }
+    }
+
+    private void Click(GameObject element)
+    {
+        Host.Input.PointerClick(OverlaySystem.For(Host.Engine)!.GetScreenRect(element).Center);
+        Host.Step();
+    }
+
+    private void ClickAcross(Slider slider, float fraction)
+    {
+        OverlayRect rect = OverlaySystem.For(Host.Engine)!.GetScreenRect(slider);
+        Host.Input.PointerClick(new Vector2(rect.X + (rect.Width * fraction), rect.Center.Y));
+        Host.Step();
+    }
+}
