@@ -2,14 +2,20 @@ using LoopLane.Platform;
 
 namespace LoopLane;
 
-/// <summary>Closes a service screen on the back key. It sits on the screen's panel, so it is only ticked while the panel is shown.</summary>
+/// <summary>
+/// Closes a service screen on the back key while the screen is on top. It sits on the screen's panel, so it
+/// is only ticked while the panel is shown.
+/// </summary>
 public sealed class BackKeyClose : Behaviour
 {
     public ServiceScreen screen = null!;
 
+    private KeyLayer? layer;
+
     protected override void Update()
     {
-        if (Input.BackPressed)
+        layer ??= GetComponent<KeyLayer>();
+        if ((layer == null || layer.HasKeys) && Input.BackPressed)
         {
             screen.Close();
         }

@@ -30,6 +30,7 @@ public static class GarageOverlay
 
         // Every press lands in the garage, never on the main overlay below.
         root.AddComponent(new Panel { Color = Color32.Clear, BlocksPointer = true });
+        root.AddComponent(new KeyLayer());
         Transform r = root.Transform;
 
         BuildHeader(r, scroller);

@@ -39,7 +39,11 @@ public static class RewardScreen
         controller.rewardText = Text(controller.reward.Transform, "Amount", "0", 170f, Center, new Vector2(110f, 0f), new Vector2(380f, 210f), HorizontalAlign.Left, Accent);
 
         Text(s, "Title", "YOU GOT COINS!", 84f, Top, new Vector2(0f, -120f), new Vector2(1200f, 110f));
-        Button(s, "Close", Bottom, new Vector2(0f, 150f), new Vector2(360f, 120f), Go, "CLOSE", null, ui.HideRewardUI, 56f);
+        Button close = Button(s, "Close", Bottom, new Vector2(0f, 150f), new Vector2(360f, 120f), Go, "CLOSE", null, ui.HideRewardUI, 56f);
+
+        // The back key asks to close it as the button does (refused during the show), and never reaches the screens below.
+        screen.AddComponent(new KeyLayer());
+        screen.AddComponent<BackButton>().button = close;
 
         controller.sunburst.SetActive(false);
         controller.reward.SetActive(false);

@@ -33,6 +33,7 @@ public static class ServiceScreens
         screen = holder.AddComponent<T>();
         GameObject panel = Fill(holder.Transform, "Panel");
         screen.panel = panel;
+        panel.AddComponent(new KeyLayer());
         panel.AddComponent<BackKeyClose>().screen = screen;
         panel.AddComponent(new Panel { Color = new Color32(0, 0, 0, 170), BlocksPointer = true });
         Panel card = Card(panel.Transform, "Card", Center, Vector2.Zero, cardSize, new Color32(18, 24, 48, 245), 32f);
