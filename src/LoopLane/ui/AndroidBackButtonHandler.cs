@@ -33,6 +33,12 @@ public sealed class AndroidBackButtonHandler : Behaviour
             return;
         }
 
+        // A panel beside the screen (the share panel, which leaves the screen its keys) goes before the question.
+        if (screens.screens.HideSidePanelOnBack())
+        {
+            return;
+        }
+
         // An alert that cannot be made leaves the key press unanswered.
         IAlert? asked = Alerts.Show(title, message, yesButton, noButton);
         if (asked == null)

@@ -28,6 +28,18 @@ public sealed partial class UIManager
     /// <summary>The support button: a mail to support in the player's mail program.</summary>
     public void ContactUs() => Utilities.ContactUs();
 
+    /// <summary>The back key, with the screen's keys: an open share panel closes (true), else nothing (false).</summary>
+    public bool HideSidePanelOnBack()
+    {
+        if (!shareUI.ActiveSelf)
+        {
+            return false;
+        }
+
+        HideShareUI();
+        return true;
+    }
+
     /// <summary>The share panel with the last picture, unless sharing is off.</summary>
     private void ShowSharePanel()
     {

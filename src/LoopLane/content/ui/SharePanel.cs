@@ -32,9 +32,7 @@ public static class SharePanel
         controller.noImage = Text(frame.Transform, "NoPicture", NO_PICTURE, 28f, Center, Vector2.Zero, Frame, color: Muted).GameObject;
 
         Button(c, "Share", BottomLeft, new Vector2(18f, 14f), new Vector2(260f, 52f), Go, "SAVE & SHARE", null, controller.SharePNG, 30f);
-        Button close = Button(c, "Close", BottomRight, new Vector2(-18f, 14f), new Vector2(90f, 52f), PanelColor, "X", null, ui.HideShareUI, 30f);
-        card.GameObject.AddComponent(new KeyLayer());
-        card.GameObject.AddComponent<BackButton>().button = close;
+        Button(c, "Close", BottomRight, new Vector2(-18f, 14f), new Vector2(90f, 52f), PanelColor, "X", null, ui.HideShareUI, 30f);
         card.GameObject.SetActive(false);
         return card.GameObject;
     }
