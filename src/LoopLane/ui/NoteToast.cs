@@ -18,7 +18,7 @@ public sealed class NoteToast : Behaviour
     public const string SIGNED_IN = "Signed in";
 
     /// <summary>The card's width in reference pixels.</summary>
-    public const float CARD_WIDTH = 820f;
+    public const float CARD_WIDTH = 640f;
 
     /// <summary>The note's text size, and the smallest it shrinks to so a long note (a folder, say) fits its card.</summary>
     public const float TEXT_SIZE = 40f;
@@ -26,7 +26,7 @@ public sealed class NoteToast : Behaviour
     public const float MIN_TEXT_SIZE = 22f;
 
     /// <summary>How many characters of the full size fit the card's width.</summary>
-    public const int FULL_SIZE_CHARACTERS = 36;
+    public const int FULL_SIZE_CHARACTERS = 28;
 
     public GameObject panel = null!;
 

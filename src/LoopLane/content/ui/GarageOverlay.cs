@@ -38,7 +38,8 @@ public static class GarageOverlay
         BuildActions(r, scroller);
         BuildStats(r, skill);
         BuildPaints(r, skill);
-        Text(r, "KeysHint", KEYS_HINT, 34f, Bottom, new Vector2(0f, 14f), new Vector2(1600f, 50f), color: Muted);
+        // Under the car's name: the bottom band belongs to the house banner.
+        Text(r, "KeysHint", KEYS_HINT, 30f, Top, new Vector2(0f, -200f), new Vector2(1400f, 44f), color: Muted);
         return root;
     }
 

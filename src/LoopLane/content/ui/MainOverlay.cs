@@ -87,7 +87,7 @@ public static class MainOverlay
     {
         ui.reviveBtn = Button(r, "ReviveButton", Center, new Vector2(0f, -120f), new Vector2(560f, 150f), Go, "REVIVE", Icons.Video, () => ui.WatchReviveRewardedAd(), 64f).GameObject;
         ui.revive_count_down = Text(ui.reviveBtn.Transform, "CountDown", "10", 110f, Right, new Vector2(150f, 0f), new Vector2(140f, 140f), color: Accent);
-        ui.declineReviveBtn = Button(r, "NoThanksButton", Center, new Vector2(0f, -290f), new Vector2(380f, 100f), PanelColor, "NO THANKS", null, ui.DeclineRevive, 44f).GameObject;
+        ui.declineReviveBtn = Button(r, "NoThanksButton", Center, new Vector2(0f, -250f), new Vector2(380f, 90f), PanelColor, "NO THANKS", null, ui.DeclineRevive, 44f).GameObject;
     }
 
     private static void BuildResults(Transform r, UIManager ui)

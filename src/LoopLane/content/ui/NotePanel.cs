@@ -5,8 +5,8 @@ using static LoopLane.OverlayKit;
 namespace LoopLane;
 
 /// <summary>
-/// The notes: a small card of one line low on the left, above the brake pad, clear of the title, the score
-/// and every screen's buttons.
+/// The notes: a small card of one line on the left, under the middle, clear of the title, the score, the
+/// pads and every screen's buttons.
 /// </summary>
 public static class NotePanel
 {
@@ -16,7 +16,7 @@ public static class NotePanel
     {
         GameObject holder = Fill(overlay, NAME);
         NoteToast toast = holder.AddComponent<NoteToast>();
-        Panel card = Card(holder.Transform, "Note", BottomLeft, new Vector2(36f, 230f), new Vector2(NoteToast.CARD_WIDTH, 96f), new Color32(30, 40, 78, 240), 40f);
+        Panel card = Card(holder.Transform, "Note", Left, new Vector2(36f, -200f), new Vector2(NoteToast.CARD_WIDTH, 90f), new Color32(30, 40, 78, 240), 40f);
         card.BorderColor = Accent;
         toast.panel = card.GameObject;
         card.GameObject.AddComponent<NoteTimer>().toast = toast;

@@ -21,7 +21,7 @@ public static class SharePanel
     public static GameObject Build(Transform overlay, UIManager ui)
     {
         System.ArgumentNullException.ThrowIfNull(ui);
-        Panel card = Card(overlay, NAME, Right, new Vector2(-36f, 260f), Size);
+        Panel card = Card(overlay, NAME, Right, new Vector2(-36f, 290f), Size);
         Transform c = card.Transform;
         ShareUIController controller = card.GameObject.AddComponent<ShareUIController>();
         ui.shareUIController = controller;
