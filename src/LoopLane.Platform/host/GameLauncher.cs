@@ -6,6 +6,9 @@ namespace LoopLane.Platform;
 /// <summary>Turns the command line into a host and runs the game in it; returns the process exit code.</summary>
 public static class GameLauncher
 {
+    /// <summary>The exit code when there is no absolute folder to keep the saves in (and none was given).</summary>
+    public const int NO_DATA_FOLDER_EXIT_CODE = 1;
+
     public static int Run(IGame game, string[] args)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -25,6 +28,12 @@ public static class GameLauncher
         {
             Console.WriteLine(HostOptions.USAGE);
             return 0;
+        }
+
+        if (options.DataDirectory == null && !DataFolder.TryResolve(out _, out string? problem))
+        {
+            Console.Error.WriteLine(problem);
+            return NO_DATA_FOLDER_EXIT_CODE;
         }
 
         return options.Headless ? RunHeadless(game, options) : WindowHost.Run(game, options);

@@ -30,6 +30,9 @@ public sealed class HostOptions
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>Every log line of the window and graphics layer, not only its warnings.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>The autopilot plays: the game's pointer and keys come from it, not from the devices.</summary>
     public bool Bot { get; private set; }
 
@@ -61,6 +64,7 @@ public sealed class HostOptions
           --runs N              with --bot: stop after N finished runs
           --report FILE         with --bot: write a JSON summary of the session
           --soak                with --bot: check the game's invariants every frame; exit 1 on a broken one
+          --verbose             all of the graphics layer's log lines on standard error, not only warnings
           --help                show this text
         """;
 
@@ -118,10 +122,18 @@ public sealed class HostOptions
                 case "--screenshot":
                     o.ScreenshotPath = Value(args, ref i);
                     break;
+                case "--verbose":
+                    o.Verbose = true;
+                    break;
                 default:
                     o.extra.Add(a);
                     break;
             }
+        }
+
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            throw new FormatException("--screenshot needs a window: leave out --headless.");
         }
 
         return o;

@@ -29,6 +29,12 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
+        if (options.ScreenshotPath != null && !ScreenshotFile.CanWrite(options.ScreenshotPath, out string? problem))
+        {
+            Console.Error.WriteLine(problem);
+            return ScreenshotFile.FAILED_EXIT_CODE;
+        }
+
         using GameWindow? window = GameWindow.Open(game, options);
         if (window == null)
         {
@@ -36,13 +42,15 @@ public static class WindowHost
         }
 
         Engine engine = window.Engine;
-        Loop(engine, options, onFrame, fixedFrameTime);
+        bool shotFailed = Loop(engine, options, onFrame, fixedFrameTime);
         engine.Shutdown();
-        return engine.ExitCode;
+        return shotFailed ? ScreenshotFile.FAILED_EXIT_CODE : engine.ExitCode;
     }
 
-    private static void Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameTime)
+    /// <summary>Runs frames until the window closes or the game quits; true when the screenshot asked for could not be saved.</summary>
+    private static bool Loop(Engine engine, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameTime)
     {
+        bool shotFailed = false;
         int appliedFrameRate = 0;
         long frames = 0;
         bool markFirstFrame = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(FIRST_FRAME_VARIABLE));
@@ -69,7 +77,7 @@ public static class WindowHost
             bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
             if (last && options.ScreenshotPath != null)
             {
-                SaveScreenshot(options.ScreenshotPath);
+                shotFailed = !SaveScreenshot(options.ScreenshotPath);
             }
 
             Raylib.EndDrawing();
@@ -82,9 +90,11 @@ public static class WindowHost
 
             if (last)
             {
-                return;
+                return shotFailed;
             }
         }
+
+        return shotFailed;
     }
 
     private static int NoDisplay()
@@ -93,26 +103,26 @@ public static class WindowHost
         return NO_DISPLAY_EXIT_CODE;
     }
 
-    /// <summary>Saves what has been drawn of this frame as a PNG.</summary>
-    internal static void SaveScreenshot(string path)
+    /// <summary>Saves what has been drawn of this frame as a PNG; false, with one error line, when it could not be.</summary>
+    internal static bool SaveScreenshot(string path)
     {
-        string full = System.IO.Path.GetFullPath(path);
-        string? folder = System.IO.Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        if (!ScreenshotFile.CanWrite(path, out string? problem))
         {
-            System.IO.Directory.CreateDirectory(folder);
+            Console.Error.WriteLine(problem);
+            return false;
         }
 
+        string full = System.IO.Path.GetFullPath(path);
         Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(shot, full);
         Raylib.UnloadImage(shot);
-        if (saved)
+        if (!saved)
         {
-            Console.WriteLine("screenshot: " + full);
+            Console.Error.WriteLine($"Could not save the screenshot to {full}: the picture could not be written there as a PNG.");
+            return false;
         }
-        else
-        {
-            Console.Error.WriteLine("Could not save the screenshot to " + full);
-        }
+
+        Console.WriteLine("screenshot: " + full);
+        return true;
     }
 }
