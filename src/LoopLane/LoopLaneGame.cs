@@ -34,6 +34,7 @@ public sealed class LoopLaneGame : IGame
     {
         System.ArgumentNullException.ThrowIfNull(engine);
         BotSettings.ReadFrom(engine.Command);
+        InputFuzzSettings.ReadFrom(engine);
         engine.Scenes.Register(MAIN_SCENE, MainScene.Build);
         engine.Scenes.Register(GARAGE_SCENE, GarageScene.Build);
     }

@@ -102,6 +102,12 @@ public sealed class Engine : IDisposable
 
     public bool StrictExceptions { get; set; }
 
+    /// <summary>
+    /// The game ends the session itself (the input fuzz counts its frames): run headless without
+    /// <c>--frames</c> or <c>--seconds</c>, the host steps until the game quits.
+    /// </summary>
+    public bool EndsItself { get; set; }
+
     public int ExceptionCount { get; private set; }
 
     public bool QuitRequested { get; private set; }

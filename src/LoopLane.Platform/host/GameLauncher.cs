@@ -57,7 +57,7 @@ public static class GameLauncher
             Command = options,
         });
         host.Start();
-        if (options.Bot && options.Frames == null && options.Seconds == null)
+        if ((options.Bot || host.Engine.EndsItself) && options.Frames == null && options.Seconds == null)
         {
             // The autopilot ends the session itself once it has played its runs.
             while (!host.Engine.QuitRequested)

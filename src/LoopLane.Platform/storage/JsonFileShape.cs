@@ -33,12 +33,19 @@ internal sealed class JsonFileShape
     /// <summary>The index of the member the reader stands on (a property name), or -1 when it is not one of ours.</summary>
     public int Find(ref Utf8JsonReader reader)
     {
-        for (int i = 0; i < utf8Names.Length; i++)
+        try
         {
-            if (reader.ValueTextEquals(utf8Names[i]))
+            for (int i = 0; i < utf8Names.Length; i++)
             {
-                return i;
+                if (reader.ValueTextEquals(utf8Names[i]))
+                {
+                    return i;
+                }
             }
+        }
+        catch (InvalidOperationException)
+        {
+            // A name that is no text (a lone surrogate escape) is no name of ours.
         }
 
         return -1;

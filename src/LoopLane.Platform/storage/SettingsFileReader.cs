@@ -97,6 +97,12 @@ internal static class SettingsFileReader
     {
         SettingsFileContent content = new();
         bytes = SmallJsonFile.WithoutBom(bytes);
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            // Bytes gone bad, even where the reader would not look (a comment): the file is damaged,
+            // though every entry that still reads is kept.
+            content.Drop("the file is not all valid UTF-8 text");
+        }
         Utf8JsonReader reader = new(bytes, ReaderOptions);
         try
         {

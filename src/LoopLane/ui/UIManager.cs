@@ -210,6 +210,9 @@ public sealed partial class UIManager : Behaviour
 
     public void DisableAll() => Apply(OverlayScreen.None);
 
+    /// <summary>The screen shown now (the input fuzz counts the screens it reached).</summary>
+    public OverlayScreen Shown { get; private set; }
+
     /// <summary>Counts the levels of the run up, a tick at a time, then shows the game-over screen.</summary>
     public IEnumerator LevelProgress()
     {
@@ -328,6 +331,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Shows what <paramref name="screen"/> shows and hides every other element of the screens.</summary>
     private void Apply(OverlayScreen screen)
     {
+        Shown = screen;
         ScreenElements shown = ScreenTable.Shows(screen);
         for (int bit = 0; bit < elements.Length; bit++)
         {
