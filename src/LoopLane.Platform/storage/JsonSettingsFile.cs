@@ -32,6 +32,15 @@ public sealed class JsonSettingsFile : ISettingsPersistence
     public const string TEMP_SUFFIX = ".tmp";
     public const string BAD_SUFFIX = DamagedFile.BAD_SUFFIX;
 
+    /// <summary>
+    /// When this environment variable is set (the kill test), each save prints <c>save-begin FP</c> on
+    /// standard output before it writes and <c>save-done FP</c> once the file is in place, FP being the
+    /// <see cref="Fingerprint"/> of what it writes.
+    /// </summary>
+    internal const string TRACE_VARIABLE = "LOOPLANE_TRACE_SAVES";
+
+    private static readonly bool TraceSaves = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(TRACE_VARIABLE));
+
     private readonly ILog log;
     private bool linkReported;
     private bool backupKeptReported;
@@ -118,6 +127,8 @@ public sealed class JsonSettingsFile : ISettingsPersistence
             return false;
         }
 
+        string? fingerprint = TraceSaves ? Fingerprint(bytes) : null;
+        Trace("save-begin", fingerprint);
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -139,12 +150,25 @@ public sealed class JsonSettingsFile : ISettingsPersistence
             return false;
         }
 
+        Trace("save-done", fingerprint);
         if (skipped > 0)
         {
             log.Write(LogLevel.Warning, $"Settings saved to {Location}{skippedNote}.");
         }
 
         return true;
+    }
+
+    /// <summary>A short digest of a settings file's bytes: the writer is deterministic, so equal settings give equal fingerprints.</summary>
+    internal static string Fingerprint(byte[] bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes), 0, 8);
+
+    private static void Trace(string stage, string? fingerprint)
+    {
+        if (fingerprint != null)
+        {
+            Console.Out.WriteLine(stage + " " + fingerprint);
+            Console.Out.Flush();
+        }
     }
 
     /// <summary>

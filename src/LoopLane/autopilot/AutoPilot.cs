@@ -24,6 +24,12 @@ public sealed class AutoPilot : Behaviour
 
     public static AutoPilot? Instance { get; private set; }
 
+    static AutoPilot()
+    {
+        // A new simulated process starts without the last one's: its object went with that process's world.
+        ProcessStatics.Register(() => Instance = null);
+    }
+
     public SessionReport Report { get; } = new();
 
     private static ScriptedInput Pointer => Engine.Current.BotInput!;

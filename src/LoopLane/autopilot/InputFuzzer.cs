@@ -28,6 +28,12 @@ public sealed class InputFuzzer : Behaviour
 
     public static InputFuzzer? Instance { get; private set; }
 
+    static InputFuzzer()
+    {
+        // A new simulated process starts without the last one's: its object went with that process's world.
+        ProcessStatics.Register(() => Instance = null);
+    }
+
     private static ScriptedInput Pointer => Engine.Current.BotInput!;
 
     /// <summary>Puts the fuzzer into the session if it is asked for and not there yet.</summary>

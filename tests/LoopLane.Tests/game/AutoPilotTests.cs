@@ -36,4 +36,19 @@ public sealed class AutoPilotTests : IDisposable
         Assert.Equal(0, root.GetProperty("brokenInvariants").GetArrayLength());
         Assert.True(root.GetProperty("peakLiveObjects").GetInt32() > 50);
     }
+
+    [Fact]
+    public void EachNewProcessGetsAPilotOfItsOwnWhateverTheLastOneLeft()
+    {
+        HostOptions command = HostOptions.Parse(new[] { "--headless", "--bot" });
+        using (HeadlessHost first = new(new LoopLaneGame(), new HeadlessOptions { Command = command }))
+        {
+            first.Start().Step();
+            Assert.NotNull(AutoPilot.Instance);
+        }
+
+        using HeadlessHost second = new(new LoopLaneGame(), new HeadlessOptions { Command = command });
+        second.Start().Step();
+        Assert.Same(second.Engine.World, AutoPilot.Instance!.GameObject.World);
+    }
 }

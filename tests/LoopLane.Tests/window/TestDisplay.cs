@@ -2,7 +2,6 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
-using System.Threading;
 
 namespace LoopLane.Tests.Window;
 
@@ -50,65 +49,61 @@ internal static class TestDisplay
             return false;
         }
 
-        for (int n = 90 + (Environment.ProcessId % 50); n < 200; n++)
+        // The server picks a free display number itself and prints it once it takes connections: numbers
+        // held by stale lock files of servers long gone are reused, not counted as taken. It does not reset
+        // when its last client leaves: on a busy machine a reset outlasts the gap between two window tests.
+        ProcessStartInfo start = new(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string arg in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
-            {
-                continue;
-            }
-
-            ProcessStartInfo start = new(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string arg in new[] { ":" + n, "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            server = Process.Start(start);
-            if (server == null)
-            {
-                return false;
-            }
-
-            // Waiting for a server to come up, not timing the game: give it up to ten seconds.
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
-            {
-                if (server.HasExited)
-                {
-                    break;
-                }
-
-                Thread.Sleep(100);
-            }
-
-            if (server.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-
-            string display = ":" + n;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            _ = SetEnv("DISPLAY", display, 1);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            say("Window tests run on a private Xvfb display " + display + ".");
-            return true;
+            start.ArgumentList.Add(arg);
         }
 
-        return false;
+        server = Process.Start(start);
+        if (server == null)
+        {
+            return false;
+        }
+
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        System.Threading.Tasks.Task<string?> number = server.StandardOutput.ReadLineAsync();
+
+        // Waiting for a server to come up, not timing the game: give it up to thirty seconds on a busy machine.
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int n))
+        {
+            Stop();
+            return false;
+        }
+
+        string display = ":" + n;
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        _ = SetEnv("DISPLAY", display, 1);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        say("Window tests run on a private Xvfb display " + display + ".");
+        return true;
     }
 
+    /// <summary>Ends the server with SIGTERM, so that it removes its socket and lock file as it goes.</summary>
     private static void Stop()
     {
         try
         {
             if (server != null && !server.HasExited)
             {
-                server.Kill();
+                _ = SendSignal(server.Id, 15);
+                if (!server.WaitForExit(5000))
+                {
+                    server.Kill();
+                }
             }
         }
         catch (InvalidOperationException)
         {
         }
     }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int SetEnv(string name, string value, int overwrite);
