@@ -64,6 +64,7 @@ public sealed class HostOptions
           --runs N              with --bot: stop after N finished runs
           --report FILE         with --bot: write a JSON summary of the session
           --soak                with --bot: check the game's invariants every frame; exit 1 on a broken one
+          --fuzz-input N        with --headless: N frames of random presses and keys, invariants checked
           --verbose             all of the graphics layer's log lines on standard error, not only warnings
           --help                show this text
         """;
