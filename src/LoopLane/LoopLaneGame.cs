@@ -36,20 +36,26 @@ public sealed class LoopLaneGame : IGame
     public void CheckOptions(HostOptions options)
     {
         System.ArgumentNullException.ThrowIfNull(options);
-        _ = BotOptions.Parse(options.Extra);
+        BotOptions own = BotOptions.Parse(options.Extra);
+        if (own.FuzzFrames > 0 && !options.Headless)
+        {
+            throw new System.FormatException($"{InputFuzzSettings.OPTION} runs without a window: add --headless.");
+        }
     }
 
-    /// <summary>The autopilot ends the session itself once it has played its runs.</summary>
+    /// <summary>The autopilot ends the session itself once it has played its runs, and the input fuzz after its frames.</summary>
     public bool EndsSessionItself(HostOptions options)
     {
         System.ArgumentNullException.ThrowIfNull(options);
-        return BotOptions.Parse(options.Extra).Enabled;
+        BotOptions own = BotOptions.Parse(options.Extra);
+        return own.Enabled || own.FuzzFrames > 0;
     }
 
     public void Boot(Engine engine)
     {
         System.ArgumentNullException.ThrowIfNull(engine);
         BotSettings.ReadFrom(engine);
+        InputFuzzSettings.ReadFrom(engine);
         engine.Scenes.Register(MAIN_SCENE, MainScene.Build);
         engine.Scenes.Register(GARAGE_SCENE, GarageScene.Build);
         engine.Services.Alerts.Look = OverlayKit.AlertLook;

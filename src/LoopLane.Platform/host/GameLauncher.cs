@@ -12,6 +12,9 @@ public static class GameLauncher
     /// <summary>Game seconds a headless run lasts when nothing else says when to stop.</summary>
     public const double DEFAULT_HEADLESS_SECONDS = 60;
 
+    /// <summary>The exit code when there is no absolute folder to keep the saves in (and none was given).</summary>
+    public const int NO_DATA_FOLDER_EXIT_CODE = 1;
+
     public static int Run(IGame game, string[] args)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -35,6 +38,12 @@ public static class GameLauncher
         {
             Console.WriteLine(HostOptions.Usage(game.Title, game.OptionsUsage));
             return 0;
+        }
+
+        if (options.DataDirectory == null && !DataFolder.TryResolve(out _, out string? problem))
+        {
+            Console.Error.WriteLine(problem);
+            return NO_DATA_FOLDER_EXIT_CODE;
         }
 
         return options.Headless ? RunHeadless(game, options) : WindowHost.Run(game, options);

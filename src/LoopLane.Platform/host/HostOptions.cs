@@ -32,6 +32,9 @@ public sealed class HostOptions
     /// <summary>How the desktop's stand-in ad network loads its cards (<c>--ads ready|none|slow</c>).</summary>
     public AdsMode Ads { get; private set; } = AdsMode.Ready;
 
+    /// <summary>Every log line of the window and graphics layer, not only its warnings.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>The arguments the host does not know, in their order, left for the game to read (<see cref="IGame.CheckOptions"/>).</summary>
     public IReadOnlyList<string> Extra => extra;
 
@@ -48,6 +51,7 @@ public sealed class HostOptions
           --fullscreen          start in borderless fullscreen (F11 or Alt+Enter toggles)
           --screenshot FILE     with --frames N: save the last frame as a PNG and exit
           --ads MODE            house ads: ready (the default), none (never ready) or slow (ten-second loads)
+          --verbose             all of the graphics layer's log lines on standard error, not only warnings
         """;
 
     public const string HELP_USAGE = "  --help                show this text";
@@ -109,10 +113,18 @@ public sealed class HostOptions
                 case "--ads":
                     o.Ads = ParseAds(a, OptionValues.Take(args, ref i));
                     break;
+                case "--verbose":
+                    o.Verbose = true;
+                    break;
                 default:
                     o.extra.Add(a);
                     break;
             }
+        }
+
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            throw new FormatException("--screenshot needs a window: leave out --headless.");
         }
 
         return o;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 
 namespace LoopLane.Platform;
@@ -16,10 +17,12 @@ namespace LoopLane.Platform;
 /// </para>
 /// <para>
 /// Loading never fails on content. No file is a first launch: empty settings, nothing logged. A file
-/// that is not entirely readable is moved aside to <c>settings.json.bad-N</c> (the first free N, so an
-/// earlier one is never overwritten), the log says so in one line, and the game goes on with the
-/// entries that could be read; when none could, with the backup, or else with defaults. The next
-/// save then writes a good file.
+/// that is not entirely readable (or holds members that are not ours) is moved aside to
+/// <c>settings.json.bad-N</c> (the first free N, so an earlier one is never overwritten), the log says
+/// so in one line, and the game goes on with each value taken from the more complete of the readable
+/// part and the backup (keys only the other holds are kept too); with defaults when neither has any.
+/// The next save then writes a good file, and a save never replaces a backup that holds more entries
+/// than the settings being saved.
 /// </para>
 /// </summary>
 public sealed class JsonSettingsFile : ISettingsPersistence
@@ -27,9 +30,20 @@ public sealed class JsonSettingsFile : ISettingsPersistence
     public const string FILE_NAME = "settings.json";
     public const string BACKUP_SUFFIX = ".bak";
     public const string TEMP_SUFFIX = ".tmp";
-    public const string BAD_SUFFIX = ".bad-";
+    public const string BAD_SUFFIX = DamagedFile.BAD_SUFFIX;
+
+    /// <summary>
+    /// When this environment variable is set (the kill test), each save prints <c>save-begin FP</c> on
+    /// standard output before it writes and <c>save-done FP</c> once the file is in place, FP being the
+    /// <see cref="Fingerprint"/> of what it writes.
+    /// </summary>
+    internal const string TRACE_VARIABLE = "LOOPLANE_TRACE_SAVES";
+
+    private static readonly bool TraceSaves = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(TRACE_VARIABLE));
 
     private readonly ILog log;
+    private bool linkReported;
+    private bool backupKeptReported;
 
     public JsonSettingsFile(string directory, ILog log)
     {
@@ -64,26 +78,32 @@ public sealed class JsonSettingsFile : ISettingsPersistence
             return main.Data;
         }
 
-        string line;
-        if (main == null)
+        string line = main == null
+            ? $"Settings file {Location} could not be read ({readError}); left it in place"
+            : $"Settings file {Location} {(main.IsUnusable ? "could not be used" : "is damaged")} ({main.Summary()}); {DamagedFile.MoveAside(Location)}";
+        SettingsFileContent? backup = TryRead(BackupPath, out string? backupError);
+        bool backupUsable = backup != null && !backup.IsUnusable;
+        if (main != null && !main.IsUnusable)
         {
-            line = $"Settings file {Location} could not be read ({readError}); left it in place";
-        }
-        else
-        {
-            string kind = main.IsUnusable ? "could not be used" : "is damaged";
-            line = $"Settings file {Location} {kind} ({main.Summary()}); {MoveAside()}";
-            if (!main.IsUnusable)
+            if (!backupUsable)
             {
                 log.Write(LogLevel.Warning, $"{line}; kept its {Entries(main.EntryCount)} that could be read.");
                 return main.Data;
             }
+
+            // Each value comes from the more complete of the two; what only the other holds is kept too.
+            bool backupWins = backup!.EntryCount > main.EntryCount;
+            SettingsData merged = Merge(backupWins ? backup.Data : main.Data, backupWins ? main.Data : backup.Data, out int added);
+            string from = backupWins
+                ? $"took the values of the backup {BackupPath} ({Entries(backup.EntryCount)}), the more complete, and {Entries(added)} more from the readable part"
+                : $"kept its {Entries(main.EntryCount)} that could be read, the more complete, and {Entries(added)} more from the backup {BackupPath}";
+            log.Write(LogLevel.Warning, $"{line}; {from}.");
+            return merged;
         }
 
-        SettingsFileContent? backup = TryRead(BackupPath, out string? backupError);
-        if (backup != null && !backup.IsUnusable)
+        if (backupUsable)
         {
-            string note = backup.IsClean ? string.Empty : $", though it is damaged too ({backup.Summary()})";
+            string note = backup!.IsClean ? string.Empty : $", though it is damaged too ({backup.Summary()})";
             log.Write(LogLevel.Warning, $"{line}; loaded the backup {BackupPath} ({Entries(backup.EntryCount)}){note}.");
             return backup.Data;
         }
@@ -107,11 +127,14 @@ public sealed class JsonSettingsFile : ISettingsPersistence
             return false;
         }
 
+        string? fingerprint = TraceSaves ? Fingerprint(bytes) : null;
+        Trace("save-begin", fingerprint);
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
+            ReplaceDanglingLink();
             WriteDurably(TempPath, bytes);
-            if (File.Exists(Location))
+            if (File.Exists(Location) && !BackupHoldsMoreThan(data.Ints.Count + data.Strings.Count))
             {
                 CopyDurably(Location, BackupTempPath);
                 File.Move(BackupTempPath, BackupPath, overwrite: true);
@@ -127,6 +150,7 @@ public sealed class JsonSettingsFile : ISettingsPersistence
             return false;
         }
 
+        Trace("save-done", fingerprint);
         if (skipped > 0)
         {
             log.Write(LogLevel.Warning, $"Settings saved to {Location}{skippedNote}.");
@@ -135,13 +159,39 @@ public sealed class JsonSettingsFile : ISettingsPersistence
         return true;
     }
 
-    /// <summary>The content of the file; null with no error when there is no file.</summary>
-    private static SettingsFileContent? TryRead(string path, out string? error)
+    /// <summary>A short digest of a settings file's bytes: the writer is deterministic, so equal settings give equal fingerprints.</summary>
+    internal static string Fingerprint(byte[] bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes), 0, 8);
+
+    private static void Trace(string stage, string? fingerprint)
+    {
+        if (fingerprint != null)
+        {
+            Console.Out.WriteLine(stage + " " + fingerprint);
+            Console.Out.Flush();
+        }
+    }
+
+    /// <summary>
+    /// The content of the file; null with no error when there is no file. A settings file that is a
+    /// link to nothing is an error (what it pointed at is gone), which the next save mends.
+    /// </summary>
+    private SettingsFileContent? TryRead(string path, out string? error)
     {
         error = null;
         try
         {
             FileInfo info = new(path);
+            if (info.LinkTarget != null && !LeadsToAFile(info))
+            {
+                if (path == Location)
+                {
+                    linkReported = true;
+                    error = $"it is a link to {info.LinkTarget}, which does not exist; the next save puts a real file in its place";
+                }
+
+                return null;
+            }
+
             if (!info.Exists)
             {
                 return null;
@@ -162,34 +212,84 @@ public sealed class JsonSettingsFile : ISettingsPersistence
         }
     }
 
-    /// <summary>Moves the main file to the first free <c>settings.json.bad-N</c>; says what happened.</summary>
-    private string MoveAside()
+    /// <summary>
+    /// A <c>settings.json</c> that is a link to nothing would make every save fail (the backup copy
+    /// follows the link): it is replaced with a real file, and the log says so once.
+    /// </summary>
+    private void ReplaceDanglingLink()
+    {
+        FileInfo info = new(Location);
+        if (info.LinkTarget == null || LeadsToAFile(info))
+        {
+            return;
+        }
+
+        File.Delete(Location);
+        if (!linkReported)
+        {
+            linkReported = true;
+            log.Write(LogLevel.Warning, $"Settings file {Location} was a link to {info.LinkTarget}, which does not exist; saved a real file in its place.");
+        }
+    }
+
+    private static bool LeadsToAFile(FileInfo link)
     {
         try
         {
-            for (int n = 1; ; n++)
-            {
-                string target = Location + BAD_SUFFIX + n;
-                if (File.Exists(target) || System.IO.Directory.Exists(target))
-                {
-                    continue;
-                }
+            return link.ResolveLinkTarget(returnFinalTarget: true) is FileInfo { Exists: true };
+        }
+        catch (IOException)
+        {
+            // A loop of links leads nowhere.
+            return false;
+        }
+    }
 
-                try
-                {
-                    File.Move(Location, target, overwrite: false);
-                    return $"moved it to {target}";
-                }
-                catch (IOException) when (File.Exists(target) && File.Exists(Location))
-                {
-                    // Another process took this name meanwhile: try the next one.
-                }
+    /// <summary>
+    /// True when the backup holds more entries than a save of <paramref name="entries"/>: then it is the
+    /// better copy of the player's progress and the current file does not replace it.
+    /// </summary>
+    private bool BackupHoldsMoreThan(int entries)
+    {
+        SettingsFileContent? backup = TryRead(BackupPath, out _);
+        if (backup == null || backup.EntryCount <= entries)
+        {
+            return false;
+        }
+
+        if (!backupKeptReported)
+        {
+            backupKeptReported = true;
+            log.Write(LogLevel.Info, $"Kept the backup {BackupPath}: it holds {Entries(backup.EntryCount)}, more than the {Entries(entries)} saved now.");
+        }
+
+        return true;
+    }
+
+    /// <summary>Everything in <paramref name="primary"/>, and the keys only <paramref name="secondary"/> holds.</summary>
+    private static SettingsData Merge(SettingsData primary, SettingsData secondary, out int added)
+    {
+        SettingsData merged = primary.Copy();
+        added = 0;
+        foreach (KeyValuePair<string, int> pair in secondary.Ints)
+        {
+            if (!merged.Ints.ContainsKey(pair.Key) && !merged.Strings.ContainsKey(pair.Key))
+            {
+                merged.Ints[pair.Key] = pair.Value;
+                added++;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        foreach (KeyValuePair<string, string> pair in secondary.Strings)
         {
-            return $"could not move it aside ({OneLine(e.Message)}), so it stays where it is";
+            if (!merged.Ints.ContainsKey(pair.Key) && !merged.Strings.ContainsKey(pair.Key))
+            {
+                merged.Strings[pair.Key] = pair.Value;
+                added++;
+            }
         }
+
+        return merged;
     }
 
     private static void WriteDurably(string path, byte[] bytes)

@@ -25,8 +25,9 @@ namespace LoopLane.Platform;
 /// ordinal order so that the same settings always give the same bytes. An int entry is a JSON
 /// integer within Int32; a string entry is a JSON string. Keys and string values are at most
 /// <see cref="MAX_TEXT_LENGTH"/> UTF-16 chars, and a key holds an int or a string, never both.
-/// "version" is written for later changes of layout; the reader does not depend on it, and ignores
-/// any other top-level member. Text that is not valid UTF-16 (a lone surrogate) is written with
+/// "version" is written for later changes of layout; the reader does not depend on it. Any other
+/// top-level member, or a file without one of the two sections, is damage (a name misspelt by hand,
+/// or bytes gone bad on the disk): the file is moved aside and the backup consulted. Text that is not valid UTF-16 (a lone surrogate) is written with
 /// U+FFFD in its place, as UTF-8 cannot hold it.
 /// </summary>
 internal static class SettingsFileFormat
@@ -45,6 +46,12 @@ internal static class SettingsFileFormat
     public const string VERSION_MEMBER = "version";
     public const string INTS_MEMBER = "ints";
     public const string STRINGS_MEMBER = "strings";
+
+    /// <summary>The members of the file, the two sections first (at <see cref="INTS_INDEX"/> and <see cref="STRINGS_INDEX"/>).</summary>
+    public static readonly JsonFileShape Shape = new(required: [INTS_MEMBER, STRINGS_MEMBER], optional: [VERSION_MEMBER]);
+
+    public const int INTS_INDEX = 0;
+    public const int STRINGS_INDEX = 1;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {

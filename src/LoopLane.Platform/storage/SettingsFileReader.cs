@@ -79,7 +79,9 @@ internal sealed class SettingsFileContent
 
 /// <summary>
 /// Reads a settings file leniently: it keeps every entry that is readable, up to the point where the
-/// JSON breaks off if it does, and never throws on content. Comments and trailing commas are allowed
+/// JSON breaks off if it does, and never throws on content. A member other than those of
+/// <see cref="SettingsFileFormat.Shape"/>, one held twice or a missing section makes the file damaged
+/// (its readable entries are still kept). Comments and trailing commas are allowed
 /// (people edit this file by hand).
 /// </summary>
 internal static class SettingsFileReader
@@ -94,12 +96,13 @@ internal static class SettingsFileReader
     public static SettingsFileContent Read(ReadOnlySpan<byte> bytes)
     {
         SettingsFileContent content = new();
-        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (bytes.StartsWith(bom))
+        bytes = SmallJsonFile.WithoutBom(bytes);
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
         {
-            bytes = bytes[bom.Length..];
+            // Bytes gone bad, even where the reader would not look (a comment): the file is damaged,
+            // though every entry that still reads is kept.
+            content.Drop("the file is not all valid UTF-8 text");
         }
-
         Utf8JsonReader reader = new(bytes, ReaderOptions);
         try
         {
@@ -109,14 +112,26 @@ internal static class SettingsFileReader
             }
 
             content.IsObject = true;
+            bool[] seen = new bool[SettingsFileFormat.Shape.Count];
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                bool ints = reader.ValueTextEquals(SettingsFileFormat.INTS_MEMBER);
-                bool strings = !ints && reader.ValueTextEquals(SettingsFileFormat.STRINGS_MEMBER);
+                int member = SettingsFileFormat.Shape.Find(ref reader);
+                string? unknown = member < 0 ? TryGetText(ref reader) ?? "(not valid text)" : null;
                 reader.Read();
-                if (ints || strings)
+                if (member < 0 || seen[member])
                 {
-                    ReadSection(ref reader, content, ints);
+                    // A misspelt or damaged section name: its entries are not settings we can trust.
+                    content.Drop(unknown != null
+                        ? $"an unknown member {JsonFileShape.Quote(unknown)}"
+                        : $"the member \"{SettingsFileFormat.Shape.Name(member)}\" twice");
+                    reader.Skip();
+                    continue;
+                }
+
+                seen[member] = true;
+                if (member is SettingsFileFormat.INTS_INDEX or SettingsFileFormat.STRINGS_INDEX)
+                {
+                    ReadSection(ref reader, content, member == SettingsFileFormat.INTS_INDEX);
                 }
                 else
                 {
@@ -126,6 +141,10 @@ internal static class SettingsFileReader
 
             // Past the closing brace only whitespace and comments may follow.
             reader.Read();
+            if (SettingsFileFormat.Shape.FirstMissing(seen) is string missing)
+            {
+                content.Drop($"no \"{missing}\" section");
+            }
         }
         catch (JsonException e)
         {

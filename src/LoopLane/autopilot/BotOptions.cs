@@ -16,6 +16,7 @@ public sealed class BotOptions
           --runs N              with --bot: stop after N finished runs
           --report FILE         with --bot: write a JSON summary of the session
           --soak                --bot, checking the game's invariants every frame; exit 1 on a broken one
+          --fuzz-input N        with --headless: N frames of random presses and keys, invariants checked
         """;
 
     public static readonly BotOptions None = new();
@@ -31,6 +32,9 @@ public sealed class BotOptions
 
     public string? ReportPath { get; private init; }
 
+    /// <summary>Frames of random input to play (<c>--fuzz-input N</c>); 0 for none.</summary>
+    public long FuzzFrames { get; private init; }
+
     /// <summary>Reads the arguments the host did not know; throws <see cref="FormatException"/> with a plain message on any other.</summary>
     public static BotOptions Parse(IReadOnlyList<string> args)
     {
@@ -39,6 +43,7 @@ public sealed class BotOptions
         bool soak = false;
         int? runs = null;
         string? report = null;
+        long fuzz = 0;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -55,6 +60,9 @@ public sealed class BotOptions
                     break;
                 case "--report":
                     report = OptionValues.Take(args, ref i);
+                    break;
+                case InputFuzzSettings.OPTION:
+                    fuzz = OptionValues.WholeNumber(a, OptionValues.Take(args, ref i), min: 1);
                     break;
                 default:
                     throw new FormatException(a.StartsWith('-')
@@ -75,7 +83,12 @@ public sealed class BotOptions
                 throw new FormatException("--report writes the autopilot's summary: add --bot.");
             }
 
-            return None;
+            return fuzz > 0 ? new BotOptions { FuzzFrames = fuzz } : None;
+        }
+
+        if (fuzz > 0)
+        {
+            throw new FormatException($"{InputFuzzSettings.OPTION} and --bot would both drive the pointer: give one of them.");
         }
 
         return new BotOptions { Enabled = true, Soak = soak, Runs = runs, ReportPath = report };

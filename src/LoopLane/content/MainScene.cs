@@ -170,6 +170,7 @@ public static class MainScene
     {
         new GameObject("PrivacyCheck").AddComponent<GDPRHandler>();
         AutoPilot.JoinIfAsked();
+        InputFuzzer.JoinIfAsked();
 
         GameObject score = new("ScoreManager");
         score.AddComponent<ScoreManager>();

@@ -37,18 +37,31 @@ public sealed class CoinManager : Behaviour
     /// <summary>The balance as the overlay shows it.</summary>
     public IReadOnlyObservable<int> CoinsValue => coins;
 
-    public void Reset() => Coins = Settings.GetInt(PPK_COINS, initialCoins);
-
-    public void AddCoins(int amount)
+    /// <summary>
+    /// The stored balance, or the initial coins when none is stored. A negative stored balance is no
+    /// balance a player can have (the garage never spends more than there is): it reads as 0.
+    /// </summary>
+    public void Reset()
     {
-        Coins += amount;
-        Settings.SetInt(PPK_COINS, Coins);
-        CoinsUpdated?.Invoke(Coins);
+        int stored = Settings.GetInt(PPK_COINS, initialCoins);
+        if (stored < 0)
+        {
+            Log.Warning($"The stored coin balance {stored} is below zero; the wallet starts from 0.");
+            stored = 0;
+        }
+
+        Coins = stored;
     }
 
-    public void RemoveCoins(int amount)
+    /// <summary>Adds <paramref name="amount"/>; the balance stops at the ends of an int rather than wrapping round.</summary>
+    public void AddCoins(int amount) => Change((long)Coins + amount);
+
+    /// <summary>Takes <paramref name="amount"/> away; the balance stops at the ends of an int rather than wrapping round.</summary>
+    public void RemoveCoins(int amount) => Change((long)Coins - amount);
+
+    private void Change(long balance)
     {
-        Coins -= amount;
+        Coins = (int)System.Math.Clamp(balance, int.MinValue, int.MaxValue);
         Settings.SetInt(PPK_COINS, Coins);
         CoinsUpdated?.Invoke(Coins);
     }

@@ -9,6 +9,14 @@ public sealed class GDPRHandler : Behaviour
     public const string NOT_IN_EEA_LINE = "We're not in EEA region!";
     public const string UNKNOWN_LINE = "Result is Unknown: couldn't determine if we're in EEA region or not.";
 
+    /// <summary>The region is asked once per process: every new run reloads the scene, the answer does not change.</summary>
+    private static bool regionChecked;
+
+    static GDPRHandler()
+    {
+        ProcessStatics.Register(() => regionChecked = false);
+    }
+
     public static void Check() => Region.CheckEeaRegion(CheckEEARegionCallback);
 
     public static void CheckEEARegionCallback(EeaRegionStatus status)
@@ -24,7 +32,11 @@ public sealed class GDPRHandler : Behaviour
 
     protected override void Start()
     {
-        Check();
+        if (!regionChecked)
+        {
+            regionChecked = true;
+            Check();
+        }
 
         // Readied like on the phones, where it is the platform's own dialog; the game never shows it.
         Consent.FetchDefaultConsentDialog();

@@ -177,7 +177,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The screen shown now is <paramref name="screen"/> (a button asked on it may come back).</summary>
-    private bool Offers(OverlayScreen screen) => shownScreen == screen;
+    private bool Offers(OverlayScreen screen) => Shown == screen;
 
     /// <summary>No video, or one closed before its end: nothing is granted, nothing stays subscribed, and the button is offered again.</summary>
     private void OnRewardedAdNotCompleted(RewardedAdPurpose purpose)

@@ -79,7 +79,6 @@ public sealed partial class UIManager : Behaviour
     private readonly WaitForSeconds tickGap = new(0.15f);
 
     private GameObject[] elements = System.Array.Empty<GameObject>();
-    private OverlayScreen shownScreen;
     private ScoreManager? boundScore;
     private CoinManager? boundCoins;
     private SoundManager? boundSound;
@@ -216,6 +215,9 @@ public sealed partial class UIManager : Behaviour
 
     public void DisableAll() => Apply(OverlayScreen.None);
 
+    /// <summary>The screen shown now (the input fuzz counts the screens it reached).</summary>
+    public OverlayScreen Shown { get; private set; }
+
     /// <summary>Counts the levels of the run up, a tick at a time, then shows the game-over screen.</summary>
     public IEnumerator LevelProgress()
     {
@@ -322,7 +324,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Shows what <paramref name="screen"/> shows and hides every other element of the screens.</summary>
     private void Apply(OverlayScreen screen)
     {
-        shownScreen = screen;
+        Shown = screen;
         ScreenElements shown = ScreenTable.Shows(screen);
         for (int bit = 0; bit < elements.Length; bit++)
         {

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using LoopLane.Platform;
 
 namespace LoopLane.Tests.Game;
@@ -33,6 +34,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames")]
     [InlineData("--seconds", "-1")]
     [InlineData("--width", "wide")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
     public void BadOptionsExplainThemselvesAndFail(params string[] args)
     {
         TextWriter before = Console.Error;
@@ -48,6 +50,10 @@ public sealed class CommandLineTests : IDisposable
         }
 
         Assert.Contains("--help", error.ToString(), StringComparison.Ordinal);
+        if (args.Contains("--screenshot"))
+        {
+            Assert.Contains("--screenshot needs a window", error.ToString(), StringComparison.Ordinal);
+        }
     }
 
     [Theory]

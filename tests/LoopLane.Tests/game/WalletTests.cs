@@ -55,4 +55,32 @@ public sealed class WalletTests : GameTest
         Relaunch();
         Assert.Equal(MainScene.INITIAL_COINS + 25, Wallet.Coins);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue + 2, -5, int.MinValue)]
+    public void CoinsStopAtTheEndsOfAnIntInsteadOfWrappingRound(int balance, int added, int expected)
+    {
+        Wallet.RemoveCoins(Wallet.Coins);
+        Wallet.AddCoins(balance);
+
+        Wallet.AddCoins(added);
+
+        Assert.Equal(expected, Wallet.Coins);
+        Assert.Equal(expected, Settings.GetInt(CoinManager.PPK_COINS));
+        Wallet.RemoveCoins(-1);
+        Assert.Equal(expected == int.MaxValue ? int.MaxValue : expected + 1, Wallet.Coins);
+    }
+
+    [Fact]
+    public void ANegativeStoredBalanceReadsAsZeroWithALogLine()
+    {
+        Relaunch(new HeadlessOptions { InitialSettings = new SettingsData { Ints = { [CoinManager.PPK_COINS] = -40 } } });
+
+        Assert.Equal(0, Wallet.Coins);
+        Assert.Contains(Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("-40", System.StringComparison.Ordinal));
+        Wallet.AddCoins(3);
+        Assert.Equal(3, Settings.GetInt(CoinManager.PPK_COINS));
+    }
 }

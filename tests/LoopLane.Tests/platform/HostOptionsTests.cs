@@ -27,10 +27,11 @@ public sealed class HostOptionsTests
     {
         HostOptions o = HostOptions.Parse(new[]
         {
-            "--headless", "--seconds", "12.5", "--frames", "300", "--seed", "-7", "--data-dir", "/tmp/save dir",
-            "--width", "800", "--height", "600", "--fullscreen", "--screenshot", "shot.png", "--autopilot",
+            "--seconds", "12.5", "--frames", "300", "--seed", "-7", "--data-dir", "/tmp/save dir",
+            "--width", "800", "--height", "600", "--fullscreen", "--screenshot", "shot.png", "--verbose", "--autopilot",
         });
-        Assert.True(o.Headless);
+        Assert.True(HostOptions.Parse(new[] { "--headless", "--seconds", "1" }).Headless);
+        Assert.True(o.Verbose);
         Assert.Equal(12.5, o.Seconds);
         Assert.Equal(300, o.Frames);
         Assert.Equal(-7, o.Seed);

@@ -40,6 +40,9 @@ public sealed class DesktopConsentServiceTests : System.IDisposable
     [InlineData("{ \"global\": true }")]
     [InlineData("{ \"global\": \"granted\", \"adsNetworks\": { \"ten\": \"granted\" } }")]
     [InlineData("{ \"global\": \"granted\", \"adsNetworks\": [10] }")]
+    [InlineData("{ \"global\": \"revoked\", \"askedAt\": 12 }")]
+    [InlineData("{ \"global\": \"granted\", \"global\": \"revoked\" }")]
+    [InlineData("{ \"adsNetworks\": { \"10\": \"granted\", \"010\": \"revoked\" } }")]
     public void AFileThatCannotBeTrustedIsNoConsentAndIsMovedAsideWithOneLogLine(string content)
     {
         File.WriteAllText(folder.File(FILE), content);
@@ -55,14 +58,6 @@ public sealed class DesktopConsentServiceTests : System.IDisposable
         Assert.Equal([FILE, FILE + ".bad-1"], folder.Names());
         Assert.Equal(ConsentStatus.Granted, new DesktopConsentService(folder.Path, log).GlobalConsent);
         Assert.Single(log.Lines);
-    }
-
-    [Fact]
-    public void MembersOfALaterVersionAreSkipped()
-    {
-        File.WriteAllText(folder.File(FILE), "{ \"global\": \"revoked\", \"askedAt\": 12 }");
-        Assert.Equal(ConsentStatus.Revoked, new DesktopConsentService(folder.Path, log).GlobalConsent);
-        Assert.Empty(log.Lines);
     }
 
     [Fact]

@@ -38,6 +38,12 @@ public sealed class BadSettingsFileTests
         Add("a huge key", $"{{\"ints\":{{\"{Huge}\":2,\"A\":1}}}}", "A=1");
         Add("a lone surrogate escape", "{\"ints\":{\"A\":1},\"strings\":{\"S\":\"\\uD800\"}}", "A=1");
         Add("a key held twice", "{\"ints\":{\"A\":1,\"A\":2},\"strings\":{\"A\":\"a\",\"S\":\"s\"}}", "A=1 S=\"s\"");
+        Add("a misspelt section", "{\"version\":1,\"inus\":{\"A\":1},\"strings\":{\"S\":\"s\"}}", "S=\"s\"");
+        Add("an unknown member", "{\"ints\":{\"A\":1},\"strings\":{},\"future\":[1]}", "A=1");
+        Add("a section missing", "{\"version\":1,\"ints\":{\"A\":1}}", "A=1");
+        Add("a member name that is no text", "{\"\\uD800\":{\"A\":1},\"ints\":{\"B\":2},\"strings\":{}}", "B=2");
+        Add("a section twice", "{\"ints\":{\"A\":1},\"strings\":{},\"ints\":{\"B\":2}}", "A=1");
+        rows.Add("a section name that is not UTF-8", [.. "{\"in"u8, 0xC3, .. "ts\":{\"A\":1},\"strings\":{\"S\":\"s\"}}"u8], "S=\"s\"");
         rows.Add("invalid UTF-8", [.. Encoding.UTF8.GetBytes("{\"ints\":{\"A\":1},\"strings\":{\"S\":\""), 0xFF, 0xFE, .. "\"}}"u8], "A=1");
         return rows;
     }
@@ -69,7 +75,7 @@ public sealed class BadSettingsFileTests
     public void AHandEditedFileWithCommentsAndTrailingCommasIsFine()
     {
         using TempFolder folder = new();
-        File.WriteAllText(folder.File(MAIN), "\uFEFF// mine\n{\"future\":[1],\"ints\":{\"A\":1,},/* x */\"strings\":{\"S\":\"s\",},}\n");
+        File.WriteAllText(folder.File(MAIN), "\uFEFF// mine\n{\"ints\":{\"A\":1,},/* x */\"strings\":{\"S\":\"s\",},}\n");
         MemoryLog log = new();
 
         Assert.Equal("A=1 S=\"s\"", Dump(new JsonSettingsFile(folder.Path, log).Load()));

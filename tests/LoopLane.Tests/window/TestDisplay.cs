@@ -49,10 +49,11 @@ internal static class TestDisplay
             return false;
         }
 
-        // The server picks a free display itself and writes its number on its output: no guessing among
-        // the numbers that servers of earlier runs, killed without cleaning up, may still claim.
+        // The server picks a free display number itself and prints it once it takes connections: numbers
+        // held by stale lock files of servers long gone are reused, not counted as taken. It does not reset
+        // when its last client leaves: on a busy machine a reset outlasts the gap between two window tests.
         ProcessStartInfo start = new(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+        foreach (string arg in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }
@@ -65,10 +66,10 @@ internal static class TestDisplay
 
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
-        System.Threading.Tasks.Task<string?> line = server.StandardOutput.ReadLineAsync();
+        System.Threading.Tasks.Task<string?> number = server.StandardOutput.ReadLineAsync();
 
-        // Waiting for a server to come up, not timing the game: give it up to twenty seconds.
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+        // Waiting for a server to come up, not timing the game: give it up to thirty seconds on a busy machine.
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int n))
         {
             Stop();
             return false;
@@ -82,19 +83,27 @@ internal static class TestDisplay
         return true;
     }
 
+    /// <summary>Ends the server with SIGTERM, so that it removes its socket and lock file as it goes.</summary>
     private static void Stop()
     {
         try
         {
             if (server != null && !server.HasExited)
             {
-                server.Kill();
+                _ = SendSignal(server.Id, 15);
+                if (!server.WaitForExit(5000))
+                {
+                    server.Kill();
+                }
             }
         }
         catch (InvalidOperationException)
         {
         }
     }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int SetEnv(string name, string value, int overwrite);

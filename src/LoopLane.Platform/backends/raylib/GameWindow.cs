@@ -33,11 +33,13 @@ internal sealed class GameWindow : IDisposable
     public static ConfigFlags Flags(bool vsync) =>
         ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | (vsync ? ConfigFlags.VSyncHint : 0);
 
-    /// <summary>True when there is a display to open a window on.</summary>
-    public static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when there is a display to open a window on: an X server that answers, or a Wayland one.</summary>
+    public static bool DisplayAvailable()
+    {
+        string? x = System.Environment.GetEnvironmentVariable("DISPLAY");
+        return !OperatingSystem.IsLinux()
+            || (!string.IsNullOrEmpty(x) ? X11Display.Answers(x) : !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")));
+    }
 
     /// <summary>Opens the window and boots the game in it; null when no window could be opened.</summary>
     /// <param name="input">Wraps the window's own input (the benchmark holds the boost through it).</param>
@@ -49,6 +51,8 @@ internal sealed class GameWindow : IDisposable
         {
             return null;
         }
+
+        RaylibLog.Install(options.Verbose);
 
         // A window is a fresh start of the game, whatever ran in this process before.
         ProcessStatics.ResetAll();
@@ -79,7 +83,6 @@ internal sealed class GameWindow : IDisposable
             OverlaySystem.Install(engine, overlay);
             return engine;
         });
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(Flags(vsync));
         Raylib.InitWindow(options.Width, options.Height, game.Title);
         if (!Raylib.IsWindowReady())

@@ -115,7 +115,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     internal static RaylibAudioBackend? TryOpen()
     {
         // raylib and ALSA report a missing device on the console in many lines; the caller says it once.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.Quiet();
         RaylibAudioAlsa.Quiet();
         try
         {
@@ -124,7 +124,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         finally
         {
             RaylibAudioAlsa.Restore();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Restore();
         }
 
         if (!Raylib.IsAudioDeviceReady())

@@ -30,6 +30,12 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
+        if (options.ScreenshotPath != null && !ScreenshotFile.CanWrite(options.ScreenshotPath, out string? problem))
+        {
+            Console.Error.WriteLine(problem);
+            return ScreenshotFile.FAILED_EXIT_CODE;
+        }
+
         using GameWindow? window = GameWindow.Open(game, options, vsync: false, input: input);
         if (window == null)
         {
@@ -37,14 +43,16 @@ public static class WindowHost
         }
 
         Engine engine = window.Engine;
-        Loop(window, options, onFrame, fixedFrameSeconds);
+        bool shotFailed = Loop(window, options, onFrame, fixedFrameSeconds);
         engine.Shutdown();
-        return engine.ExitCode;
+        return shotFailed ? ScreenshotFile.FAILED_EXIT_CODE : engine.ExitCode;
     }
 
-    private static void Loop(GameWindow window, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameSeconds)
+    /// <summary>Runs frames until the window closes or the game quits; true when the screenshot asked for could not be saved.</summary>
+    private static bool Loop(GameWindow window, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameSeconds)
     {
         Engine engine = window.Engine;
+        bool shotFailed = false;
         long frames = 0;
         bool markFirstFrame = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(FIRST_FRAME_VARIABLE));
 
@@ -60,7 +68,7 @@ public static class WindowHost
             bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
             if (last && options.ScreenshotPath != null)
             {
-                SaveScreenshot(options.ScreenshotPath);
+                shotFailed = !SaveScreenshot(options.ScreenshotPath);
             }
 
             Raylib.EndDrawing();
@@ -73,11 +81,13 @@ public static class WindowHost
 
             if (last)
             {
-                return;
+                return shotFailed;
             }
 
             window.WaitForNextFrame(engine.TargetFrameRate);
         }
+
+        return shotFailed;
     }
 
     private static int NoDisplay()
@@ -86,26 +96,26 @@ public static class WindowHost
         return NO_DISPLAY_EXIT_CODE;
     }
 
-    /// <summary>Saves what has been drawn of this frame as a PNG.</summary>
-    internal static void SaveScreenshot(string path)
+    /// <summary>Saves what has been drawn of this frame as a PNG; false, with one error line, when it could not be.</summary>
+    internal static bool SaveScreenshot(string path)
     {
-        string full = System.IO.Path.GetFullPath(path);
-        string? folder = System.IO.Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        if (!ScreenshotFile.CanWrite(path, out string? problem))
         {
-            System.IO.Directory.CreateDirectory(folder);
+            Console.Error.WriteLine(problem);
+            return false;
         }
 
+        string full = System.IO.Path.GetFullPath(path);
         Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(shot, full);
         Raylib.UnloadImage(shot);
-        if (saved)
+        if (!saved)
         {
-            Console.WriteLine("screenshot: " + full);
+            Console.Error.WriteLine($"Could not save the screenshot to {full}: the picture could not be written there as a PNG.");
+            return false;
         }
-        else
-        {
-            Console.Error.WriteLine("Could not save the screenshot to " + full);
-        }
+
+        Console.WriteLine("screenshot: " + full);
+        return true;
     }
 }

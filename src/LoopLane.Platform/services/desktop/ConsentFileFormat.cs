@@ -11,8 +11,8 @@ namespace LoopLane.Platform;
 /// <code>
 /// { "global": "granted", "adsAllNetworks": "granted", "adsNetworks": { "10": "revoked" } }
 /// </code>
-/// Members the game does not know are skipped; a known member with a value it cannot read makes the
-/// whole file unusable, since a half-read consent is no consent.
+/// A member the game does not know, or a value it cannot read, makes the whole file unusable, since a
+/// half-read consent is no consent.
 /// </summary>
 internal static class ConsentFileFormat
 {
@@ -47,46 +47,40 @@ internal static class ConsentFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>The answers in the file, or null when it is not a consent file we can trust.</summary>
-    public static Answers? Read(byte[] bytes)
+    /// <summary>Every member may be left out (an answer not given yet is not written); nothing else may be there.</summary>
+    public static readonly JsonFileShape Shape = new(required: [], optional: [GLOBAL, ALL_NETWORKS, NETWORKS]);
+
+    /// <summary>
+    /// The answers in a file whose members fit <see cref="Shape"/>, or null when a value is not one the
+    /// game writes (see <see cref="SmallJsonFile"/>, which reads the file).
+    /// </summary>
+    public static Answers? Read(JsonElement root)
     {
-        try
+        if (!TryStatus(root, GLOBAL, out ConsentStatus global) || !TryStatus(root, ALL_NETWORKS, out ConsentStatus all))
         {
-            using JsonDocument document = JsonDocument.Parse(bytes);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !TryStatus(root, GLOBAL, out ConsentStatus global)
-                || !TryStatus(root, ALL_NETWORKS, out ConsentStatus all))
+            return null;
+        }
+
+        Dictionary<int, ConsentStatus> networks = new();
+        if (root.TryGetProperty(NETWORKS, out JsonElement list))
+        {
+            if (list.ValueKind != JsonValueKind.Object)
             {
                 return null;
             }
 
-            Dictionary<int, ConsentStatus> networks = new();
-            if (root.TryGetProperty(NETWORKS, out JsonElement list))
+            foreach (JsonProperty entry in list.EnumerateObject())
             {
-                if (list.ValueKind != JsonValueKind.Object)
+                if (!int.TryParse(entry.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int network)
+                    || !TryParse(entry.Value, out ConsentStatus status)
+                    || !networks.TryAdd(network, status))
                 {
                     return null;
                 }
-
-                foreach (JsonProperty entry in list.EnumerateObject())
-                {
-                    if (!int.TryParse(entry.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int network)
-                        || !TryParse(entry.Value, out ConsentStatus status))
-                    {
-                        return null;
-                    }
-
-                    networks[network] = status;
-                }
             }
+        }
 
-            return new Answers(global, all, networks);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        return new Answers(global, all, networks);
     }
 
     private static void WriteStatus(Utf8JsonWriter writer, string name, ConsentStatus status)

@@ -11,7 +11,7 @@ public sealed class DesktopConsentService : ConsentServiceBase
     public DesktopConsentService(string directory, ILog log)
     {
         file = new ServiceDataFile(directory, ConsentFileFormat.FILE_NAME, "Consent", log);
-        ConsentFileFormat.Answers? stored = file.Load(ConsentFileFormat.Read);
+        ConsentFileFormat.Answers? stored = file.Load(ConsentFileFormat.Shape, ConsentFileFormat.Read);
         if (stored != null)
         {
             Restore(stored.Global, stored.AllNetworks, stored.Networks);

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Text.Json;
 
 namespace LoopLane.Platform;
 
@@ -7,7 +8,8 @@ namespace LoopLane.Platform;
 /// A small data file of a desktop service, kept next to the settings file. Saving writes a temporary
 /// file, flushes it to disk and renames it over the old one, so a crash leaves the old or the new file
 /// whole. A file that cannot be understood is moved aside (<c>name.bad-N</c>) with one log line and the
-/// service starts as if nothing had been recorded. Nothing here throws on disk trouble: it is logged.
+/// service starts as if nothing had been recorded. Nothing here throws on disk trouble or on content:
+/// it is logged.
 /// </summary>
 internal sealed class ServiceDataFile
 {
@@ -15,7 +17,7 @@ internal sealed class ServiceDataFile
     public const int MAX_BYTES = 256 * 1024;
 
     public const string TEMP_SUFFIX = ".tmp";
-    public const string BAD_SUFFIX = ".bad-";
+    public const string BAD_SUFFIX = DamagedFile.BAD_SUFFIX;
 
     private readonly ILog log;
     private readonly string what;
@@ -36,37 +38,43 @@ internal sealed class ServiceDataFile
     public string Location { get; }
 
     /// <summary>
-    /// The file's content as <paramref name="parse"/> reads it (null from it means damaged); null when
-    /// there is no file, or it could not be read or used (then the log says so).
+    /// The file's content as <paramref name="read"/> takes it from a root of the given
+    /// <paramref name="shape"/> (see <see cref="SmallJsonFile"/>); null when there is no file, or it
+    /// could not be read or used (then the log says so in one line and a damaged file is moved aside).
+    /// </summary>
+    public T? Load<T>(JsonFileShape shape, Func<JsonElement, T?> read)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        ArgumentNullException.ThrowIfNull(read);
+        string? problem = null;
+        return Load(bytes => SmallJsonFile.Read(bytes, shape, read, out problem), () => problem);
+    }
+
+    /// <summary>
+    /// The file's content as <paramref name="parse"/> reads it (null from it, or an exception, means
+    /// damaged; a byte order mark is taken off first); null when there is no file, or it could not be
+    /// read or used (then the log says so).
     /// </summary>
     public T? Load<T>(Func<byte[], T?> parse)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(parse);
-        byte[] bytes;
-        try
-        {
-            FileInfo info = new(Location);
-            if (!info.Exists)
+        string? problem = null;
+        return Load(
+            bytes =>
             {
-                return null;
-            }
-
-            bytes = info.Length > MAX_BYTES ? [] : File.ReadAllBytes(Location);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Warning, $"{what} file {Location} could not be read ({OneLine(e.Message)}); going on as if nothing was recorded.");
-            return null;
-        }
-
-        T? content = bytes.Length == 0 ? null : parse(bytes);
-        if (content == null)
-        {
-            log.Write(LogLevel.Warning, $"{what} file {Location} could not be used; {MoveAside()}; going on as if nothing was recorded.");
-        }
-
-        return content;
+                try
+                {
+                    return parse(SmallJsonFile.WithoutBom(bytes.Span).ToArray());
+                }
+                catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+                {
+                    problem = e.Message.ReplaceLineEndings(" ");
+                    return null;
+                }
+            },
+            () => problem);
     }
 
     /// <summary>Replaces the file with <paramref name="bytes"/>; false (and a log line) when that failed.</summary>
@@ -94,24 +102,38 @@ internal sealed class ServiceDataFile
         }
     }
 
-    private string MoveAside()
+    private T? Load<T>(Func<ReadOnlyMemory<byte>, T?> parse, Func<string?> problem)
+        where T : class
     {
+        byte[] bytes;
+        long length;
         try
         {
-            for (int n = 1; ; n++)
+            FileInfo info = new(Location);
+            if (!info.Exists)
             {
-                string target = Location + BAD_SUFFIX + n;
-                if (!File.Exists(target) && !System.IO.Directory.Exists(target))
-                {
-                    File.Move(Location, target, overwrite: false);
-                    return $"moved it to {target}";
-                }
+                return null;
             }
+
+            length = info.Length;
+            bytes = length > MAX_BYTES ? [] : File.ReadAllBytes(Location);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"could not move it aside ({OneLine(e.Message)}), the next change overwrites it";
+            log.Write(LogLevel.Warning, $"{what} file {Location} could not be read ({OneLine(e.Message)}); going on as if nothing was recorded.");
+            return null;
         }
+
+        T? content = bytes.Length == 0 ? null : parse(bytes);
+        if (content == null)
+        {
+            string why = length > MAX_BYTES ? $"{length} bytes, more than a file of ours holds"
+                : bytes.Length == 0 ? "empty"
+                : problem() ?? "not what the game writes";
+            log.Write(LogLevel.Warning, $"{what} file {Location} could not be used ({OneLine(why)}); {DamagedFile.MoveAside(Location)}; going on as if nothing was recorded.");
+        }
+
+        return content;
     }
 
     private static void TryDelete(string path)
