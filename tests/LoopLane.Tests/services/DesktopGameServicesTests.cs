@@ -64,6 +64,29 @@ public sealed class DesktopGameServicesTests : System.IDisposable
         Assert.Equal(["lvl3"], new DesktopGameServices(folder.Path, log).Unlocked);
     }
 
+    [Theory]
+    [InlineData("{ \"achievements\": [ \"gr\u00ffanted\" ] }")]
+    [InlineData("{ \"achievements\": [ \"lvl2\" ], \"achievments\": [ ] }")]
+    [InlineData("{ \"achievements\": [ \"lvl2\" ], \"achievements\": [ ] }")]
+    public void BadBytesOrUnknownMembersAreDamageMovedAsideAndTheGameGoesOn(string content)
+    {
+        // Written as Latin-1 so the \u00ff stays the one byte 0xFF: invalid UTF-8 inside a value.
+        File.WriteAllBytes(folder.File(FILE), System.Text.Encoding.Latin1.GetBytes(content));
+        DesktopGameServices services = new(folder.Path, log);
+        Assert.Empty(services.Unlocked);
+        Assert.Single(log.Lines);
+        Assert.True(File.Exists(folder.File(FILE + ".bad-1")));
+        Assert.False(File.Exists(folder.File(FILE)));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsFine()
+    {
+        File.WriteAllBytes(folder.File(FILE), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{ \"achievements\": [ \"lvl2\" ] }")]);
+        Assert.Equal(["lvl2"], new DesktopGameServices(folder.Path, log).Unlocked);
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void SignInComesAMomentAfterItIsAskedForAndTheScreensAreAskedOfTheOverlay()
     {

@@ -33,7 +33,7 @@ public sealed class DesktopGameServices : GameServicesBase, IFrameStage
         this.log = log;
         this.clock = clock;
         file = new ServiceDataFile(directory, GameServicesFileFormat.FILE_NAME, "Game services", log);
-        GameServicesFileFormat.Record? stored = file.Load(GameServicesFileFormat.Read);
+        GameServicesFileFormat.Record? stored = file.Load(GameServicesFileFormat.Shape, GameServicesFileFormat.Read);
         if (stored != null)
         {
             Restore(stored.Achievements, stored.BestScores, stored.Runs);

@@ -30,6 +30,9 @@ internal static class GameServicesFileFormat
     private const string CAR = "car";
     private const string DATE = "date";
 
+    /// <summary>The members a file may hold (each may be missing: older files have fewer); any other makes it damaged.</summary>
+    public static readonly JsonFileShape Shape = new(required: [], optional: [ACHIEVEMENTS, BEST_SCORES, RUNS]);
+
     internal sealed record Record(List<AchievementUnlock> Achievements, Dictionary<string, long> BestScores, Dictionary<string, List<RunEntry>> Runs);
 
     public static byte[] Write(IEnumerable<AchievementUnlock> achievements, IEnumerable<KeyValuePair<string, long>> bestScores, IEnumerable<KeyValuePair<string, RunTable>> runs)
@@ -88,19 +91,24 @@ internal static class GameServicesFileFormat
         try
         {
             using JsonDocument document = JsonDocument.Parse(bytes);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                return null;
-            }
-
-            Record record = new(new List<AchievementUnlock>(), new Dictionary<string, long>(StringComparer.Ordinal), new Dictionary<string, List<RunEntry>>(StringComparer.Ordinal));
-            return ReadAchievements(root, record) && ReadScores(root, record) && ReadRuns(root, record) ? record : null;
+            return Read(document.RootElement);
         }
         catch (JsonException)
         {
             return null;
         }
+    }
+
+    /// <summary>The record of a file's root (whose members fit <see cref="Shape"/>); null when a value is of the wrong kind.</summary>
+    public static Record? Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+
+        Record record = new(new List<AchievementUnlock>(), new Dictionary<string, long>(StringComparer.Ordinal), new Dictionary<string, List<RunEntry>>(StringComparer.Ordinal));
+        return ReadAchievements(root, record) && ReadScores(root, record) && ReadRuns(root, record) ? record : null;
     }
 
     private static bool ReadAchievements(JsonElement root, Record record)
