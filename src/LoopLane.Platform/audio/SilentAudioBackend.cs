@@ -18,13 +18,13 @@ public sealed class SilentAudioBackend : IAudioBackend
     public float MusicVolume
     {
         get => musicVolume;
-        set => musicVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+        set => musicVolume = Loudness.Clamp(value);
     }
 
     public float EffectsVolume
     {
         get => effectsVolume;
-        set => effectsVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+        set => effectsVolume = Loudness.Clamp(value);
     }
 
     public bool IsMusicPlaying => music != null && !paused && !Suspended;

@@ -89,7 +89,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         get => musicVolume;
         set
         {
-            musicVolume = Volume(value);
+            musicVolume = Loudness.Clamp(value);
             if (!disposed)
             {
                 music?.SetVolume(musicVolume);
@@ -100,7 +100,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public float EffectsVolume
     {
         get => effectsVolume;
-        set => effectsVolume = Volume(value);
+        set => effectsVolume = Loudness.Clamp(value);
     }
 
     public bool IsMusicPlaying => music != null && !paused && !suspended && music.IsPlaying;
@@ -241,8 +241,6 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.CloseAudioDevice();
         disposed = true;
     }
-
-    private static float Volume(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     private void ApplyMasterVolume()
     {
