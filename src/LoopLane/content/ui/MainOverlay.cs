@@ -170,10 +170,10 @@ public static class MainOverlay
         ui.settingsUI.AddComponent(new KeyNavigator());
         Panel card = Card(ui.settingsUI.Transform, "Card", Center, Vector2.Zero, new Vector2(720f, 700f));
         Text(card.Transform, "Title", "SETTINGS", 80f, Top, new Vector2(0f, -30f), new Vector2(700f, 100f));
-        ui.soundOnBtn = Button(card.Transform, "SoundOn", Center, new Vector2(0f, 130f), new Vector2(520f, 120f), Go, "SOUND ON", Icons.SoundOn, ui.ToggleSound).GameObject;
-        ui.soundOffBtn = Button(card.Transform, "SoundOff", Center, new Vector2(0f, 130f), new Vector2(520f, 120f), new Color32(110, 110, 130), "SOUND OFF", Icons.SoundOff, ui.ToggleSound).GameObject;
-        ui.musicOnBtn = Button(card.Transform, "MusicOn", Center, new Vector2(0f, 0f), new Vector2(520f, 120f), Go, "MUSIC ON", Icons.MusicOn, ui.ToggleMusic).GameObject;
-        ui.musicOffBtn = Button(card.Transform, "MusicOff", Center, new Vector2(0f, 0f), new Vector2(520f, 120f), new Color32(110, 110, 130), "MUSIC OFF", Icons.MusicOff, ui.ToggleMusic).GameObject;
+        ui.soundOnBtn = Button(card.Transform, "SoundOn", Center, new Vector2(0f, 200f), new Vector2(520f, 120f), Go, "SOUND ON", Icons.SoundOn, ui.ToggleSound).GameObject;
+        ui.soundOffBtn = Button(card.Transform, "SoundOff", Center, new Vector2(0f, 200f), new Vector2(520f, 120f), new Color32(110, 110, 130), "SOUND OFF", Icons.SoundOff, ui.ToggleSound).GameObject;
+        ui.musicOnBtn = Button(card.Transform, "MusicOn", Center, new Vector2(0f, 70f), new Vector2(520f, 120f), Go, "MUSIC ON", Icons.MusicOn, ui.ToggleMusic).GameObject;
+        ui.musicOffBtn = Button(card.Transform, "MusicOff", Center, new Vector2(0f, 70f), new Vector2(520f, 120f), new Color32(110, 110, 130), "MUSIC OFF", Icons.MusicOff, ui.ToggleMusic).GameObject;
         Button close = Button(card.Transform, "Close", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "CLOSE", null, ui.HideSettingsUI, 52f);
         ui.settingsUI.AddComponent<BackButton>().button = close;
     }
@@ -183,7 +183,7 @@ public static class MainOverlay
     {
         OptionsPanel options = OptionsLayout.Build(ui.settingsUI.Transform);
         Transform card = ui.settingsUI.Transform.Find("Card")!;
-        Button(card, "OptionsButton", Center, new Vector2(0f, -130f), new Vector2(520f, 120f), new Color32(90, 80, 220), "OPTIONS", Icons.Gear, () => options.GameObject.SetActive(true));
+        Button(card, "OptionsButton", Center, new Vector2(0f, -60f), new Vector2(520f, 120f), new Color32(90, 80, 220), "OPTIONS", Icons.Gear, () => options.GameObject.SetActive(true));
     }
 
     private static void BuildLaterScreens(Transform r, UIManager ui)
