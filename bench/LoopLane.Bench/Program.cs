@@ -13,14 +13,17 @@ public static class Program
     public const string BARE_WINDOW_OPTION = "--bare-window";
 
     public const string USAGE = """
-        Usage: LoopLane.Bench [frame|alloc|startup|all] [options]
+        Usage: LoopLane.Bench [frame|alloc|play|scale|startup|all] [options]
           frame              frame times of the game at peak load against a bare replay of its draw calls (needs a display)
           alloc              bytes allocated per frame and headless frames per second at peak load
+          play               bytes allocated per frame and gen 2 collections while the autopilot plays run after run
           startup            process start to first presented frame, game against a bare raylib window (needs a display)
-          all                all three (the default)
+          all                all of them (the default)
           --blocks N         frame: timed pairs of blocks (default 10)
           --block-frames N   frame: frames per block (default 300)
           --frames N         alloc: timed headless frames (default 10000)
+          --play-frames N    play: timed headless frames of autopilot play (default 18000, ten game minutes)
+          --types            play: also list the types the sampled allocations were of
           --runs N           startup: timed runs of each program (default 7)
         Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LoopLane.Bench -- all
         """;
@@ -38,11 +41,13 @@ public static class Program
         int blockFrames = 300;
         int frames = 10_000;
         int runs = 7;
+        int playFrames = 18_000;
+        bool types = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "frame" or "alloc" or "startup" or "all":
+                case "frame" or "alloc" or "play" or "startup" or "all":
                     mode = args[i];
                     break;
                 case "--blocks":
@@ -53,6 +58,12 @@ public static class Program
                     break;
                 case "--frames":
                     frames = Number(args, ++i);
+                    break;
+                case "--play-frames":
+                    playFrames = Number(args, ++i);
+                    break;
+                case "--types":
+                    types = true;
                     break;
                 case "--runs":
                     runs = Number(args, ++i);
@@ -71,6 +82,11 @@ public static class Program
         if (mode is "alloc" or "all")
         {
             AllocationBench.Run(table, frames);
+        }
+
+        if (mode is "play" or "all")
+        {
+            PlayAllocationBench.Run(table, playFrames, types);
         }
 
         if (mode is "frame" or "all")
