@@ -23,6 +23,7 @@ internal sealed class PeakLoad
     public const int CIRCLING_CARS = 3;
 
     private readonly Action step;
+    private int circling = CIRCLING_CARS;
     private readonly Crossing car = new();
     private readonly Crossing train = new();
 
@@ -38,10 +39,16 @@ internal sealed class PeakLoad
     /// Starts the run and brings it to peak load. <paramref name="step"/> runs one frame of whatever host
     /// the game is in; the pointer must already be held on the boost side.
     /// </summary>
-    public static PeakLoad Reach(Action step)
+    public static PeakLoad Reach(Action step) => Reach(step, CIRCLING_CARS);
+
+    /// <summary>
+    /// As <see cref="Reach(Action)"/>, with <paramref name="circlingCars"/> circling cars: past the spawner's
+    /// own places they are spread evenly round the traffic loop, half each way.
+    /// </summary>
+    public static PeakLoad Reach(Action step, int circlingCars)
     {
         ArgumentNullException.ThrowIfNull(step);
-        PeakLoad load = new(step);
+        PeakLoad load = new(step) { circling = circlingCars };
         load.SetUp();
         return load;
     }
@@ -80,9 +87,11 @@ internal sealed class PeakLoad
         }
 
         Transform places = run.carRandomPos;
-        for (int i = run.obstacles.Count; i < CIRCLING_CARS; i++)
+        for (int i = run.obstacles.Count; i < circling; i++)
         {
-            AddCirclingCar(places.GetChild(i % places.ChildCount), clockwise: i % 2 == 0);
+            Transform place = places.GetChild(i % places.ChildCount);
+            float turn = i < places.ChildCount ? 0f : 360f * i / circling;
+            AddCirclingCar(place, clockwise: i % 2 == 0, turn);
         }
 
         car.Start(run.spawnPointLeft, isTrain: false);
@@ -156,10 +165,11 @@ internal sealed class PeakLoad
         return car.GetComponent<ObstacleController>()!;
     }
 
-    private static void AddCirclingCar(Transform place, bool clockwise)
+    private static void AddCirclingCar(Transform place, bool clockwise, float turnDegrees)
     {
         ObstacleController car = SpawnCar(place.Position, place.Rotation);
-        Vector3 euler = place.EulerAngles;
+        car.Transform.RotateAround(Run.carsRotatePoint.Position, Vector3.UnitY, turnDegrees);
+        Vector3 euler = car.Transform.EulerAngles;
         car.moveType = MovingType.Circle;
         car.moveDir = clockwise ? Vector3.UnitY : -Vector3.UnitY;
         car.Transform.EulerAngles = clockwise ? euler : new Vector3(euler.X, euler.Y + 180f, euler.Z);

@@ -17,6 +17,7 @@ public static class Program
           frame              frame times of the game at peak load against a bare replay of its draw calls (needs a display)
           alloc              bytes allocated per frame and headless frames per second at peak load
           play               bytes allocated per frame and gen 2 collections while the autopilot plays run after run
+          scale              µs per headless frame with 3, 30 and 300 circling cars
           startup            process start to first presented frame, game against a bare raylib window (needs a display)
           all                all of them (the default)
           --blocks N         frame: timed pairs of blocks (default 10)
@@ -47,7 +48,7 @@ public static class Program
         {
             switch (args[i])
             {
-                case "frame" or "alloc" or "play" or "startup" or "all":
+                case "frame" or "alloc" or "play" or "scale" or "startup" or "all":
                     mode = args[i];
                     break;
                 case "--blocks":
@@ -87,6 +88,11 @@ public static class Program
         if (mode is "play" or "all")
         {
             PlayAllocationBench.Run(table, playFrames, types);
+        }
+
+        if (mode is "scale" or "all")
+        {
+            ScaleBench.Run(table, 500);
         }
 
         if (mode is "frame" or "all")
