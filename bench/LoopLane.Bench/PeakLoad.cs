@@ -6,9 +6,9 @@ using LoopLane.Platform;
 namespace LoopLane.Bench;
 
 /// <summary>
-/// The game at its busiest, reached in a couple of seconds instead of minutes of play: the hardest level
-/// record (middle road, straight and angled railways, tunnels) in its busiest sight (falling snow at night,
-/// headlights on), three circling cars, a crossing car and
+/// The game at its busiest, reached in a couple of seconds instead of minutes of play: the hardest of the
+/// game's own level records (record 19: the snowfield at evening under falling snow, the middle road, the
+/// straight and angled railways and a tunnel, headlights on), three circling cars, a crossing car and
 /// a train, a coin at every coin point, a burning wreck and the player's boost smoking, on the run screen.
 /// The player's car is out of the traffic (its volume is off), so nothing ends the run. The spawner's own
 /// crossing traffic is held back and the benchmark keeps exactly one crossing car and one train out: each
@@ -22,8 +22,15 @@ internal sealed class PeakLoad
 
     public const int CIRCLING_CARS = 3;
 
+    /// <summary>
+    /// The level record that costs most to draw: every line of traffic and a tunnel, under falling snow
+    /// (record 19; measured against record 21, both tunnels in clear daylight, which draws less).
+    /// </summary>
+    public const int HARDEST_RECORD = 19;
+
     private readonly Action step;
     private int circling = CIRCLING_CARS;
+    private int record = HARDEST_RECORD;
     private readonly Crossing car = new();
     private readonly Crossing train = new();
 
@@ -45,10 +52,12 @@ internal sealed class PeakLoad
     /// As <see cref="Reach(Action)"/>, with <paramref name="circlingCars"/> circling cars: past the spawner's
     /// own places they are spread evenly round the traffic loop, half each way.
     /// </summary>
-    public static PeakLoad Reach(Action step, int circlingCars)
+    public static PeakLoad Reach(Action step, int circlingCars, int levelRecord = HARDEST_RECORD)
     {
         ArgumentNullException.ThrowIfNull(step);
-        PeakLoad load = new(step) { circling = circlingCars };
+        ArgumentOutOfRangeException.ThrowIfNegative(levelRecord);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(levelRecord, LevelContent.RECORD_COUNT);
+        PeakLoad load = new(step) { circling = circlingCars, record = levelRecord };
         load.SetUp();
         return load;
     }
@@ -65,13 +74,11 @@ internal sealed class PeakLoad
     private void SetUp()
     {
         GameManager run = Run;
-        GameManager.Environment hardest = new() { decoration = Decoration.Winter, StraightRoad = true, StraightRail = true, DoubleRail = true, TunnelLeft = true, TunnelRight = true };
-        run.environments = new List<GameManager.Environment> { hardest };
-
-        // The busiest sight too: snow falling at night, every car with its headlights on.
-        run.BackgroundSprites = new List<LevelBackground> { LevelContent.PictureFor(hardest, Landscape.Snowfield, DayTime.Night, Weather.Snowfall) };
-        run.level = 0;
-        run.LoadLevelBackground(0);
+        // A real level as the game plays it, from the game's own list of records.
+        run.environments = LevelContent.Environments();
+        run.BackgroundSprites = LevelContent.Backgrounds();
+        run.level = record;
+        run.LoadLevelBackground(record);
 
         // The spawner's crossing traffic would come and go at random; the benchmark keeps its own.
         run.firstWaitTime = 1e9f;

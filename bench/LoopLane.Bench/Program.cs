@@ -24,6 +24,7 @@ public static class Program
           --block-frames N   frame: frames per block (default 300)
           --frames N         alloc: timed headless frames (default 10000)
           --play-frames N    play: timed headless frames of autopilot play (default 18000, ten game minutes)
+          --record N         frame: the level record drawn (default the hardest, 19)
           --types            play: also list the types the sampled allocations were of
           --runs N           startup: timed runs of each program (default 7)
         Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LoopLane.Bench -- all
@@ -44,6 +45,7 @@ public static class Program
         int runs = 7;
         int playFrames = 18_000;
         bool types = false;
+        int record = PeakLoad.HARDEST_RECORD;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -62,6 +64,9 @@ public static class Program
                     break;
                 case "--play-frames":
                     playFrames = Number(args, ++i);
+                    break;
+                case "--record":
+                    record = Number(args, ++i);
                     break;
                 case "--types":
                     types = true;
@@ -97,7 +102,7 @@ public static class Program
 
         if (mode is "frame" or "all")
         {
-            FrameBench.Run(table, blocks, blockFrames);
+            FrameBench.Run(table, blocks, blockFrames, record);
         }
 
         if (mode is "startup" or "all")
