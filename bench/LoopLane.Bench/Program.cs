@@ -26,6 +26,8 @@ public static class Program
           --play-frames N    play: timed headless frames of autopilot play (default 18000, ten game minutes)
           --record N         frame: the level record drawn (default the hardest, 19)
           --types            play: also list the types the sampled allocations were of
+          --published-game F startup: also time this published game executable ...
+          --published-bare F startup: ... against this published LoopLane.Bench executable's bare window (target <= 1.2)
           --runs N           startup: timed runs of each program (default 7)
         Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LoopLane.Bench -- all
         """;
@@ -45,6 +47,8 @@ public static class Program
         int runs = 7;
         int playFrames = 18_000;
         bool types = false;
+        string? publishedGame = null;
+        string? publishedBare = null;
         int record = PeakLoad.HARDEST_RECORD;
         for (int i = 0; i < args.Length; i++)
         {
@@ -67,6 +71,12 @@ public static class Program
                     break;
                 case "--record":
                     record = Number(args, ++i);
+                    break;
+                case "--published-game":
+                    publishedGame = Path(args, ++i);
+                    break;
+                case "--published-bare":
+                    publishedBare = Path(args, ++i);
                     break;
                 case "--types":
                     types = true;
@@ -107,11 +117,21 @@ public static class Program
 
         if (mode is "startup" or "all")
         {
-            StartupBench.Run(table, runs);
+            StartupBench.Run(table, runs, publishedGame, publishedBare);
         }
 
         table.Print();
         return 0;
+    }
+
+    private static string Path(string[] args, int at)
+    {
+        if (at >= args.Length || !System.IO.File.Exists(args[at]))
+        {
+            throw new ArgumentException($"'{args[at - 1]}' needs the path of an existing program.");
+        }
+
+        return System.IO.Path.GetFullPath(args[at]);
     }
 
     private static int Number(string[] args, int at)
