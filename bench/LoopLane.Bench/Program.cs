@@ -70,7 +70,7 @@ public static class Program
                     playFrames = Number(args, ++i);
                     break;
                 case "--record":
-                    record = Number(args, ++i);
+                    record = Number(args, ++i, min: 0);
                     break;
                 case "--published-game":
                     publishedGame = Path(args, ++i);
@@ -134,11 +134,11 @@ public static class Program
         return System.IO.Path.GetFullPath(args[at]);
     }
 
-    private static int Number(string[] args, int at)
+    private static int Number(string[] args, int at, int min = 1)
     {
-        if (at >= args.Length || !int.TryParse(args[at], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+        if (at >= args.Length || !int.TryParse(args[at], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
         {
-            throw new ArgumentException($"'{args[at - 1]}' needs a positive whole number.");
+            throw new ArgumentException(min > 0 ? $"'{args[at - 1]}' needs a positive whole number." : $"'{args[at - 1]}' needs a whole number.");
         }
 
         return n;
