@@ -13,7 +13,7 @@ namespace LoopLane.Bench;
 /// </summary>
 internal static class FrameBench
 {
-    public static void Run(ResultTable table, int blocks, int framesPerBlock)
+    public static void Run(ResultTable table, int blocks, int framesPerBlock, int record = PeakLoad.HARDEST_RECORD)
     {
         using BenchFolder folder = new();
         HostOptions options = HostOptions.Parse(new[] { "--width", "1280", "--height", "720", "--data-dir", folder.Path });
@@ -28,16 +28,23 @@ internal static class FrameBench
         Raylib.SetTargetFPS(0);
         boost!.At = new System.Numerics.Vector2(Raylib.GetScreenWidth() * 0.8f, Raylib.GetScreenHeight() * 0.5f);
         window.Frame();
-        PeakLoad load = PeakLoad.Reach(window.Frame);
-        Console.WriteLine("frame: peak load: " + load.Summary);
+        PeakLoad load = PeakLoad.Reach(window.Frame, PeakLoad.CIRCLING_CARS, record);
+        Console.WriteLine($"frame: peak load at level record {record}: " + load.Summary);
 
         RaylibDrawCapture capture = new();
+        WorkProbe work = new();
+        window.Engine.Probe = work;
         double[] game = new double[blocks * framesPerBlock];
         double[] bare = new double[blocks * framesPerBlock];
 
         // One untimed pair of blocks first: the JIT, the caches and the GPU settle.
         for (int block = -1; block < blocks; block++)
         {
+            if (block == 0)
+            {
+                work.Reset();
+            }
+
             Span<double> gameTimes = block < 0 ? new double[framesPerBlock] : game.AsSpan(block * framesPerBlock, framesPerBlock);
             Span<double> bareTimes = block < 0 ? new double[framesPerBlock] : bare.AsSpan(block * framesPerBlock, framesPerBlock);
             for (int i = 0; i < gameTimes.Length; i++)
@@ -72,8 +79,11 @@ internal static class FrameBench
         table.Add("frame: game p99 (ms)", ResultTable.Format(g99, "0.000"));
         table.Add("frame: bare p50 (ms)", ResultTable.Format(b50, "0.000"));
         table.Add("frame: bare p99 (ms)", ResultTable.Format(b99, "0.000"));
+        double workMs = work.Frames == 0 ? 0 : work.WorkNanoseconds / 1e6 / work.Frames;
+        table.Add("frame: game's own CPU time/frame (ms)", ResultTable.Format(workMs, "0.000"), "<= 0.25", workMs <= 0.25);
         table.Add("frame: p50 game/bare", ResultTable.Format(g50 / b50, "0.000"), "<= 1.10", g50 / b50 <= 1.10);
         table.Add("frame: p99 game/bare", ResultTable.Format(g99 / b99, "0.000"), "<= 1.10", g99 / b99 <= 1.10);
+        window.Engine.Probe = null;
         window.Engine.Shutdown();
     }
 

@@ -6,9 +6,9 @@ using LoopLane.Platform;
 namespace LoopLane.Bench;
 
 /// <summary>
-/// The game at its busiest, reached in a couple of seconds instead of minutes of play: the hardest level
-/// record (middle road, straight and angled railways, tunnels) in its busiest sight (falling snow at night,
-/// headlights on), three circling cars, a crossing car and
+/// The game at its busiest, reached in a couple of seconds instead of minutes of play: the hardest of the
+/// game's own level records (record 19: the snowfield at evening under falling snow, the middle road, the
+/// straight and angled railways and a tunnel, headlights on), three circling cars, a crossing car and
 /// a train, a coin at every coin point, a burning wreck and the player's boost smoking, on the run screen.
 /// The player's car is out of the traffic (its volume is off), so nothing ends the run. The spawner's own
 /// crossing traffic is held back and the benchmark keeps exactly one crossing car and one train out: each
@@ -22,7 +22,15 @@ internal sealed class PeakLoad
 
     public const int CIRCLING_CARS = 3;
 
+    /// <summary>
+    /// The level record that costs most to draw: every line of traffic and a tunnel, under falling snow
+    /// (record 19; measured against record 21, both tunnels in clear daylight, which draws less).
+    /// </summary>
+    public const int HARDEST_RECORD = 19;
+
     private readonly Action step;
+    private int circling = CIRCLING_CARS;
+    private int record = HARDEST_RECORD;
     private readonly Crossing car = new();
     private readonly Crossing train = new();
 
@@ -38,10 +46,18 @@ internal sealed class PeakLoad
     /// Starts the run and brings it to peak load. <paramref name="step"/> runs one frame of whatever host
     /// the game is in; the pointer must already be held on the boost side.
     /// </summary>
-    public static PeakLoad Reach(Action step)
+    public static PeakLoad Reach(Action step) => Reach(step, CIRCLING_CARS);
+
+    /// <summary>
+    /// As <see cref="Reach(Action)"/>, with <paramref name="circlingCars"/> circling cars: past the spawner's
+    /// own places they are spread evenly round the traffic loop, half each way.
+    /// </summary>
+    public static PeakLoad Reach(Action step, int circlingCars, int levelRecord = HARDEST_RECORD)
     {
         ArgumentNullException.ThrowIfNull(step);
-        PeakLoad load = new(step);
+        ArgumentOutOfRangeException.ThrowIfNegative(levelRecord);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(levelRecord, LevelContent.RECORD_COUNT);
+        PeakLoad load = new(step) { circling = circlingCars, record = levelRecord };
         load.SetUp();
         return load;
     }
@@ -58,13 +74,11 @@ internal sealed class PeakLoad
     private void SetUp()
     {
         GameManager run = Run;
-        GameManager.Environment hardest = new() { decoration = Decoration.Winter, StraightRoad = true, StraightRail = true, DoubleRail = true, TunnelLeft = true, TunnelRight = true };
-        run.environments = new List<GameManager.Environment> { hardest };
-
-        // The busiest sight too: snow falling at night, every car with its headlights on.
-        run.BackgroundSprites = new List<LevelBackground> { LevelContent.PictureFor(hardest, Landscape.Snowfield, DayTime.Night, Weather.Snowfall) };
-        run.level = 0;
-        run.LoadLevelBackground(0);
+        // A real level as the game plays it, from the game's own list of records.
+        run.environments = LevelContent.Environments();
+        run.BackgroundSprites = LevelContent.Backgrounds();
+        run.level = record;
+        run.LoadLevelBackground(record);
 
         // The spawner's crossing traffic would come and go at random; the benchmark keeps its own.
         run.firstWaitTime = 1e9f;
@@ -80,9 +94,11 @@ internal sealed class PeakLoad
         }
 
         Transform places = run.carRandomPos;
-        for (int i = run.obstacles.Count; i < CIRCLING_CARS; i++)
+        for (int i = run.obstacles.Count; i < circling; i++)
         {
-            AddCirclingCar(places.GetChild(i % places.ChildCount), clockwise: i % 2 == 0);
+            Transform place = places.GetChild(i % places.ChildCount);
+            float turn = i < places.ChildCount ? 0f : 360f * i / circling;
+            AddCirclingCar(place, clockwise: i % 2 == 0, turn);
         }
 
         car.Start(run.spawnPointLeft, isTrain: false);
@@ -156,10 +172,11 @@ internal sealed class PeakLoad
         return car.GetComponent<ObstacleController>()!;
     }
 
-    private static void AddCirclingCar(Transform place, bool clockwise)
+    private static void AddCirclingCar(Transform place, bool clockwise, float turnDegrees)
     {
         ObstacleController car = SpawnCar(place.Position, place.Rotation);
-        Vector3 euler = place.EulerAngles;
+        car.Transform.RotateAround(Run.carsRotatePoint.Position, Vector3.UnitY, turnDegrees);
+        Vector3 euler = car.Transform.EulerAngles;
         car.moveType = MovingType.Circle;
         car.moveDir = clockwise ? Vector3.UnitY : -Vector3.UnitY;
         car.Transform.EulerAngles = clockwise ? euler : new Vector3(euler.X, euler.Y + 180f, euler.Z);

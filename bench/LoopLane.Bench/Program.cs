@@ -13,14 +13,21 @@ public static class Program
     public const string BARE_WINDOW_OPTION = "--bare-window";
 
     public const string USAGE = """
-        Usage: LoopLane.Bench [frame|alloc|startup|all] [options]
+        Usage: LoopLane.Bench [frame|alloc|play|scale|startup|all] [options]
           frame              frame times of the game at peak load against a bare replay of its draw calls (needs a display)
           alloc              bytes allocated per frame and headless frames per second at peak load
+          play               bytes allocated per frame and gen 2 collections while the autopilot plays run after run
+          scale              µs per headless frame with 3, 30 and 300 circling cars
           startup            process start to first presented frame, game against a bare raylib window (needs a display)
-          all                all three (the default)
+          all                all of them (the default)
           --blocks N         frame: timed pairs of blocks (default 10)
           --block-frames N   frame: frames per block (default 300)
           --frames N         alloc: timed headless frames (default 10000)
+          --play-frames N    play: timed headless frames of autopilot play (default 18000, ten game minutes)
+          --record N         frame: the level record drawn (default the hardest, 19)
+          --types            play: also list the types the sampled allocations were of
+          --published-game F startup: also time this published game executable ...
+          --published-bare F startup: ... against this published LoopLane.Bench executable's bare window (target <= 1.2)
           --runs N           startup: timed runs of each program (default 7)
         Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LoopLane.Bench -- all
         """;
@@ -38,11 +45,16 @@ public static class Program
         int blockFrames = 300;
         int frames = 10_000;
         int runs = 7;
+        int playFrames = 18_000;
+        bool types = false;
+        string? publishedGame = null;
+        string? publishedBare = null;
+        int record = PeakLoad.HARDEST_RECORD;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "frame" or "alloc" or "startup" or "all":
+                case "frame" or "alloc" or "play" or "scale" or "startup" or "all":
                     mode = args[i];
                     break;
                 case "--blocks":
@@ -53,6 +65,21 @@ public static class Program
                     break;
                 case "--frames":
                     frames = Number(args, ++i);
+                    break;
+                case "--play-frames":
+                    playFrames = Number(args, ++i);
+                    break;
+                case "--record":
+                    record = Number(args, ++i, min: 0);
+                    break;
+                case "--published-game":
+                    publishedGame = Path(args, ++i);
+                    break;
+                case "--published-bare":
+                    publishedBare = Path(args, ++i);
+                    break;
+                case "--types":
+                    types = true;
                     break;
                 case "--runs":
                     runs = Number(args, ++i);
@@ -73,25 +100,45 @@ public static class Program
             AllocationBench.Run(table, frames);
         }
 
+        if (mode is "play" or "all")
+        {
+            PlayAllocationBench.Run(table, playFrames, types);
+        }
+
+        if (mode is "scale" or "all")
+        {
+            ScaleBench.Run(table, 500);
+        }
+
         if (mode is "frame" or "all")
         {
-            FrameBench.Run(table, blocks, blockFrames);
+            FrameBench.Run(table, blocks, blockFrames, record);
         }
 
         if (mode is "startup" or "all")
         {
-            StartupBench.Run(table, runs);
+            StartupBench.Run(table, runs, publishedGame, publishedBare);
         }
 
         table.Print();
         return 0;
     }
 
-    private static int Number(string[] args, int at)
+    private static string Path(string[] args, int at)
     {
-        if (at >= args.Length || !int.TryParse(args[at], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+        if (at >= args.Length || !System.IO.File.Exists(args[at]))
         {
-            throw new ArgumentException($"'{args[at - 1]}' needs a positive whole number.");
+            throw new ArgumentException($"'{args[at - 1]}' needs the path of an existing program.");
+        }
+
+        return System.IO.Path.GetFullPath(args[at]);
+    }
+
+    private static int Number(string[] args, int at, int min = 1)
+    {
+        if (at >= args.Length || !int.TryParse(args[at], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
+        {
+            throw new ArgumentException(min > 0 ? $"'{args[at - 1]}' needs a positive whole number." : $"'{args[at - 1]}' needs a whole number.");
         }
 
         return n;

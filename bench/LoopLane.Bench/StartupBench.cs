@@ -12,8 +12,13 @@ namespace LoopLane.Bench;
 /// </summary>
 internal static class StartupBench
 {
-    public static void Run(ResultTable table, int runs)
+    public static void Run(ResultTable table, int runs, string? publishedGame = null, string? publishedBare = null)
     {
+        if (publishedGame != null && publishedBare != null)
+        {
+            RunPublished(table, runs, publishedGame, publishedBare);
+        }
+
         string gameDll = typeof(LoopLaneGame).Assembly.Location;
         string benchDll = typeof(StartupBench).Assembly.Location;
         if (!File.Exists(Path.ChangeExtension(gameDll, ".runtimeconfig.json")))
@@ -43,18 +48,47 @@ internal static class StartupBench
         table.Add($"startup: bare to first frame (ms, median of {runs})", ResultTable.Format(b, "0"));
         table.Add("startup: game to exit (ms)", ResultTable.Format(Percentiles.Median(gameExit), "0"));
         table.Add("startup: bare to exit (ms)", ResultTable.Format(Percentiles.Median(bareExit), "0"));
-        table.Add("startup: game/bare to first frame", ResultTable.Format(g / b, "0.00"), "<= 1.5", g / b <= 1.5);
+        table.Add("startup: game/bare to first frame (dotnet run's path)", ResultTable.Format(g / b, "0.00"));
     }
 
-    private static (double FirstFrame, double Exit) Time(string dll, string dataDir, bool isGame)
+    /// <summary>The published game's executable against the published bench's bare window, as a player starts them.</summary>
+    private static void RunPublished(ResultTable table, int runs, string game, string bare)
     {
-        ProcessStartInfo start = new("dotnet")
+        using BenchFolder folder = new();
+        double[] gameFirst = new double[runs];
+        double[] bareFirst = new double[runs];
+        TimeProgram(game, null, folder.Path, isGame: true);
+        TimeProgram(bare, null, folder.Path, isGame: false);
+        for (int i = 0; i < runs; i++)
+        {
+            gameFirst[i] = TimeProgram(game, null, folder.Path, isGame: true).FirstFrame;
+            bareFirst[i] = TimeProgram(bare, null, folder.Path, isGame: false).FirstFrame;
+        }
+
+        double g = Percentiles.Median(gameFirst);
+        double b = Percentiles.Median(bareFirst);
+        table.Add($"startup: published game to first frame (ms, median of {runs})", ResultTable.Format(g, "0"));
+        table.Add($"startup: published bare to first frame (ms, median of {runs})", ResultTable.Format(b, "0"));
+        table.Add("startup: published game/bare to first frame", ResultTable.Format(g / b, "0.00"), "<= 1.2", g / b <= 1.2);
+    }
+
+    private static (double FirstFrame, double Exit) Time(string dll, string dataDir, bool isGame) =>
+        TimeProgram("dotnet", dll, dataDir, isGame);
+
+    /// <summary>Times <paramref name="program"/> (given <paramref name="dll"/> first, when it is the dotnet host).</summary>
+    private static (double FirstFrame, double Exit) TimeProgram(string program, string? dll, string dataDir, bool isGame)
+    {
+        ProcessStartInfo start = new(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add(dll);
+        if (dll != null)
+        {
+            start.ArgumentList.Add(dll);
+        }
+
         if (isGame)
         {
             foreach (string a in new[] { "--frames", "1", "--width", "1280", "--height", "720", "--data-dir", dataDir })
@@ -69,7 +103,7 @@ internal static class StartupBench
 
         start.Environment[WindowHost.FIRST_FRAME_VARIABLE] = "1";
         Stopwatch clock = Stopwatch.StartNew();
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + dll);
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + program);
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         double first = double.NaN;
@@ -86,7 +120,7 @@ internal static class StartupBench
         double exit = clock.Elapsed.TotalMilliseconds;
         if (process.ExitCode != 0 || double.IsNaN(first))
         {
-            throw new InvalidOperationException($"{Path.GetFileName(dll)} exited with {process.ExitCode} without showing a frame.");
+            throw new InvalidOperationException($"{Path.GetFileName(dll ?? program)} exited with {process.ExitCode} without showing a frame.");
         }
 
         return (first, exit);

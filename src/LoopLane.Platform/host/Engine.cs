@@ -138,6 +138,9 @@ public sealed class Engine : IDisposable
     /// </summary>
     public ScriptedInput UseScriptedInput() => ScriptedInput ??= inputBackend as ScriptedInput ?? new ScriptedInput();
 
+    /// <summary>Told where each frame is (its start, its drawing part, its end); for timing, none by default.</summary>
+    public IFrameProbe? Probe { get; set; }
+
     /// <summary>Adds work to the physics part of the frame (after input, before Update).</summary>
     public void AddPhysicsStage(IFrameStage stage) => physicsStages.Add(stage);
 
@@ -160,6 +163,7 @@ public sealed class Engine : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         MakeCurrent();
         InFrame = true;
+        Probe?.Mark(FrameMark.Start);
         try
         {
             bool suspended = SystemOverlays.BeginFrame();
@@ -182,7 +186,9 @@ public sealed class Engine : IDisposable
             Invokes.RunFrame();
             World.RunLateUpdates();
             World.ProcessDestroys();
+            Probe?.Mark(FrameMark.DrawStart);
             RunStages(renderStages);
+            Probe?.Mark(FrameMark.DrawEnd);
             Routines.RunEndOfFrame();
             World.ProcessDestroys();
             Scenes.ApplyPending();
@@ -192,6 +198,7 @@ public sealed class Engine : IDisposable
         finally
         {
             InFrame = false;
+            Probe?.Mark(FrameMark.End);
         }
     }
 

@@ -6,7 +6,7 @@ namespace LoopLane.Platform;
 
 /// <summary>
 /// Overlap triggers. Once per frame, before Update, every pair of live volumes of which at least one is
-/// a trigger and at least one belongs to a rigid body is tested; a pair that starts to overlap is
+/// a trigger and at least one belongs to a rigid body, and whose bounds come near each other, is tested; a pair that starts to overlap is
 /// reported once, through OnTriggerEnter, to the behaviours of each volume's object and of the body
 /// that owns it, with the other volume. Volumes of one body never trigger each other.
 /// </summary>
@@ -17,11 +17,25 @@ public sealed class PhysicsWorld : IFrameStage
     private readonly List<Collider> snapshot = new();
     private VolumeShape[] shapes = new VolumeShape[64];
     private Rigidbody?[] owners = new Rigidbody?[64];
+    private float[] highs = new float[64];
+    private float[] sortedLows = new float[64];
+    private int[] order = new int[64];
+    private int[] rowStart = new int[65];
+    private int[] rowFill = new int[65];
+    private int[] pairFirst = new int[256];
+    private int[] pairSecond = new int[256];
+    private int[] rows = new int[256];
     private HashSet<long> touching = new();
     private HashSet<long> touchingNext = new();
     private int nextId;
 
     public IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>The pairs the last step tested in full, after the broad phase.</summary>
+    public int PairsTested { get; private set; }
+
+    /// <summary>The pairs the last step found overlapping (new or not).</summary>
+    public int PairsTouching => touching.Count;
 
     /// <summary>Trigger entries reported so far.</summary>
     public long EntriesReported { get; private set; }
@@ -42,6 +56,11 @@ public sealed class PhysicsWorld : IFrameStage
         {
             shapes = new VolumeShape[Math.Max(count, shapes.Length * 2)];
             owners = new Rigidbody?[shapes.Length];
+            highs = new float[shapes.Length];
+            sortedLows = new float[shapes.Length];
+            order = new int[shapes.Length];
+            rowStart = new int[shapes.Length + 1];
+            rowFill = new int[shapes.Length + 1];
         }
 
         for (int i = 0; i < count; i++)
@@ -52,17 +71,20 @@ public sealed class PhysicsWorld : IFrameStage
             shapes[i] = live ? VolumeShape.Of(c) : default;
         }
 
+        FindPairs(count);
         for (int i = 0; i < count; i++)
         {
             Collider a = snapshot[i];
-            if (!a.Enabled || a.IsDestroyed)
+            if (!a.Enabled || a.IsDestroyed || !shapes[i].IsKnown)
             {
                 continue;
             }
 
+            // The row of volume i: the later volumes whose spans on x meet its own, in the order of the list.
             Rigidbody? bodyA = owners[i];
-            for (int j = i + 1; j < count && !a.IsDestroyed; j++)
+            for (int r = rowStart[i]; r < rowStart[i + 1] && !a.IsDestroyed; r++)
             {
+                int j = rows[r];
                 Collider b = snapshot[j];
                 if (!b.Enabled || b.IsDestroyed || (!a.IsTrigger && !b.IsTrigger))
                 {
@@ -86,9 +108,87 @@ public sealed class PhysicsWorld : IFrameStage
             }
         }
 
+        PairsTested = rowStart[count];
         snapshot.Clear();
         Array.Clear(owners, 0, count);
         (touching, touchingNext) = (touchingNext, touching);
+    }
+
+    /// <summary>
+    /// The broad phase, a sweep along x over each volume's bounding ball: every pair (i, j), i &lt; j, whose
+    /// spans on x meet is found from the spans sorted by their low ends, then filed under i with the js of
+    /// each row in list order, so pairs are tested and reported as a plain double loop over the volumes
+    /// would. The cost grows with the volumes and the pairs near each other, not with every pair. Volumes
+    /// of no known shape never overlap and are left out.
+    /// </summary>
+    private void FindPairs(int count)
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            rowStart[i] = 0;
+            VolumeShape s = shapes[i];
+            if (!s.IsKnown)
+            {
+                continue;
+            }
+
+            // A hair of slack: a pair the sweep lets through is still tested in full.
+            float slack = ((MathF.Abs(s.Center.X) + s.Radius + 1f) * 1e-5f) + 1e-6f;
+            sortedLows[n] = s.Center.X - s.Radius - slack;
+            highs[i] = s.Center.X + s.Radius + slack;
+            order[n] = i;
+            n++;
+        }
+
+        rowStart[count] = 0;
+        Array.Sort(sortedLows, order, 0, n);
+        int found = 0;
+        for (int k = 0; k < n; k++)
+        {
+            int a = order[k];
+            float high = highs[a];
+            for (int m = k + 1; m < n && sortedLows[m] <= high; m++)
+            {
+                int b = order[m];
+                if (found == pairFirst.Length)
+                {
+                    Array.Resize(ref pairFirst, found * 2);
+                    Array.Resize(ref pairSecond, found * 2);
+                }
+
+                int first = Math.Min(a, b);
+                pairFirst[found] = first;
+                pairSecond[found] = Math.Max(a, b);
+                rowStart[first + 1]++;
+                found++;
+            }
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            rowStart[i + 1] += rowStart[i];
+        }
+
+        if (rows.Length < found)
+        {
+            rows = new int[Math.Max(found, rows.Length * 2)];
+        }
+
+        Array.Copy(rowStart, rowFill, count);
+        for (int p = 0; p < found; p++)
+        {
+            rows[rowFill[pairFirst[p]]++] = pairSecond[p];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            int length = rowStart[i + 1] - rowStart[i];
+            if (length > 1)
+            {
+                Array.Sort(rows, rowStart[i], length);
+            }
+        }
     }
 
     /// <summary>Whether two volumes overlap now (boxes and balls).</summary>

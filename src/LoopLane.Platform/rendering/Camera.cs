@@ -90,7 +90,15 @@ public sealed class Camera : Component
     }
 
     /// <summary>Draws what this camera sees into a new texture of the given size (for sharing a screenshot).</summary>
-    public Texture2D RenderToTexture(int width, int height) => Engine.Rendering.Backend.Capture(this, width, height);
+    public Texture2D RenderToTexture(int width, int height)
+    {
+        Texture2D picture = new("Capture", width, height);
+        RenderToTexture(picture);
+        return picture;
+    }
+
+    /// <summary>Draws what this camera sees into <paramref name="target"/> at its size, reusing its pixels.</summary>
+    public void RenderToTexture(Texture2D target) => Engine.Rendering.Backend.CaptureInto(this, target);
 
     internal override void OnHierarchyActiveChanged(bool active)
     {

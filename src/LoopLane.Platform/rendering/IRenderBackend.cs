@@ -6,6 +6,6 @@ public interface IRenderBackend
     /// <summary>Draws one frame of the scene (3D, particles) as the registry holds it.</summary>
     void DrawScene(RenderRegistry registry);
 
-    /// <summary>Renders a camera into a texture of the given size, right way up.</summary>
-    Texture2D Capture(Camera camera, int width, int height);
+    /// <summary>Renders a camera into <paramref name="target"/> at its size, right way up, and applies it.</summary>
+    void CaptureInto(Camera camera, Texture2D target);
 }

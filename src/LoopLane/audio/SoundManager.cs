@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Collections.Generic;
 using LoopLane.Platform;
 
 namespace LoopLane;
@@ -39,6 +39,12 @@ public sealed class SoundManager : Behaviour
     private readonly Observable<bool> musicOn = new(true);
     private AudioSource? audioSource;
 
+    /// <summary>
+    /// The copies playing now and the game time at which each stops counting against its sound's limit
+    /// (70 % of its length): kept in a list, not a routine per copy, so playing a sound allocates nothing.
+    /// </summary>
+    private readonly List<(Sound Sound, double Until)> playing = new(32);
+
     static SoundManager()
     {
         ProcessStatics.Register(ResetStatics);
@@ -66,8 +72,19 @@ public sealed class SoundManager : Behaviour
     public AudioSource AudioPlayer => audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
     /// <summary>Plays one copy of an effect over whatever is playing, within the limit of copies per sound.</summary>
-    public void PlaySound(Sound sound, bool autoScaleVolume = true, float maxVolumeScale = 1f) =>
-        StartCoroutine(CRPlaySound(sound, autoScaleVolume, maxVolumeScale));
+    public void PlaySound(Sound sound, bool autoScaleVolume = true, float maxVolumeScale = 1f)
+    {
+        System.ArgumentNullException.ThrowIfNull(sound);
+        if (sound.simultaneousPlayCount >= maxSimultaneousSounds)
+        {
+            return;
+        }
+
+        sound.simultaneousPlayCount++;
+        float volume = autoScaleVolume ? maxVolumeScale / sound.simultaneousPlayCount : maxVolumeScale;
+        AudioPlayer.PlayOneShot(sound.clip, volume);
+        playing.Add((sound, Time.GameTimeAsDouble + (sound.clip.Length * 0.7f)));
+    }
 
     public void PlayMusic(Sound music, bool loop = true)
     {
@@ -170,17 +187,18 @@ public sealed class SoundManager : Behaviour
         MusicStatusChanged = null;
     }
 
-    private IEnumerator CRPlaySound(Sound sound, bool autoScaleVolume, float maxVolumeScale)
+    protected override void Update()
     {
-        if (sound.simultaneousPlayCount >= maxSimultaneousSounds)
+        // As a timed wait in a routine: a copy is done once game time reaches its end, within a hair.
+        double now = Time.GameTimeAsDouble + 1e-6;
+        for (int i = playing.Count - 1; i >= 0; i--)
         {
-            yield break;
+            (Sound sound, double until) = playing[i];
+            if (now >= until)
+            {
+                sound.simultaneousPlayCount--;
+                playing.RemoveAt(i);
+            }
         }
-
-        sound.simultaneousPlayCount++;
-        float volume = autoScaleVolume ? maxVolumeScale / sound.simultaneousPlayCount : maxVolumeScale;
-        AudioPlayer.PlayOneShot(sound.clip, volume);
-        yield return new WaitForSeconds(sound.clip.Length * 0.7f);
-        sound.simultaneousPlayCount--;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Reflection;
 
 namespace LoopLane;
@@ -23,17 +24,21 @@ public static class AppIdentity
         app.STORE_LINK = Value("StoreLink") ?? app.STORE_LINK;
     }
 
-    /// <summary>A value of the build, or null when it carries none.</summary>
-    public static string? Value(string name)
+    /// <summary>The build's values, read from the assembly once per process (every scene load asks for them).</summary>
+    private static readonly Lazy<Dictionary<string, string?>> Values = new(() =>
     {
+        Dictionary<string, string?> values = new(StringComparer.Ordinal);
         foreach (AssemblyMetadataAttribute entry in typeof(AppIdentity).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
         {
-            if (entry.Key == PREFIX + name)
+            if (entry.Key.StartsWith(PREFIX, StringComparison.Ordinal))
             {
-                return string.IsNullOrWhiteSpace(entry.Value) ? null : entry.Value;
+                values.TryAdd(entry.Key[PREFIX.Length..], string.IsNullOrWhiteSpace(entry.Value) ? null : entry.Value);
             }
         }
 
-        return null;
-    }
+        return values;
+    });
+
+    /// <summary>A value of the build, or null when it carries none.</summary>
+    public static string? Value(string name) => Values.Value.GetValueOrDefault(name);
 }

@@ -47,19 +47,20 @@ public sealed class ScreenshotSharer : Behaviour
             yield break;
         }
 
-        Texture2D shot = camera.RenderToTexture(System.Math.Max(1, Screen.Width), System.Math.Max(1, Screen.Height));
-        yield return null;
-        yield return null;
+        int width = System.Math.Max(1, Screen.Width);
+        int height = System.Math.Max(1, Screen.Height);
         Texture2D? kept = CapturedScreenshot;
-        if (kept == null || kept.Width != shot.Width || kept.Height != shot.Height)
+        if (kept != null && kept.Width == width && kept.Height == height)
         {
-            CapturedScreenshot = shot;
+            // The same size as last time: drawn straight into the kept picture, with no new one made.
+            camera.RenderToTexture(kept);
+            yield break;
         }
-        else
-        {
-            shot.Pixels.CopyTo(kept.Pixels);
-            kept.Apply();
-        }
+
+        Texture2D shot = camera.RenderToTexture(width, height);
+        yield return null;
+        yield return null;
+        CapturedScreenshot = shot;
     }
 
     protected override void Awake()

@@ -57,6 +57,20 @@ public sealed class SharingTests : GameTest
     }
 
     [Fact]
+    public void ALaterPictureOfTheSameSizeIsDrawnIntoTheKeptOneWithNoNewTexture()
+    {
+        EndARun(laps: 3);
+        Texture2D first = Sharer.CapturedScreenshot!;
+        int version = first.Version;
+        first.Pixels.Clear();
+        Sharer.TakeScreenShot();
+        Host.Step(4);
+        Assert.Same(first, Sharer.CapturedScreenshot);
+        Assert.True(first.Version > version, "The kept picture is applied again.");
+        Assert.NotEqual(default, first.Pixels[0]);
+    }
+
+    [Fact]
     public void WithSharingOffNoPictureIsTakenAndThePanelIsNotOffered()
     {
         Sharer.disableSharing = true;

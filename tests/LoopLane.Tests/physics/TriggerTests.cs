@@ -117,6 +117,56 @@ public sealed class TriggerTests : IDisposable
         Assert.True(PhysicsWorld.Overlap(s, s2));
     }
 
+    [Theory]
+    [InlineData(1, 40, 12f)]
+    [InlineData(2, 120, 20f)]
+    [InlineData(3, 300, 6f)]
+    public void ACrowdReportsExactlyThePairsAPlainTestOfEveryPairFindsInTheSameOrder(int seed, int volumes, float spread)
+    {
+        Random random = new(seed);
+        List<string> log = new();
+        List<Collider> all = new();
+        for (int i = 0; i < volumes; i++)
+        {
+            GameObject o = new("V" + i);
+            o.Transform.Position = new Vector3((float)(random.NextDouble() - 0.5) * spread, (float)random.NextDouble(), (float)(random.NextDouble() - 0.5) * spread);
+            o.Transform.EulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
+            bool trigger = random.Next(3) == 0;
+            Collider c = random.Next(2) == 0
+                ? o.AddComponent(new BoxCollider { IsTrigger = trigger, Size = new Vector3(0.5f + (float)random.NextDouble(), 1f, 0.5f + (2f * (float)random.NextDouble())) })
+                : o.AddComponent(new SphereCollider { IsTrigger = trigger, Radius = 0.2f + (float)random.NextDouble() });
+            if (random.Next(2) == 0)
+            {
+                o.AddComponent(new Rigidbody { IsKinematic = true });
+            }
+
+            o.AddComponent<Recorder>().Shared = log;
+            all.Add(c);
+        }
+
+        List<string> expected = new();
+        for (int i = 0; i < all.Count; i++)
+        {
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                Collider a = all[i];
+                Collider c = all[j];
+                bool bodied = a.AttachedRigidbody != null || c.AttachedRigidbody != null;
+                if ((a.IsTrigger || c.IsTrigger) && bodied && PhysicsWorld.Overlap(a, c))
+                {
+                    expected.Add(a.Name + ">" + c.Name);
+                    expected.Add(c.Name + ">" + a.Name);
+                }
+            }
+        }
+
+        engine.Physics.Step();
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, log);
+        engine.Physics.Step();
+        Assert.Equal(expected.Count, log.Count);
+    }
+
     private static (GameObject Object, Recorder Log) Volume(string name, Vector3 at, bool trigger, string tag = GameObject.UNTAGGED)
     {
         GameObject o = new(name) { Tag = tag };
@@ -129,6 +179,13 @@ public sealed class TriggerTests : IDisposable
     {
         public List<string> Seen { get; } = new();
 
-        protected internal override void OnTriggerEnter(Collider other) => Seen.Add(other.Name + ":" + other.Tag);
+        /// <summary>A log shared by many volumes, in the order the entries came: "self>other".</summary>
+        public List<string>? Shared { get; set; }
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Seen.Add(other.Name + ":" + other.Tag);
+            Shared?.Add(Name + ">" + other.Name);
+        }
     }
 }

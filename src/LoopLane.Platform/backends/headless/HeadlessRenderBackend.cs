@@ -7,11 +7,11 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public void DrawScene(RenderRegistry registry) => FramesDrawn++;
 
-    public Texture2D Capture(Camera camera, int width, int height)
+    public void CaptureInto(Camera camera, Texture2D target)
     {
-        Texture2D t = new("Capture", width, height);
-        t.Fill(camera.BackgroundColor);
-        t.Apply();
-        return t;
+        System.ArgumentNullException.ThrowIfNull(camera);
+        System.ArgumentNullException.ThrowIfNull(target);
+        target.Fill(camera.BackgroundColor);
+        target.Apply();
     }
 }

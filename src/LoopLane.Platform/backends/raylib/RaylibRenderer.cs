@@ -66,8 +66,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Draw(registry, camera);
     }
 
-    public Texture2D Capture(Camera camera, int width, int height)
+    public void CaptureInto(Camera camera, Texture2D into)
     {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(into);
+        int width = into.Width;
+        int height = into.Height;
         RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(target);
         Draw(camera.Engine.Rendering, camera);
@@ -78,11 +82,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // Render targets come back bottom row first.
         Raylib.ImageFlipVertical(ref image);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Texture2D result = new("Capture", width, height);
-        new ReadOnlySpan<Color32>(image.Data, width * height).CopyTo(result.Pixels);
+        new ReadOnlySpan<Color32>(image.Data, width * height).CopyTo(into.Pixels);
         Raylib.UnloadImage(image);
-        result.Apply();
-        return result;
+        into.Apply();
     }
 
     public void Dispose()

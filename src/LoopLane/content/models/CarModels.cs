@@ -37,39 +37,45 @@ public static class CarModels
         ArgumentOutOfRangeException.ThrowIfNegative(carIndex);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(carIndex, Count);
 
-        CarBlueprint car = Design(carIndex);
-        (Mesh body, Mesh wheel, Mesh brakeLight) = Meshes.Get(carIndex);
-        AddMesh(GameObject.CreateTemplate(BODY_CHILD, template), body, paint);
+        MadeCar car = Made.Get(carIndex);
+        AddMesh(GameObject.CreateTemplate(BODY_CHILD, template), car.Body, paint);
 
         foreach ((string name, Vector3 hub) in car.Wheels)
         {
             GameObject w = GameObject.CreateTemplate(name, template);
             w.Transform.LocalPosition = hub;
-            AddMesh(w, wheel, paint);
+            AddMesh(w, car.Wheel, paint);
         }
 
         GameObject brake = GameObject.CreateTemplate(TAIL_LIGHT_CHILD, template);
-        MeshRenderer brakeRenderer = AddMesh(brake, brakeLight, paint);
+        MeshRenderer brakeRenderer = AddMesh(brake, car.BrakeLight, paint);
         brakeRenderer.Material = CreateBrakeLightMaterial();
         brake.SetActive(false);
 
         GameObject exhaust = GameObject.CreateTemplate(SMOKE_POINT_CHILD, template);
         exhaust.Transform.LocalPosition = car.ExhaustPoint;
 
-        BoundingBox bounds = BoundsOf(car);
+        BoundingBox bounds = car.Bounds;
         BoxCollider box = template.AddComponent<BoxCollider>();
         box.Center = bounds.Center;
         box.Size = bounds.Size;
     }
 
     /// <summary>
-    /// Each car's meshes, made once per process: every template built from them (the garage's, the
-    /// opponents', each scene load's) shares them, and so do their merged meshes and their GPU copies.
+    /// Each car's meshes and layout, made once per process: every template built from them (the garage's,
+    /// the opponents', each scene load's) shares them, and so do their merged meshes and their GPU copies.
+    /// A scene load then builds no blueprint at all.
     /// </summary>
-    private static readonly AssetCache<int, (Mesh Body, Mesh Wheel, Mesh BrakeLight)> Meshes = new(index =>
+    private static readonly AssetCache<int, MadeCar> Made = new(index =>
     {
         CarBlueprint car = Design(index);
-        return (car.Body.Build(car.Name + " Body"), car.Wheel.Build(car.Name + " Wheel"), car.BrakeLight.Build(car.Name + " BrakeLight"));
+        return new MadeCar(
+            car.Body.Build(car.Name + " Body"),
+            car.Wheel.Build(car.Name + " Wheel"),
+            car.BrakeLight.Build(car.Name + " BrakeLight"),
+            car.Wheels.ToArray(),
+            car.ExhaustPoint,
+            BoundsOf(car));
     });
 
     /// <summary>The brake lamps' own material: bright red, unlit so it glows in any light.</summary>

@@ -52,7 +52,7 @@ public static class HouseAdArt
             .Fill(p => MathF.Min(IconPainter.Circle(p, new Vector2(0.2f, 0.3f), 0.05f), MathF.Min(IconPainter.Circle(p, new Vector2(0.82f, 0.34f), 0.05f), IconPainter.Circle(p, new Vector2(0.86f, 0.84f), 0.05f))), gold)
             .Fill(p => IconPainter.Box(p, new Vector2(0.5f, 0.3f), new Vector2(0.09f, 0.045f), 0.03f), new Color32(230, 70, 60))
             .Fill(p => IconPainter.Circle(p, new Vector2(0.5f, 0.58f), 0.14f), new Color32(0, 0, 0, 110))
-            .Fill(p => IconPainter.Polygon(p, new[] { new Vector2(0.46f, 0.5f), new Vector2(0.58f, 0.58f), new Vector2(0.46f, 0.66f) }), White)
+            .Fill(p => IconPainter.Polygon(p, [new Vector2(0.46f, 0.5f), new Vector2(0.58f, 0.58f), new Vector2(0.46f, 0.66f)]), White)
             .Done();
     }
 }

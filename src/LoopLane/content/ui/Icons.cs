@@ -27,7 +27,7 @@ public static class Icons
     private static readonly Lazy<Texture2D> ShieldEmptyIcon = new(() => Shield("icon_shield_empty", new Color32(120, 130, 150, 200), false));
 
     private static readonly Lazy<Texture2D> PlayIcon = new(() => new IconPainter("icon_play")
-        .Fill(p => IconPainter.Polygon(p, new[] { new Vector2(0.3f, 0.18f), new Vector2(0.82f, 0.5f), new Vector2(0.3f, 0.82f) }) - 0.02f, White)
+        .Fill(p => IconPainter.Polygon(p, [new Vector2(0.3f, 0.18f), new Vector2(0.82f, 0.5f), new Vector2(0.3f, 0.82f)]) - 0.02f, White)
         .Done());
 
     private static readonly Lazy<Texture2D> PauseIcon = new(() => new IconPainter("icon_pause")
@@ -45,7 +45,7 @@ public static class Icons
         .Done());
 
     private static readonly Lazy<Texture2D> TrophyIcon = new(() => new IconPainter("icon_trophy")
-        .Fill(p => IconPainter.Polygon(p, new[] { new Vector2(0.26f, 0.16f), new Vector2(0.74f, 0.16f), new Vector2(0.6f, 0.56f), new Vector2(0.4f, 0.56f) }) - 0.02f, Gold)
+        .Fill(p => IconPainter.Polygon(p, [new Vector2(0.26f, 0.16f), new Vector2(0.74f, 0.16f), new Vector2(0.6f, 0.56f), new Vector2(0.4f, 0.56f)]) - 0.02f, Gold)
         .Fill(p => MathF.Min(IconPainter.Box(p, new Vector2(0.5f, 0.66f), new Vector2(0.05f, 0.1f)), IconPainter.Box(p, new Vector2(0.5f, 0.8f), new Vector2(0.18f, 0.05f), 0.02f)), Gold)
         .Done());
 
@@ -70,7 +70,7 @@ public static class Icons
 
     private static readonly Lazy<Texture2D> VideoIcon = new(() => new IconPainter("icon_video")
         .Fill(p => IconPainter.Box(p, new Vector2(0.42f, 0.5f), new Vector2(0.28f, 0.22f), 0.06f), White)
-        .Fill(p => IconPainter.Polygon(p, new[] { new Vector2(0.68f, 0.44f), new Vector2(0.9f, 0.3f), new Vector2(0.9f, 0.7f), new Vector2(0.68f, 0.56f) }), White)
+        .Fill(p => IconPainter.Polygon(p, [new Vector2(0.68f, 0.44f), new Vector2(0.9f, 0.3f), new Vector2(0.9f, 0.7f), new Vector2(0.68f, 0.56f)]), White)
         .Done());
 
     private static readonly Lazy<Texture2D> ArrowLeftIcon = new(() => Arrow("icon_brake", left: true));
@@ -153,7 +153,7 @@ public static class Icons
         }
         else
         {
-            painter.Fill(p => IconPainter.Polygon(p, new[] { new Vector2(0.5f, 0.18f), new Vector2(0.74f, 0.27f), new Vector2(0.5f, 0.5f) }), new Color32(255, 255, 255, 90));
+            painter.Fill(p => IconPainter.Polygon(p, [new Vector2(0.5f, 0.18f), new Vector2(0.74f, 0.27f), new Vector2(0.5f, 0.5f)]), new Color32(255, 255, 255, 90));
         }
 
         return painter.Done();
@@ -200,7 +200,7 @@ public static class Icons
     private static Texture2D Speaker(string name, bool on)
     {
         IconPainter painter = new IconPainter(name)
-            .Fill(p => IconPainter.Polygon(p, new[] { new Vector2(0.16f, 0.38f), new Vector2(0.32f, 0.38f), new Vector2(0.52f, 0.2f), new Vector2(0.52f, 0.8f), new Vector2(0.32f, 0.62f), new Vector2(0.16f, 0.62f) }), White);
+            .Fill(p => IconPainter.Polygon(p, [new Vector2(0.16f, 0.38f), new Vector2(0.32f, 0.38f), new Vector2(0.52f, 0.2f), new Vector2(0.52f, 0.8f), new Vector2(0.32f, 0.62f), new Vector2(0.16f, 0.62f)]), White);
         if (on)
         {
             painter.Fill(p => MathF.Abs(IconPainter.Circle(p, new Vector2(0.5f), 0.22f)) - 0.035f + (p.X < 0.62f ? 1f : 0f), White);
@@ -220,7 +220,7 @@ public static class Icons
         IconPainter painter = new IconPainter(name)
             .Fill(p => MathF.Min(IconPainter.Circle(p, new Vector2(0.34f, 0.72f), 0.12f), IconPainter.Circle(p, new Vector2(0.7f, 0.64f), 0.12f)), White)
             .Fill(p => MathF.Min(IconPainter.Box(p, new Vector2(0.44f, 0.46f), new Vector2(0.035f, 0.26f)), IconPainter.Box(p, new Vector2(0.8f, 0.38f), new Vector2(0.035f, 0.26f))), White)
-            .Fill(p => IconPainter.Polygon(p, new[] { new Vector2(0.41f, 0.16f), new Vector2(0.835f, 0.08f), new Vector2(0.835f, 0.22f), new Vector2(0.41f, 0.3f) }), White);
+            .Fill(p => IconPainter.Polygon(p, [new Vector2(0.41f, 0.16f), new Vector2(0.835f, 0.08f), new Vector2(0.835f, 0.22f), new Vector2(0.41f, 0.3f)]), White);
         if (!on)
         {
             painter.Fill(p => Line(p, new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.85f)) - 0.045f, new Color32(255, 90, 90));
