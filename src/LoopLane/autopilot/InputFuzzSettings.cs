@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Globalization;
 using LoopLane.Platform;
 
 namespace LoopLane;
@@ -29,35 +27,21 @@ public static class InputFuzzSettings
 
     public static bool Enabled => Frames > 0;
 
-    /// <summary>Reads the option from the command line; a bad use of it is said in the log and ends the game with exit 2.</summary>
+    /// <summary>
+    /// Takes the fuzz from the game's own options (<see cref="BotOptions"/>, which the launcher has checked:
+    /// a number of at least 1, with <c>--headless</c>, not with <c>--bot</c>).
+    /// </summary>
     public static void ReadFrom(Engine engine)
     {
         System.ArgumentNullException.ThrowIfNull(engine);
         HostOptions? command = engine.Command;
-        IReadOnlyList<string> extra = command?.Extra ?? [];
-        int at = -1;
-        for (int i = 0; i < extra.Count; i++)
-        {
-            at = extra[i] == OPTION ? i : at;
-        }
-
-        if (at < 0)
+        long frames = command == null ? 0 : BotOptions.Parse(command.Extra).FuzzFrames;
+        if (frames <= 0)
         {
             return;
         }
 
-        string? problem = at + 1 >= extra.Count || !long.TryParse(extra[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames < 1
-            ? $"{OPTION} takes a number of frames of at least 1."
-            : !command!.Headless ? $"{OPTION} runs without a window: add --headless."
-            : null;
-        if (problem != null)
-        {
-            engine.Log.Write(LogLevel.Error, problem);
-            engine.RequestQuit(2);
-            return;
-        }
-
-        Frames = long.Parse(extra[at + 1], CultureInfo.InvariantCulture);
+        Frames = frames;
         Seed = command!.Seed ?? (int)(engine.Clock.UtcTicks & 0x7fffffff);
     }
 }
