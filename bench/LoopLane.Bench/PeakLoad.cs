@@ -22,6 +22,9 @@ internal sealed class PeakLoad
 
     public const int CIRCLING_CARS = 3;
 
+    /// <summary>Height between stacked copies of the traffic loop: well over a car's height.</summary>
+    public const float LOOP_SPACING = 8f;
+
     /// <summary>
     /// The level record that costs most to draw: every line of traffic and a tunnel, under falling snow
     /// (record 19; measured against record 21, both tunnels in clear daylight, which draws less).
@@ -49,8 +52,11 @@ internal sealed class PeakLoad
     public static PeakLoad Reach(Action step) => Reach(step, CIRCLING_CARS);
 
     /// <summary>
-    /// As <see cref="Reach(Action)"/>, with <paramref name="circlingCars"/> circling cars: past the spawner's
-    /// own places they are spread evenly round the traffic loop, half each way.
+    /// As <see cref="Reach(Action)"/>, with <paramref name="circlingCars"/> circling cars at the game's own
+    /// density: the traffic loop holds its three at the spawner's places, and every further three circle
+    /// a copy of the loop stacked <see cref="LOOP_SPACING"/> lower, so each car meets as many others as
+    /// in the game and the scene grows by whole loops' worth of traffic (300 cars on the one loop would
+    /// pile into each other, and the contacts, not the volumes, would set the cost).
     /// </summary>
     public static PeakLoad Reach(Action step, int circlingCars, int levelRecord = HARDEST_RECORD)
     {
@@ -96,9 +102,11 @@ internal sealed class PeakLoad
         Transform places = run.carRandomPos;
         for (int i = run.obstacles.Count; i < circling; i++)
         {
-            Transform place = places.GetChild(i % places.ChildCount);
-            float turn = i < places.ChildCount ? 0f : 360f * i / circling;
-            AddCirclingCar(place, clockwise: i % 2 == 0, turn);
+            int onLoop = i % CIRCLING_CARS;
+            int loop = i / CIRCLING_CARS;
+            Transform place = places.GetChild(onLoop % places.ChildCount);
+            float turn = onLoop < places.ChildCount ? 0f : 360f * onLoop / CIRCLING_CARS;
+            AddCirclingCar(place, clockwise: i % 2 == 0, turn, drop: loop * LOOP_SPACING);
         }
 
         car.Start(run.spawnPointLeft, isTrain: false);
@@ -172,9 +180,9 @@ internal sealed class PeakLoad
         return car.GetComponent<ObstacleController>()!;
     }
 
-    private static void AddCirclingCar(Transform place, bool clockwise, float turnDegrees)
+    private static void AddCirclingCar(Transform place, bool clockwise, float turnDegrees, float drop)
     {
-        ObstacleController car = SpawnCar(place.Position, place.Rotation);
+        ObstacleController car = SpawnCar(place.Position - new Vector3(0f, drop, 0f), place.Rotation);
         car.Transform.RotateAround(Run.carsRotatePoint.Position, Vector3.UnitY, turnDegrees);
         Vector3 euler = car.Transform.EulerAngles;
         car.moveType = MovingType.Circle;

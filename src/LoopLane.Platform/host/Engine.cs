@@ -92,6 +92,15 @@ public sealed class Engine : IDisposable
     /// <summary>The overlap volumes and their triggers.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>
+    /// Goes up whenever a volume or body joins, leaves, is switched on or off, turns solid or trigger, or
+    /// an object changes parent: what the physics worked out about which volumes belong to which body
+    /// holds while it stays the same.
+    /// </summary>
+    internal int VolumeLayoutVersion { get; private set; }
+
+    internal void OnVolumeLayoutChanged() => VolumeLayoutVersion++;
+
     /// <summary>What can be drawn, and the backend that draws it.</summary>
     public RenderRegistry Rendering { get; }
 

@@ -276,17 +276,26 @@ public sealed class DynamicsWorld : IFrameStage, IDisposable
 
     private void CollectSolidBoxes(Rigidbody rb)
     {
-        // Every body is looked at in every step: the search list is kept, so a step allocates nothing.
+        // Every body is looked at in every step. Most (cars that only trigger) have no solid volume, and
+        // that stays known until a volume, a body or a parent changes; the search list is kept, so a step
+        // allocates nothing.
+        int version = rb.Engine.VolumeLayoutVersion;
+        if (rb.NoSolidVolumesAt == version)
+        {
+            return;
+        }
+
         found.Clear();
         rb.GameObject.GetComponentsInChildren(found);
         foreach (BoxCollider box in found)
         {
-            if (box.Enabled && !box.IsTrigger && box.AttachedRigidbody == rb)
+            if (box.Enabled && !box.IsTrigger && box.BodyNow() == rb)
             {
                 boxes.Add(box);
             }
         }
 
         found.Clear();
+        rb.NoSolidVolumesAt = boxes.Count == 0 ? version : -1;
     }
 }

@@ -67,7 +67,7 @@ public sealed class PhysicsWorld : IFrameStage
         {
             Collider c = snapshot[i];
             bool live = c.Enabled && !c.IsDestroyed;
-            owners[i] = live ? c.AttachedRigidbody : null;
+            owners[i] = live ? c.BodyNow() : null;
             shapes[i] = live ? VolumeShape.Of(c) : default;
         }
 
@@ -115,14 +115,16 @@ public sealed class PhysicsWorld : IFrameStage
     }
 
     /// <summary>
-    /// The broad phase, a sweep along x over each volume's bounding ball: every pair (i, j), i &lt; j, whose
-    /// spans on x meet is found from the spans sorted by their low ends, then filed under i with the js of
+    /// The broad phase, a sweep over each volume's bounding ball along the axis the volumes are spread
+    /// widest on: every pair (i, j), i &lt; j, whose spans on that axis meet and whose spans on the other two
+    /// axes meet as well is found from the spans sorted by their low ends, then filed under i with the js of
     /// each row in list order, so pairs are tested and reported as a plain double loop over the volumes
     /// would. The cost grows with the volumes and the pairs near each other, not with every pair. Volumes
     /// of no known shape never overlap and are left out.
     /// </summary>
     private void FindPairs(int count)
     {
+        int axis = WidestAxis(count);
         int n = 0;
         for (int i = 0; i < count; i++)
         {
@@ -134,9 +136,10 @@ public sealed class PhysicsWorld : IFrameStage
             }
 
             // A hair of slack: a pair the sweep lets through is still tested in full.
-            float slack = ((MathF.Abs(s.Center.X) + s.Radius + 1f) * 1e-5f) + 1e-6f;
-            sortedLows[n] = s.Center.X - s.Radius - slack;
-            highs[i] = s.Center.X + s.Radius + slack;
+            float along = Along(s.Center, axis);
+            float slack = Slack(along, s.Radius);
+            sortedLows[n] = along - s.Radius - slack;
+            highs[i] = along + s.Radius + slack;
             order[n] = i;
             n++;
         }
@@ -151,6 +154,11 @@ public sealed class PhysicsWorld : IFrameStage
             for (int m = k + 1; m < n && sortedLows[m] <= high; m++)
             {
                 int b = order[m];
+                if (!Near(shapes[a], shapes[b], axis))
+                {
+                    continue;
+                }
+
                 if (found == pairFirst.Length)
                 {
                     Array.Resize(ref pairFirst, found * 2);
@@ -189,6 +197,49 @@ public sealed class PhysicsWorld : IFrameStage
                 Array.Sort(rows, rowStart[i], length);
             }
         }
+    }
+
+    /// <summary>The axis (0 x, 1 y, 2 z) along which the known volumes' centres are spread widest.</summary>
+    private int WidestAxis(int count)
+    {
+        Vector3 low = new(float.MaxValue);
+        Vector3 high = new(float.MinValue);
+        for (int i = 0; i < count; i++)
+        {
+            if (shapes[i].IsKnown)
+            {
+                low = Vector3.Min(low, shapes[i].Center);
+                high = Vector3.Max(high, shapes[i].Center);
+            }
+        }
+
+        Vector3 spread = high - low;
+        return spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+    }
+
+    private static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static float Slack(float along, float radius) => ((MathF.Abs(along) + radius + 1f) * 1e-5f) + 1e-6f;
+
+    /// <summary>Whether two bounding balls' spans meet on both axes besides the swept one (with the sweep's slack).</summary>
+    private static bool Near(in VolumeShape a, in VolumeShape b, int swept)
+    {
+        for (int axis = 0; axis < 3; axis++)
+        {
+            if (axis == swept)
+            {
+                continue;
+            }
+
+            float ca = Along(a.Center, axis);
+            float cb = Along(b.Center, axis);
+            if (MathF.Abs(ca - cb) > a.Radius + b.Radius + Slack(ca, a.Radius) + Slack(cb, b.Radius))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Whether two volumes overlap now (boxes and balls).</summary>

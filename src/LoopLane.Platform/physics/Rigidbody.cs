@@ -49,14 +49,19 @@ public sealed class Rigidbody : Component
     /// <summary>Twists the body once with this torque (applied for 0.02 s through its inertia).</summary>
     public void AddTorque(Vector3 torque) => PendingTorque += torque * FORCE_SECONDS;
 
+    /// <summary>The layout version at which this body was last found to have no solid volume (-1: not known).</summary>
+    internal int NoSolidVolumesAt { get; set; } = -1;
+
     internal override void ResetRuntimeState()
     {
         PendingVelocity = Vector3.Zero;
         PendingTorque = Vector3.Zero;
+        NoSolidVolumesAt = -1;
     }
 
     internal override void OnHierarchyActiveChanged(bool active)
     {
+        Engine.OnVolumeLayoutChanged();
         if (active)
         {
             Engine.Dynamics.Add(this);
@@ -67,5 +72,9 @@ public sealed class Rigidbody : Component
         }
     }
 
-    internal override void OnComponentDestroyed() => Engine.Dynamics.Remove(this);
+    internal override void OnComponentDestroyed()
+    {
+        Engine.OnVolumeLayoutChanged();
+        Engine.Dynamics.Remove(this);
+    }
 }

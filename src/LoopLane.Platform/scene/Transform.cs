@@ -210,6 +210,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        GameObject.World.Engine.OnVolumeLayoutChanged();
         GameObject.OnParentChanged();
     }
 

@@ -118,10 +118,11 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 40, 12f)]
-    [InlineData(2, 120, 20f)]
-    [InlineData(3, 300, 6f)]
-    public void ACrowdReportsExactlyThePairsAPlainTestOfEveryPairFindsInTheSameOrder(int seed, int volumes, float spread)
+    [InlineData(1, 40, 12f, 1f)]
+    [InlineData(2, 120, 20f, 1f)]
+    [InlineData(3, 300, 6f, 1f)]
+    [InlineData(4, 300, 8f, 120f)]
+    public void ACrowdReportsExactlyThePairsAPlainTestOfEveryPairFindsInTheSameOrder(int seed, int volumes, float spread, float height)
     {
         Random random = new(seed);
         List<string> log = new();
@@ -129,7 +130,7 @@ public sealed class TriggerTests : IDisposable
         for (int i = 0; i < volumes; i++)
         {
             GameObject o = new("V" + i);
-            o.Transform.Position = new Vector3((float)(random.NextDouble() - 0.5) * spread, (float)random.NextDouble(), (float)(random.NextDouble() - 0.5) * spread);
+            o.Transform.Position = new Vector3((float)(random.NextDouble() - 0.5) * spread, (float)random.NextDouble() * height, (float)(random.NextDouble() - 0.5) * spread);
             o.Transform.EulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
             bool trigger = random.Next(3) == 0;
             Collider c = random.Next(2) == 0
