@@ -80,6 +80,51 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a body added")]
+    [InlineData("moved under a body")]
+    [InlineData("taken out of the shared body")]
+    [InlineData("its body's object switched back on")]
+    public void AVolumeThatComesToBelongToABodyAfterAStepTriggersAtTheNext(string change)
+    {
+        (GameObject a, Recorder aLog) = Volume("A", Vector3.Zero, trigger: true);
+        (GameObject b, Recorder _) = Volume("B", new Vector3(0.5f, 0f, 0f), trigger: false);
+        GameObject holder = new("Holder");
+        holder.AddComponent(new Rigidbody { IsKinematic = true });
+        if (change == "taken out of the shared body")
+        {
+            a.AddComponent(new Rigidbody());
+            b.Transform.SetParent(a.Transform);
+        }
+        else if (change == "its body's object switched back on")
+        {
+            b.Transform.SetParent(holder.Transform);
+            holder.SetActive(false);
+        }
+
+        engine.Physics.Step();
+        Assert.Empty(aLog.Seen);
+
+        switch (change)
+        {
+            case "a body added":
+                b.AddComponent(new Rigidbody { IsKinematic = true });
+                break;
+            case "moved under a body":
+                b.Transform.SetParent(holder.Transform);
+                break;
+            case "taken out of the shared body":
+                b.Transform.SetParent(null);
+                break;
+            default:
+                holder.SetActive(true);
+                break;
+        }
+
+        engine.Physics.Step();
+        Assert.Single(aLog.Seen);
+    }
+
+    [Theory]
     [InlineData(45f, 1.15f, true)]
     [InlineData(45f, 1.3f, false)]
     [InlineData(0f, 1.05f, false)]
