@@ -4,7 +4,7 @@ using System.IO;
 using LoopLane.IconBaker;
 
 // Bakes the emblem into FOLDER/hicolor/NxN/apps/looplane.png, one file a size. The build runs it when
-// this tool changes; a file is rewritten only when its bytes differ, so its date says when it changed.
+// this tool is newer than the icons, so every file is written afresh.
 if (args.Length != 1 || args[0].StartsWith('-'))
 {
     Console.Error.WriteLine("usage: LoopLane.IconBaker FOLDER");
@@ -18,11 +18,7 @@ foreach (int size in EmblemPainter.Sizes)
     string folder = Path.Combine(root, "hicolor", name + "x" + name, "apps");
     Directory.CreateDirectory(folder);
     string path = Path.Combine(folder, "looplane.png");
-    byte[] png = PngWriter.Encode(size, size, EmblemPainter.Paint(size));
-    if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(png))
-    {
-        File.WriteAllBytes(path, png);
-    }
+    File.WriteAllBytes(path, PngWriter.Encode(size, size, EmblemPainter.Paint(size)));
 }
 
 Console.WriteLine($"LoopLane icons: {EmblemPainter.Sizes.Length} sizes in {root}");

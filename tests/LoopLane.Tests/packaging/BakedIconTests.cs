@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using LoopLane.Platform;
 
 namespace LoopLane.Tests.Packaging;
 
@@ -42,6 +43,14 @@ public sealed class BakedIconTests
         // The player's car stands on the loop at the lower left.
         var car = Point(0.288f, 0.712f);
         Assert.True(car.B > car.R + 80 && car.B > car.G + 40, $"the car is not blue: {car}");
+    }
+
+    [Fact]
+    public void The_window_takes_its_icon_from_a_baked_file()
+    {
+        PngReader.Picture icon = PngReader.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, WindowIcon.FILE_PATH)));
+
+        Assert.Equal((128, 128), (icon.Width, icon.Height));
     }
 
     [Fact]

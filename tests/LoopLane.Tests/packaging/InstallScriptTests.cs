@@ -141,6 +141,14 @@ public sealed class InstallScriptTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(fixture.Root, "xdg data")));
     }
 
+    [ShellFact(Needs = "/usr/bin/shellcheck")]
+    public void The_script_is_plain_POSIX_sh_that_shellcheck_passes()
+    {
+        InstallFixture.Result check = fixture.Sh("-c", null, "shellcheck --shell=sh \"$1\"", "check", Path.Combine(fixture.Published, "install.sh"));
+
+        Assert.True(check.ExitCode == 0, check.Output);
+    }
+
     private static void Installed(InstallFixture.Result result) =>
         Assert.True(result.ExitCode == 0, $"install.sh exited with {result.ExitCode}: {result.Errors}");
 

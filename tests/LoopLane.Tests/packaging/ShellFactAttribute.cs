@@ -1,6 +1,9 @@
 namespace LoopLane.Tests.Packaging;
 
-/// <summary>A test that needs a POSIX shell: skipped, saying so, on a machine without /bin/sh.</summary>
+/// <summary>
+/// A test that needs a POSIX shell, and perhaps a tool (<see cref="Needs"/>): skipped, saying so, on a
+/// machine without them.
+/// </summary>
 public sealed class ShellFactAttribute : FactAttribute
 {
     public ShellFactAttribute()
@@ -8,6 +11,19 @@ public sealed class ShellFactAttribute : FactAttribute
         if (!InstallFixture.HasShell)
         {
             Skip = "this machine has no /bin/sh";
+        }
+    }
+
+    /// <summary>The full path of a program the test runs.</summary>
+    public string? Needs
+    {
+        get => null;
+        init
+        {
+            if (Skip == null && value != null && !System.IO.File.Exists(value))
+            {
+                Skip = $"this machine has no {value}";
+            }
         }
     }
 }
