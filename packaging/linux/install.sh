@@ -130,21 +130,30 @@ case $(find "$here" -name "*$newline*" | head -n 1) in
     *) die "a file name in $here holds a line break" ;;
 esac
 
-# An earlier install of ours is replaced; anything else in our way is left alone and stops the install.
+# An earlier install of ours is replaced; anything else in our way is left alone and stops the install,
+# before anything is changed.
+in_way() {
+    if [ -e "$1" ] || [ -L "$1" ]; then
+        if [ ! -f "$manifest" ] || ! grep -Fqx -- "f $1" "$manifest"; then
+            die "$1 is there already and was not installed by this script: move it away first"
+        fi
+    fi
+}
+if [ ! -f "$manifest" ] && [ -e "$app" ] && [ -n "$(ls -A -- "$app" 2>/dev/null || echo x)" ]; then
+    die "$app is there already and was not installed by this script: move it away first"
+fi
+(cd "$here" && find . \( -type f -o -type l \)) | while IFS= read -r name; do
+    in_way "$app/${name#./}"
+done || exit 1
+in_way "$launcher"
+in_way "$entry"
+for icon in "$here"/icons/hicolor/*/apps/looplane.png; do
+    in_way "$icons/${icon#"$here/icons/hicolor/"}"
+done
 if [ -f "$manifest" ]; then
     say "replacing the earlier install in $app"
     remove_listed "$manifest"
 fi
-if [ -e "$app" ] && [ -n "$(ls -A -- "$app" 2>/dev/null || echo x)" ]; then
-    die "$app is there already and was not installed by this script: move it away first"
-fi
-for target in "$launcher" "$entry"; do
-    if [ -e "$target" ] || [ -L "$target" ]; then die "$target is there already and was not installed by this script: move it away first"; fi
-done
-for icon in "$here"/icons/hicolor/*/apps/looplane.png; do
-    target=$icons/${icon#"$here/icons/hicolor/"}
-    [ ! -e "$target" ] || die "$target is there already and was not installed by this script: move it away first"
-done
 
 list=$(mktemp "${TMPDIR:-/tmp}/looplane-install.XXXXXX")
 finished=false
@@ -187,13 +196,16 @@ exec_argument() {
     printf '"%s"' "$(printf '%s' "$1" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')"
 }
 
-# The program: the whole published folder.
+# The program: the whole published folder (a file the player put in the folder is not ours).
 make_dir "$app"
+(cd "$here" && find . -type d ! -path .) | while IFS= read -r name; do
+    if [ ! -d "$app/${name#./}" ]; then
+        mkdir -- "$app/${name#./}"
+        printf 'd %s\n' "$app/${name#./}" >>"$list"
+    fi
+done
 cp -R -- "$here/." "$app/"
-(cd "$app" && find . -type d ! -path .) | while IFS= read -r name; do
-    printf 'd %s\n' "$app/${name#./}"
-done >>"$list"
-(cd "$app" && find . \( -type f -o -type l \)) | while IFS= read -r name; do
+(cd "$here" && find . \( -type f -o -type l \)) | while IFS= read -r name; do
     printf 'f %s\n' "$app/${name#./}"
 done >>"$list"
 

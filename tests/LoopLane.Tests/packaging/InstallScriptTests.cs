@@ -64,7 +64,7 @@ public sealed class InstallScriptTests : IDisposable
     }
 
     [ShellFact]
-    public void The_uninstall_keeps_everything_it_did_not_install()
+    public void Installing_again_and_uninstalling_keep_everything_the_install_did_not_put_there()
     {
         string prefix = Path.Combine(fixture.Root, "prefix");
         string[] before =
@@ -85,6 +85,8 @@ public sealed class InstallScriptTests : IDisposable
         string note = Path.Combine(prefix, "share", "looplane", "my notes.txt");
         File.WriteAllText(note, "the player's own");
 
+        // An install over the first one keeps the player's file too, and does not take it for its own.
+        Installed(fixture.Install("--prefix", prefix));
         Assert.Equal(0, fixture.Install("--prefix", prefix, "--uninstall").ExitCode);
 
         List<string> left = InstallFixture.Everything(prefix);
