@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Text;
+using LoopLane.Tests.Window;
 
 namespace LoopLane.Tests.Packaging;
 
@@ -47,13 +48,7 @@ internal sealed class InstallFixture : IDisposable
     /// <summary>Runs <paramref name="script"/> with <c>sh</c>, with the environment given (HOME is the fixture's unless set).</summary>
     public Result Sh(string script, IReadOnlyDictionary<string, string?>? environment = null, params string[] args)
     {
-        ProcessStartInfo start = new(SHELL)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
+        ProcessStartInfo start = new(SHELL);
         start.ArgumentList.Add(script);
         foreach (string arg in args)
         {
@@ -67,19 +62,8 @@ internal sealed class InstallFixture : IDisposable
             start.Environment[name] = value;
         }
 
-        using Process process = Process.Start(start)!;
-        process.StandardInput.Close();
-        System.Threading.Tasks.Task<string> output = process.StandardOutput.ReadToEndAsync();
-        System.Threading.Tasks.Task<string> errors = process.StandardError.ReadToEndAsync();
-
-        // A bound on a hung script, not a measure of speed.
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("install.sh did not end");
-        }
-
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        (int exitCode, string output, string errors) = ChildProcess.Run(start, 60_000, "install.sh");
+        return new Result(exitCode, output, errors);
     }
 
     public Result Install(params string[] args) => Sh(Path.Combine(Published, "install.sh"), null, args);
