@@ -120,6 +120,23 @@ public sealed class InstallScriptTests : IDisposable
         Assert.Equal("someone else's", File.ReadAllText(Path.Combine(prefix, file)));
     }
 
+    [ShellFact]
+    public void An_install_that_fails_half_way_takes_back_what_it_had_done()
+    {
+        string prefix = Path.Combine(fixture.Root, "prefix");
+        Directory.CreateDirectory(Path.Combine(prefix, "share"));
+
+        // A file where the icons' folder should be: the program and the launcher are in place by the time that fails.
+        File.WriteAllText(Path.Combine(prefix, "share", "icons"), "not a folder");
+        List<string> before = InstallFixture.Everything(prefix);
+
+        InstallFixture.Result failed = fixture.Install("--prefix", prefix);
+
+        Assert.NotEqual(0, failed.ExitCode);
+        Assert.Contains("taken back", failed.Errors, StringComparison.Ordinal);
+        Assert.Equal(before, InstallFixture.Everything(prefix));
+    }
+
     [ShellTheory]
     [InlineData("xdg data", "xdg data")]
     [InlineData("relative/data", null)]
