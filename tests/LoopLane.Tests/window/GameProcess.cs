@@ -13,13 +13,7 @@ internal static class GameProcess
     /// <summary>Runs <c>dotnet LoopLane.dll</c> from the test's output folder and waits for it to end.</summary>
     public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        ProcessStartInfo start = new("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
+        ProcessStartInfo start = new("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LoopLane.dll"));
         foreach (string arg in args)
         {
@@ -31,18 +25,8 @@ internal static class GameProcess
             start.Environment[name] = value;
         }
 
-        using Process process = Process.Start(start)!;
-        process.StandardInput.Close();
-        System.Threading.Tasks.Task<string> output = process.StandardOutput.ReadToEndAsync();
-        System.Threading.Tasks.Task<string> errors = process.StandardError.ReadToEndAsync();
-
-        // A bound on a hung process, not a measure of speed: the game starts in a second or two.
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not end: " + string.Join(' ', args));
-        }
-
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        // The game starts in a second or two.
+        (int exitCode, string output, string errors) = ChildProcess.Run(start, 120_000, "The game (" + string.Join(' ', args) + ")");
+        return new Result(exitCode, output, errors);
     }
 }

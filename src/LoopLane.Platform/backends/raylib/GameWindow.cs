@@ -93,6 +93,7 @@ internal sealed class GameWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        WindowIcon.Set(ConsoleLog.Shared);
 
         // While the boot goes on: the GPU work that does not need the scene.
         RaylibRenderer renderer = new();

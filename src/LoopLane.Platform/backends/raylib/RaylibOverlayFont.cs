@@ -30,7 +30,7 @@ internal sealed unsafe class RaylibOverlayFont : IDisposable
     public static RaylibOverlayFont Load(float dpiScale = 1f)
     {
         int density = Math.Clamp((int)MathF.Ceiling(float.IsNaN(dpiScale) ? 1f : dpiScale), 1, MOST_DENSITY);
-        byte[] trueType = OverlayFont.ReadTrueType();
+        byte[] trueType = OverlayFont.ReadTrueType(ConsoleLog.Shared);
         Font font;
         ReadOnlySpan<byte> fileType = ".ttf\0"u8;
         fixed (byte* type = fileType)
