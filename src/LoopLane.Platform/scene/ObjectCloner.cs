@@ -37,11 +37,19 @@ internal static class ObjectCloner
         Scene? scene = parent?.GameObject.Scene ?? world.SceneForNewObjects;
 
         GameObject root = world.CreateDetached(original.Name + GameObject.CLONE_SUFFIX, scene);
-        CopyTree(original, root, map, copies, world, scene);
-
-        foreach ((Component _, Component copy) in copies)
+        try
         {
-            Remap(copy, map);
+            CopyTree(original, root, map, copies, world, scene);
+            foreach ((Component _, Component copy) in copies)
+            {
+                Remap(copy, map);
+            }
+        }
+        catch
+        {
+            // A half-made copy never woke: take it out of the world again rather than leave it behind.
+            world.DestroyNow(root);
+            throw;
         }
 
         root.Transform.AttachUnder(parent);

@@ -174,9 +174,11 @@ public sealed class CloneTests
         using HeadlessHost host = TestHost.Start();
         GameObject template = GameObject.CreateTemplate("Signal");
         template.AddComponent<SignalBox>();
+        int objects = host.Engine.World.ObjectCount;
 
         InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(template));
         Assert.Contains("List<Lamp>", error.Message, StringComparison.Ordinal);
+        Assert.Equal(objects, host.Engine.World.ObjectCount);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
