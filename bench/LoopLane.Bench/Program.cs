@@ -30,6 +30,11 @@ public static class Program
           --published-bare F startup: ... against this published LoopLane.Bench executable's bare window (target <= 1.2)
           --runs N           startup: timed runs of each program (default 7)
         Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LoopLane.Bench -- all
+        The published start-up figure, both programs Native AOT and self-contained (needs clang and zlib1g-dev):
+          dotnet publish src/LoopLane -p:PublishProfile=linux-x64
+          dotnet publish bench/LoopLane.Bench -p:PublishProfile=linux-x64
+          xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LoopLane.Bench -- startup \
+            --published-game publish/linux-x64/LoopLane --published-bare publish/bench-linux-x64/LoopLane.Bench
         """;
 
     public static int Main(string[] args)

@@ -8,7 +8,9 @@ namespace LoopLane.Bench;
 /// <summary>
 /// Start-up as whole processes: from Process.Start to the line each prints right after its first
 /// EndDrawing (and to its exit), for the game (`dotnet LoopLane.dll --frames 1`) against the bare window
-/// program (`dotnet LoopLane.Bench.dll --bare-window`), alternating, several runs each, medians.
+/// program (`dotnet LoopLane.Bench.dll --bare-window`), alternating, several runs each, medians; and, given
+/// --published-game/--published-bare, the published game against the bench published the same way (both
+/// Native AOT on linux-x64: see the usage text for the commands).
 /// </summary>
 internal static class StartupBench
 {
@@ -19,11 +21,12 @@ internal static class StartupBench
             RunPublished(table, runs, publishedGame, publishedBare);
         }
 
-        string gameDll = typeof(LoopLaneGame).Assembly.Location;
-        string benchDll = typeof(StartupBench).Assembly.Location;
-        if (!File.Exists(Path.ChangeExtension(gameDll, ".runtimeconfig.json")))
+        // Both assemblies sit beside the bench when it runs on the JIT (a native bench has none: the check below says so).
+        string gameDll = Path.Combine(AppContext.BaseDirectory, typeof(LoopLaneGame).Assembly.GetName().Name + ".dll");
+        string benchDll = Path.Combine(AppContext.BaseDirectory, typeof(StartupBench).Assembly.GetName().Name + ".dll");
+        if (!File.Exists(gameDll) || !File.Exists(Path.ChangeExtension(gameDll, ".runtimeconfig.json")))
         {
-            table.Add("startup", "LoopLane.runtimeconfig.json missing next to " + gameDll);
+            table.Add("startup", "LoopLane.dll and its runtimeconfig.json missing next to the bench (a published bench times only --published-game/--published-bare)");
             return;
         }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace LoopLane.Platform;
@@ -139,29 +140,32 @@ public sealed class InvokeScheduler
         entries.RemoveAll(static e => e.cancelled);
     }
 
-    private static Action<Behaviour> Resolve(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
+    private static Action<Behaviour> Resolve([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods)] Type type, string name)
+    {
+        if (!Methods.TryGetValue((type, name), out Action<Behaviour>? call))
+        {
+            call = Methods.GetOrAdd((type, name), Bind(type, name));
+        }
+
+        return call;
+    }
+
+    private static Action<Behaviour> Bind([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods)] Type type, string name)
     {
         MethodInfo? method = null;
-        for (Type? t = key.Type; t != null && method == null; t = t.BaseType)
+        for (Type? t = type; t != null && method == null; t = t.BaseType)
         {
-            method = t.GetMethod(key.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
         }
 
         if (method == null || method.ReturnType != typeof(void))
         {
-            throw new ArgumentException($"{key.Type.Name} has no method '{key.Name}()' to call later.", nameof(name));
+            throw new ArgumentException($"{type.Name} has no method '{name}()' to call later.", nameof(name));
         }
 
-        MethodInfo bind = typeof(InvokeScheduler).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(method.DeclaringType!);
-        return (Action<Behaviour>)bind.Invoke(null, new object[] { method })!;
-    });
-
-    private static Action<Behaviour> Bind<T>(MethodInfo method)
-        where T : Behaviour
-    {
-        Action<T> typed = method.CreateDelegate<Action<T>>();
-        return b => typed((T)b);
+        // The invoker passes the method's own exceptions through unwrapped, as a direct call would.
+        MethodInvoker invoker = MethodInvoker.Create(method);
+        return b => invoker.Invoke(b);
     }
 
     private struct Entry

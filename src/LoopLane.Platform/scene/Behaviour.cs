@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace LoopLane.Platform;
 
@@ -7,6 +8,11 @@ namespace LoopLane.Platform;
 /// component and its object turn on and off, Start once before the first Update (only while enabled),
 /// Update and LateUpdate every frame, and OnDestroy once. Only overridden Update and LateUpdate are ticked.
 /// </summary>
+/// <remarks>
+/// The methods of every behaviour type are kept for the trimmer: delayed calls find theirs by name,
+/// and the runtime asks which hooks a type overrides.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllFields | DynamicallyAccessedMemberTypes.AllMethods)]
 public abstract class Behaviour : Component
 {
     private bool enabled = true;

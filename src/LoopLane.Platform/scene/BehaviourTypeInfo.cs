@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace LoopLane.Platform;
@@ -9,7 +10,9 @@ internal sealed class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
 
-    private BehaviourTypeInfo(Type type)
+    private const DynamicallyAccessedMemberTypes HOOKS = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private BehaviourTypeInfo([DynamicallyAccessedMembers(HOOKS)] Type type)
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         HasUpdate = Overrides(type, nameof(Behaviour.Update));
@@ -22,9 +25,17 @@ internal sealed class BehaviourTypeInfo
 
     public bool HasLateUpdate { get; }
 
-    public static BehaviourTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
+    public static BehaviourTypeInfo Of([DynamicallyAccessedMembers(HOOKS)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out BehaviourTypeInfo? info))
+        {
+            info = Cache.GetOrAdd(type, new BehaviourTypeInfo(type));
+        }
 
-    private static bool Overrides(Type type, string hook)
+        return info;
+    }
+
+    private static bool Overrides([DynamicallyAccessedMembers(HOOKS)] Type type, string hook)
     {
         MethodInfo? method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return method != null && method.GetBaseDefinition().DeclaringType != method.DeclaringType;

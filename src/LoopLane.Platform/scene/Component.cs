@@ -1,8 +1,11 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 
 namespace LoopLane.Platform;
 
 /// <summary>Anything attached to a scene object.</summary>
+/// <remarks>Every field of every component type is kept for the trimmer: cloning an object copies them by reflection.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllFields)]
 public abstract class Component
 {
     private GameObject? gameObject;

@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -36,11 +37,19 @@ internal static class ObjectCloner
         Scene? scene = parent?.GameObject.Scene ?? world.SceneForNewObjects;
 
         GameObject root = world.CreateDetached(original.Name + GameObject.CLONE_SUFFIX, scene);
-        CopyTree(original, root, map, copies, world, scene);
-
-        foreach ((Component _, Component copy) in copies)
+        try
         {
-            Remap(copy, map);
+            CopyTree(original, root, map, copies, world, scene);
+            foreach ((Component _, Component copy) in copies)
+            {
+                Remap(copy, map);
+            }
+        }
+        catch
+        {
+            // A half-made copy never woke: take it out of the world again rather than leave it behind.
+            world.DestroyNow(root);
+            throw;
         }
 
         root.Transform.AttachUnder(parent);
@@ -162,7 +171,8 @@ internal static class ObjectCloner
             }
 
             IList source = (IList)value;
-            IList copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            IList copy = ClonedLists.Create(type, source.Count)
+                ?? throw new InvalidOperationException($"A List<{element.Name}> cannot be copied into a clone: the build registers only lists it can name (not those of private types).");
             foreach (object? item in source)
             {
                 copy.Add(item != null && IsSceneReference(element) && map.TryGetValue(item, out object? mapped) ? mapped : item);
@@ -179,10 +189,20 @@ internal static class ObjectCloner
 
     private static bool IsCopiedElement(Type t) => t.IsValueType || t == typeof(string) || IsSceneReference(t);
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllFields)] Type type)
+    {
+        if (!FieldsByType.TryGetValue(type, out FieldInfo[]? fields))
+        {
+            fields = FieldsByType.GetOrAdd(type, CopiedFields(type));
+        }
+
+        return fields;
+    }
+
+    private static FieldInfo[] CopiedFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllFields)] Type type)
     {
         List<FieldInfo> fields = new();
-        for (Type? current = t; current != null && current != typeof(Component) && current != typeof(Behaviour); current = current.BaseType)
+        for (Type? current = type; current != null && current != typeof(Component) && current != typeof(Behaviour); current = current.BaseType)
         {
             foreach (FieldInfo f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -194,5 +214,5 @@ internal static class ObjectCloner
         }
 
         return fields.ToArray();
-    });
+    }
 }

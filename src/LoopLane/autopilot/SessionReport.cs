@@ -33,22 +33,22 @@ public sealed class SessionReport
 
     public List<string> BrokenInvariants { get; } = new();
 
-    public string ToJson() => JsonSerializer.Serialize(new
-    {
-        frames = Frames,
-        gameSeconds = System.Math.Round(GameSeconds, 2),
-        runs = Runs,
-        laps = Laps,
-        bestLevel = BestLevel,
-        coinsEarned = CoinsEarned,
-        deathsByCause = DeathsByCause,
-        spawnsByKind = SpawnsByKind,
-        revives = Revives,
-        exceptionsCaught = ExceptionsCaught,
-        peakLiveObjects = PeakLiveObjects,
-        peakManagedBytes = PeakManagedBytes,
-        brokenInvariants = BrokenInvariants,
-    }, new JsonSerializerOptions { WriteIndented = true });
+    public string ToJson() => JsonSerializer.Serialize(
+        new SessionReportJson(
+            Frames,
+            System.Math.Round(GameSeconds, 2),
+            Runs,
+            Laps,
+            BestLevel,
+            CoinsEarned,
+            DeathsByCause,
+            SpawnsByKind,
+            Revives,
+            ExceptionsCaught,
+            PeakLiveObjects,
+            PeakManagedBytes,
+            BrokenInvariants),
+        SessionReportJsonContext.Default.SessionReportJson);
 
     /// <summary>One line for the console at the end of a session.</summary>
     public string Summary() => string.Create(

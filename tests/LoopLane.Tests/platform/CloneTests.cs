@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using LoopLane.Platform;
@@ -147,6 +148,38 @@ public sealed class CloneTests
         Assert.Contains("Cone(Clone).Start", Journal.Entries);
         Assert.DoesNotContain("Cone.Start", Journal.Entries);
     }
+    [Fact]
+    public void PrivateFieldsOfABaseTypeAndListsOfComponentsArePointedAtTheCopies()
+    {
+        using HeadlessHost host = TestHost.Start();
+        GameObject template = GameObject.CreateTemplate("Train");
+        GameObject wagon = GameObject.CreateTemplate("Wagon", template);
+        Recorder wagonRecorder = wagon.AddComponent<Recorder>();
+        Locomotive engine = template.AddComponent<Locomotive>();
+        engine.Couple(wagon.Transform, wagonRecorder);
+
+        GameObject clone = GameObject.Instantiate(template);
+        Locomotive copy = clone.GetComponent<Locomotive>()!;
+        Transform wagonCopy = clone.Transform.GetChild(0);
+
+        Assert.Same(wagonCopy, copy.FirstWagon);
+        Assert.Same(wagonCopy.GameObject.GetComponent<Recorder>(), Assert.Single(copy.Recorders));
+        Assert.Same(wagonRecorder, Assert.Single(engine.Recorders));
+        Assert.Same(wagon.Transform, engine.FirstWagon);
+    }
+
+    [Fact]
+    public void AListOfATypeTheBuildCannotNameFailsWithItsName()
+    {
+        using HeadlessHost host = TestHost.Start();
+        GameObject template = GameObject.CreateTemplate("Signal");
+        template.AddComponent<SignalBox>();
+        int objects = host.Engine.World.ObjectCount;
+
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(template));
+        Assert.Contains("List<Lamp>", error.Message, StringComparison.Ordinal);
+        Assert.Equal(objects, host.Engine.World.ObjectCount);
+    }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
@@ -182,4 +215,35 @@ public sealed class Assembler : Behaviour
         FoundInAwake = GetComponentInChildren<Recorder>();
         Transform.Find("Spare")!.GameObject.SetActive(true);
     }
+}
+
+/// <summary>Keeps its wiring in private fields, which a clone must remap like its own.</summary>
+public abstract class Coupler : Behaviour
+{
+    private Transform? firstWagon;
+    private List<Recorder> recorders = new();
+
+    public Transform? FirstWagon => firstWagon;
+
+    public IReadOnlyList<Recorder> Recorders => recorders;
+
+    public void Couple(Transform wagon, Recorder recorder)
+    {
+        firstWagon = wagon;
+        recorders = new List<Recorder> { recorder };
+    }
+}
+
+public sealed class Locomotive : Coupler
+{
+}
+
+/// <summary>Holds a list of a private type, which no code outside the box can name.</summary>
+public sealed class SignalBox : Behaviour
+{
+    private readonly List<Lamp> lamps = new() { new Lamp(1) };
+
+    public int LampCount => lamps.Count;
+
+    private readonly record struct Lamp(int Colour);
 }

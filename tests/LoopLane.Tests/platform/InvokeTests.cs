@@ -100,6 +100,17 @@ public sealed class InvokeTests
         host.Step(31);
         Assert.Equal(3, host.Engine.ExceptionCount);
         Assert.True(host.Log.Contains("horn jammed"));
+        Assert.False(host.Log.Contains(nameof(System.Reflection.TargetInvocationException)), "the method's own exception is reported, not a wrapper");
+    }
+
+    [Fact]
+    public void AStrictHostSeesTheCallsOwnException()
+    {
+        using HeadlessHost host = TestHost.Start();
+        Horn horn = new GameObject("Horn").AddComponent<Horn>();
+        horn.Invoke(nameof(Horn.Jam), 0f);
+        GameCodeException thrown = Assert.Throws<GameCodeException>(() => host.Step(2));
+        Assert.IsType<InvalidOperationException>(thrown.InnerException);
     }
 }
 
