@@ -6,7 +6,7 @@ namespace LoopLane.Platform;
 /// A picture in memory (RGBA, row 0 at the top). The renderer uploads it on first use and again after
 /// <see cref="Apply"/>; a headless host only keeps the pixels and the size. A picture made with a painter
 /// is painted when its pixels are first wanted, or sooner in the background where the host paints
-/// pictures ahead (<see cref="PicturePainting"/>); either way it holds the same pixels.
+/// pictures ahead (<see cref="WorkAhead"/>); either way it holds the same pixels.
 /// </summary>
 public sealed class Texture2D
 {
@@ -37,7 +37,7 @@ public sealed class Texture2D
         ArgumentNullException.ThrowIfNull(painter);
         paint = painter;
         painted = false;
-        PicturePainting.Offer(this);
+        WorkAhead.Offer(this);
     }
 
     public string Name { get; }

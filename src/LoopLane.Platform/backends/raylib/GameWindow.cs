@@ -61,7 +61,7 @@ internal sealed class GameWindow : IDisposable
         ProcessStatics.ResetAll();
 
         // The overlay's pictures are painted on the thread pool as the boot makes them, not on the boot's own time.
-        PicturePainting.InBackground = true;
+        WorkAhead.InBackground = true;
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
         RaylibOverlayRenderer overlay = new();
         RaylibInput keysAndMouse = new();

@@ -7,7 +7,7 @@ using LoopLane.Platform;
 namespace LoopLane.Tests.Rendering;
 
 /// <summary>Pictures made with a painter: painted once, before anything sees their pixels, on whichever thread gets there first.</summary>
-public sealed class PicturePaintingTests
+public sealed class WorkAheadTests
 {
     private static readonly Color32 Red = new(255, 0, 0);
 
@@ -92,8 +92,8 @@ public sealed class PicturePaintingTests
     public void InTheBackgroundAPictureIsPaintedAheadWithTheSamePixelsAsOnDemand()
     {
         Texture2D onDemand = Badge("on_demand");
-        bool wasInBackground = PicturePainting.InBackground;
-        PicturePainting.InBackground = true;
+        bool wasInBackground = WorkAhead.InBackground;
+        WorkAhead.InBackground = true;
         try
         {
             using ManualResetEventSlim painted = new();
@@ -109,7 +109,7 @@ public sealed class PicturePaintingTests
         }
         finally
         {
-            PicturePainting.InBackground = wasInBackground;
+            WorkAhead.InBackground = wasInBackground;
         }
     }
 
