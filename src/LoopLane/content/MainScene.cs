@@ -34,6 +34,7 @@ public static class MainScene
 
     public static void Build()
     {
+        MainSceneAhead.Offer(PlayerLayout(), TrafficLayout());
         List<Texture2D> paints = PaintTextures.CreateAll();
         Material paint = new("CarPaint") { MainTexture = paints[0] };
         BuildManagers(paint);
@@ -53,7 +54,7 @@ public static class MainScene
 
         GameObject track = new("Track");
         // The level pictures (ground, crossing lines, scenery, tunnels) are laid out round the player's loop.
-        TrackLayout layout = new(PlayerLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { Twin = TrafficLoopCenter - PlayerLoopCenter };
+        TrackLayout layout = PlayerLayout();
         GameObject trackModel = TrackModel.Build(track.Transform, layout);
         List<GameObject> masks = TunnelModels.Build(trackModel.Transform);
         BackgroundPicture levelPicture = LevelScenery.Build(trackModel, layout, masks);
@@ -124,10 +125,17 @@ public static class MainScene
         gm.masksModels = masks;
     }
 
+    /// <summary>The player's loop, which the level pictures (ground, crossing lines, scenery, tunnels) are laid out round.</summary>
+    internal static TrackLayout PlayerLayout() => new(PlayerLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { Twin = TrafficLoopCenter - PlayerLoopCenter };
+
+    /// <summary>The traffic's loop, with scenery of its own and giving way to the player's where the two cross.</summary>
+    internal static TrackLayout TrafficLayout() =>
+        new(TrafficLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { ScenerySeed = 7331, Twin = PlayerLoopCenter - TrafficLoopCenter, YieldsToTwin = true };
+
     /// <summary>The traffic's loop: a second ring road over the same ground, giving way where the two cross.</summary>
     private static void BuildTrafficLoop(Transform track)
     {
-        TrackLayout layout = new(TrafficLoopCenter, LOOP_RADIUS, ROAD_WIDTH) { ScenerySeed = 7331, Twin = PlayerLoopCenter - TrafficLoopCenter, YieldsToTwin = true };
+        TrackLayout layout = TrafficLayout();
         GameObject ring = TrackModel.Build(track, layout);
         ring.Name = "TrafficLoop";
         foreach (string shared in new[] { TrackModel.GROUND_CHILD, TrackModel.LAP_LINE_CHILD, TrackModel.SCENERY_CHILD })

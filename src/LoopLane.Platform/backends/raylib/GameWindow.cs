@@ -1,4 +1,6 @@
 using System;
+using System.Threading;
+using System.Threading.Tasks;
 using Raylib_cs;
 
 namespace LoopLane.Platform;
@@ -52,10 +54,14 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
 
+        StartupTrace.Mark("window: open");
         RaylibLog.Install(options.Verbose);
 
         // A window is a fresh start of the game, whatever ran in this process before.
         ProcessStatics.ResetAll();
+
+        // The overlay's pictures are painted on the thread pool as the boot makes them, not on the boot's own time.
+        WorkAhead.InBackground = true;
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
         RaylibOverlayRenderer overlay = new();
         RaylibInput keysAndMouse = new();
@@ -83,10 +89,16 @@ internal sealed class GameWindow : IDisposable
             OverlaySystem.Install(engine, overlay);
             return engine;
         });
+
+        // The font's glyphs, atlas and mipmaps are CPU work: made on the thread pool while the window opens
+        // (for an ordinary screen; a denser one makes its own once the window knows its density).
+        Task<RaylibFontAtlas> fontAhead = RaylibFontAtlas.MakeAhead(density: 1);
         Raylib.SetConfigFlags(Flags(vsync));
         Raylib.InitWindow(options.Width, options.Height, game.Title);
+        StartupTrace.Mark("window: opened");
         if (!Raylib.IsWindowReady())
         {
+            Discard(fontAhead);
             boot.Finish(rethrow: false)?.Dispose();
             return null;
         }
@@ -97,8 +109,10 @@ internal sealed class GameWindow : IDisposable
 
         // While the boot goes on: the GPU work that does not need the scene.
         RaylibRenderer renderer = new();
-        overlay.LoadFont();
+        overlay.LoadFont(fontAhead);
+        StartupTrace.Mark("window: font loaded");
         Engine? booted = boot.Finish(rethrow: false);
+        StartupTrace.Mark("window: boot joined");
         if (booted == null)
         {
             overlay.Dispose();
@@ -123,6 +137,10 @@ internal sealed class GameWindow : IDisposable
             throw;
         }
     }
+
+    /// <summary>Frees an atlas made ahead that will not be used (once it is made; a failure to make it is no matter here).</summary>
+    private static void Discard(Task<RaylibFontAtlas> ahead) =>
+        ahead.ContinueWith(static made => made.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     /// <summary>One frame as the window shows it: drawing begun, the engine's frame, drawing ended.</summary>
     public void Frame() => Frame(Raylib.GetFrameTime(), null);

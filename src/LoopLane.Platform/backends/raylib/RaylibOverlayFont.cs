@@ -7,7 +7,9 @@ namespace LoopLane.Platform;
 /// <summary>
 /// The overlay font on the GPU: the bundled TrueType file rasterised once at a large size, with mipmaps
 /// and trilinear filtering so that it stays smooth when drawn smaller. On a high-density screen it is
-/// rasterised as many times larger as the screen is dense, so text stays crisp there too.
+/// rasterised as many times larger as the screen is dense, so text stays crisp there too. The
+/// rasterising and the mipmaps are CPU work (<see cref="RaylibFontAtlas"/>), which the window does on
+/// another thread while it opens; only the upload is left for the window's thread.
 /// </summary>
 internal sealed unsafe class RaylibOverlayFont : IDisposable
 {
@@ -15,9 +17,10 @@ internal sealed unsafe class RaylibOverlayFont : IDisposable
     public const int BASE_SIZE = 96;
 
     /// <summary>The densest screen the glyphs are rasterised for (3× the base size).</summary>
-    private const int MOST_DENSITY = 3;
+    public const int MOST_DENSITY = 3;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    /// <summary>The characters the atlas holds.</summary>
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     private RaylibOverlayFont(Font font)
     {
@@ -26,26 +29,27 @@ internal sealed unsafe class RaylibOverlayFont : IDisposable
 
     public Font Font { get; private set; }
 
-    /// <param name="dpiScale">Screen pixels per window pixel.</param>
-    public static RaylibOverlayFont Load(float dpiScale = 1f)
-    {
-        int density = Math.Clamp((int)MathF.Ceiling(float.IsNaN(dpiScale) ? 1f : dpiScale), 1, MOST_DENSITY);
-        byte[] trueType = OverlayFont.ReadTrueType(ConsoleLog.Shared);
-        Font font;
-        ReadOnlySpan<byte> fileType = ".ttf\0"u8;
-        fixed (byte* type = fileType)
-        fixed (byte* data = trueType)
-        fixed (int* codepoints = Codepoints)
-        {
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, trueType.Length, BASE_SIZE * density, codepoints, Codepoints.Length);
-        }
+    /// <summary>How many times the base size the glyphs are rasterised at for a screen of <paramref name="dpiScale"/>.</summary>
+    public static int DensityFor(float dpiScale) => Math.Clamp((int)MathF.Ceiling(float.IsNaN(dpiScale) ? 1f : dpiScale), 1, MOST_DENSITY);
 
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+    /// <summary>Rasterises and uploads the font now, on the window's thread.</summary>
+    /// <param name="dpiScale">Screen pixels per window pixel.</param>
+    public static RaylibOverlayFont Load(float dpiScale = 1f) => Upload(RaylibFontAtlas.Make(DensityFor(dpiScale)));
+
+    /// <summary>
+    /// Uploads an atlas made beforehand (on any thread) with its mipmaps, and takes it over: the GPU gets
+    /// the pixels, the font keeps the glyphs and their places.
+    /// </summary>
+    public static RaylibOverlayFont Upload(RaylibFontAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        Font font = atlas.TakeFont();
+        if (font.Texture.Id == 0)
         {
+            Raylib.UnloadFont(font);
             throw new InvalidOperationException("The overlay font could not be loaded.");
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new RaylibOverlayFont(font);
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Threading.Tasks;
 using Raylib_cs;
 using GpuTexture = Raylib_cs.Texture2D;
 
@@ -33,6 +34,24 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
 
     /// <summary>Loads the font now rather than at the first text drawn (the window does it while the game boots).</summary>
     internal void LoadFont() => font ??= RaylibOverlayFont.Load(Raylib.GetWindowScaleDPI().X);
+
+    /// <summary>
+    /// Loads the font from an atlas made ahead on another thread (waiting for it if need be), when it was
+    /// made for this screen's density; otherwise frees it and loads the font as <see cref="LoadFont()"/> does.
+    /// </summary>
+    internal void LoadFont(Task<RaylibFontAtlas> ahead)
+    {
+        ArgumentNullException.ThrowIfNull(ahead);
+        RaylibFontAtlas atlas = ahead.GetAwaiter().GetResult();
+        if (font != null || atlas.Density != RaylibOverlayFont.DensityFor(Raylib.GetWindowScaleDPI().X))
+        {
+            atlas.Dispose();
+            LoadFont();
+            return;
+        }
+
+        font = RaylibOverlayFont.Upload(atlas);
+    }
 
     public void Begin(int screenWidth, int screenHeight, float scale)
     {

@@ -53,8 +53,11 @@ internal sealed class SceneBoot
     {
         try
         {
+            StartupTrace.Mark("boot: start");
             engine = makeEngine();
+            StartupTrace.Mark("boot: engine made");
             engine.Boot(game);
+            StartupTrace.Mark("boot: first scene built");
         }
         catch (Exception e)
         {

@@ -64,6 +64,11 @@ public static class WindowHost
             Raylib.BeginDrawing();
             engine.RunFrame(fixedFrameSeconds ?? Raylib.GetFrameTime());
             frames++;
+            if (frames <= 2)
+            {
+                StartupTrace.Mark("window: frame run");
+            }
+
             onFrame?.Invoke(engine, frames);
             bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
             if (last && options.ScreenshotPath != null)
@@ -72,6 +77,11 @@ public static class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (frames <= 2)
+            {
+                StartupTrace.Mark("window: frame presented");
+            }
+
             if (frames == 1 && markFirstFrame)
             {
                 // The start-up benchmark times the process up to this line.

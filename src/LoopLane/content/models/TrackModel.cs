@@ -81,6 +81,16 @@ public static class TrackModel
         return root;
     }
 
+    /// <summary>Makes (once per process) the road's meshes of <paramref name="layout"/>, as <see cref="Build"/> will want them.</summary>
+    public static void PrepareRoad(TrackLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        foreach (string piece in new[] { ROAD_CHILD, MARKINGS_CHILD, LAP_LINE_CHILD })
+        {
+            Meshes.Get((layout, piece));
+        }
+    }
+
     /// <summary>
     /// The point on the road's centre line at <paramref name="angleDegrees"/>: 0 is the lap line on +z,
     /// angles grow clockwise seen from above (90° is +x, 180° is -z).

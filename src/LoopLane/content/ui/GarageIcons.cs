@@ -65,18 +65,19 @@ public static class GarageIcons
         Texture2D full = Icons.ShieldFull;
         Texture2D empty = Icons.ShieldEmpty;
         int size = full.Height;
-        Texture2D gauge = new($"gauge_armor_{lit}_{ARMOR_TOP}", size * ARMOR_TOP, size);
-        for (int i = 0; i < ARMOR_TOP; i++)
+        return new Texture2D($"gauge_armor_{lit}_{ARMOR_TOP}", size * ARMOR_TOP, size, gauge =>
         {
-            Texture2D shield = i < lit ? full : empty;
-            for (int y = 0; y < size; y++)
+            for (int i = 0; i < ARMOR_TOP; i++)
             {
-                shield.Pixels.Slice(y * size, size).CopyTo(gauge.Pixels.Slice((y * gauge.Width) + (i * size), size));
+                Texture2D shield = i < lit ? full : empty;
+                for (int y = 0; y < size; y++)
+                {
+                    shield.Pixels.Slice(y * size, size).CopyTo(gauge.Pixels.Slice((y * gauge.Width) + (i * size), size));
+                }
             }
-        }
 
-        gauge.Apply();
-        return gauge;
+            gauge.Apply();
+        });
     }
 
     /// <summary>Three bars rising to the right; the first <paramref name="lit"/> in the overlay's accent.</summary>

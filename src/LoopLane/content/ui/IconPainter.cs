@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using LoopLane.Platform;
 
@@ -7,11 +8,16 @@ namespace LoopLane;
 /// <summary>
 /// Paints flat icons into textures from shapes measured by signed distance (negative inside), with
 /// four samples a pixel for smooth edges. Coordinates run from (0, 0) at the top-left to (1, 1); a wide
-/// picture keeps the same unit along both axes, so x runs to its width ÷ height.
+/// picture keeps the same unit along both axes, so x runs to its width ÷ height. The fills are kept
+/// and painted only when the picture is first wanted, so making the overlay's pictures costs the boot
+/// next to nothing.
 /// </summary>
 public sealed class IconPainter
 {
-    private readonly Texture2D texture;
+    private readonly string name;
+    private readonly int width;
+    private readonly int height;
+    private readonly List<Layer> fills = new();
 
     public IconPainter(string name, int size = 96)
         : this(name, size, size)
@@ -20,8 +26,12 @@ public sealed class IconPainter
 
     public IconPainter(string name, int width, int height)
     {
-        texture = new Texture2D(name, width, height);
-        texture.Fill(Color32.Clear);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        this.name = name;
+        this.width = width;
+        this.height = height;
     }
 
     public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
@@ -68,7 +78,7 @@ public sealed class IconPainter
 
     /// <summary>Paints everything inside the shape (distance below 0) in a colour, blended over what is there.</summary>
     public IconPainter Fill(Func<Vector2, float> shape, Color32 color) =>
-        Fill(shape, color, Vector2.Zero, new Vector2(texture.Width / (float)texture.Height, 1f));
+        Fill(shape, color, Vector2.Zero, new Vector2(width / (float)height, 1f));
 
     /// <summary>
     /// As <see cref="Fill(Func{Vector2, float}, Color32)"/> for a shape that lies inside the box from
@@ -77,11 +87,39 @@ public sealed class IconPainter
     public IconPainter Fill(Func<Vector2, float> shape, Color32 color, Vector2 min, Vector2 max)
     {
         ArgumentNullException.ThrowIfNull(shape);
-        float px = 1f / texture.Height;
-        int x0 = Math.Max(0, (int)MathF.Floor(min.X / px) - 1);
-        int y0 = Math.Max(0, (int)MathF.Floor(min.Y / px) - 1);
-        int x1 = Math.Min(texture.Width, (int)MathF.Ceiling(max.X / px) + 1);
-        int y1 = Math.Min(texture.Height, (int)MathF.Ceiling(max.Y / px) + 1);
+        fills.Add(new Layer(shape, color, min, max));
+        return this;
+    }
+
+    /// <summary>
+    /// The picture, painted layer by layer in the order of the fills when its pixels are first wanted
+    /// (or ahead of that, in the background, where the host does so).
+    /// </summary>
+    public Texture2D Done()
+    {
+        Layer[] layers = fills.ToArray();
+        fills.Clear();
+        return new Texture2D(name, width, height, picture =>
+        {
+            Span<Color32> pixels = picture.Pixels;
+            foreach (Layer layer in layers)
+            {
+                Paint(pixels, picture.Width, picture.Height, layer);
+            }
+
+            picture.Apply();
+        });
+    }
+
+    private static void Paint(Span<Color32> pixels, int width, int height, Layer layer)
+    {
+        float px = 1f / height;
+        int x0 = Math.Max(0, (int)MathF.Floor(layer.Min.X / px) - 1);
+        int y0 = Math.Max(0, (int)MathF.Floor(layer.Min.Y / px) - 1);
+        int x1 = Math.Min(width, (int)MathF.Ceiling(layer.Max.X / px) + 1);
+        int y1 = Math.Min(height, (int)MathF.Ceiling(layer.Max.Y / px) + 1);
+        Func<Vector2, float> shape = layer.Shape;
+        Color32 color = layer.Color;
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
@@ -100,26 +138,21 @@ public sealed class IconPainter
                     continue;
                 }
 
-                Color32 under = texture.GetPixel(x, y);
+                ref Color32 at = ref pixels[(y * width) + x];
+                Color32 under = at;
                 float a = cover * (color.A / 255f);
                 float outA = a + ((under.A / 255f) * (1f - a));
-                Color32 blended = outA <= 0f
+                at = outA <= 0f
                     ? Color32.Clear
                     : Color32.FromFloats(
                         ((color.R / 255f * a) + (under.R / 255f * (under.A / 255f) * (1f - a))) / outA,
                         ((color.G / 255f * a) + (under.G / 255f * (under.A / 255f) * (1f - a))) / outA,
                         ((color.B / 255f * a) + (under.B / 255f * (under.A / 255f) * (1f - a))) / outA,
                         outA);
-                texture.SetPixel(x, y, blended);
             }
         }
-
-        return this;
     }
 
-    public Texture2D Done()
-    {
-        texture.Apply();
-        return texture;
-    }
+    /// <summary>One fill: a shape, its colour and the box it lies in.</summary>
+    private readonly record struct Layer(Func<Vector2, float> Shape, Color32 Color, Vector2 Min, Vector2 Max);
 }
