@@ -38,9 +38,29 @@ internal sealed class GameWindow : IDisposable
     /// <summary>True when there is a display to open a window on: an X server that answers, or a Wayland one.</summary>
     public static bool DisplayAvailable()
     {
+        bool available = DisplayAvailable(out IDisposable? held);
+        held?.Dispose();
+        return available;
+    }
+
+    /// <summary>As <see cref="DisplayAvailable()"/>, keeping the connection that asked open in <paramref name="held"/> (see <see cref="X11Display"/>).</summary>
+    private static bool DisplayAvailable(out IDisposable? held)
+    {
+        held = null;
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
         string? x = System.Environment.GetEnvironmentVariable("DISPLAY");
-        return !OperatingSystem.IsLinux()
-            || (!string.IsNullOrEmpty(x) ? X11Display.Answers(x) : !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")));
+        if (string.IsNullOrEmpty(x))
+        {
+            return !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        }
+
+        bool answers = X11Display.Answers(x, out X11Display? connection);
+        held = connection;
+        return answers;
     }
 
     /// <summary>Opens the window and boots the game in it; null when no window could be opened.</summary>
@@ -49,10 +69,12 @@ internal sealed class GameWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
-        if (!DisplayAvailable())
+        if (!DisplayAvailable(out IDisposable? asked))
         {
             return null;
         }
+
+        using IDisposable? askedUntilOpen = asked;
 
         StartupTrace.Mark("window: open");
         RaylibLog.Install(options.Verbose);
@@ -95,6 +117,7 @@ internal sealed class GameWindow : IDisposable
         Task<RaylibFontAtlas> fontAhead = RaylibFontAtlas.MakeAhead(density: 1);
         Raylib.SetConfigFlags(Flags(vsync));
         Raylib.InitWindow(options.Width, options.Height, game.Title);
+        askedUntilOpen?.Dispose();
         StartupTrace.Mark("window: opened");
         if (!Raylib.IsWindowReady())
         {
