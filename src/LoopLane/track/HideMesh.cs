@@ -16,7 +16,12 @@ public sealed class HideMesh : Behaviour
         GameObject.GetComponentsInChildren(Renderers);
         foreach (MeshRenderer r in Renderers)
         {
-            r.Material.RenderQueue = RENDER_QUEUE;
+            // The pieces merged into the car's one mesh are switched off for good: they draw nothing and
+            // need no material of their own.
+            if (r.Enabled)
+            {
+                r.Material.RenderQueue = RENDER_QUEUE;
+            }
         }
 
         Renderers.Clear();
