@@ -26,6 +26,8 @@ internal static class PlayAllocationBench
         host.Step(WARM_UP_FRAMES);
 
         int runsBefore = AutoPilot.Instance?.Report.Runs ?? 0;
+        int gen0Before = GC.CollectionCount(0);
+        int gen1Before = GC.CollectionCount(1);
         int gen2Before = GC.CollectionCount(2);
         long before = GC.GetAllocatedBytesForCurrentThread();
         sampler?.Start();
@@ -46,6 +48,8 @@ internal static class PlayAllocationBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         sampler?.Stop();
         sampler?.Print(25);
+        int gen0 = GC.CollectionCount(0) - gen0Before;
+        int gen1 = GC.CollectionCount(1) - gen1Before;
         int gen2 = GC.CollectionCount(2) - gen2Before;
         int runs = (AutoPilot.Instance?.Report.Runs ?? 0) - runsBefore;
         double perFrame = (double)allocated / frames;
@@ -54,6 +58,7 @@ internal static class PlayAllocationBench
         table.Add($"play: bytes/frame, autopilot over {frames} frames", ResultTable.Format(perFrame, "0.0"), "<= 64", perFrame <= 64);
         table.Add(string.Create(CultureInfo.InvariantCulture, $"play: of which in {loads} frames of >= 64 KB (KB each)"), ResultTable.Format(loads == 0 ? 0 : inLoads / 1024.0 / loads, "0"));
         table.Add("play: bytes/frame in the other frames", ResultTable.Format((double)(allocated - inLoads) / Math.Max(1, frames - loads), "0.0"));
+        table.Add(string.Create(CultureInfo.InvariantCulture, $"play: gen0 / gen1 collections in {minutes:0.0} game minutes"), string.Create(CultureInfo.InvariantCulture, $"{gen0} / {gen1}"));
         table.Add(string.Create(CultureInfo.InvariantCulture, $"play: gen2 collections in {minutes:0.0} game minutes"), gen2.ToString(CultureInfo.InvariantCulture), "0", gen2 == 0);
     }
 }

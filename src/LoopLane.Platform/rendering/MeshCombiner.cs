@@ -14,7 +14,14 @@ namespace LoopLane.Platform;
 /// </summary>
 public sealed class MeshCombiner : Component
 {
-    private static readonly ConditionalWeakTable<Engine, Dictionary<string, List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>>> CachePerProcess = new();
+    private static readonly ConditionalWeakTable<Engine, Dictionary<int, List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>>> CachePerProcess = new();
+
+    // The pieces of the merge under way; a car spawned in a run merges into a mesh made before, with nothing new.
+    [ThreadStatic]
+    private static List<MeshRenderer>? foundScratch;
+
+    [ThreadStatic]
+    private static List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)>? partsScratch;
 
     /// <summary>The merged children stay active (their volumes and effects keep working).</summary>
     public bool KeepChildrenActive { get; set; } = true;
@@ -25,10 +32,27 @@ public sealed class MeshCombiner : Component
     /// <summary>Merges now; returns the renderer on this object that draws the merged mesh.</summary>
     public MeshRenderer Combine()
     {
-        List<MeshRenderer> found = new();
+        List<MeshRenderer> found = foundScratch ?? new List<MeshRenderer>();
+        List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts = partsScratch ?? new List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)>();
+        foundScratch = null;
+        partsScratch = null;
+        try
+        {
+            return Combine(found, parts);
+        }
+        finally
+        {
+            found.Clear();
+            parts.Clear();
+            foundScratch = found;
+            partsScratch = parts;
+        }
+    }
+
+    private MeshRenderer Combine(List<MeshRenderer> found, List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)
+    {
         GameObject.GetComponentsInChildren(found);
         Material? shared = null;
-        List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts = new();
         foreach (MeshRenderer r in found)
         {
             Mesh? mesh = r.Mesh;
@@ -89,22 +113,15 @@ public sealed class MeshCombiner : Component
 
     private static Mesh Merged(Engine engine, List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)
     {
-        System.Text.StringBuilder key = new();
+        HashCode key = default;
         foreach ((MeshRenderer _, Mesh mesh, Matrix4x4 m) in parts)
         {
-            key.Append(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh)).Append(':').Append(m.GetHashCode()).Append(';');
+            key.Add(RuntimeHelpers.GetHashCode(mesh));
+            key.Add(m);
         }
 
-        Dictionary<string, List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>> cache = CachePerProcess.GetOrCreateValue(engine);
-        string k = key.ToString();
-        Mesh[] meshes = new Mesh[parts.Count];
-        Matrix4x4[] placements = new Matrix4x4[parts.Count];
-        for (int i = 0; i < parts.Count; i++)
-        {
-            meshes[i] = parts[i].Mesh;
-            placements[i] = parts[i].ToRoot;
-        }
-
+        Dictionary<int, List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>> cache = CachePerProcess.GetOrCreateValue(engine);
+        int k = key.ToHashCode();
         if (!cache.TryGetValue(k, out List<(Mesh[] Meshes, Matrix4x4[] Placements, Mesh Merged)>? entries))
         {
             entries = new();
@@ -113,10 +130,18 @@ public sealed class MeshCombiner : Component
 
         foreach ((Mesh[] m, Matrix4x4[] p, Mesh merged) in entries)
         {
-            if (m.AsSpan().SequenceEqual(meshes) && p.AsSpan().SequenceEqual(placements))
+            if (SameParts(m, p, parts))
             {
                 return merged;
             }
+        }
+
+        Mesh[] meshes = new Mesh[parts.Count];
+        Matrix4x4[] placements = new Matrix4x4[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            meshes[i] = parts[i].Mesh;
+            placements[i] = parts[i].ToRoot;
         }
 
         int vertices = 0;
@@ -162,5 +187,23 @@ public sealed class MeshCombiner : Component
         Mesh result = new(parts[0].Mesh.Name + " (Merged)", v, n, uv, t, c);
         entries.Add((meshes, placements, result));
         return result;
+    }
+
+    private static bool SameParts(Mesh[] meshes, Matrix4x4[] placements, List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)
+    {
+        if (meshes.Length != parts.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            if (!Equals(meshes[i], parts[i].Mesh) || !placements[i].Equals(parts[i].ToRoot))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -12,7 +12,8 @@ namespace LoopLane.Platform;
 public sealed class ParticleSystem : Behaviour
 {
     private readonly RandomState random = new(12345);
-    private Particle[] particles = new Particle[64];
+    // Made on the first emission: a system that never plays (the weather of other levels) holds nothing.
+    private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private float emitCarry;
 
@@ -91,7 +92,7 @@ public sealed class ParticleSystem : Behaviour
     internal override void ResetRuntimeState()
     {
         base.ResetRuntimeState();
-        particles = new Particle[Math.Max(1, MaxParticles)];
+        particles = Array.Empty<Particle>();
         count = 0;
         emitCarry = 0f;
         IsPlaying = false;

@@ -18,6 +18,9 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
+    [ThreadStatic]
+    private static Scratch? spare;
+
     public static GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(original);
@@ -32,8 +35,31 @@ internal static class ObjectCloner
         }
 
         World world = original.World;
-        Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-        List<(Component Original, Component Copy)> copies = new();
+
+        // The clone's bookkeeping is kept for the next clone; one made while this one wakes gets its own.
+        Scratch scratch = spare ?? new Scratch();
+        spare = null;
+        try
+        {
+            return Clone(original, position, rotation, parent, world, scratch.Map, scratch.Copies);
+        }
+        finally
+        {
+            scratch.Map.Clear();
+            scratch.Copies.Clear();
+            spare = scratch;
+        }
+    }
+
+    private static GameObject Clone(
+        GameObject original,
+        Vector3? position,
+        Quaternion? rotation,
+        Transform? parent,
+        World world,
+        Dictionary<object, object> map,
+        List<(Component Original, Component Copy)> copies)
+    {
         Scene? scene = parent?.GameObject.Scene ?? world.SceneForNewObjects;
 
         GameObject root = world.CreateDetached(original.Name + GameObject.CLONE_SUFFIX, scene);
@@ -85,8 +111,10 @@ internal static class ObjectCloner
         target.Tag = source.Tag;
         target.SetActiveSelfForClone(source.ActiveSelf);
         target.Transform.CopyLocalsFrom(source.Transform);
-        foreach (Component c in source.Components)
+        IReadOnlyList<Component> components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component c = components[i];
             if (c.IsDestroyed)
             {
                 continue;
@@ -206,6 +234,13 @@ internal static class ObjectCloner
         {
             foreach (FieldInfo f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
+                // Plain values and strings are copied with the component and never point into the hierarchy;
+                // leaving them out also spares boxing each one on every clone.
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string))
+                {
+                    continue;
+                }
+
                 if (!f.IsInitOnly || f.FieldType.IsArray || IsSceneReference(f.FieldType) || f.FieldType.IsGenericType)
                 {
                     fields.Add(f);
@@ -214,5 +249,12 @@ internal static class ObjectCloner
         }
 
         return fields.ToArray();
+    }
+
+    private sealed class Scratch
+    {
+        public Dictionary<object, object> Map { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public List<(Component Original, Component Copy)> Copies { get; } = new();
     }
 }

@@ -10,7 +10,9 @@ namespace LoopLane.Platform;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // Made with the first child: most objects (an overlay's labels, a car's parts) never have one.
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -31,7 +33,7 @@ public sealed class Transform
 
     public Transform Root => parent == null ? this : parent.Root;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     public Vector3 LocalPosition
     {
@@ -115,7 +117,7 @@ public sealed class Transform
         }
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -197,9 +199,9 @@ public sealed class Transform
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
 
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
 
         if (worldPositionStays)
         {
@@ -221,7 +223,7 @@ public sealed class Transform
         foreach (string part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (Transform child in current.children)
+            foreach (Transform child in current.children ?? NoChildren)
             {
                 if (child.Name == part)
                 {
@@ -254,11 +256,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => children?.Remove(child);
 
     internal void DetachFromParentForDestroy()
     {
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = null;
     }
 
@@ -273,9 +275,11 @@ public sealed class Transform
     internal void AttachUnder(Transform? newParent)
     {
         parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         MarkDirty();
     }
+
+    private void AddChild(Transform child) => (children ??= new List<Transform>()).Add(child);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
@@ -288,7 +292,7 @@ public sealed class Transform
         }
 
         dirty = true;
-        foreach (Transform child in children)
+        foreach (Transform child in children ?? NoChildren)
         {
             child.MarkDirty();
         }

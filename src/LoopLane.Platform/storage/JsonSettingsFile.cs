@@ -294,15 +294,15 @@ public sealed class JsonSettingsFile : ISettingsPersistence
 
     private static void WriteDurably(string path, byte[] bytes)
     {
-        using FileStream stream = new(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using FileStream stream = new(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
 
     private static void CopyDurably(string source, string target)
     {
-        using FileStream from = new(source, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using FileStream to = new(target, FileMode.Create, FileAccess.Write, FileShare.None);
+        using FileStream from = new(source, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        using FileStream to = new(target, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         from.CopyTo(to);
         to.Flush(flushToDisk: true);
     }

@@ -42,7 +42,7 @@ public static class MainScene
         GameObject camera = new("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         camera.Transform.Position = CameraPosition;
         camera.Transform.EulerAngles = new Vector3(CAMERA_PITCH, 0f, 0f);
-        camera.AddComponent(new Camera { FieldOfView = 45f });
+        Camera lens = camera.AddComponent(new Camera { FieldOfView = 45f });
         camera.AddComponent<CameraController>();
 
         // Both loops, kerb to kerb with a road's width to spare, stay across any window: a narrow one widens the view.
@@ -108,17 +108,18 @@ public static class MainScene
         gm.spawnPointAngledBottom = crossings.AngledBottom;
         gm.spawnPointDAngledTop = crossings.DAngledTop;
         gm.spawnPointDAngledBottom = crossings.DAngledBottom;
-        gm.opponentCars = VehicleTemplates.CreateOpponents(paint);
-        GameManager.ValidateOpponents(gm.opponentCars);
-        gm.trainsModels = VehicleTemplates.CreateTrains();
+        TrafficTemplates traffic = TrafficTemplates.Of(lens.Engine, paint);
+        gm.opponentCars = new List<GameObject>(traffic.Opponents);
+        gm.trainsModels = new List<GameObject>(traffic.Trains);
         foreach (GameObject vehicle in gm.opponentCars.Concat(gm.trainsModels))
         {
+            // The templates outlive the scene; their beams follow this build's level picture.
             vehicle.GetComponent<HeadLights>()!.picture = levelPicture;
         }
 
         gm.warningIcons = icons;
-        gm.burnParticle = Effects.CreateBurnTemplate();
-        gm.coinTemplate = CoinLooks.CreateTemplate(CoinLooks.OrdinaryCoin());
+        gm.burnParticle = traffic.Burn;
+        gm.coinTemplate = traffic.Coin;
         gm.backgroundScreen = levelPicture;
         gm.environments = LevelContent.Environments();
         gm.BackgroundSprites = LevelContent.Backgrounds();
@@ -188,14 +189,24 @@ public static class MainScene
         GameObject coins = new("CoinManager");
         coins.AddComponent<CoinManager>().initialCoins = INITIAL_COINS;
 
+        // A reload brings a copy of each process-wide manager, which removes itself as it wakes: the
+        // sounds and the roster are made for the first one only.
         GameObject sound = new("SoundManager");
         sound.AddComponent(new AudioSource());
-        SoundBank.Fill(sound.AddComponent<SoundManager>());
+        SoundManager sounds = sound.AddComponent<SoundManager>();
+        if (SoundManager.Instance == null)
+        {
+            SoundBank.Fill(sounds);
+        }
 
         new GameObject("GameOptions").AddComponent<GameOptions>();
 
         GameObject garage = new("CharacterManager");
-        garage.AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates(paint);
+        CharacterManager roster = garage.AddComponent<CharacterManager>();
+        if (CharacterManager.Instance == null)
+        {
+            roster.characters = CarRoster.CreateTemplates(paint);
+        }
 
         ServiceManagers.Build();
         // The house ads are drawn under the scheduler's object; a reload's copy removes itself, so they are built once.

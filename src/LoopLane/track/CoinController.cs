@@ -28,7 +28,14 @@ public sealed class CoinController : Behaviour
         return big ? 10 * n : n;
     }
 
-    public void FirstMove(float time, float endY, bool disableAfterMove) => StartCoroutine(Move(time, endY, disableAfterMove));
+    // A pooled coin goes round the same steps every time it is put down: its spin, its rise and its flight
+    // when collected are kept with it and started again, not made anew. Each knows its coin, so a copy of
+    // a coin makes its own.
+    private Spin? spin;
+    private Lift? rise;
+    private Lift? flight;
+
+    public void FirstMove(float time, float endY, bool disableAfterMove) => StartCoroutine(Lift.For(ref rise, this).Begin(time, endY, disableAfterMove));
 
     public void MoveCoin() => StartCoroutine(Moving());
 
@@ -46,16 +53,21 @@ public sealed class CoinController : Behaviour
 
         if (disableAfterMove)
         {
-            GameObject.SetActive(false);
-            meshCollider.Enabled = true;
-            Transform.Rotation = Quaternion.Identity;
-            Transform.SetParent(CoinManager.Instance.Transform, worldPositionStays: true);
+            ReturnToPool();
         }
     }
 
     protected override void Awake() => meshCollider = GetComponent<Collider>()!;
 
-    protected override void OnEnable() => StartCoroutine(Rotate());
+    protected override void OnEnable()
+    {
+        if (spin == null || spin.Coin != this)
+        {
+            spin = new Spin(this);
+        }
+
+        StartCoroutine(spin);
+    }
 
     protected override void Update()
     {
@@ -84,17 +96,16 @@ public sealed class CoinController : Behaviour
         SoundManager.Instance.PlaySound(SoundManager.Instance.coin, true, 1f);
         meshCollider.Enabled = false;
         stopMoving = true;
-        StartCoroutine(Move(0.5f, 10f, true));
+        StartCoroutine(Lift.For(ref flight, this).Begin(0.5f, 10f, true));
     }
 
-    private IEnumerator Rotate()
+    /// <summary>The end of a move: a collected coin goes back to the pool, upright and ready to be taken again.</summary>
+    private void ReturnToPool()
     {
-        while (true)
-        {
-            // A step per frame, not per second: coins keep turning while the game is paused.
-            Transform.Rotate(SpinStep);
-            yield return null;
-        }
+        GameObject.SetActive(false);
+        meshCollider.Enabled = true;
+        Transform.Rotation = Quaternion.Identity;
+        Transform.SetParent(CoinManager.Instance.Transform, worldPositionStays: true);
     }
 
     private IEnumerator Moving()
@@ -104,5 +115,106 @@ public sealed class CoinController : Behaviour
             Transform.Position += new Vector3(-1f, 0f, 0f) * (speed * Time.DeltaTime);
             yield return null;
         }
+    }
+
+    /// <summary>The spin: a step a frame, not a second, so coins keep turning while the game is paused. It never ends.</summary>
+    private sealed class Spin : IEnumerator
+    {
+        public Spin(CoinController coin)
+        {
+            Coin = coin;
+        }
+
+        public CoinController Coin { get; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            Coin.Transform.Rotate(SpinStep);
+            return true;
+        }
+
+        public void Reset()
+        {
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Move"/>, step for step, as an object that can be started again: from where the coin stands
+    /// when it begins, up or down to a height over a time, then back to the pool if asked.
+    /// </summary>
+    private sealed class Lift : IEnumerator
+    {
+        private float time;
+        private float endY;
+        private bool disableAfterMove;
+        private bool begun;
+        private bool ended;
+        private float startY;
+        private float t;
+
+        private Lift(CoinController coin)
+        {
+            Coin = coin;
+        }
+
+        public CoinController Coin { get; }
+
+        public object? Current => null;
+
+        public static Lift For(ref Lift? kept, CoinController coin)
+        {
+            if (kept == null || kept.Coin != coin)
+            {
+                kept = new Lift(coin);
+            }
+
+            return kept;
+        }
+
+        public Lift Begin(float seconds, float height, bool disable)
+        {
+            time = seconds;
+            endY = height;
+            disableAfterMove = disable;
+            begun = false;
+            ended = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (ended)
+            {
+                return false;
+            }
+
+            Transform transform = Coin.Transform;
+            if (!begun)
+            {
+                begun = true;
+                startY = transform.Position.Y;
+                t = 0f;
+            }
+
+            if (t < time)
+            {
+                t += Time.DeltaTime;
+                Vector3 p = transform.Position;
+                transform.Position = new Vector3(p.X, startY + ((endY - startY) * MathF.Min(t / time, 1f)), p.Z);
+                return true;
+            }
+
+            ended = true;
+            if (disableAfterMove)
+            {
+                Coin.ReturnToPool();
+            }
+
+            return false;
+        }
+
+        public void Reset() => begun = false;
     }
 }

@@ -8,13 +8,22 @@ public sealed class HideMesh : Behaviour
 {
     public const int RENDER_QUEUE = 3002;
 
+    /// <summary>The renderers of the car being started; every spawned car goes through here.</summary>
+    private static readonly List<MeshRenderer> Renderers = new();
+
     protected override void Start()
     {
-        List<MeshRenderer> renderers = new();
-        GameObject.GetComponentsInChildren(renderers);
-        foreach (MeshRenderer r in renderers)
+        GameObject.GetComponentsInChildren(Renderers);
+        foreach (MeshRenderer r in Renderers)
         {
-            r.Material.RenderQueue = RENDER_QUEUE;
+            // The pieces merged into the car's one mesh are switched off for good: they draw nothing and
+            // need no material of their own.
+            if (r.Enabled)
+            {
+                r.Material.RenderQueue = RENDER_QUEUE;
+            }
         }
+
+        Renderers.Clear();
     }
 }

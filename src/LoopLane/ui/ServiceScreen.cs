@@ -13,6 +13,12 @@ public abstract class ServiceScreen : Behaviour
     /// <summary>The panel that is shown and hidden.</summary>
     public GameObject panel = null!;
 
+    /// <summary>
+    /// Makes the panel's rows, the first time the screen opens: most runs never show the screen, so a new
+    /// run does not pay for building them.
+    /// </summary>
+    public System.Action? buildRows;
+
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
     /// <summary>The close button and the back key.</summary>
@@ -23,6 +29,13 @@ public abstract class ServiceScreen : Behaviour
     /// <summary>Fills the panel and shows it.</summary>
     protected void Open()
     {
+        if (buildRows != null)
+        {
+            System.Action build = buildRows;
+            buildRows = null;
+            build();
+        }
+
         Fill();
         panel.SetActive(true);
     }

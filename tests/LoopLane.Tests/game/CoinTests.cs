@@ -144,9 +144,19 @@ public sealed class CoinTests : GameTest
 
         Assert.Same(coin, Place());
         Assert.Equal(Tags.UNTAGGED, coin.Tag);
+
+        // Its second time down goes as its first: it rises, spins, flies off when collected and is pooled again.
+        Host.Advance(0.3);
+        Assert.Equal(1f, coin.Transform.Position.Y, 3);
+        Quaternion before = coin.Transform.Rotation;
+        Host.Step();
+        Assert.NotEqual(before, coin.Transform.Rotation);
         int coins = Wallet.Coins;
         Collect(coin);
         Assert.Equal(coins + 1, Wallet.Coins);
+        Host.Advance(0.6);
+        Assert.False(coin.ActiveSelf);
+        Assert.Same(Pool, coin.Transform.Parent);
     }
 
     private static GameObject Place()

@@ -258,6 +258,22 @@ public sealed class ScreenFlowTests : GameTest
     }
 
     [Fact]
+    public void ARestartKeepsTheTrafficTemplatesAndANewProcessMakesItsOwn()
+    {
+        GameObject car = Run.opponentCars[0];
+        GameObject coin = Run.coinTemplate;
+        Run.RestartGame(0);
+        Host.Step(2);
+        Assert.Same(car, Run.opponentCars[0]);
+        Assert.Same(coin, Run.coinTemplate);
+        Assert.True(car.IsTemplate);
+
+        Relaunch();
+        Assert.NotSame(car, Run.opponentCars[0]);
+        Assert.Same(Host.Engine, Run.opponentCars[0].GetComponent<ObstacleController>()!.Engine);
+    }
+
+    [Fact]
     public void RestartsLeaveNoListenerOnTheValuesTheOverlayShows()
     {
         int[] before = Listeners();

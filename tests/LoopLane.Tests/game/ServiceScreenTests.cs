@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using LoopLane.Platform;
 
 namespace LoopLane.Tests.Game;
@@ -56,6 +57,32 @@ public sealed class ServiceScreenTests : GameTest
 
         Run.StartGame();
         Assert.False(Leaderboard.IsOpen);
+    }
+
+    [Fact]
+    public void TheListsAreMadeOnceWhenFirstOpenedAndKeepTheirPlaceUnderTheShareButton()
+    {
+        GameServices.Initialise();
+        for (int i = 0; i < 2; i++)
+        {
+            Ui.ShowAchievementsUI();
+            Host.TapKey(Key.Escape);
+            Ui.ShowLeaderboardUI();
+            Host.TapKey(Key.Escape);
+        }
+
+        Assert.Equal(AchievementList.All().Count, Achievements.rows.Count);
+        Assert.Equal(RunTable.SIZE, Leaderboard.rows.Count);
+
+        // The rows are drawn before the notice and the share button, which lie over the last rows.
+        Transform card = Leaderboard.rows[0].Root.Transform.Parent!.Parent!;
+        List<string> order = new();
+        for (int i = 0; i < card.ChildCount; i++)
+        {
+            order.Add(card.GetChild(i).Name);
+        }
+
+        Assert.True(order.IndexOf("Rows") < order.IndexOf("NoRuns") && order.IndexOf("NoRuns") < order.IndexOf("ShareBest"), string.Join(", ", order));
     }
 
     [Fact]

@@ -85,7 +85,7 @@ internal sealed class ServiceDataFile
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            using (FileStream stream = new(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (FileStream stream = new(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -81,11 +81,11 @@ public static class LevelContent
             list.Add(new GameManager.Environment
             {
                 decoration = Landscapes.LookOf(land),
-                StraightRoad = traffic.HasFlag(Traffic.Road),
-                StraightRail = traffic.HasFlag(Traffic.Straight),
-                DoubleRail = traffic.HasFlag(Traffic.Double),
-                TunnelLeft = traffic.HasFlag(Traffic.TunnelLeft),
-                TunnelRight = traffic.HasFlag(Traffic.TunnelRight),
+                StraightRoad = (traffic & Traffic.Road) != 0,
+                StraightRail = (traffic & Traffic.Straight) != 0,
+                DoubleRail = (traffic & Traffic.Double) != 0,
+                TunnelLeft = (traffic & Traffic.TunnelLeft) != 0,
+                TunnelRight = (traffic & Traffic.TunnelRight) != 0,
             });
         }
 

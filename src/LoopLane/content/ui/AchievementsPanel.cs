@@ -29,6 +29,12 @@ public static class AchievementsPanel
         screen.summary = Text(c, "Summary", "0 of 0 unlocked", 40f, TopRight, new Vector2(-150f, -48f), new Vector2(600f, 60f), HorizontalAlign.Right, Muted);
         ServiceScreens.CloseButton(c, screen.Close);
 
+        screen.buildRows = () => BuildCells(c, screen);
+        return screen;
+    }
+
+    private static void BuildCells(Transform card, AchievementsScreen screen)
+    {
         List<AchievementInfo> all = AchievementList.All();
         int perColumn = (all.Count + COLUMNS - 1) / COLUMNS;
         for (int i = 0; i < all.Count; i++)
@@ -36,10 +42,8 @@ public static class AchievementsPanel
             int column = i / perColumn;
             int row = i % perColumn;
             Vector2 at = new(38f + (column * (CellSize.X + COLUMN_GAP)), -(GRID_TOP + (row * (CellSize.Y + ROW_GAP))));
-            screen.rows.Add(Cell(c, all[i], at));
+            screen.rows.Add(Cell(card, all[i], at));
         }
-
-        return screen;
     }
 
     private static AchievementRow Cell(Transform card, AchievementInfo info, Vector2 at)

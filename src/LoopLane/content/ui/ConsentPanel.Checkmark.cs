@@ -12,8 +12,13 @@ public static partial class ConsentPanel
     /// <summary>Half the width of the tick's strokes, in pixels of the picture.</summary>
     private const float STROKE_HALF_WIDTH = 5f;
 
+    /// <summary>The tick is painted once per process: every build of the panel shows the same picture.</summary>
+    private static readonly Lazy<Texture2D> Tick = new(PaintCheckmark);
+
+    private static Texture2D Checkmark() => Tick.Value;
+
     /// <summary>A white tick on clear, its strokes smoothed over one pixel (row 0 at the top).</summary>
-    private static Texture2D Checkmark()
+    private static Texture2D PaintCheckmark()
     {
         Texture2D picture = new("Checkmark", CHECKMARK_SIZE, CHECKMARK_SIZE);
         Vector2 start = new(13f, 33f);

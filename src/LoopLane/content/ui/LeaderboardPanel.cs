@@ -42,10 +42,16 @@ public static class LeaderboardPanel
             Text(c, "Heading" + heading, heading, 28f, TopLeft, new Vector2(left + x, -(TABLE_TOP - 44f)), new Vector2(width, 36f), HorizontalAlign.Left, Muted);
         }
 
-        for (int i = 0; i < RunTable.SIZE; i++)
+        // The rows are made when the screen first opens, in a holder the size of the card that keeps their
+        // place among the card's pieces (under the notice and the share button).
+        Transform table = Fill(c, "Rows").Transform;
+        screen.buildRows = () =>
         {
-            screen.rows.Add(Row(c, i, new Vector2(left, -(TABLE_TOP + (i * (ROW_HEIGHT + ROW_GAP))))));
-        }
+            for (int i = 0; i < RunTable.SIZE; i++)
+            {
+                screen.rows.Add(Row(table, i, new Vector2(left, -(TABLE_TOP + (i * (ROW_HEIGHT + ROW_GAP))))));
+            }
+        };
 
         screen.noRuns = Text(c, "NoRuns", LeaderboardScreen.NO_RUNS, 46f, Top, new Vector2(0f, -(TABLE_TOP + 200f)), new Vector2(1000f, 70f), color: Muted).GameObject;
         Button(c, "ShareBest", Bottom, new Vector2(0f, 34f), new Vector2(520f, 100f), Go, "SHARE BEST SCORE", null, sharing.ShareGame, 44f);

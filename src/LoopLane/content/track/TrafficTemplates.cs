@@ -1,0 +1,49 @@
+using System.Collections.Generic;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The main scene's templates of things that come and go in a run: the opponent cars, the trains, a wreck's
+/// fire and the coin. Templates never run and nothing changes them once made, so every build of the main
+/// scene in a process shares the first build's, and a new run does not make them again.
+/// </summary>
+public sealed class TrafficTemplates
+{
+    private static TrafficTemplates? made;
+
+    static TrafficTemplates() => ProcessStatics.Register(static () => made = null);
+
+    private TrafficTemplates(Engine engine, Material paint)
+    {
+        Engine = engine;
+        Opponents = VehicleTemplates.CreateOpponents(paint);
+        GameManager.ValidateOpponents(Opponents);
+        Trains = VehicleTemplates.CreateTrains();
+        Burn = Effects.CreateBurnTemplate();
+        Coin = CoinLooks.CreateTemplate(CoinLooks.OrdinaryCoin());
+    }
+
+    /// <summary>The engine whose world the templates belong to.</summary>
+    public Engine Engine { get; }
+
+    public IReadOnlyList<GameObject> Opponents { get; }
+
+    public IReadOnlyList<GameObject> Trains { get; }
+
+    public GameObject Burn { get; }
+
+    public GameObject Coin { get; }
+
+    /// <summary>The templates of <paramref name="engine"/>'s world, made with <paramref name="paint"/> the first time only.</summary>
+    public static TrafficTemplates Of(Engine engine, Material paint)
+    {
+        System.ArgumentNullException.ThrowIfNull(engine);
+        if (made == null || made.Engine != engine)
+        {
+            made = new TrafficTemplates(engine, paint);
+        }
+
+        return made;
+    }
+}
