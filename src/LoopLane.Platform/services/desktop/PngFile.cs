@@ -7,23 +7,13 @@ namespace LoopLane.Platform;
 /// <summary>Writes a picture as a PNG: 8-bit RGB (the picture's alpha is left out), each row Sub-filtered, zlib-compressed.</summary>
 public static class PngFile
 {
-    private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
-    private static readonly uint[] CrcTable = MakeCrcTable();
-
     public static byte[] Encode(Texture2D picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
         int width = picture.Width;
         int height = picture.Height;
         using MemoryStream png = new();
-        png.Write(Signature);
-
-        byte[] header = new byte[13];
-        WriteBigEndian(header, 0, (uint)width);
-        WriteBigEndian(header, 4, (uint)height);
-        header[8] = 8;
-        header[9] = 2;
-        WriteChunk(png, "IHDR", header);
+        PngChunks.WriteStart(png, width, height, PngChunks.RGB);
 
         using MemoryStream packed = new();
         using (ZLibStream zlib = new(packed, CompressionLevel.Fastest, leaveOpen: true))
@@ -48,57 +38,7 @@ public static class PngFile
             }
         }
 
-        WriteChunk(png, "IDAT", packed.ToArray());
-        WriteChunk(png, "IEND", Array.Empty<byte>());
+        PngChunks.WriteEnd(png, packed.ToArray());
         return png.ToArray();
-    }
-
-    private static void WriteChunk(Stream to, string type, byte[] data)
-    {
-        byte[] length = new byte[4];
-        WriteBigEndian(length, 0, (uint)data.Length);
-        to.Write(length);
-        byte[] kind = System.Text.Encoding.ASCII.GetBytes(type);
-        to.Write(kind);
-        to.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, kind), data) ^ 0xFFFFFFFFu;
-        byte[] sum = new byte[4];
-        WriteBigEndian(sum, 0, crc);
-        to.Write(sum);
-    }
-
-    private static uint Crc(uint crc, byte[] bytes)
-    {
-        foreach (byte b in bytes)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        uint[] table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
-    }
-
-    private static void WriteBigEndian(byte[] to, int at, uint value)
-    {
-        to[at] = (byte)(value >> 24);
-        to[at + 1] = (byte)(value >> 16);
-        to[at + 2] = (byte)(value >> 8);
-        to[at + 3] = (byte)value;
     }
 }
