@@ -49,14 +49,27 @@ public sealed class MeshCombiner : Component
         }
     }
 
-    private MeshRenderer Combine(List<MeshRenderer> found, List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)
+    /// <summary>
+    /// Makes the merged mesh of <paramref name="model"/> (a template, say) now, so the first clone of it merged
+    /// in a run finds the mesh made instead of building it then. Returns that mesh (null when nothing merges).
+    /// </summary>
+    public static Mesh? Prepare(GameObject model)
     {
-        GameObject.GetComponentsInChildren(found);
+        ArgumentNullException.ThrowIfNull(model);
+        List<MeshRenderer> found = new();
+        List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts = new();
+        return CollectParts(model, found, parts) != null ? Merged(model.World.Engine, parts) : null;
+    }
+
+    /// <summary>The pieces under <paramref name="root"/> that merge (those sharing the first piece's material), and that material.</summary>
+    private static Material? CollectParts(GameObject root, List<MeshRenderer> found, List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)
+    {
+        root.GetComponentsInChildren(found);
         Material? shared = null;
         foreach (MeshRenderer r in found)
         {
             Mesh? mesh = r.Mesh;
-            if (r.GameObject == GameObject || mesh == null || r.SharedMaterial == null || !r.Enabled)
+            if (r.GameObject == root || mesh == null || r.SharedMaterial == null || !r.Enabled)
             {
                 continue;
             }
@@ -67,9 +80,15 @@ public sealed class MeshCombiner : Component
                 continue;
             }
 
-            parts.Add((r, mesh, PlacementIn(r.Transform, Transform)));
+            parts.Add((r, mesh, PlacementIn(r.Transform, root.Transform)));
         }
 
+        return shared;
+    }
+
+    private MeshRenderer Combine(List<MeshRenderer> found, List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot)> parts)
+    {
+        Material? shared = CollectParts(GameObject, found, parts);
         MeshFilter filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent(new MeshFilter());
         MeshRenderer own = GetComponent<MeshRenderer>() ?? GameObject.AddComponent(new MeshRenderer());
         if (parts.Count == 0)

@@ -13,7 +13,7 @@ public sealed class MeshCombinerTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     [Fact]
-    public void APaintedModelBecomesOneMeshSharedByEveryCloneWhereverItStands()
+    public void APaintedModelBecomesOneMeshMadeWithItsTemplateAndSharedByEveryCloneWhereverItStands()
     {
         Material paint = new("Paint");
         Material lamp = new("Lamp");
@@ -23,6 +23,9 @@ public sealed class MeshCombinerTests : IDisposable
         Piece(template, "Roof", new Vector3(0f, 0.5f, -0.1f), paint);
         Piece(template, "Lamp", new Vector3(0f, 0.3f, -1f), lamp);
 
+        // Made with the template, before any clone drives out.
+        Mesh? prepared = MeshCombiner.Prepare(template);
+
         GameObject a = GameObject.Instantiate(template, new Vector3(3f, 0f, 1f), Angles.Euler(0f, 37f, 0f));
         GameObject b = GameObject.Instantiate(template, new Vector3(-8f, 0f, 5f), Angles.Euler(0f, 211f, 0f));
         b.Transform.LocalScale = new Vector3(2f, 2f, 2f);
@@ -31,6 +34,7 @@ public sealed class MeshCombinerTests : IDisposable
 
         Mesh merged = a.GetComponent<MeshFilter>()!.SharedMesh!;
         Assert.Same(merged, b.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Same(prepared, merged);
         Assert.Equal(24, merged.VertexCount);
         Assert.NotSame(ra.Material, rb.Material);
         Assert.False(a.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Enabled);

@@ -19,6 +19,13 @@ public sealed class TrafficTemplates
         Engine = engine;
         Opponents = VehicleTemplates.CreateOpponents(paint);
         GameManager.ValidateOpponents(Opponents);
+
+        // Each opponent's one merged mesh is made with its template, not when it first drives out mid-run.
+        foreach (GameObject car in Opponents)
+        {
+            _ = MeshCombiner.Prepare(car);
+        }
+
         Trains = VehicleTemplates.CreateTrains();
         Burn = Effects.CreateBurnTemplate();
         Coin = CoinLooks.CreateTemplate(CoinLooks.OrdinaryCoin());
