@@ -65,6 +65,14 @@ public abstract class Collider : Component
         bodyVersion = -1;
     }
 
+    /// <summary>A new identity: the trigger pass meets the volume again as one it has never seen.</summary>
+    internal override void ResetForReuse()
+    {
+        PhysicsId = 0;
+        body = null;
+        bodyVersion = -1;
+    }
+
     internal override void OnHierarchyActiveChanged(bool active)
     {
         Engine.OnVolumeLayoutChanged();

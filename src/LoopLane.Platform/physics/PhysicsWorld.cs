@@ -75,18 +75,18 @@ public sealed class PhysicsWorld : IFrameStage
         for (int i = 0; i < count; i++)
         {
             Collider a = snapshot[i];
-            if (!a.Enabled || a.IsDestroyed || !shapes[i].IsKnown)
+            if (!IsLive(a) || !shapes[i].IsKnown)
             {
                 continue;
             }
 
             // The row of volume i: the later volumes whose spans on x meet its own, in the order of the list.
             Rigidbody? bodyA = owners[i];
-            for (int r = rowStart[i]; r < rowStart[i + 1] && !a.IsDestroyed; r++)
+            for (int r = rowStart[i]; r < rowStart[i + 1] && IsLive(a); r++)
             {
                 int j = rows[r];
                 Collider b = snapshot[j];
-                if (!b.Enabled || b.IsDestroyed || (!a.IsTrigger && !b.IsTrigger))
+                if (!IsLive(b) || (!a.IsTrigger && !b.IsTrigger))
                 {
                     continue;
                 }
@@ -270,6 +270,9 @@ public sealed class PhysicsWorld : IFrameStage
         Vector3 scale = Vector3.Abs(s.Transform.LossyScale);
         return (s.Transform.TransformPoint(s.Center), s.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
+
+    /// <summary>Still taking part in this step: a handler may have destroyed, switched off or put away a volume.</summary>
+    private static bool IsLive(Collider c) => c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
 
     private static long Key(Collider a, Collider b)
     {

@@ -59,6 +59,13 @@ public sealed class Rigidbody : Component
         NoSolidVolumesAt = -1;
     }
 
+    internal override void ResetForReuse()
+    {
+        Velocity = Vector3.Zero;
+        AngularVelocity = Vector3.Zero;
+        ResetRuntimeState();
+    }
+
     internal override void OnHierarchyActiveChanged(bool active)
     {
         Engine.OnVolumeLayoutChanged();

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace LoopLane.Platform;
 
@@ -11,6 +12,9 @@ namespace LoopLane.Platform;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    /// <summary>The buffers of systems that have gone, per engine: the next system of that size takes one instead of a new one.</summary>
+    private static readonly ConditionalWeakTable<Engine, List<Particle[]>> SpareBuffers = new();
+
     private readonly RandomState random = new(12345);
     // Made on the first emission: a system that never plays (the weather of other levels) holds nothing.
     private Particle[] particles = Array.Empty<Particle>();
@@ -89,6 +93,36 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Update() => Simulate(Time.DeltaTime);
 
+    /// <summary>The buffer outlives the system: a new scene's weather or a car's next fire takes it again.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (particles.Length > 0)
+        {
+            SpareBuffers.GetOrCreateValue(Engine).Add(particles);
+            particles = Array.Empty<Particle>();
+            count = 0;
+        }
+    }
+
+    /// <summary>Room for <see cref="MaxParticles"/>: a spare buffer big enough when there is one, else a larger copy.</summary>
+    private void Grow()
+    {
+        if (count == 0 && SpareBuffers.TryGetValue(Engine, out List<Particle[]>? spares))
+        {
+            for (int i = spares.Count - 1; i >= 0; i--)
+            {
+                if (spares[i].Length >= MaxParticles)
+                {
+                    particles = spares[i];
+                    spares.RemoveAt(i);
+                    return;
+                }
+            }
+        }
+
+        Array.Resize(ref particles, MaxParticles);
+    }
+
     internal override void ResetRuntimeState()
     {
         base.ResetRuntimeState();
@@ -131,7 +165,7 @@ public sealed class ParticleSystem : Behaviour
             {
                 if (particles.Length < MaxParticles)
                 {
-                    Array.Resize(ref particles, MaxParticles);
+                    Grow();
                 }
                 else
                 {

@@ -71,6 +71,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>The switched-off object is to be used again as if new (engine components drop what a run left in them here).</summary>
+    internal virtual void ResetForReuse()
+    {
+    }
+
     /// <summary>Called after all components of a clone are attached and their references remapped.</summary>
     protected internal virtual void OnCloned(Component original)
     {

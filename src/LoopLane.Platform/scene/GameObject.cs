@@ -223,6 +223,23 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// Readies a switched-off object (one kept to be used again instead of destroyed) to come back as a
+    /// fresh clone of it would when it is next switched on: its behaviours lose their routines and delayed
+    /// calls and will Start again, its volumes come back as new ones (nothing is taken as still touching what
+    /// they touched before), and its bodies lose their motion and the pushes not yet applied.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        ThrowIfDestroyed();
+        if (IsTemplate || ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"'{Name}' must be a switched-off scene object to be readied for reuse.");
+        }
+
+        World.ResetForReuse(this);
+    }
+
     public override string ToString() => Name;
 
     /// <summary>Clones a template (or a live object) at the template's own place, in the active scene.</summary>

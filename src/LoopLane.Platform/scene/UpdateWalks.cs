@@ -39,6 +39,13 @@ internal sealed class UpdateWalks
         pendingStarts.Add(behaviour);
     }
 
+    /// <summary>A woken behaviour is to start over: it waits for its Start again, as a newly woken one does.</summary>
+    public void Restart(Behaviour behaviour)
+    {
+        behaviour.Started = false;
+        pendingStarts.Add(behaviour);
+    }
+
     /// <summary>A behaviour has been destroyed: the walks drop it when they next can.</summary>
     public void Forget()
     {

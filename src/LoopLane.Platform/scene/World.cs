@@ -80,6 +80,37 @@ public sealed class World
         lifecycle.WakeDeferred();
     }
 
+    /// <summary>Readies an inactive tree to come back as a fresh clone would (see <see cref="GameObject.ResetForReuse"/>).</summary>
+    internal void ResetForReuse(GameObject gameObject)
+    {
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c is Behaviour b)
+            {
+                Engine.Routines.StopAll(b);
+                Engine.Invokes.Cancel(b, null);
+                if (b.Awoken)
+                {
+                    walks.Restart(b);
+                }
+            }
+
+            c.ResetForReuse();
+        }
+
+        for (int i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            ResetForReuse(gameObject.Transform.GetChild(i).GameObject);
+        }
+    }
+
     internal void OnComponentAdded(Component component) => lifecycle.OnComponentAdded(component);
 
     internal void OnObjectActiveChanged(GameObject gameObject, bool active) => lifecycle.OnObjectActiveChanged(gameObject, active);

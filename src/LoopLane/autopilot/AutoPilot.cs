@@ -14,7 +14,8 @@ namespace LoopLane;
 public sealed class AutoPilot : Behaviour
 {
     private readonly TrafficForecast forecast = new();
-    private readonly HashSet<GameObject> seenVehicles = new();
+    /// <summary>The vehicles counted, each with the drive it was counted on: a vehicle back from the pool is a new spawn.</summary>
+    private readonly HashSet<(GameObject Vehicle, int Runs)> seenVehicles = new();
     private GameManager? run;
     private UIManager? screens;
     private RatingDialog? rating;
@@ -215,7 +216,7 @@ public sealed class AutoPilot : Behaviour
     {
         foreach (GameObject o in run!.obstacles)
         {
-            if (o != null && seenVehicles.Add(o))
+            if (o != null && seenVehicles.Add((o, RunsOf(o))))
             {
                 Report.SpawnsByKind["circling"]++;
             }
@@ -223,7 +224,7 @@ public sealed class AutoPilot : Behaviour
 
         foreach (GameObject o in run.linealOstacles)
         {
-            if (o != null && seenVehicles.Add(o))
+            if (o != null && seenVehicles.Add((o, RunsOf(o))))
             {
                 Report.SpawnsByKind[o.CompareTag(Tags.TRAIN) ? "train" : "crossing"]++;
             }
@@ -231,9 +232,11 @@ public sealed class AutoPilot : Behaviour
 
         if (seenVehicles.Count > 256)
         {
-            seenVehicles.RemoveWhere(static o => o.IsDestroyed);
+            seenVehicles.RemoveWhere(static seen => seen.Vehicle.IsDestroyed || RunsOf(seen.Vehicle) != seen.Runs);
         }
     }
+
+    private static int RunsOf(GameObject vehicle) => vehicle.GetComponent<ObstacleController>()?.Runs ?? 0;
 
     /// <summary>
     /// Tries every plan — cruise, or cruise a moment, hold one side for a while and cruise after — and

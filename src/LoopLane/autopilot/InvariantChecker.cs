@@ -99,8 +99,9 @@ public sealed class InvariantChecker : Behaviour
         }
 
         // The coin pool refills to its bound at every start, from however many coins the last run lost
-        // with its scene; everything else must come back to the same count.
-        int objects = Engine.World.ObjectCount - CoinManager.Instance.Transform.ChildCount;
+        // with its scene, and the traffic pool keeps as many vehicles as the busiest road has needed;
+        // everything else must come back to the same count.
+        int objects = Engine.World.ObjectCount - CoinManager.Instance.Transform.ChildCount - GameManager.Instance.trafficPool.SpareObjects;
         int[] subscriptions = Subscriptions();
         long memory = GC.GetTotalMemory(forceFullCollection: true);
         if (objectsAfterWarmUp < 0)

@@ -111,6 +111,7 @@ public static class MainScene
         TrafficTemplates traffic = TrafficTemplates.Of(lens.Engine, paint);
         gm.opponentCars = new List<GameObject>(traffic.Opponents);
         gm.trainsModels = new List<GameObject>(traffic.Trains);
+        gm.trafficPool = traffic.Pool;
         foreach (GameObject vehicle in gm.opponentCars.Concat(gm.trainsModels))
         {
             // The templates outlive the scene; their beams follow this build's level picture.

@@ -52,24 +52,38 @@ public sealed partial class GameManager
         }
 
         StopSpawning();
-        DestroyAll(obstacles);
-        DestroyAll(linealOstacles);
-        obstacles.Clear();
-        linealOstacles.Clear();
+        RetireAll(obstacles);
+        RetireAll(linealOstacles);
+        departedCircling = 0;
         trainsSpawns.Clear();
         playerController?.ResetStats();
         LoadLevelBackground(level);
     }
 
-    private static void DestroyAll(List<GameObject> vehicles)
+    /// <summary>Takes every vehicle of a list off the road (back to the pool, or destroyed if it has none) and empties the list.</summary>
+    private static void RetireAll(List<GameObject> vehicles)
     {
-        foreach (GameObject vehicle in vehicles)
+        // Going back to the pool takes a vehicle out of the list; the list is read from its end.
+        for (int i = vehicles.Count - 1; i >= 0; i--)
         {
-            if (vehicle != null && !vehicle.IsDestroyed)
+            if (i >= vehicles.Count)
+            {
+                continue;
+            }
+
+            GameObject vehicle = vehicles[i];
+            ObstacleController? controller = vehicle != null && !vehicle.IsDestroyed ? vehicle.GetComponent<ObstacleController>() : null;
+            if (controller != null)
+            {
+                controller.Leave(now: false);
+            }
+            else if (vehicle != null && !vehicle.IsDestroyed)
             {
                 GameObject.Destroy(vehicle);
             }
         }
+
+        vehicles.Clear();
     }
 
     private Environment EnvironmentOf(int lvl)

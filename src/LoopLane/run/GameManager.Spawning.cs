@@ -29,6 +29,12 @@ public sealed partial class GameManager
     private readonly WaitForSeconds firstCarDelay = new(2f);
     private readonly WaitForSeconds spawnPoll = new(0.5f);
 
+    /// <summary>The vehicles that have left the road, kept to drive out again (the main scene hands in the one its templates keep).</summary>
+    public TrafficPool trafficPool = new();
+
+    /// <summary>Circling cars gone off the road since the spawner last looked: they count until it has.</summary>
+    private int departedCircling;
+
     private Coroutine? circleCarCR;
     private Coroutine? linealCarCR;
     private Coroutine? linealTrainCR;
@@ -114,10 +120,12 @@ public sealed partial class GameManager
             {
                 carsInGame++;
             }
-            else if (obstacles.Count < carsInGame)
+            else if (obstacles.Count + departedCircling < carsInGame)
             {
                 CreateCirclingCar();
             }
+
+            departedCircling = 0;
 
             for (int i = obstacles.Count - 1; i >= 0; i--)
             {
@@ -194,16 +202,80 @@ public sealed partial class GameManager
         }
         while (opponentCars[i].Name == playerTemplate);
 
-        GameObject car = GameObject.Instantiate(opponentCars[i], location.Position, location.Rotation);
+        GameObject car = TakeOrClone(opponentCars[i], location);
         car.Transform.LocalScale = new Vector3(CAR_SCALE, CAR_SCALE, CAR_SCALE);
         car.Tag = Tags.CAR;
         Rigidbody body = car.GetComponent<Rigidbody>() ?? car.AddComponent(new Rigidbody());
         body.IsKinematic = true;
-        MeshCombiner combiner = car.AddComponent(new MeshCombiner { KeepChildrenActive = true, DisableChildRenderers = true });
-        car.AddComponent<HideMesh>();
-        MeshRenderer merged = combiner.Combine();
+        // A car back from the pool has its merged mesh already: the renderer on its root draws it.
+        MeshRenderer? merged = car.GetComponent<MeshCombiner>() != null ? car.GetComponent<MeshRenderer>() : null;
+        if (merged == null)
+        {
+            MeshCombiner combiner = car.AddComponent(new MeshCombiner { KeepChildrenActive = true, DisableChildRenderers = true });
+            car.AddComponent<HideMesh>();
+            merged = combiner.Combine();
+        }
+
         merged.Material.MainTexture = carMaterials[OpponentPaint()];
         return car;
+    }
+
+    /// <summary>A vehicle of <paramref name="model"/> at a place: a spare one when the pool has it, else a new clone.</summary>
+    private GameObject TakeOrClone(GameObject model, Transform location)
+    {
+        GameObject? vehicle = trafficPool.Take(model, location.Position, location.Rotation);
+        if (vehicle == null)
+        {
+            vehicle = GameObject.Instantiate(model, location.Position, location.Rotation);
+            trafficPool.Adopt(vehicle, model);
+        }
+
+        return vehicle;
+    }
+
+    /// <summary>The run controller goes (the scene is replaced): the traffic on the road goes back to the pool.</summary>
+    private void ReturnTraffic()
+    {
+        // Read from the end: a vehicle going back may take itself out of its list.
+        for (int i = obstacles.Count - 1; i >= 0; i--)
+        {
+            if (i < obstacles.Count)
+            {
+                ReturnToPool(obstacles[i]);
+            }
+        }
+
+        for (int i = linealOstacles.Count - 1; i >= 0; i--)
+        {
+            if (i < linealOstacles.Count)
+            {
+                ReturnToPool(linealOstacles[i]);
+            }
+        }
+
+        obstacles.Clear();
+        linealOstacles.Clear();
+    }
+
+    private void ReturnToPool(GameObject vehicle)
+    {
+        if (vehicle != null && !vehicle.IsDestroyed && vehicle.GetComponent<ObstacleController>()?.Pool == trafficPool)
+        {
+            trafficPool.Return(vehicle);
+        }
+    }
+
+    /// <summary>A vehicle went back to the pool: it is off the road and out of the run's lists.</summary>
+    private void OnTrafficReturned(GameObject vehicle)
+    {
+        if (obstacles.Remove(vehicle))
+        {
+            departedCircling++;
+        }
+        else
+        {
+            linealOstacles.Remove(vehicle);
+        }
     }
 
     /// <summary>
@@ -256,7 +328,7 @@ public sealed partial class GameManager
             warningIcons[icon].SetActive(true);
         }
 
-        GameObject train = GameObject.Instantiate(trainsModels[GameRandom.Range(0, trainsModels.Count)], location.Position, location.Rotation);
+        GameObject train = TakeOrClone(trainsModels[GameRandom.Range(0, trainsModels.Count)], location);
         train.Tag = Tags.TRAIN;
         linealOstacles.Add(train);
         ObstacleController vehicle = train.GetComponent<ObstacleController>()!;

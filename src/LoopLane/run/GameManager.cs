@@ -237,6 +237,7 @@ public sealed partial class GameManager : Behaviour
         PlayerController.PlayerDied += PlayerController_PlayerDied;
         ScoreManager.ScoreUpdated += OnScoreUpdated;
         Application.FocusChanged += OnFocusChanged;
+        trafficPool.Returned += OnTrafficReturned;
     }
 
     protected override void OnDisable()
@@ -244,6 +245,7 @@ public sealed partial class GameManager : Behaviour
         PlayerController.PlayerDied -= PlayerController_PlayerDied;
         ScoreManager.ScoreUpdated -= OnScoreUpdated;
         Application.FocusChanged -= OnFocusChanged;
+        trafficPool.Returned -= OnTrafficReturned;
     }
 
     protected override void Start()
@@ -258,6 +260,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (Instance == this)
         {
+            ReturnTraffic();
             Instance = null!;
         }
     }

@@ -36,9 +36,22 @@ public sealed class ObstacleController : Behaviour
     /// <summary>The vehicle does not move by itself.</summary>
     public bool stop = true;
 
+    /// <summary>The pool this vehicle goes back to instead of being destroyed (none: it is destroyed).</summary>
+    internal TrafficPool? Pool { get; set; }
+
+    /// <summary>The template this vehicle was cloned from.</summary>
+    internal GameObject? Model { get; set; }
+
+    /// <summary>The children the vehicle was cloned with; any later one (a fire) goes with the run.</summary>
+    internal int OwnChildren { get; set; }
+
+    /// <summary>Times the vehicle has been set going: each one is another vehicle on the road.</summary>
+    public int Runs { get; private set; }
+
     /// <summary>Draws the speed and sets the vehicle going.</summary>
     public void Run()
     {
+        Runs++;
         speed = moveType == MovingType.Circle
             ? GameRandom.Range(minCircularSpeed, maxCircularSpeed)
             : GameRandom.Range(minStraightSpeed, maxStraightSpeed);
@@ -50,8 +63,40 @@ public sealed class ObstacleController : Behaviour
     {
         if (GameManager.Instance.GameState == GameState.Playing)
         {
+            Leave(now: false);
+        }
+    }
+
+    /// <summary>The vehicle leaves the road: back to its pool, or destroyed (now, or at the end of the frame) when it has none.</summary>
+    public void Leave(bool now)
+    {
+        if (Pool != null)
+        {
+            Pool.Return(GameObject);
+        }
+        else if (now)
+        {
+            GameObject.DestroyImmediate(GameObject);
+        }
+        else
+        {
             GameObject.Destroy(GameObject);
         }
+    }
+
+    /// <summary>Puts back the driving state a clone of <paramref name="model"/> starts with.</summary>
+    internal void ResetFrom(ObstacleController model)
+    {
+        moveType = model.moveType;
+        minCircularSpeed = model.minCircularSpeed;
+        maxCircularSpeed = model.maxCircularSpeed;
+        minStraightSpeed = model.minStraightSpeed;
+        maxStraightSpeed = model.maxStraightSpeed;
+        moveDir = model.moveDir;
+        speed = model.speed;
+        stop = model.stop;
+        rigid = model.rigid;
+        boxCollider = model.boxCollider;
     }
 
     /// <summary>Sets the vehicle on fire.</summary>
@@ -96,7 +141,7 @@ public sealed class ObstacleController : Behaviour
     {
         if (other.CompareTag(Tags.END))
         {
-            GameObject.DestroyImmediate(GameObject);
+            Leave(now: true);
             return;
         }
 

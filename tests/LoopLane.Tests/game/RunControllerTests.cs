@@ -175,7 +175,10 @@ public sealed class RunControllerTests : GameTest
         GameObject[] traffic = Run.obstacles.ToArray();
         Host.Advance(1.05);
         Assert.Empty(Run.obstacles);
-        Assert.All(traffic, car => Assert.True(car.IsDestroyed));
+
+        // The spawned cars go back to the pool, switched off; anything else in the list is destroyed.
+        Assert.True(dummy.IsDestroyed);
+        Assert.All(traffic, car => Assert.True(car.IsDestroyed || !car.ActiveSelf));
     }
 
     [Fact]

@@ -136,9 +136,18 @@ public sealed class TrafficTests : GameTest
         Run.StartGame();
         Host.Advance(7.9);
         Assert.Empty(Run.linealOstacles);
-        Host.Advance(25);
-        bool trains = Run.linealOstacles.Any(o => o.CompareTag(Tags.TRAIN));
-        bool cars = Run.linealOstacles.Any(o => o.CompareTag(Tags.CAR));
+
+        // A vehicle leaves the list as it leaves the road, so the list is watched all the while.
+        bool trains = false;
+        bool cars = false;
+        _ = Host.RunUntil(
+            () =>
+            {
+                trains |= Run.linealOstacles.Any(o => o.CompareTag(Tags.TRAIN));
+                cars |= Run.linealOstacles.Any(o => o.CompareTag(Tags.CAR));
+                return false;
+            },
+            25);
         Assert.Equal(straightRoad, cars);
         Assert.Equal(straightRail || doubleRail, trains);
         Assert.Equal(trains, OneShots("trainHorn").Any());

@@ -59,6 +59,35 @@ public sealed class AllocationTests
         Assert.Equal(1, host.Engine.Dynamics.FreeBodyCount);
     }
 
+    [Fact]
+    public void ANewParticleSystemTakesTheBufferOfOneThatWentAndStartsEmpty()
+    {
+        using HeadlessHost host = TestHost.Start();
+        ParticleSystem first = Burner("First");
+        host.Step(60);
+        Assert.True(first.ParticleCount > 50);
+        GameObject.Destroy(first.GameObject);
+        host.Step();
+
+        ParticleSystem second = Burner("Second");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        long firstEmission = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(second.ParticleCount, 1, 4);
+        Assert.True(firstEmission < 200 * 16, $"{firstEmission} bytes on the first emission");
+        host.Step(60);
+        Assert.True(second.ParticleCount > 50);
+    }
+
+    private static ParticleSystem Burner(string name)
+    {
+        ParticleSystem p = new GameObject(name).AddComponent<ParticleSystem>();
+        p.MaxParticles = 200;
+        p.EmissionRate = 100f;
+        p.Play();
+        return p;
+    }
+
     /// <summary>
     /// Bytes allocated over <paramref name="frames"/> frames once warmed up: the least of three such stretches,
     /// since the runtime's own tiering of freshly hot code may allocate once, now and then, on a loaded machine.

@@ -42,6 +42,9 @@ public sealed class TrafficTemplates
 
     public GameObject Coin { get; }
 
+    /// <summary>The spare vehicles cloned from these templates: kept across the scene's builds, like the templates.</summary>
+    public TrafficPool Pool { get; } = new();
+
     /// <summary>The templates of <paramref name="engine"/>'s world, made with <paramref name="paint"/> the first time only.</summary>
     public static TrafficTemplates Of(Engine engine, Material paint)
     {
