@@ -17,8 +17,13 @@ internal sealed class GameWindow : IDisposable
     private readonly RaylibInput devices;
     private double nextFrameAt;
 
-    private GameWindow(Engine engine, RaylibRenderer renderer, RaylibOverlayRenderer overlay, RaylibInput devices)
+    private readonly RaylibLitShader shader;
+    private readonly NativeHeapWarmup? heap;
+
+    private GameWindow(Engine engine, RaylibLitShader shader, RaylibRenderer renderer, RaylibOverlayRenderer overlay, RaylibInput devices, NativeHeapWarmup? heap)
     {
+        this.shader = shader;
+        this.heap = heap;
         Engine = engine;
         Renderer = renderer;
         Overlay = overlay;
@@ -115,12 +120,15 @@ internal sealed class GameWindow : IDisposable
         // The font's glyphs, atlas and mipmaps are CPU work: made on the thread pool while the window opens
         // (for an ordinary screen; a denser one makes its own once the window knows its density).
         Task<RaylibFontAtlas> fontAhead = RaylibFontAtlas.MakeAhead(density: 1);
+        NativeHeapWarmup? heap = NativeHeapWarmup.Start();
         Raylib.SetConfigFlags(Flags(vsync));
         Raylib.InitWindow(options.Width, options.Height, game.Title);
         askedUntilOpen?.Dispose();
+        heap?.Release();
         StartupTrace.Mark("window: opened");
         if (!Raylib.IsWindowReady())
         {
+            heap?.Dispose();
             Discard(fontAhead);
             boot.Finish(rethrow: false)?.Dispose();
             return null;
@@ -131,7 +139,9 @@ internal sealed class GameWindow : IDisposable
         WindowIcon.Set(ConsoleLog.Shared);
 
         // While the boot goes on: the GPU work that does not need the scene.
-        RaylibRenderer renderer = new();
+        RaylibLitShader shader = new();
+        RaylibRenderer renderer = new(shader);
+        overlay.Shader = shader;
         overlay.LoadFont(fontAhead);
         StartupTrace.Mark("window: font loaded");
         Engine? booted = boot.Finish(rethrow: false);
@@ -140,12 +150,14 @@ internal sealed class GameWindow : IDisposable
         {
             overlay.Dispose();
             renderer.Dispose();
+            shader.Dispose();
+            heap?.Dispose();
             Raylib.CloseWindow();
             boot.Finish(rethrow: true);
             return null;
         }
 
-        GameWindow window = new(booted, renderer, overlay, keysAndMouse);
+        GameWindow window = new(booted, shader, renderer, overlay, keysAndMouse, heap);
         try
         {
             boot.Finish(rethrow: true);
@@ -179,8 +191,12 @@ internal sealed class GameWindow : IDisposable
         Engine.RunFrame(frameSeconds);
         drawn?.Invoke();
         Raylib.EndDrawing();
+        Shown();
         devices.Sample();
     }
+
+    /// <summary>After a frame is shown: the first one ends the start-up's use of the C heap (see <see cref="NativeHeapWarmup"/>).</summary>
+    public void Shown() => heap?.Settle();
 
     /// <summary>
     /// Before a frame: the fullscreen the game asked for, and the window's size, focus and pixel density
@@ -241,6 +257,8 @@ internal sealed class GameWindow : IDisposable
         Engine.Dispose();
         Overlay.Dispose();
         Renderer.Dispose();
+        shader.Dispose();
+        heap?.Dispose();
         Raylib.CloseWindow();
     }
 }

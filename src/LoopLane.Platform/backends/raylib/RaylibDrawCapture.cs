@@ -89,6 +89,14 @@ internal sealed unsafe class RaylibDrawCapture
         c.Count = location;
     }
 
+    public void BeginShader(Shader shader)
+    {
+        Shader = shader;
+        Add(RaylibDrawOp.BeginShader);
+    }
+
+    public void EndShader() => Add(RaylibDrawOp.EndShader);
+
     public void BeginMode3D(Camera3D camera)
     {
         Grow(ref cameras, cameraCount);

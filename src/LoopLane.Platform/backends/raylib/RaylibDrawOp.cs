@@ -21,4 +21,6 @@ internal enum RaylibDrawOp : byte
     Texture,
     Fan,
     Text,
+    BeginShader,
+    EndShader,
 }
