@@ -16,6 +16,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly RaylibInput devices;
     private double nextFrameAt;
+    private bool shown;
 
     private readonly RaylibLitShader shader;
     private readonly NativeHeapWarmup? heap;
@@ -117,7 +118,7 @@ internal sealed class GameWindow : IDisposable
             return engine;
         });
 
-        // The font's glyphs, atlas and mipmaps are CPU work: made on the thread pool while the window opens
+        // The font's glyphs, atlas and mipmaps are CPU work: made on a thread of their own while the window opens
         // (for an ordinary screen; a denser one makes its own once the window knows its density).
         Task<RaylibFontAtlas> fontAhead = RaylibFontAtlas.MakeAhead(density: 1);
         NativeHeapWarmup? heap = NativeHeapWarmup.Start();
@@ -134,9 +135,12 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
 
+        // The first clear of the frame's buffers and the rasterising threads' first work, which the first
+        // frame would otherwise wait for when it is shown, run now beside the uploads below.
+        Raylib.ClearBackground(Color.Black);
+        GlFlush.Now();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        WindowIcon.Set(ConsoleLog.Shared);
 
         // While the boot goes on: the GPU work that does not need the scene.
         RaylibLitShader shader = new();
@@ -195,8 +199,19 @@ internal sealed class GameWindow : IDisposable
         devices.Sample();
     }
 
-    /// <summary>After a frame is shown: the first one ends the start-up's use of the C heap (see <see cref="NativeHeapWarmup"/>).</summary>
-    public void Shown() => heap?.Settle();
+    /// <summary>
+    /// After a frame is shown. After the first: the window's icon (the title bar's and the task switcher's,
+    /// which need not hold up the first frame), and the end of the start-up's use of the C heap.
+    /// </summary>
+    public void Shown()
+    {
+        if (!shown)
+        {
+            shown = true;
+            WindowIcon.Set(ConsoleLog.Shared);
+            heap?.Settle();
+        }
+    }
 
     /// <summary>
     /// Before a frame: the fullscreen the game asked for, and the window's size, focus and pixel density

@@ -97,6 +97,8 @@ internal sealed unsafe class RaylibDrawCapture
 
     public void EndShader() => Add(RaylibDrawOp.EndShader);
 
+    public void GlFlush() => Add(RaylibDrawOp.GlFlush);
+
     public void BeginMode3D(Camera3D camera)
     {
         Grow(ref cameras, cameraCount);

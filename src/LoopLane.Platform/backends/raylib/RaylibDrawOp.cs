@@ -23,4 +23,5 @@ internal enum RaylibDrawOp : byte
     Text,
     BeginShader,
     EndShader,
+    GlFlush,
 }

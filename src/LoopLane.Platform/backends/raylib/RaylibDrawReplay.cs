@@ -93,6 +93,9 @@ internal static unsafe class RaylibDrawReplay
                     case RaylibDrawOp.EndShader:
                         Raylib.EndShaderMode();
                         break;
+                    case RaylibDrawOp.GlFlush:
+                        Platform.GlFlush.Now();
+                        break;
                     case RaylibDrawOp.Text:
                         Raylib.DrawTextEx(font, (sbyte*)(text + c.Index), c.P0, c.A, c.B, c.Color);
                         break;

@@ -58,6 +58,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         Draw(registry, camera);
+
+        // The scene is drawn by the rasterising threads (on the software renderer) while the overlay is issued.
+        GlFlush.Now();
+        Recorder?.GlFlush();
     }
 
     public void CaptureInto(Camera camera, Texture2D into)
