@@ -88,7 +88,7 @@ internal sealed class GameWindow : IDisposable
         // A window is a fresh start of the game, whatever ran in this process before.
         ProcessStatics.ResetAll();
 
-        // The overlay's pictures are painted on the thread pool as the boot makes them, not on the boot's own time.
+        // The overlay's pictures are painted by the work-ahead threads as the boot makes them, not on the boot's own time.
         WorkAhead.InBackground = true;
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
         RaylibOverlayRenderer overlay = new();
