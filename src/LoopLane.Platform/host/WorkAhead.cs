@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Threading;
 
 namespace LoopLane.Platform;
@@ -7,31 +8,40 @@ namespace LoopLane.Platform;
 /// Work the game can have done ahead of when it is wanted. By default nothing is: each picture made with a
 /// painter (<see cref="Texture2D(string, int, int, Action{Texture2D})"/>) is painted when its pixels are
 /// first wanted, and offered work is not run at all (whoever needs its result makes it then). A window host
-/// switches on <see cref="InBackground"/>: from then on new pictures and offered work go at once to the
-/// thread pool, so that by the time the boot or a screen wants them they are usually made already. Only
+/// switches on <see cref="InBackground"/>: from then on new pictures and offered work go at once to a few
+/// worker threads of their own (<see cref="WORKERS"/>), so that by the time the boot or a screen wants them
+/// they are usually made already. A few, not the thread pool's one a core: the work is offered while the
+/// window opens, and a machine made busy on every core slows the opening more than the work saves. Only
 /// pure work may be offered (the same result whichever thread makes it, and made at most once, e.g. behind
 /// an <see cref="Lazy{T}"/> or a cache that makes each key once): the results are the same either way.
 /// </summary>
 public static class WorkAhead
 {
+    /// <summary>The threads that do the work ahead, started with the first work offered.</summary>
+    public const int WORKERS = 2;
+
+    private static readonly ConcurrentQueue<Action> Queue = new();
+    private static readonly SemaphoreSlim Waiting = new(0);
+    private static readonly object StartLock = new();
     private static volatile bool inBackground;
+    private static bool started;
 
     static WorkAhead() => ProcessStatics.Register(() => inBackground = false);
 
-    /// <summary>True when new pictures and offered work are made ahead on the thread pool.</summary>
+    /// <summary>True when new pictures and offered work are made ahead on the worker threads.</summary>
     public static bool InBackground
     {
         get => inBackground;
         internal set => inBackground = value;
     }
 
-    /// <summary>Runs <paramref name="work"/> on the thread pool when work is done ahead; otherwise does nothing.</summary>
+    /// <summary>Runs <paramref name="work"/> on a worker thread, in the order offered, when work is done ahead; otherwise does nothing.</summary>
     public static void Offer(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
         if (inBackground)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(Run, work, preferLocal: false);
+            Enqueue(work);
         }
     }
 
@@ -39,7 +49,43 @@ public static class WorkAhead
     {
         if (inBackground)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(Run, (Action)picture.EnsurePainted, preferLocal: false);
+            Enqueue(picture.EnsurePainted);
+        }
+    }
+
+    private static void Enqueue(Action work)
+    {
+        EnsureStarted();
+        Queue.Enqueue(work);
+        Waiting.Release();
+    }
+
+    private static void EnsureStarted()
+    {
+        lock (StartLock)
+        {
+            if (started)
+            {
+                return;
+            }
+
+            started = true;
+            for (int i = 0; i < WORKERS; i++)
+            {
+                new Thread(Work, 256 * 1024) { Name = "LoopLane work ahead", IsBackground = true }.Start();
+            }
+        }
+    }
+
+    private static void Work()
+    {
+        while (true)
+        {
+            Waiting.Wait();
+            if (Queue.TryDequeue(out Action? work))
+            {
+                Run(work);
+            }
         }
     }
 

@@ -126,6 +126,45 @@ public sealed class RaylibOverlayWindowTests : OverlayTest
         half.Sprite!.Apply();
         DrawFrame(takeShot: false);
         Assert.Equal(uploads + 1, renderer.TextureUploads);
+
+        // Drawn through the scene's shader (as the game's window does), unlit, the overlay is the same to the last pixel.
+        Raylib_cs.Image plain = DrawFrame(takeShot: true);
+        Raylib_cs.Image shaded;
+        using (RaylibLitShader lit = new())
+        {
+            renderer.Shader = lit;
+            shaded = DrawFrame(takeShot: true);
+            renderer.Shader = null;
+        }
+
+        try
+        {
+            Assert.Equal(0, DifferentPixels(plain, shaded));
+        }
+        finally
+        {
+            Raylib.UnloadImage(plain);
+            Raylib.UnloadImage(shaded);
+        }
+    }
+
+    private static int DifferentPixels(Raylib_cs.Image a, Raylib_cs.Image b)
+    {
+        int different = 0;
+        for (int y = 0; y < HEIGHT; y++)
+        {
+            for (int x = 0; x < WIDTH; x++)
+            {
+                Color ca = Raylib.GetImageColor(a, x, y);
+                Color cb = Raylib.GetImageColor(b, x, y);
+                if (ca.R != cb.R || ca.G != cb.G || ca.B != cb.B || ca.A != cb.A)
+                {
+                    different++;
+                }
+            }
+        }
+
+        return different;
     }
 
     private static void BuildScene(out Panel panel, out OverlayImage half, out OverlayImage radial, out OverlayImage strip, out Label label)

@@ -103,7 +103,7 @@ public sealed class WorkAheadTests
                 painted.Set();
             });
 
-            // Nobody reads it: the thread pool paints it by itself.
+            // Nobody reads it: a worker paints it by itself.
             Assert.True(painted.Wait(TimeSpan.FromSeconds(60)));
             Assert.Equal(onDemand.Pixels.ToArray(), ahead.Pixels.ToArray());
         }

@@ -16,9 +16,15 @@ internal sealed class GameWindow : IDisposable
 
     private readonly RaylibInput devices;
     private double nextFrameAt;
+    private bool shown;
 
-    private GameWindow(Engine engine, RaylibRenderer renderer, RaylibOverlayRenderer overlay, RaylibInput devices)
+    private readonly RaylibLitShader shader;
+    private readonly NativeHeapWarmup? heap;
+
+    private GameWindow(Engine engine, RaylibLitShader shader, RaylibRenderer renderer, RaylibOverlayRenderer overlay, RaylibInput devices, NativeHeapWarmup? heap)
     {
+        this.shader = shader;
+        this.heap = heap;
         Engine = engine;
         Renderer = renderer;
         Overlay = overlay;
@@ -82,7 +88,7 @@ internal sealed class GameWindow : IDisposable
         // A window is a fresh start of the game, whatever ran in this process before.
         ProcessStatics.ResetAll();
 
-        // The overlay's pictures are painted on the thread pool as the boot makes them, not on the boot's own time.
+        // The overlay's pictures are painted by the work-ahead threads as the boot makes them, not on the boot's own time.
         WorkAhead.InBackground = true;
         string dataDir = options.DataDirectory ?? DataFolder.Resolve();
         RaylibOverlayRenderer overlay = new();
@@ -112,26 +118,34 @@ internal sealed class GameWindow : IDisposable
             return engine;
         });
 
-        // The font's glyphs, atlas and mipmaps are CPU work: made on the thread pool while the window opens
+        // The font's glyphs, atlas and mipmaps are CPU work: made on a thread of their own while the window opens
         // (for an ordinary screen; a denser one makes its own once the window knows its density).
         Task<RaylibFontAtlas> fontAhead = RaylibFontAtlas.MakeAhead(density: 1);
+        NativeHeapWarmup? heap = NativeHeapWarmup.Start();
         Raylib.SetConfigFlags(Flags(vsync));
         Raylib.InitWindow(options.Width, options.Height, game.Title);
         askedUntilOpen?.Dispose();
+        heap?.Release();
         StartupTrace.Mark("window: opened");
         if (!Raylib.IsWindowReady())
         {
+            heap?.Dispose();
             Discard(fontAhead);
             boot.Finish(rethrow: false)?.Dispose();
             return null;
         }
 
+        // The first clear of the frame's buffers and the rasterising threads' first work, which the first
+        // frame would otherwise wait for when it is shown, run now beside the uploads below.
+        Raylib.ClearBackground(Color.Black);
+        GlFlush.Now();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        WindowIcon.Set(ConsoleLog.Shared);
 
         // While the boot goes on: the GPU work that does not need the scene.
-        RaylibRenderer renderer = new();
+        RaylibLitShader shader = new();
+        RaylibRenderer renderer = new(shader);
+        overlay.Shader = shader;
         overlay.LoadFont(fontAhead);
         StartupTrace.Mark("window: font loaded");
         Engine? booted = boot.Finish(rethrow: false);
@@ -140,12 +154,14 @@ internal sealed class GameWindow : IDisposable
         {
             overlay.Dispose();
             renderer.Dispose();
+            shader.Dispose();
+            heap?.Dispose();
             Raylib.CloseWindow();
             boot.Finish(rethrow: true);
             return null;
         }
 
-        GameWindow window = new(booted, renderer, overlay, keysAndMouse);
+        GameWindow window = new(booted, shader, renderer, overlay, keysAndMouse, heap);
         try
         {
             boot.Finish(rethrow: true);
@@ -179,7 +195,22 @@ internal sealed class GameWindow : IDisposable
         Engine.RunFrame(frameSeconds);
         drawn?.Invoke();
         Raylib.EndDrawing();
+        Shown();
         devices.Sample();
+    }
+
+    /// <summary>
+    /// After a frame is shown. After the first: the window's icon (the title bar's and the task switcher's,
+    /// which need not hold up the first frame), and the end of the start-up's use of the C heap.
+    /// </summary>
+    public void Shown()
+    {
+        if (!shown)
+        {
+            shown = true;
+            WindowIcon.Set(ConsoleLog.Shared);
+            heap?.Settle();
+        }
     }
 
     /// <summary>
@@ -241,6 +272,8 @@ internal sealed class GameWindow : IDisposable
         Engine.Dispose();
         Overlay.Dispose();
         Renderer.Dispose();
+        shader.Dispose();
+        heap?.Dispose();
         Raylib.CloseWindow();
     }
 }

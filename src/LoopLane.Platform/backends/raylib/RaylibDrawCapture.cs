@@ -89,6 +89,16 @@ internal sealed unsafe class RaylibDrawCapture
         c.Count = location;
     }
 
+    public void BeginShader(Shader shader)
+    {
+        Shader = shader;
+        Add(RaylibDrawOp.BeginShader);
+    }
+
+    public void EndShader() => Add(RaylibDrawOp.EndShader);
+
+    public void GlFlush() => Add(RaylibDrawOp.GlFlush);
+
     public void BeginMode3D(Camera3D camera)
     {
         Grow(ref cameras, cameraCount);

@@ -21,4 +21,7 @@ internal enum RaylibDrawOp : byte
     Texture,
     Fan,
     Text,
+    BeginShader,
+    EndShader,
+    GlFlush,
 }

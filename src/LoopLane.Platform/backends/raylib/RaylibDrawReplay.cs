@@ -87,6 +87,15 @@ internal static unsafe class RaylibDrawReplay
                     case RaylibDrawOp.Fan:
                         Fan(c, capture.FanVertices(c.Index, c.Count));
                         break;
+                    case RaylibDrawOp.BeginShader:
+                        Raylib.BeginShaderMode(shader);
+                        break;
+                    case RaylibDrawOp.EndShader:
+                        Raylib.EndShaderMode();
+                        break;
+                    case RaylibDrawOp.GlFlush:
+                        Platform.GlFlush.Now();
+                        break;
                     case RaylibDrawOp.Text:
                         Raylib.DrawTextEx(font, (sbyte*)(text + c.Index), c.P0, c.A, c.B, c.Color);
                         break;

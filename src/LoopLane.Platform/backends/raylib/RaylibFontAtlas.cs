@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using System.Threading.Tasks;
 using Raylib_cs;
 
@@ -36,8 +37,12 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
     public int MipmapCount => image.Mipmaps;
 
-    /// <summary>Starts making the atlas for a screen of <paramref name="density"/> on the thread pool.</summary>
-    public static Task<RaylibFontAtlas> MakeAhead(int density) => Task.Run(() => Make(density));
+    /// <summary>
+    /// Starts making the atlas for a screen of <paramref name="density"/> on a thread of its own (not the thread
+    /// pool's, whose start would hold up the window's opening).
+    /// </summary>
+    public static Task<RaylibFontAtlas> MakeAhead(int density) =>
+        Task.Factory.StartNew(() => Make(density), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Makes the atlas on this thread.</summary>
     public static RaylibFontAtlas Make(int density)

@@ -32,6 +32,12 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
     /// <summary>While set, every raylib call of the overlay is also recorded here (the benchmark's replay).</summary>
     internal RaylibDrawCapture? Recorder { get; set; }
 
+    /// <summary>
+    /// The shader the window's scene is drawn with, for the overlay to be drawn with too (unlit); without one
+    /// the overlay goes through raylib's default shader, which draws the same pixels.
+    /// </summary>
+    internal RaylibLitShader? Shader { get; set; }
+
     /// <summary>Loads the font now rather than at the first text drawn (the window does it while the game boots).</summary>
     internal void LoadFont() => font ??= RaylibOverlayFont.Load(Raylib.GetWindowScaleDPI().X);
 
@@ -58,10 +64,17 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         this.screenHeight = screenHeight;
         this.scale = scale;
         font ??= RaylibOverlayFont.Load(Raylib.GetWindowScaleDPI().X);
+        Shader?.BeginBatch(Recorder);
     }
 
     public void End()
     {
+        if (Shader != null)
+        {
+            Shader.EndBatch(Recorder);
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Recorder?.FlushBatch();
     }

@@ -21,24 +21,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibGpuCache cache = new();
     private readonly List<MeshRenderer> order = new();
     private readonly RendererOrder comparer = new();
-    private readonly Shader shader;
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
-    private readonly int litLoc;
+    private readonly RaylibLitShader shader;
     private readonly RlTexture white;
     private readonly RlTexture puff;
     private RlMaterial material;
 
-    public RaylibRenderer()
+    /// <summary>A renderer drawing with <paramref name="shader"/>, which stays the caller's to free (after this renderer).</summary>
+    public RaylibRenderer(RaylibLitShader shader)
     {
-        shader = Raylib.LoadShaderFromMemory(RaylibShaders.LIT_VERTEX, RaylibShaders.LIT_FRAGMENT);
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        litLoc = Raylib.GetShaderLocation(shader, "lit");
+        ArgumentNullException.ThrowIfNull(shader);
+        this.shader = shader;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = shader.Shader;
 
         Texture2D whitePixels = new("white", 1, 1);
         whitePixels.Fill(Color32.White);
@@ -64,6 +58,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         Draw(registry, camera);
+
+        // The scene is drawn by the rasterising threads (on the software renderer) while the overlay is issued.
+        GlFlush.Now();
+        Recorder?.GlFlush();
     }
 
     public void CaptureInto(Camera camera, Texture2D into)
@@ -90,7 +88,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         cache.Dispose();
-        Raylib.UnloadShader(shader);
     }
 
     private static Matrix4x4 ToGl(Matrix4x4 world) => Matrix4x4.Transpose(MirrorZ * world * MirrorZ);
@@ -138,12 +135,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Vector3 lightDir = sun != null ? Mirror(Vector3.Normalize(sun.Transform.Forward)) : new Vector3(0f, -1f, 0f);
         Vector3 lightColor = sun != null ? sun.Color * sun.Intensity : Vector3.Zero;
         Vector3 ambient = sun?.Ambient ?? new Vector3(0.9f);
-        Raylib.SetShaderValue(shader, lightDirLoc, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        capture?.ShaderVec3(shader, lightDirLoc, lightDir);
-        capture?.ShaderVec3(shader, lightColorLoc, lightColor);
-        capture?.ShaderVec3(shader, ambientLoc, ambient);
+        shader.SetLight(lightDir, lightColor, ambient, capture);
 
         Raylib.BeginMode3D(view);
         capture?.BeginMode3D(view);
@@ -166,8 +158,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             int lit = m.Lit ? 1 : 0;
             if (lit != lastLit)
             {
-                Raylib.SetShaderValue(shader, litLoc, lit, ShaderUniformDataType.Int);
-                capture?.ShaderInt(shader, litLoc, lit);
+                shader.SetLit(lit, capture);
                 lastLit = lit;
             }
 
@@ -212,9 +203,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        shader.BeginBatch(capture);
         Rlgl.DisableDepthMask();
-        capture?.FlushBatch();
         capture?.DepthMask(false);
         Rectangle source = new(0, 0, puff.Width, puff.Height);
         foreach (ParticleSystem ps in systems)
@@ -242,9 +232,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             DrawCalls++;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        shader.EndBatch(capture);
         Rlgl.EnableDepthMask();
-        capture?.FlushBatch();
         capture?.DepthMask(true);
     }
 

@@ -77,6 +77,7 @@ public static class WindowHost
             }
 
             Raylib.EndDrawing();
+            window.Shown();
             if (frames <= 2)
             {
                 StartupTrace.Mark("window: frame presented");

@@ -14,6 +14,17 @@ namespace LoopLane;
 /// </summary>
 public sealed class IconPainter
 {
+    /// <summary>
+    /// How far from an edge (in pixels) a pixel's centre must be for its cover to be sure: the samples lie
+    /// within 0.36 px of the centre and count wholly from 0.5 px on, so 0.86 would do for exact distances;
+    /// the rest is room for shapes a little steeper than distances.
+    /// </summary>
+    private const float SURE_PIXELS = 1.25f;
+
+    /// <summary>Set (by a test, on its own thread) to take all four samples of every pixel, as a reference.</summary>
+    [ThreadStatic]
+    internal static bool sampleEveryPixel;
+
     private readonly string name;
     private readonly int width;
     private readonly int height;
@@ -87,7 +98,18 @@ public sealed class IconPainter
     public IconPainter Fill(Func<Vector2, float> shape, Color32 color, Vector2 min, Vector2 max)
     {
         ArgumentNullException.ThrowIfNull(shape);
-        fills.Add(new Layer(shape, color, min, max));
+        fills.Add(new Layer(shape, color, min, max, Distance: true));
+        return this;
+    }
+
+    /// <summary>
+    /// As <see cref="Fill(Func{Vector2, float}, Color32)"/> for a shape whose value is not a distance (one that
+    /// jumps, such as a gear's teeth): every pixel of it takes all four samples.
+    /// </summary>
+    public IconPainter FillJumpy(Func<Vector2, float> shape, Color32 color)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        fills.Add(new Layer(shape, color, Vector2.Zero, new Vector2(width / (float)height, 1f), Distance: false));
         return this;
     }
 
@@ -119,20 +141,13 @@ public sealed class IconPainter
         int x1 = Math.Min(width, (int)MathF.Ceiling(layer.Max.X / px) + 1);
         int y1 = Math.Min(height, (int)MathF.Ceiling(layer.Max.Y / px) + 1);
         Func<Vector2, float> shape = layer.Shape;
+        bool everySample = sampleEveryPixel || !layer.Distance;
         Color32 color = layer.Color;
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                float cover = 0f;
-                for (int s = 0; s < 4; s++)
-                {
-                    Vector2 p = new((x + 0.25f + (0.5f * (s & 1))) * px, (y + 0.25f + (0.5f * (s >> 1))) * px);
-                    float d = shape(p) / px;
-                    cover += Math.Clamp(0.5f - d, 0f, 1f);
-                }
-
-                cover *= 0.25f;
+                float cover = Cover(shape, x, y, px, everySample);
                 if (cover <= 0f)
                 {
                     continue;
@@ -153,6 +168,39 @@ public sealed class IconPainter
         }
     }
 
-    /// <summary>One fill: a shape, its colour and the box it lies in.</summary>
-    private readonly record struct Layer(Func<Vector2, float> Shape, Color32 Color, Vector2 Min, Vector2 Max);
+    /// <summary>
+    /// How much of pixel (x, y) the shape covers, from four samples. The shapes are distances that change
+    /// by at most their own change of place, so a pixel whose centre lies more than <see cref="SURE_PIXELS"/>
+    /// inside or outside has all four samples wholly in or out: its cover is known from the centre alone,
+    /// and only the pixels along an edge take all four samples (the same cover, a fraction of the work).
+    /// </summary>
+    private static float Cover(Func<Vector2, float> shape, int x, int y, float px, bool everySample)
+    {
+        if (!everySample)
+        {
+            float centre = shape(new Vector2((x + 0.5f) * px, (y + 0.5f) * px)) / px;
+            if (centre >= SURE_PIXELS)
+            {
+                return 0f;
+            }
+
+            if (centre <= -SURE_PIXELS)
+            {
+                return 1f;
+            }
+        }
+
+        float cover = 0f;
+        for (int s = 0; s < 4; s++)
+        {
+            Vector2 p = new((x + 0.25f + (0.5f * (s & 1))) * px, (y + 0.25f + (0.5f * (s >> 1))) * px);
+            float d = shape(p) / px;
+            cover += Math.Clamp(0.5f - d, 0f, 1f);
+        }
+
+        return cover * 0.25f;
+    }
+
+    /// <summary>One fill: a shape, its colour, the box it lies in and whether its value is a distance.</summary>
+    private readonly record struct Layer(Func<Vector2, float> Shape, Color32 Color, Vector2 Min, Vector2 Max, bool Distance);
 }

@@ -35,7 +35,7 @@ public static class Icons
         .Done());
 
     private static readonly Lazy<Texture2D> GearIcon = new(() => new IconPainter("icon_gear")
-        .Fill(GearShape, White)
+        .FillJumpy(GearShape, White)
         .Fill(p => IconPainter.Circle(p, new Vector2(0.5f), 0.13f), new Color32(40, 50, 80))
         .Done());
 
@@ -84,7 +84,7 @@ public static class Icons
 
     private static readonly Lazy<Texture2D> LockIcon = new(() => new IconPainter("icon_privacy")
         .Fill(p => IconPainter.Box(p, new Vector2(0.5f, 0.62f), new Vector2(0.26f, 0.2f), 0.05f), White)
-        .Fill(p => MathF.Abs(IconPainter.Circle(p, new Vector2(0.5f, 0.4f), 0.16f)) - 0.05f + (p.Y > 0.45f ? 1f : 0f), White)
+        .FillJumpy(p => MathF.Abs(IconPainter.Circle(p, new Vector2(0.5f, 0.4f), 0.16f)) - 0.05f + (p.Y > 0.45f ? 1f : 0f), White)
         .Done());
 
     private static readonly Lazy<Texture2D> InfoIcon = new(() => new IconPainter("icon_info")
@@ -200,11 +200,11 @@ public static class Icons
     private static Texture2D Speaker(string name, bool on)
     {
         IconPainter painter = new IconPainter(name)
-            .Fill(p => IconPainter.Polygon(p, [new Vector2(0.16f, 0.38f), new Vector2(0.32f, 0.38f), new Vector2(0.52f, 0.2f), new Vector2(0.52f, 0.8f), new Vector2(0.32f, 0.62f), new Vector2(0.16f, 0.62f)]), White);
+            .FillJumpy(p => IconPainter.Polygon(p, [new Vector2(0.16f, 0.38f), new Vector2(0.32f, 0.38f), new Vector2(0.52f, 0.2f), new Vector2(0.52f, 0.8f), new Vector2(0.32f, 0.62f), new Vector2(0.16f, 0.62f)]), White);
         if (on)
         {
-            painter.Fill(p => MathF.Abs(IconPainter.Circle(p, new Vector2(0.5f), 0.22f)) - 0.035f + (p.X < 0.62f ? 1f : 0f), White);
-            painter.Fill(p => MathF.Abs(IconPainter.Circle(p, new Vector2(0.5f), 0.34f)) - 0.035f + (p.X < 0.7f ? 1f : 0f), White);
+            painter.FillJumpy(p => MathF.Abs(IconPainter.Circle(p, new Vector2(0.5f), 0.22f)) - 0.035f + (p.X < 0.62f ? 1f : 0f), White);
+            painter.FillJumpy(p => MathF.Abs(IconPainter.Circle(p, new Vector2(0.5f), 0.34f)) - 0.035f + (p.X < 0.7f ? 1f : 0f), White);
         }
         else
         {

@@ -10,9 +10,9 @@ public static class RewardScreen
 {
     /// <summary>Soft rays that grow brighter towards the middle, with a glow behind the coins.</summary>
     private static readonly Lazy<Texture2D> SunburstPicture = new(() => new IconPainter("sunburst", 160)
-        .Fill(p => Rays(p, 0.48f), new Color32(255, 214, 90, 36))
-        .Fill(p => Rays(p, 0.36f), new Color32(255, 214, 90, 44))
-        .Fill(p => Rays(p, 0.24f), new Color32(255, 224, 120, 56))
+        .FillJumpy(p => Rays(p, 0.48f), new Color32(255, 214, 90, 36))
+        .FillJumpy(p => Rays(p, 0.36f), new Color32(255, 214, 90, 44))
+        .FillJumpy(p => Rays(p, 0.24f), new Color32(255, 224, 120, 56))
         .Fill(p => IconPainter.Circle(p, new Vector2(0.5f), 0.16f), new Color32(255, 236, 170, 70))
         .Done());
 
