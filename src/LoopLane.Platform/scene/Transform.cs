@@ -17,7 +17,8 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // Made when the matrix is first asked for: an overlay's pieces, placed by their layouts, never ask.
+    private WorldMatrix? localToWorld;
     private bool dirty = true;
 
     internal Transform(GameObject gameObject)
@@ -109,11 +110,11 @@ public sealed class Transform
                 Matrix4x4 local = Matrix4x4.CreateScale(localScale)
                     * Matrix4x4.CreateFromQuaternion(localRotation)
                     * Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = parent == null ? local : local * parent.LocalToWorld;
+                (localToWorld ??= new WorldMatrix()).value = parent == null ? local : local * parent.LocalToWorld;
                 dirty = false;
             }
 
-            return localToWorld;
+            return localToWorld!.value;
         }
     }
 
@@ -296,5 +297,10 @@ public sealed class Transform
         {
             child.MarkDirty();
         }
+    }
+
+    private sealed class WorldMatrix
+    {
+        public Matrix4x4 value;
     }
 }
