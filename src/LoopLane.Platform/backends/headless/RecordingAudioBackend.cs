@@ -9,9 +9,9 @@ namespace LoopLane.Platform;
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     /// <summary>Requests remembered at most; past it the older half is let go.</summary>
-    public const int MOST_EVENTS = 8192;
+    public const int MOST_EVENTS = 1024;
 
-    private readonly List<AudioEvent> events = new();
+    private readonly List<AudioEvent> events = new(MOST_EVENTS);
     private GameClock? clock;
     private bool musicPaused;
     private bool suspended;
