@@ -11,6 +11,9 @@ namespace LoopLane.Platform;
 internal sealed class BehaviourLifecycle
 {
     private readonly List<Behaviour> pendingAwake = new();
+
+    // The batch a scene build wakes, kept for the next build; a wake inside a wake makes its own.
+    private Behaviour[] spareBatch = Array.Empty<Behaviour>();
     private readonly Engine engine;
     private readonly UpdateWalks walks;
     private readonly HookCaller hooks;
@@ -204,23 +207,38 @@ internal sealed class BehaviourLifecycle
     {
         while (pendingAwake.Count > 0)
         {
-            Behaviour[] batch = pendingAwake.ToArray();
+            int count = pendingAwake.Count;
+            Behaviour[] batch = spareBatch.Length >= count ? spareBatch : new Behaviour[Math.Max(count, spareBatch.Length * 2)];
+            spareBatch = Array.Empty<Behaviour>();
+            pendingAwake.CopyTo(batch);
             pendingAwake.Clear();
-            Array.Sort(batch, static (a, b) =>
+            Span<Behaviour> woken = batch.AsSpan(0, count);
+            woken.Sort(static (a, b) =>
             {
                 int byOrder = BehaviourTypeInfo.Of(a.GetType()).Order.CompareTo(BehaviourTypeInfo.Of(b.GetType()).Order);
                 return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
             });
-            foreach (Behaviour b in batch)
+            foreach (Behaviour b in woken)
             {
                 b.AwakeQueued = false;
             }
 
-            foreach (Behaviour b in batch)
+            try
             {
-                if (!b.IsDestroyed && !b.Awoken && b.GameObject.ActiveInHierarchy)
+                foreach (Behaviour b in woken)
                 {
-                    Awaken(b);
+                    if (!b.IsDestroyed && !b.Awoken && b.GameObject.ActiveInHierarchy)
+                    {
+                        Awaken(b);
+                    }
+                }
+            }
+            finally
+            {
+                woken.Clear();
+                if (batch.Length > spareBatch.Length)
+                {
+                    spareBatch = batch;
                 }
             }
         }
