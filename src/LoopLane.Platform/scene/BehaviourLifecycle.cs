@@ -57,14 +57,13 @@ internal sealed class BehaviourLifecycle
     {
         if (gameObject.ActiveInHierarchy)
         {
-            IReadOnlyList<Component> components = gameObject.Components;
-            for (int i = 0; i < components.Count && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy; i++)
+            for (int i = 0; i < gameObject.ComponentCount && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy; i++)
             {
                 // An earlier Awake may have switched a later part on and woken it already; turning it on
                 // again does nothing.
-                if (!components[i].IsDestroyed)
+                if (!gameObject.ComponentAt(i).IsDestroyed)
                 {
-                    SwitchOn(components[i]);
+                    SwitchOn(gameObject.ComponentAt(i));
                 }
             }
         }
@@ -77,10 +76,9 @@ internal sealed class BehaviourLifecycle
 
     public void OnObjectActiveChanged(GameObject gameObject, bool active)
     {
-        IReadOnlyList<Component> components = gameObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < gameObject.ComponentCount; i++)
         {
-            Component c = components[i];
+            Component c = gameObject.ComponentAt(i);
             if (c.IsDestroyed)
             {
                 continue;
@@ -123,12 +121,11 @@ internal sealed class BehaviourLifecycle
     /// <summary>OnDisable for every live part of a tree that is about to go (destroyed or unloaded).</summary>
     public void DisableTree(GameObject gameObject)
     {
-        IReadOnlyList<Component> components = gameObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < gameObject.ComponentCount; i++)
         {
-            if (!components[i].IsDestroyed)
+            if (!gameObject.ComponentAt(i).IsDestroyed)
             {
-                SwitchOff(components[i]);
+                SwitchOff(gameObject.ComponentAt(i));
             }
         }
 

@@ -148,12 +148,11 @@ internal sealed class DestroyQueue
         }
 
         gameObject.MarkDestroyed();
-        IReadOnlyList<Component> parts = gameObject.Components;
-        for (int i = 0; i < parts.Count; i++)
+        for (int i = 0; i < gameObject.ComponentCount; i++)
         {
-            if (!parts[i].IsDestroyed)
+            if (!gameObject.ComponentAt(i).IsDestroyed)
             {
-                Finish(parts[i]);
+                Finish(gameObject.ComponentAt(i));
             }
         }
 
