@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
 
 namespace LoopLane.Platform;
@@ -10,9 +9,11 @@ namespace LoopLane.Platform;
 /// </summary>
 public sealed class Transform
 {
-    // Made with the first child: most objects (an overlay's labels, a car's parts) never have one.
-    private static readonly List<Transform> NoChildren = new();
-    private List<Transform>? children;
+    // Made with the first child: most objects (an overlay's labels, a car's parts) never have one. The
+    // children are held here, not in a list of their own.
+    private static readonly Transform[] NoChildren = Array.Empty<Transform>();
+    private Transform[] children = NoChildren;
+    private int childCount;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -34,7 +35,7 @@ public sealed class Transform
 
     public Transform Root => parent == null ? this : parent.Root;
 
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => childCount;
 
     public Vector3 LocalPosition
     {
@@ -118,7 +119,11 @@ public sealed class Transform
         }
     }
 
-    public Transform GetChild(int index) => (children ?? NoChildren)[index];
+    public Transform GetChild(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)childCount, nameof(index));
+        return children[index];
+    }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -200,7 +205,7 @@ public sealed class Transform
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
 
-        parent?.children?.Remove(this);
+        parent?.RemoveChild(this);
         parent = newParent;
         newParent?.AddChild(this);
 
@@ -220,13 +225,18 @@ public sealed class Transform
     /// <summary>The child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         Transform current = this;
-        foreach (string part in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int cut = rest.IndexOf('/');
+            ReadOnlySpan<char> part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
-            foreach (Transform child in current.children ?? NoChildren)
+            for (int i = 0; i < current.childCount; i++)
             {
-                if (child.Name == part)
+                Transform child = current.children[i];
+                if (part.SequenceEqual(child.Name))
                 {
                     next = child;
                     break;
@@ -239,9 +249,13 @@ public sealed class Transform
             }
 
             current = next;
-        }
+            if (cut < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(cut + 1)..];
+        }
     }
 
     public bool IsChildOf(Transform other)
@@ -257,11 +271,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void RemoveChildForDestroy(Transform child) => children?.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => RemoveChild(child);
 
     internal void DetachFromParentForDestroy()
     {
-        parent?.children?.Remove(this);
+        parent?.RemoveChild(this);
         parent = null;
     }
 
@@ -280,7 +294,28 @@ public sealed class Transform
         MarkDirty();
     }
 
-    private void AddChild(Transform child) => (children ??= new List<Transform>()).Add(child);
+    private void AddChild(Transform child)
+    {
+        if (childCount == children.Length)
+        {
+            Array.Resize(ref children, children.Length == 0 ? 4 : children.Length * 2);
+        }
+
+        children[childCount++] = child;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        int at = Array.IndexOf(children, child, 0, childCount);
+        if (at < 0)
+        {
+            return;
+        }
+
+        childCount--;
+        Array.Copy(children, at + 1, children, at, childCount - at);
+        children[childCount] = null!;
+    }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
@@ -293,9 +328,9 @@ public sealed class Transform
         }
 
         dirty = true;
-        foreach (Transform child in children ?? NoChildren)
+        for (int i = 0; i < childCount; i++)
         {
-            child.MarkDirty();
+            children[i].MarkDirty();
         }
     }
 
