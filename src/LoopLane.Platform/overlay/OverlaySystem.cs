@@ -284,13 +284,12 @@ public sealed class OverlaySystem
             return;
         }
 
-        IReadOnlyList<Component> components = node.Components;
         OverlayRect rect = parentRect;
         if (!isRoot)
         {
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < node.ComponentCount; i++)
             {
-                if (components[i] is RectLayout layout && !layout.IsDestroyed)
+                if (node.ComponentAt(i) is RectLayout layout && !layout.IsDestroyed)
                 {
                     rect = layout.Resolve(parentRect, scale);
                     break;
@@ -298,9 +297,9 @@ public sealed class OverlaySystem
             }
         }
 
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < node.ComponentCount; i++)
         {
-            if (components[i] is not OverlayElement element || !element.IsActiveAndEnabled)
+            if (node.ComponentAt(i) is not OverlayElement element || !element.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -323,9 +322,9 @@ public sealed class OverlaySystem
         IOverlayRenderer? renderer = Renderer;
         if (mode == WalkMode.Draw && renderer != null)
         {
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < node.ComponentCount; i++)
             {
-                if (components[i] is OverlayGraphic graphic && graphic.IsActiveAndEnabled)
+                if (node.ComponentAt(i) is OverlayGraphic graphic && graphic.IsActiveAndEnabled)
                 {
                     graphic.Draw(renderer, rect);
                 }

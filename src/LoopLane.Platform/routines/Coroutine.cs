@@ -13,9 +13,12 @@ public sealed class Coroutine
 
     public bool IsRunning { get; internal set; }
 
-    internal Behaviour Owner { get; }
+    internal Behaviour Owner { get; private set; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
+
+    /// <summary>Started without a handle for the caller: once it has ended, the scheduler may use this object for another such routine.</summary>
+    internal bool Unheld { get; private set; }
 
     internal RoutineWait Wait { get; set; }
 
@@ -27,6 +30,28 @@ public sealed class Coroutine
     internal long LastStepFrame { get; set; }
 
     internal bool LastStepAtEndOfFrame { get; set; }
+
+    /// <summary>Readies a spare handle that nobody holds for a routine started without one.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+        Unheld = true;
+        IsRunning = false;
+        Wait = RoutineWait.NextFrame;
+        ResumeAt = 0;
+        WaitTarget = null;
+        LastStepFrame = 0;
+        LastStepAtEndOfFrame = false;
+    }
+
+    /// <summary>Lets go of what an ended routine no longer needs, so a spare handle keeps nothing alive.</summary>
+    internal void Release()
+    {
+        Body = null!;
+        Owner = null!;
+        WaitTarget = null;
+    }
 }
 
 internal enum RoutineWait

@@ -16,6 +16,10 @@ public sealed class RoutineScheduler
 
     private readonly List<Coroutine> running = new();
     private readonly List<Coroutine> added = new();
+
+    // Handles of ended routines that were started without one for the caller: nobody else can see them,
+    // so the next such routine takes one instead of a new handle.
+    private readonly Stack<Coroutine> spareHandles = new();
     private readonly Engine engine;
     private bool stepping;
     private bool needsSweep;
@@ -50,10 +54,36 @@ public sealed class RoutineScheduler
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(body);
         Coroutine routine = new(owner, body);
+        Run(routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Starts a routine exactly as <see cref="Start"/> does, but hands back no handle: it runs and stops as
+    /// any other (with its object, or by <see cref="StopAll"/>), and its handle is used again once it ends.
+    /// </summary>
+    internal void StartUnheld(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(body);
+        Coroutine routine = spareHandles.Count > 0 ? spareHandles.Pop() : new Coroutine(owner, body);
+        routine.Reuse(owner, body);
+        Run(routine);
+
+        // One that ended in its first step (or never began) was never listed.
+        if (!routine.IsRunning)
+        {
+            Recycle(routine);
+        }
+    }
+
+    private void Run(Coroutine routine)
+    {
+        Behaviour owner = routine.Owner;
         if (owner.IsDestroyed || !owner.IsAttached || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"A timed routine cannot start on '{owner}': its object is not active.");
-            return routine;
+            return;
         }
 
         routine.IsRunning = true;
@@ -69,8 +99,6 @@ public sealed class RoutineScheduler
                 running.Add(routine);
             }
         }
-
-        return routine;
     }
 
     internal void Stop(Coroutine routine)
@@ -141,9 +169,35 @@ public sealed class RoutineScheduler
 
         if (needsSweep)
         {
-            running.RemoveAll(static r => !r.IsRunning);
+            Sweep();
             needsSweep = false;
         }
+    }
+
+    /// <summary>Drops the routines that have ended, keeping the order of the rest; unheld handles become spare.</summary>
+    private void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            Coroutine routine = running[i];
+            if (routine.IsRunning)
+            {
+                running[kept++] = routine;
+            }
+            else if (routine.Unheld)
+            {
+                Recycle(routine);
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    private void Recycle(Coroutine routine)
+    {
+        routine.Release();
+        spareHandles.Push(routine);
     }
 
     private bool IsReady(Coroutine routine)

@@ -52,6 +52,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine; its first step runs now, inside this call.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a timed routine whose handle nobody keeps (an effect that runs to its end or stops with its
+    /// object): it runs exactly as with <see cref="StartCoroutine"/>, without a new handle each time.
+    /// </summary>
+    public void StartUnheldCoroutine(IEnumerator routine) => Engine.Routines.StartUnheld(this, routine);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine != null)

@@ -11,6 +11,9 @@ namespace LoopLane.Platform;
 internal sealed class BehaviourLifecycle
 {
     private readonly List<Behaviour> pendingAwake = new();
+
+    // The batch a scene build wakes, kept for the next build; a wake inside a wake makes its own.
+    private Behaviour[] spareBatch = Array.Empty<Behaviour>();
     private readonly Engine engine;
     private readonly UpdateWalks walks;
     private readonly HookCaller hooks;
@@ -54,14 +57,13 @@ internal sealed class BehaviourLifecycle
     {
         if (gameObject.ActiveInHierarchy)
         {
-            IReadOnlyList<Component> components = gameObject.Components;
-            for (int i = 0; i < components.Count && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy; i++)
+            for (int i = 0; i < gameObject.ComponentCount && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy; i++)
             {
                 // An earlier Awake may have switched a later part on and woken it already; turning it on
                 // again does nothing.
-                if (!components[i].IsDestroyed)
+                if (!gameObject.ComponentAt(i).IsDestroyed)
                 {
-                    SwitchOn(components[i]);
+                    SwitchOn(gameObject.ComponentAt(i));
                 }
             }
         }
@@ -74,10 +76,9 @@ internal sealed class BehaviourLifecycle
 
     public void OnObjectActiveChanged(GameObject gameObject, bool active)
     {
-        IReadOnlyList<Component> components = gameObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < gameObject.ComponentCount; i++)
         {
-            Component c = components[i];
+            Component c = gameObject.ComponentAt(i);
             if (c.IsDestroyed)
             {
                 continue;
@@ -120,12 +121,11 @@ internal sealed class BehaviourLifecycle
     /// <summary>OnDisable for every live part of a tree that is about to go (destroyed or unloaded).</summary>
     public void DisableTree(GameObject gameObject)
     {
-        IReadOnlyList<Component> components = gameObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < gameObject.ComponentCount; i++)
         {
-            if (!components[i].IsDestroyed)
+            if (!gameObject.ComponentAt(i).IsDestroyed)
             {
-                SwitchOff(components[i]);
+                SwitchOff(gameObject.ComponentAt(i));
             }
         }
 
@@ -204,23 +204,38 @@ internal sealed class BehaviourLifecycle
     {
         while (pendingAwake.Count > 0)
         {
-            Behaviour[] batch = pendingAwake.ToArray();
+            int count = pendingAwake.Count;
+            Behaviour[] batch = spareBatch.Length >= count ? spareBatch : new Behaviour[Math.Max(count, spareBatch.Length * 2)];
+            spareBatch = Array.Empty<Behaviour>();
+            pendingAwake.CopyTo(batch);
             pendingAwake.Clear();
-            Array.Sort(batch, static (a, b) =>
+            Span<Behaviour> woken = batch.AsSpan(0, count);
+            woken.Sort(static (a, b) =>
             {
                 int byOrder = BehaviourTypeInfo.Of(a.GetType()).Order.CompareTo(BehaviourTypeInfo.Of(b.GetType()).Order);
                 return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
             });
-            foreach (Behaviour b in batch)
+            foreach (Behaviour b in woken)
             {
                 b.AwakeQueued = false;
             }
 
-            foreach (Behaviour b in batch)
+            try
             {
-                if (!b.IsDestroyed && !b.Awoken && b.GameObject.ActiveInHierarchy)
+                foreach (Behaviour b in woken)
                 {
-                    Awaken(b);
+                    if (!b.IsDestroyed && !b.Awoken && b.GameObject.ActiveInHierarchy)
+                    {
+                        Awaken(b);
+                    }
+                }
+            }
+            finally
+            {
+                woken.Clear();
+                if (batch.Length > spareBatch.Length)
+                {
+                    spareBatch = batch;
                 }
             }
         }

@@ -16,6 +16,7 @@ internal sealed class DestroyQueue
     private readonly List<Component> components = new();
     private readonly List<GameObject> objectScratch = new();
     private readonly List<Component> componentScratch = new();
+    private List<GameObject>? spareRoots;
     private readonly Engine engine;
     private readonly ObjectRegistry registry;
     private readonly ObjectQueries queries;
@@ -110,20 +111,29 @@ internal sealed class DestroyQueue
     /// <summary>Unloading: every object of the scene is switched off first, then destroyed.</summary>
     public void DestroyScene(Scene scene)
     {
-        // A list of its own: the hooks that run here may unload another scene.
-        List<GameObject> roots = new();
-        queries.CollectRoots(scene, roots);
-        foreach (GameObject root in roots)
+        // A list of its own: the hooks that run here may unload another scene (which then makes its own).
+        List<GameObject> roots = spareRoots ?? new List<GameObject>();
+        spareRoots = null;
+        try
         {
-            if (!root.IsDestroyed && root.ActiveInHierarchy)
+            queries.CollectRoots(scene, roots);
+            foreach (GameObject root in roots)
             {
-                lifecycle.DisableTree(root);
+                if (!root.IsDestroyed && root.ActiveInHierarchy)
+                {
+                    lifecycle.DisableTree(root);
+                }
+            }
+
+            foreach (GameObject root in roots)
+            {
+                DestroyTree(root);
             }
         }
-
-        foreach (GameObject root in roots)
+        finally
         {
-            DestroyTree(root);
+            roots.Clear();
+            spareRoots = roots;
         }
 
         registry.MarkForSweep();
@@ -138,12 +148,11 @@ internal sealed class DestroyQueue
         }
 
         gameObject.MarkDestroyed();
-        IReadOnlyList<Component> parts = gameObject.Components;
-        for (int i = 0; i < parts.Count; i++)
+        for (int i = 0; i < gameObject.ComponentCount; i++)
         {
-            if (!parts[i].IsDestroyed)
+            if (!gameObject.ComponentAt(i).IsDestroyed)
             {
-                Finish(parts[i]);
+                Finish(gameObject.ComponentAt(i));
             }
         }
 

@@ -15,7 +15,12 @@ public sealed class GameObject
 
     public const string UNTAGGED = "Untagged";
 
-    private readonly List<Component> components = new();
+    private static readonly Component[] NoComponents = Array.Empty<Component>();
+
+    // The components are held here, not in a list of their own: one object less for each of a scene's objects.
+    private Component[] components = NoComponents;
+    private int componentCount;
+    private ComponentView? componentView;
     private bool activeSelf = true;
 
     /// <summary>Creates an active object in the scene being built, or else in the active scene.</summary>
@@ -67,7 +72,10 @@ public sealed class GameObject
 
     public bool ActiveInHierarchy { get; private set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => componentView ??= new ComponentView(this);
+
+    /// <summary>How many components the object holds now (destroyed ones stay until they are taken off).</summary>
+    internal int ComponentCount => componentCount;
 
     internal World World { get; }
 
@@ -109,7 +117,7 @@ public sealed class GameObject
         ThrowIfDestroyed();
         component.Attach(this);
         component.Sequence = World.NextSequence();
-        components.Add(component);
+        Append(component);
         if (component is Behaviour behaviour)
         {
             behaviour.IsAttached = true;
@@ -126,8 +134,9 @@ public sealed class GameObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (Component c in components)
+        for (int i = 0; i < componentCount; i++)
         {
+            Component c = components[i];
             if (c is T match && !c.IsDestroyed)
             {
                 return match;
@@ -141,8 +150,9 @@ public sealed class GameObject
         where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        foreach (Component c in components)
+        for (int i = 0; i < componentCount; i++)
         {
+            Component c = components[i];
             if (c is T match && !c.IsDestroyed)
             {
                 results.Add(match);
@@ -312,7 +322,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         component.Sequence = World.NextSequence();
-        components.Add(component);
+        Append(component);
         if (component is Behaviour behaviour)
         {
             behaviour.IsAttached = true;
@@ -325,7 +335,35 @@ public sealed class GameObject
         ActiveInHierarchy = false;
     }
 
-    internal void RemoveComponentForDestroy(Component component) => components.Remove(component);
+    /// <summary>The component at <paramref name="index"/> (below <see cref="ComponentCount"/>).</summary>
+    internal Component ComponentAt(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)componentCount, nameof(index));
+        return components[index];
+    }
+
+    internal void RemoveComponentForDestroy(Component component)
+    {
+        int at = Array.IndexOf(components, component, 0, componentCount);
+        if (at < 0)
+        {
+            return;
+        }
+
+        componentCount--;
+        Array.Copy(components, at + 1, components, at, componentCount - at);
+        components[componentCount] = null!;
+    }
+
+    private void Append(Component component)
+    {
+        if (componentCount == components.Length)
+        {
+            Array.Resize(ref components, components.Length == 0 ? 4 : components.Length * 2);
+        }
+
+        components[componentCount++] = component;
+    }
 
     internal void OnParentChanged()
     {
@@ -386,5 +424,30 @@ public sealed class GameObject
         {
             throw new InvalidOperationException($"'{Name}' has been destroyed.");
         }
+    }
+
+    /// <summary>The components as a list, for whoever wants one; made when first asked for.</summary>
+    private sealed class ComponentView : IReadOnlyList<Component>
+    {
+        private readonly GameObject owner;
+
+        public ComponentView(GameObject owner)
+        {
+            this.owner = owner;
+        }
+
+        public int Count => owner.componentCount;
+
+        public Component this[int index] => owner.ComponentAt(index);
+
+        public IEnumerator<Component> GetEnumerator()
+        {
+            for (int i = 0; i < owner.componentCount; i++)
+            {
+                yield return owner.components[i];
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -111,10 +111,9 @@ internal static class ObjectCloner
         target.Tag = source.Tag;
         target.SetActiveSelfForClone(source.ActiveSelf);
         target.Transform.CopyLocalsFrom(source.Transform);
-        IReadOnlyList<Component> components = source.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < source.ComponentCount; i++)
         {
-            Component c = components[i];
+            Component c = source.ComponentAt(i);
             if (c.IsDestroyed)
             {
                 continue;

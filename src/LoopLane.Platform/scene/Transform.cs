@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
 
 namespace LoopLane.Platform;
@@ -10,14 +9,17 @@ namespace LoopLane.Platform;
 /// </summary>
 public sealed class Transform
 {
-    // Made with the first child: most objects (an overlay's labels, a car's parts) never have one.
-    private static readonly List<Transform> NoChildren = new();
-    private List<Transform>? children;
+    // Made with the first child: most objects (an overlay's labels, a car's parts) never have one. The
+    // children are held here, not in a list of their own.
+    private static readonly Transform[] NoChildren = Array.Empty<Transform>();
+    private Transform[] children = NoChildren;
+    private int childCount;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // Made when the matrix is first asked for: an overlay's pieces, placed by their layouts, never ask.
+    private WorldMatrix? localToWorld;
     private bool dirty = true;
 
     internal Transform(GameObject gameObject)
@@ -33,7 +35,7 @@ public sealed class Transform
 
     public Transform Root => parent == null ? this : parent.Root;
 
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => childCount;
 
     public Vector3 LocalPosition
     {
@@ -109,15 +111,19 @@ public sealed class Transform
                 Matrix4x4 local = Matrix4x4.CreateScale(localScale)
                     * Matrix4x4.CreateFromQuaternion(localRotation)
                     * Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = parent == null ? local : local * parent.LocalToWorld;
+                (localToWorld ??= new WorldMatrix()).value = parent == null ? local : local * parent.LocalToWorld;
                 dirty = false;
             }
 
-            return localToWorld;
+            return localToWorld!.value;
         }
     }
 
-    public Transform GetChild(int index) => (children ?? NoChildren)[index];
+    public Transform GetChild(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)childCount, nameof(index));
+        return children[index];
+    }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -199,7 +205,7 @@ public sealed class Transform
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
 
-        parent?.children?.Remove(this);
+        parent?.RemoveChild(this);
         parent = newParent;
         newParent?.AddChild(this);
 
@@ -219,13 +225,18 @@ public sealed class Transform
     /// <summary>The child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         Transform current = this;
-        foreach (string part in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int cut = rest.IndexOf('/');
+            ReadOnlySpan<char> part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
-            foreach (Transform child in current.children ?? NoChildren)
+            for (int i = 0; i < current.childCount; i++)
             {
-                if (child.Name == part)
+                Transform child = current.children[i];
+                if (part.SequenceEqual(child.Name))
                 {
                     next = child;
                     break;
@@ -238,9 +249,13 @@ public sealed class Transform
             }
 
             current = next;
-        }
+            if (cut < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(cut + 1)..];
+        }
     }
 
     public bool IsChildOf(Transform other)
@@ -256,11 +271,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void RemoveChildForDestroy(Transform child) => children?.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => RemoveChild(child);
 
     internal void DetachFromParentForDestroy()
     {
-        parent?.children?.Remove(this);
+        parent?.RemoveChild(this);
         parent = null;
     }
 
@@ -279,7 +294,28 @@ public sealed class Transform
         MarkDirty();
     }
 
-    private void AddChild(Transform child) => (children ??= new List<Transform>()).Add(child);
+    private void AddChild(Transform child)
+    {
+        if (childCount == children.Length)
+        {
+            Array.Resize(ref children, children.Length == 0 ? 4 : children.Length * 2);
+        }
+
+        children[childCount++] = child;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        int at = Array.IndexOf(children, child, 0, childCount);
+        if (at < 0)
+        {
+            return;
+        }
+
+        childCount--;
+        Array.Copy(children, at + 1, children, at, childCount - at);
+        children[childCount] = null!;
+    }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
@@ -292,9 +328,14 @@ public sealed class Transform
         }
 
         dirty = true;
-        foreach (Transform child in children ?? NoChildren)
+        for (int i = 0; i < childCount; i++)
         {
-            child.MarkDirty();
+            children[i].MarkDirty();
         }
+    }
+
+    private sealed class WorldMatrix
+    {
+        public Matrix4x4 value;
     }
 }

@@ -83,10 +83,9 @@ public sealed class World
     /// <summary>Readies an inactive tree to come back as a fresh clone would (see <see cref="GameObject.ResetForReuse"/>).</summary>
     internal void ResetForReuse(GameObject gameObject)
     {
-        IReadOnlyList<Component> components = gameObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < gameObject.ComponentCount; i++)
         {
-            Component c = components[i];
+            Component c = gameObject.ComponentAt(i);
             if (c.IsDestroyed)
             {
                 continue;

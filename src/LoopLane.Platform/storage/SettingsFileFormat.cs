@@ -1,6 +1,6 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
-using System.IO;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -40,6 +40,9 @@ internal static class SettingsFileFormat
     /// <summary>A file larger than this is not settings; it is not read (and never written).</summary>
     public const long MAX_FILE_BYTES = 16L * 1024 * 1024;
 
+    /// <summary>The largest buffer kept from one save for the next.</summary>
+    private const int MOST_KEPT_BYTES = 256 * 1024;
+
     /// <summary>How much of a key a log line shows.</summary>
     private const int SHOWN_KEY_LENGTH = 40;
 
@@ -71,53 +74,69 @@ internal static class SettingsFileFormat
         ArgumentNullException.ThrowIfNull(data);
         skipped = 0;
         firstSkipped = null;
-        HashSet<string> written = new(StringComparer.Ordinal);
 
-        using MemoryStream buffer = new();
-        using (Utf8JsonWriter writer = new(buffer, WriterOptions))
+        // Each save of a session writes about the same bytes: the buffer, the writer and the lists are kept for the next one.
+        WriteScratch scratch = spareScratch ?? new WriteScratch();
+        spareScratch = null;
+        try
         {
-            writer.WriteStartObject();
-            writer.WriteNumber(VERSION_MEMBER, VERSION);
+            WriteTo(scratch, data, ref skipped, ref firstSkipped);
+            return scratch.Buffer.WrittenSpan.ToArray();
+        }
+        finally
+        {
+            // A huge file's buffer is not kept: settings are small.
+            scratch.Clear();
+            spareScratch = scratch.Buffer.Capacity <= MOST_KEPT_BYTES ? scratch : null;
+        }
+    }
 
-            writer.WriteStartObject(INTS_MEMBER);
-            foreach (string key in SortedKeys(data.Ints.Keys))
+    private static void WriteTo(WriteScratch scratch, SettingsData data, ref int skipped, ref string? firstSkipped)
+    {
+        HashSet<string> written = scratch.Written;
+        ArrayBufferWriter<byte> buffer = scratch.Buffer;
+        Utf8JsonWriter writer = scratch.WriterFor(buffer);
+        writer.WriteStartObject();
+        writer.WriteNumber(VERSION_MEMBER, VERSION);
+
+        writer.WriteStartObject(INTS_MEMBER);
+        foreach (string key in SortedKeys(data.Ints.Keys, scratch.Keys))
+        {
+            string safeKey = ToValidText(key);
+            if (Reject(safeKey, written, INTS_MEMBER, ref skipped, ref firstSkipped))
             {
-                string safeKey = ToValidText(key);
-                if (Reject(safeKey, written, INTS_MEMBER, ref skipped, ref firstSkipped))
-                {
-                    continue;
-                }
-
-                writer.WriteNumber(safeKey, data.Ints[key]);
+                continue;
             }
 
-            writer.WriteEndObject();
-
-            writer.WriteStartObject(STRINGS_MEMBER);
-            foreach (string key in SortedKeys(data.Strings.Keys))
-            {
-                string safeKey = ToValidText(key);
-                string value = data.Strings[key];
-                if (value.Length > MAX_TEXT_LENGTH)
-                {
-                    Skip(STRINGS_MEMBER, safeKey, $"its value is longer than {MAX_TEXT_LENGTH} chars", ref skipped, ref firstSkipped);
-                    continue;
-                }
-
-                if (Reject(safeKey, written, STRINGS_MEMBER, ref skipped, ref firstSkipped))
-                {
-                    continue;
-                }
-
-                writer.WriteString(safeKey, ToValidText(value));
-            }
-
-            writer.WriteEndObject();
-            writer.WriteEndObject();
+            writer.WriteNumber(safeKey, data.Ints[key]);
         }
 
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        writer.WriteEndObject();
+
+        writer.WriteStartObject(STRINGS_MEMBER);
+        foreach (string key in SortedKeys(data.Strings.Keys, scratch.Keys))
+        {
+            string safeKey = ToValidText(key);
+            string value = data.Strings[key];
+            if (value.Length > MAX_TEXT_LENGTH)
+            {
+                Skip(STRINGS_MEMBER, safeKey, $"its value is longer than {MAX_TEXT_LENGTH} chars", ref skipped, ref firstSkipped);
+                continue;
+            }
+
+            if (Reject(safeKey, written, STRINGS_MEMBER, ref skipped, ref firstSkipped))
+            {
+                continue;
+            }
+
+            writer.WriteString(safeKey, ToValidText(value));
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+
+        buffer.Write("\n"u8);
     }
 
     /// <summary>An entry's name for a log line: the key shortened, on one line.</summary>
@@ -155,11 +174,64 @@ internal static class SettingsFileFormat
         firstSkipped ??= $"{Describe(section, key)}: {why}";
     }
 
-    private static List<string> SortedKeys(IEnumerable<string> keys)
+    private static List<string> SortedKeys(Dictionary<string, int>.KeyCollection keys, List<string> sorted)
     {
-        List<string> sorted = new(keys);
+        sorted.Clear();
+        foreach (string key in keys)
+        {
+            sorted.Add(key);
+        }
+
         sorted.Sort(StringComparer.Ordinal);
         return sorted;
+    }
+
+    private static List<string> SortedKeys(Dictionary<string, string>.KeyCollection keys, List<string> sorted)
+    {
+        sorted.Clear();
+        foreach (string key in keys)
+        {
+            sorted.Add(key);
+        }
+
+        sorted.Sort(StringComparer.Ordinal);
+        return sorted;
+    }
+
+    [ThreadStatic]
+    private static WriteScratch? spareScratch;
+
+    /// <summary>What one save writes with, kept for the next save of the thread.</summary>
+    private sealed class WriteScratch
+    {
+        private Utf8JsonWriter? writer;
+
+        public ArrayBufferWriter<byte> Buffer { get; } = new(4096);
+
+        public HashSet<string> Written { get; } = new(StringComparer.Ordinal);
+
+        public List<string> Keys { get; } = new();
+
+        public Utf8JsonWriter WriterFor(ArrayBufferWriter<byte> output)
+        {
+            if (writer == null)
+            {
+                writer = new Utf8JsonWriter(output, WriterOptions);
+            }
+            else
+            {
+                writer.Reset(output);
+            }
+
+            return writer;
+        }
+
+        public void Clear()
+        {
+            Buffer.ResetWrittenCount();
+            Written.Clear();
+            Keys.Clear();
+        }
     }
 
     /// <summary>The text as it will read back: lone surrogates become U+FFFD.</summary>

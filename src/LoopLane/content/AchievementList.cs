@@ -23,7 +23,30 @@ public static class AchievementList
         return list;
     }
 
-    public static List<AchievementInfo> All()
+    private static IReadOnlyList<AchievementInfo>? all;
+    private static IReadOnlyDictionary<string, string>? titles;
+
+    /// <summary>Every achievement, in the screen's order; the list never changes, so it is made once.</summary>
+    public static IReadOnlyList<AchievementInfo> All() => all ??= Make();
+
+    /// <summary>The achievements' titles by name (for the unlock note), made once.</summary>
+    public static IReadOnlyDictionary<string, string> Titles()
+    {
+        if (titles == null)
+        {
+            Dictionary<string, string> byName = new(System.StringComparer.Ordinal);
+            foreach (AchievementInfo info in All())
+            {
+                byName[info.Name] = info.Title;
+            }
+
+            titles = byName;
+        }
+
+        return titles;
+    }
+
+    private static List<AchievementInfo> Make()
     {
         List<AchievementInfo> all = new();
         foreach (int laps in LapCounts)

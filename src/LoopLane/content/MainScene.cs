@@ -182,16 +182,24 @@ public static class MainScene
         AutoPilot.JoinIfAsked();
         InputFuzzer.JoinIfAsked();
 
-        GameObject score = new("ScoreManager");
-        score.AddComponent<ScoreManager>();
+        // The process-wide managers are made with the first build and kept. A copy a reload made would
+        // only remove itself as it wakes, so none is made; the sound manager's still is, since the audio
+        // source that goes with it stops the music as it goes.
+        if (ScoreManager.Instance == null)
+        {
+            new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        }
 
-        new GameObject("DailyReward").AddComponent<DailyRewardController>();
+        if (DailyRewardController.Instance == null)
+        {
+            new GameObject("DailyReward").AddComponent<DailyRewardController>();
+        }
 
-        GameObject coins = new("CoinManager");
-        coins.AddComponent<CoinManager>().initialCoins = INITIAL_COINS;
+        if (CoinManager.Instance == null)
+        {
+            new GameObject("CoinManager").AddComponent<CoinManager>().initialCoins = INITIAL_COINS;
+        }
 
-        // A reload brings a copy of each process-wide manager, which removes itself as it wakes: the
-        // sounds and the roster are made for the first one only.
         GameObject sound = new("SoundManager");
         sound.AddComponent(new AudioSource());
         SoundManager sounds = sound.AddComponent<SoundManager>();
@@ -200,25 +208,30 @@ public static class MainScene
             SoundBank.Fill(sounds);
         }
 
-        new GameObject("GameOptions").AddComponent<GameOptions>();
+        if (GameOptions.Instance == null)
+        {
+            new GameObject("GameOptions").AddComponent<GameOptions>();
+        }
 
-        GameObject garage = new("CharacterManager");
-        CharacterManager roster = garage.AddComponent<CharacterManager>();
         if (CharacterManager.Instance == null)
         {
-            roster.characters = CarRoster.CreateTemplates(paint);
+            new GameObject("CharacterManager").AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates(paint);
         }
 
         ServiceManagers.Build();
-        // The house ads are drawn under the scheduler's object; a reload's copy removes itself, so they are built once.
-        GameObject ads = new("AdDisplayer");
-        ads.AddComponent<AdDisplayer>();
+
+        // The house ads are drawn under the scheduler's object.
         if (AdDisplayer.Instance == null)
         {
+            GameObject ads = new("AdDisplayer");
+            ads.AddComponent<AdDisplayer>();
             HouseAdCards.Build(ads.Transform);
         }
 
         // The services switch, on: the video for coins, the leaderboard, the achievements and the share panel.
-        new GameObject("PremiumFeaturesManager").AddComponent<PremiumFeaturesManager>();
+        if (PremiumFeaturesManager.Instance == null)
+        {
+            new GameObject("PremiumFeaturesManager").AddComponent<PremiumFeaturesManager>();
+        }
     }
 }

@@ -192,15 +192,16 @@ public sealed partial class GameManager
     /// </summary>
     private GameObject SpawnCar(Transform location)
     {
-        string playerTemplate = playerName.Length >= GameObject.CLONE_SUFFIX.Length
-            ? playerName[..^GameObject.CLONE_SUFFIX.Length]
+        // The player's model is its clone's name without the suffix, compared in place rather than cut out anew at every spawn.
+        System.ReadOnlySpan<char> playerTemplate = playerName.Length >= GameObject.CLONE_SUFFIX.Length
+            ? System.MemoryExtensions.AsSpan(playerName, 0, playerName.Length - GameObject.CLONE_SUFFIX.Length)
             : playerName;
         int i;
         do
         {
             i = GameRandom.Range(0, opponentCars.Count);
         }
-        while (opponentCars[i].Name == playerTemplate);
+        while (System.MemoryExtensions.SequenceEqual(playerTemplate, opponentCars[i].Name));
 
         GameObject car = TakeOrClone(opponentCars[i], location);
         car.Transform.LocalScale = new Vector3(CAR_SCALE, CAR_SCALE, CAR_SCALE);

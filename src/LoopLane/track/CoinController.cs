@@ -35,7 +35,7 @@ public sealed class CoinController : Behaviour
     private Lift? rise;
     private Lift? flight;
 
-    public void FirstMove(float time, float endY, bool disableAfterMove) => StartCoroutine(Lift.For(ref rise, this).Begin(time, endY, disableAfterMove));
+    public void FirstMove(float time, float endY, bool disableAfterMove) => StartUnheldCoroutine(Lift.For(ref rise, this).Begin(time, endY, disableAfterMove));
 
     public void MoveCoin() => StartCoroutine(Moving());
 
@@ -66,7 +66,7 @@ public sealed class CoinController : Behaviour
             spin = new Spin(this);
         }
 
-        StartCoroutine(spin);
+        StartUnheldCoroutine(spin);
     }
 
     protected override void Update()
@@ -96,7 +96,7 @@ public sealed class CoinController : Behaviour
         SoundManager.Instance.PlaySound(SoundManager.Instance.coin, true, 1f);
         meshCollider.Enabled = false;
         stopMoving = true;
-        StartCoroutine(Lift.For(ref flight, this).Begin(0.5f, 10f, true));
+        StartUnheldCoroutine(Lift.For(ref flight, this).Begin(0.5f, 10f, true));
     }
 
     /// <summary>The end of a move: a collected coin goes back to the pool, upright and ready to be taken again.</summary>

@@ -16,6 +16,9 @@ public sealed class HeadLights : Behaviour
 
     private BackgroundPicture? followed;
 
+    // Made once per vehicle, not at every switch-on and off; a copy of a vehicle makes its own.
+    private System.Action<LevelBackground>? onShown;
+
     protected override void OnEnable()
     {
         GameManager? run = GameManager.Instance;
@@ -26,7 +29,12 @@ public sealed class HeadLights : Behaviour
             return;
         }
 
-        followed.Shown += OnShown;
+        if (onShown == null || onShown.Target != this)
+        {
+            onShown = OnShown;
+        }
+
+        followed.Shown += onShown;
         Light(followed.Sprite?.Headlights == true);
     }
 
@@ -34,7 +42,7 @@ public sealed class HeadLights : Behaviour
     {
         if (followed != null)
         {
-            followed.Shown -= OnShown;
+            followed.Shown -= onShown;
             followed = null;
         }
     }

@@ -28,12 +28,14 @@ public sealed class NoteToast : Behaviour
     /// <summary>How many characters of the full size fit the card's width.</summary>
     public const int FULL_SIZE_CHARACTERS = 28;
 
+    private static readonly IReadOnlyDictionary<string, string> NoTitles = new Dictionary<string, string>();
+
     public GameObject panel = null!;
 
     public Label text = null!;
 
     /// <summary>The achievements' titles, by name, for the unlock note.</summary>
-    public Dictionary<string, string> titles = new(System.StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, string> titles = NoTitles;
 
     private readonly Queue<string> waiting = new();
     private bool signInAsked;

@@ -75,6 +75,7 @@ public sealed partial class UIManager : Behaviour
     public OverlayAnimator? dailyRewardAnimator;
 
     private static readonly string[] SmallNumbers = MakeNumbers(64);
+    private static readonly string?[] LevelCounts = new string?[64];
 
     private readonly WaitForSeconds tickGap = new(0.15f);
 
@@ -315,7 +316,16 @@ public sealed partial class UIManager : Behaviour
     private static string Number(int value) =>
         (uint)value < (uint)SmallNumbers.Length ? SmallNumbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static string LevelCount(int i) => "LVL " + Number(i) + "/" + Number(LEVEL_COUNT_TOP);
+    /// <summary>The level count as the game-over screen ticks it up; each text is made once.</summary>
+    private static string LevelCount(int i)
+    {
+        if ((uint)i >= (uint)LevelCounts.Length)
+        {
+            return "LVL " + Number(i) + "/" + Number(LEVEL_COUNT_TOP);
+        }
+
+        return LevelCounts[i] ??= "LVL " + Number(i) + "/" + Number(LEVEL_COUNT_TOP);
+    }
 
     private void SetProgress(int counted) => level_progress_slider.Value = System.Math.Min(1f, counted / (float)LEVEL_COUNT_TOP);
 

@@ -203,11 +203,29 @@ public sealed class RunControllerTests : GameTest
         Assert.Equal(GameState.Playing, Run.GameState);
         Assert.Equal((GameState.Playing, GameState.Prepare), StateChanges.Skip(changesBefore).Single());
 
-        // The managers outlive the reload; the copies the new scene brought are gone.
+        // The managers outlive the reload, one of each.
         Assert.Same(oldScore, Score);
-        System.Collections.Generic.List<ScoreManager> keepers = new();
-        GameObject.FindObjectsOfType(keepers);
-        Assert.Single(keepers);
+        OneOf<ScoreManager>();
+        OneOf<CoinManager>();
+        OneOf<DailyRewardController>();
+        OneOf<SoundManager>();
+        OneOf<GameOptions>();
+        OneOf<CharacterManager>();
+        OneOf<AppInfo>();
+        OneOf<AchievementUnlocker>();
+        OneOf<ScoreReporter>();
+        OneOf<RatingRequester>();
+        OneOf<ScreenshotSharer>();
+        OneOf<AdDisplayer>();
+        OneOf<PremiumFeaturesManager>();
+
+        static void OneOf<T>()
+            where T : class
+        {
+            System.Collections.Generic.List<T> keepers = new();
+            GameObject.FindObjectsOfType(keepers);
+            Assert.Single(keepers);
+        }
     }
 
     [Fact]

@@ -60,6 +60,32 @@ public sealed class AllocationTests
     }
 
     [Fact]
+    public void AnEffectStartedAgainAndAgainWithoutAHandleAllocatesNothing()
+    {
+        using HeadlessHost host = TestHost.Start();
+        Looper looper = new GameObject("Looper").AddComponent<Looper>();
+        Blink blink = new();
+        looper.StartUnheldCoroutine(blink.Again());
+        host.Step(10);
+
+        long least = long.MaxValue;
+        for (int stretch = 0; stretch < 3 && least > 0; stretch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                looper.StartUnheldCoroutine(blink.Again());
+                host.Step(4);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.True(blink.Steps >= 400);
+    }
+
+    [Fact]
     public void ANewParticleSystemTakesTheBufferOfOneThatWentAndStartsEmpty()
     {
         using HeadlessHost host = TestHost.Start();
@@ -186,4 +212,28 @@ public sealed class Spinner : Behaviour
     }
 
     private void Flip() => Flips++;
+}
+
+/// <summary>A routine body made once and started again each time (as a coin's lift is).</summary>
+public sealed class Blink : IEnumerator
+{
+    private int left;
+
+    public int Steps { get; private set; }
+
+    public object? Current => null;
+
+    public Blink Again()
+    {
+        left = 2;
+        return this;
+    }
+
+    public bool MoveNext()
+    {
+        Steps++;
+        return --left > 0;
+    }
+
+    public void Reset() => left = 0;
 }

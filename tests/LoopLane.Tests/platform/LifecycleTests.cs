@@ -243,6 +243,32 @@ public sealed class LifecycleTests
         Assert.False(o.IsDestroyed);
     }
 
+    [Fact]
+    public void AnObjectOfManyComponentsKeepsTheirOrderAsOnesInTheMiddleGo()
+    {
+        using HeadlessHost host = TestHost.Start();
+        GameObject o = new("Many");
+        Recorder[] parts = new Recorder[7];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = o.AddComponent<Recorder>();
+            parts[i].Label = "R" + i;
+        }
+
+        host.Step();
+        GameObject.Destroy(parts[1]);
+        GameObject.Destroy(parts[4]);
+        host.Step();
+        Recorder extra = o.AddComponent<Recorder>();
+        extra.Label = "R7";
+
+        Assert.Equal(new[] { "R0", "R2", "R3", "R5", "R6", "R7" }, System.Linq.Enumerable.Select(o.Components, c => ((Recorder)c).Label));
+        List<Recorder> found = new();
+        o.GetComponents(found);
+        Assert.Equal(o.Components, found);
+        Assert.Same(parts[0], o.GetComponent<Recorder>());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -333,6 +333,113 @@ public sealed class RoutineTests
         }
     }
 
+    /// <summary>How the owner of a routine ends it, for routines started with and without a handle.</summary>
+    public enum Ending
+    {
+        RunsOut,
+        EndsInItsFirstStep,
+        ObjectSwitchedOff,
+        AllStopped,
+        ObjectDestroyed,
+    }
+
+    [Theory]
+    [InlineData(Ending.RunsOut)]
+    [InlineData(Ending.EndsInItsFirstStep)]
+    [InlineData(Ending.ObjectSwitchedOff)]
+    [InlineData(Ending.AllStopped)]
+    [InlineData(Ending.ObjectDestroyed)]
+    public void ARoutineStartedWithoutAHandleStepsAndStopsAsOneWithAHandle(Ending ending)
+    {
+        Assert.Equal(Played(ending, unheld: false), Played(ending, unheld: true));
+        Assert.NotEmpty(Played(ending, unheld: true));
+
+        static List<string> Played(Ending ending, bool unheld)
+        {
+            using HeadlessHost host = TestHost.Start();
+            Plain owner = new GameObject("Owner").AddComponent<Plain>();
+            List<string> steps = new();
+            IEnumerator body = Steps(steps, ending == Ending.EndsInItsFirstStep ? 1 : 6);
+            if (unheld)
+            {
+                owner.StartUnheldCoroutine(body);
+            }
+            else
+            {
+                _ = owner.StartCoroutine(body);
+            }
+
+            host.Step(2);
+            switch (ending)
+            {
+                case Ending.ObjectSwitchedOff:
+                    owner.GameObject.SetActive(false);
+                    break;
+                case Ending.AllStopped:
+                    owner.StopAllCoroutines();
+                    break;
+                case Ending.ObjectDestroyed:
+                    GameObject.Destroy(owner.GameObject);
+                    break;
+            }
+
+            host.Step(10);
+            if (ending == Ending.ObjectSwitchedOff)
+            {
+                owner.GameObject.SetActive(true);
+                host.Step(3);
+            }
+
+            steps.Add($"running={host.Engine.Routines.RunningCount}");
+            return steps;
+        }
+
+        static IEnumerator Steps(List<string> steps, int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                steps.Add($"step {i} at {Time.FrameCount}");
+                if (i + 1 < count)
+                {
+                    yield return i % 2 == 0 ? null : WaitForEndOfFrame.Instance;
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void AnEndedUnheldRoutineLendsItsHandleOnlyToAnotherUnheldOne()
+    {
+        using HeadlessHost host = TestHost.Start();
+        Plain owner = new GameObject("Owner").AddComponent<Plain>();
+        int a = 0;
+        int b = 0;
+        owner.StartUnheldCoroutine(Frames(2, () => a++));
+        host.Step(5);
+
+        // A routine with a handle gets a handle of its own, which stays its own once it has ended.
+        Coroutine held = owner.StartCoroutine(Frames(0, () => { }));
+        Assert.False(held.IsRunning);
+        owner.StartUnheldCoroutine(Frames(3, () => b++));
+        owner.StartUnheldCoroutine(Frames(3, () => b++));
+        Assert.False(held.IsRunning);
+        Assert.Equal(2, host.Engine.Routines.RunningCount);
+        host.Step(5);
+
+        Assert.Equal((2, 6), (a, b));
+        Assert.False(held.IsRunning);
+        Assert.Equal(0, host.Engine.Routines.RunningCount);
+
+        static IEnumerator Frames(int n, Action step)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                step();
+                yield return null;
+            }
+        }
+    }
+
     private static IEnumerator Count(Action step)
     {
         while (true)

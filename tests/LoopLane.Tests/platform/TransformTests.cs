@@ -92,6 +92,62 @@ public sealed class TransformTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(moved.Transform));
     }
 
+    [Theory]
+    [InlineData("Body", "Body")]
+    [InlineData("Body/Door", "Door")]
+    [InlineData("Body/Door/Handle", "Handle")]
+    [InlineData("Wheel", "Wheel")]
+    [InlineData("Body/Wheel", null)]
+    [InlineData("Body/", null)]
+    [InlineData("Bod", null)]
+    [InlineData("Body/Door/Handle/Screw", null)]
+    [InlineData("", null)]
+    public void FindFollowsAPathOfChildNames(string path, string? found)
+    {
+        GameObject car = new("Car");
+        Transform body = Child(car.Transform, "Body");
+        Child(car.Transform, "Wheel");
+        Transform door = Child(body, "Door");
+        Child(door, "Handle");
+        for (int i = 0; i < 6; i++)
+        {
+            Child(door, "Spare" + i);
+        }
+
+        Assert.Equal(found, car.Transform.Find(path)?.Name);
+
+        static Transform Child(Transform parent, string name)
+        {
+            GameObject o = new(name);
+            o.Transform.SetParent(parent, worldPositionStays: false);
+            return o.Transform;
+        }
+    }
+
+    [Fact]
+    public void ChildrenKeepTheirOrderAsOnesInTheMiddleLeave()
+    {
+        GameObject parent = new("Parent");
+        GameObject[] kids = new GameObject[7];
+        for (int i = 0; i < kids.Length; i++)
+        {
+            kids[i] = new GameObject("Kid" + i);
+            kids[i].Transform.SetParent(parent.Transform);
+        }
+
+        kids[2].Transform.SetParent(null);
+        GameObject.DestroyImmediate(kids[5]);
+
+        string[] names = new string[parent.Transform.ChildCount];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = parent.Transform.GetChild(i).Name;
+        }
+
+        Assert.Equal(new[] { "Kid0", "Kid1", "Kid3", "Kid4", "Kid6" }, names);
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.Transform.GetChild(names.Length));
+    }
+
     [Fact]
     public void RotateTurnsAboutTheObjectsOwnAxesOrTheWorlds()
     {

@@ -42,6 +42,20 @@ public sealed class JsonSettingsFileTests
     }
 
     [Fact]
+    public void EachWriteOfASessionIsMadeOfItsOwnSettingsOnly()
+    {
+        byte[] big = SettingsFileFormat.Write(Of(("a", 1), ("b", 2), ("c", 3), ("t", new string('x', 3000))), out int skippedBig, out _);
+        byte[] small = SettingsFileFormat.Write(Of(("b", 5), ("a", "now a string")), out int skippedSmall, out string? firstSkipped);
+
+        Assert.Equal((0, 0), (skippedBig, skippedSmall));
+        Assert.Null(firstSkipped);
+        Assert.Equal(
+            "{\n  \"version\": 1,\n  \"ints\": {\n    \"b\": 5\n  },\n  \"strings\": {\n    \"a\": \"now a string\"\n  }\n}\n",
+            System.Text.Encoding.UTF8.GetString(small));
+        Assert.True(big.Length > 3000);
+    }
+
+    [Fact]
     public void FirstLaunchIsEmptyAndQuietAndTheFirstSaveMakesTheFolder()
     {
         using TempFolder folder = new();

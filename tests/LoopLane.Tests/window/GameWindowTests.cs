@@ -99,6 +99,76 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [Fact]
+    public void AfterTwoRestartsTheRunScreenIsDrawnAsTheFirstRunsWas()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        string before = Path.Combine(folder, "first-run.png");
+        string after = Path.Combine(folder, "third-run.png");
+        int restarts = 0;
+        long shotAt = -1;
+        int code = Run(400, (engine, frame) =>
+        {
+            GameManager run = GameManager.Instance;
+            if (frame == 5)
+            {
+                run.StartGame();
+            }
+
+            if (frame == 60)
+            {
+                WindowHost.SaveScreenshot(before);
+            }
+
+            // Each run ends in a crash and a restart, twice; the third run is pictured as the first was.
+            if (frame >= 61 && restarts < 2 && run.GameState == GameState.Playing && frame % 40 == 0)
+            {
+                Crash.Kill(run.playerController);
+                run.RestartGame(0.1f);
+                restarts++;
+                shotAt = -1;
+            }
+
+            if (restarts == 2 && shotAt < 0 && GameManager.IsRestart == false && run.GameState == GameState.Playing)
+            {
+                shotAt = frame + 55;
+            }
+
+            if (frame == shotAt)
+            {
+                WindowHost.SaveScreenshot(after);
+                engine.RequestQuit(0);
+            }
+        });
+        Assert.Equal(0, code);
+        Assert.Equal(2, restarts);
+        Assert.True(shotAt > 0, "The third run was pictured.");
+        Assert.True(File.Exists(after), "The third run was pictured.");
+
+        Screenshot a = Screenshot.Load(before);
+        Screenshot b = Screenshot.Load(after);
+        foreach (Screenshot s in new[] { a, b })
+        {
+            Assert.True(s.Share(IsPlayGreen) < 0.002f, "The play button is gone.");
+            Assert.True(Dark(s.At(0.05f, 0.915f)), "The brake pad sits bottom left.");
+            Assert.True(Dark(s.At(0.95f, 0.915f)), "The boost pad sits bottom right.");
+            Assert.True(s.Share(IsCarBlue) > 0.0003f, "The car is drawn.");
+        }
+
+        // The overlay's corners (the pads, the coins, the pause button) are where and as they were.
+        float[][] boxes = { new[] { 0f, 0.8f, 0.2f, 1f }, new[] { 0.8f, 0.8f, 1f, 1f }, new[] { 0f, 0f, 0.2f, 0.12f }, new[] { 0.9f, 0f, 1f, 0.12f } };
+        foreach (float[] box in boxes)
+        {
+            float darkBefore = a.Share(Dark, box[0], box[1], box[2], box[3]);
+            float darkAfter = b.Share(Dark, box[0], box[1], box[2], box[3]);
+            Assert.True(Math.Abs(darkBefore - darkAfter) < 0.08f, $"The overlay in ({box[0]}, {box[1]}) is drawn as before: {darkBefore:0.000} then {darkAfter:0.000}.");
+        }
+    }
+
+    [Fact]
     public void TheGameOverScreenShowsTheScoreAndThePlayButtonOverTheTrack()
     {
         if (!TestDisplay.Ensure(output.WriteLine))

@@ -2,10 +2,16 @@ using System.Collections.Generic;
 
 namespace LoopLane.Platform;
 
-/// <summary>The audio device of the headless host: it plays nothing and remembers everything it was asked.</summary>
+/// <summary>
+/// The audio device of the headless host: it plays nothing and remembers what it was asked, the latest
+/// <see cref="MOST_EVENTS"/> requests at most, so a session of hours (a soak) does not keep every sound of it.
+/// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    private readonly List<AudioEvent> events = new();
+    /// <summary>Requests remembered at most; past it the older half is let go.</summary>
+    public const int MOST_EVENTS = 1024;
+
+    private readonly List<AudioEvent> events = new(MOST_EVENTS);
     private GameClock? clock;
     private bool musicPaused;
     private bool suspended;
@@ -18,7 +24,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Stamps later events with this clock's game time.</summary>
     public void AttachClock(GameClock gameClock) => clock = gameClock;
 
+    /// <summary>The requests remembered, oldest first.</summary>
     public IReadOnlyList<AudioEvent> Events => events;
+
+    /// <summary>Requests let go to keep the record within <see cref="MOST_EVENTS"/>.</summary>
+    public long Forgotten { get; private set; }
 
     public bool IsAudible => false;
 
@@ -104,8 +114,16 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
     }
 
-    private void Record(AudioEventKind kind, AudioClip? clip, float volume) =>
+    private void Record(AudioEventKind kind, AudioClip? clip, float volume)
+    {
+        if (events.Count == MOST_EVENTS)
+        {
+            events.RemoveRange(0, MOST_EVENTS / 2);
+            Forgotten += MOST_EVENTS / 2;
+        }
+
         events.Add(new AudioEvent(kind, clip?.Name ?? string.Empty, volume, clock?.GameTime ?? 0, Muted));
+    }
 }
 
 public enum AudioEventKind

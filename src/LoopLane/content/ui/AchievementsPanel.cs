@@ -35,7 +35,7 @@ public static class AchievementsPanel
 
     private static void BuildCells(Transform card, AchievementsScreen screen)
     {
-        List<AchievementInfo> all = AchievementList.All();
+        IReadOnlyList<AchievementInfo> all = AchievementList.All();
         int perColumn = (all.Count + COLUMNS - 1) / COLUMNS;
         for (int i = 0; i < all.Count; i++)
         {

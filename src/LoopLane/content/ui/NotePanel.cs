@@ -21,10 +21,7 @@ public static class NotePanel
         toast.panel = card.GameObject;
         card.GameObject.AddComponent<NoteTimer>().toast = toast;
         toast.text = Text(card.Transform, "Text", string.Empty, NoteToast.TEXT_SIZE, Center, Vector2.Zero, new Vector2(NoteToast.CARD_WIDTH - 40f, 90f));
-        foreach (AchievementInfo info in AchievementList.All())
-        {
-            toast.titles[info.Name] = info.Title;
-        }
+        toast.titles = AchievementList.Titles();
 
         card.GameObject.SetActive(false);
         return toast;
