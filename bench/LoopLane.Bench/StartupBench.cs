@@ -11,11 +11,17 @@ namespace LoopLane.Bench;
 /// program (`dotnet LoopLane.Bench.dll --bare-window`), alternating, several runs each, medians; and, given
 /// --published-game/--published-bare, the published game against the bench published the same way (both
 /// Native AOT on linux-x64: see the usage text for the commands).
+/// The bench holds a connection to the display while it times, as a desktop's other programs (its window
+/// manager, its panel) do: an X server with no client left (Xvfb) resets itself whenever a program exits,
+/// and the next program to start waits for the reset. Measured with the window's start-up marks, that wait
+/// was 11 to 17 ms for a program started right after the bare window and under 2 ms after the game, so
+/// with the two taking turns it fell on the game every time.
 /// </summary>
 internal static class StartupBench
 {
     public static void Run(ResultTable table, int runs, string? publishedGame = null, string? publishedBare = null)
     {
+        using X11Display? display = HoldDisplay();
         if (publishedGame != null && publishedBare != null)
         {
             RunPublished(table, runs, publishedGame, publishedBare);
@@ -52,6 +58,13 @@ internal static class StartupBench
         table.Add("startup: game to exit (ms)", ResultTable.Format(Percentiles.Median(gameExit), "0"));
         table.Add("startup: bare to exit (ms)", ResultTable.Format(Percentiles.Median(bareExit), "0"));
         table.Add("startup: game/bare to first frame (dotnet run's path)", ResultTable.Format(g / b, "0.00"));
+    }
+
+    /// <summary>A connection to the display named by DISPLAY, kept open while the bench times (null where there is none to hold).</summary>
+    private static X11Display? HoldDisplay()
+    {
+        string? name = System.Environment.GetEnvironmentVariable("DISPLAY");
+        return OperatingSystem.IsLinux() && !string.IsNullOrEmpty(name) && X11Display.Answers(name, out X11Display? held) ? held : null;
     }
 
     /// <summary>The published game's executable against the published bench's bare window, as a player starts them.</summary>
