@@ -15,11 +15,7 @@ public sealed class GameObject
 
     public const string UNTAGGED = "Untagged";
 
-    private static readonly Component[] NoComponents = Array.Empty<Component>();
-
-    // The components are held here, not in a list of their own: one object less for each of a scene's objects.
-    private Component[] components = NoComponents;
-    private int componentCount;
+    private InlineList<Component> components;
     private ComponentView? componentView;
     private bool activeSelf = true;
 
@@ -75,7 +71,7 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => componentView ??= new ComponentView(this);
 
     /// <summary>How many components the object holds now (destroyed ones stay until they are taken off).</summary>
-    internal int ComponentCount => componentCount;
+    internal int ComponentCount => components.Count;
 
     internal World World { get; }
 
@@ -117,7 +113,7 @@ public sealed class GameObject
         ThrowIfDestroyed();
         component.Attach(this);
         component.Sequence = World.NextSequence();
-        Append(component);
+        components.Add(component);
         if (component is Behaviour behaviour)
         {
             behaviour.IsAttached = true;
@@ -134,7 +130,7 @@ public sealed class GameObject
     public T? GetComponent<T>()
         where T : class
     {
-        for (int i = 0; i < componentCount; i++)
+        for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
             if (c is T match && !c.IsDestroyed)
@@ -150,7 +146,7 @@ public sealed class GameObject
         where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        for (int i = 0; i < componentCount; i++)
+        for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
             if (c is T match && !c.IsDestroyed)
@@ -322,7 +318,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         component.Sequence = World.NextSequence();
-        Append(component);
+        components.Add(component);
         if (component is Behaviour behaviour)
         {
             behaviour.IsAttached = true;
@@ -336,34 +332,9 @@ public sealed class GameObject
     }
 
     /// <summary>The component at <paramref name="index"/> (below <see cref="ComponentCount"/>).</summary>
-    internal Component ComponentAt(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)componentCount, nameof(index));
-        return components[index];
-    }
+    internal Component ComponentAt(int index) => components[index];
 
-    internal void RemoveComponentForDestroy(Component component)
-    {
-        int at = Array.IndexOf(components, component, 0, componentCount);
-        if (at < 0)
-        {
-            return;
-        }
-
-        componentCount--;
-        Array.Copy(components, at + 1, components, at, componentCount - at);
-        components[componentCount] = null!;
-    }
-
-    private void Append(Component component)
-    {
-        if (componentCount == components.Length)
-        {
-            Array.Resize(ref components, components.Length == 0 ? 4 : components.Length * 2);
-        }
-
-        components[componentCount++] = component;
-    }
+    internal void RemoveComponentForDestroy(Component component) => components.Remove(component);
 
     internal void OnParentChanged()
     {
@@ -436,13 +407,13 @@ public sealed class GameObject
             this.owner = owner;
         }
 
-        public int Count => owner.componentCount;
+        public int Count => owner.components.Count;
 
         public Component this[int index] => owner.ComponentAt(index);
 
         public IEnumerator<Component> GetEnumerator()
         {
-            for (int i = 0; i < owner.componentCount; i++)
+            for (int i = 0; i < owner.components.Count; i++)
             {
                 yield return owner.components[i];
             }

@@ -9,11 +9,8 @@ namespace LoopLane.Platform;
 /// </summary>
 public sealed class Transform
 {
-    // Made with the first child: most objects (an overlay's labels, a car's parts) never have one. The
-    // children are held here, not in a list of their own.
-    private static readonly Transform[] NoChildren = Array.Empty<Transform>();
-    private Transform[] children = NoChildren;
-    private int childCount;
+    // Its array is made with the first child: most objects (an overlay's labels, a car's parts) never have one.
+    private InlineList<Transform> children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -35,7 +32,7 @@ public sealed class Transform
 
     public Transform Root => parent == null ? this : parent.Root;
 
-    public int ChildCount => childCount;
+    public int ChildCount => children.Count;
 
     public Vector3 LocalPosition
     {
@@ -119,11 +116,7 @@ public sealed class Transform
         }
     }
 
-    public Transform GetChild(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)childCount, nameof(index));
-        return children[index];
-    }
+    public Transform GetChild(int index) => children[index];
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -233,7 +226,7 @@ public sealed class Transform
             int cut = rest.IndexOf('/');
             ReadOnlySpan<char> part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
-            for (int i = 0; i < current.childCount; i++)
+            for (int i = 0; i < current.children.Count; i++)
             {
                 Transform child = current.children[i];
                 if (part.SequenceEqual(child.Name))
@@ -294,28 +287,9 @@ public sealed class Transform
         MarkDirty();
     }
 
-    private void AddChild(Transform child)
-    {
-        if (childCount == children.Length)
-        {
-            Array.Resize(ref children, children.Length == 0 ? 4 : children.Length * 2);
-        }
+    private void AddChild(Transform child) => children.Add(child);
 
-        children[childCount++] = child;
-    }
-
-    private void RemoveChild(Transform child)
-    {
-        int at = Array.IndexOf(children, child, 0, childCount);
-        if (at < 0)
-        {
-            return;
-        }
-
-        childCount--;
-        Array.Copy(children, at + 1, children, at, childCount - at);
-        children[childCount] = null!;
-    }
+    private void RemoveChild(Transform child) => children.Remove(child);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
@@ -328,7 +302,7 @@ public sealed class Transform
         }
 
         dirty = true;
-        for (int i = 0; i < childCount; i++)
+        for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
         }
