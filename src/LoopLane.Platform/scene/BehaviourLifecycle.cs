@@ -61,9 +61,10 @@ internal sealed class BehaviourLifecycle
             {
                 // An earlier Awake may have switched a later part on and woken it already; turning it on
                 // again does nothing.
-                if (!gameObject.ComponentAt(i).IsDestroyed)
+                Component c = gameObject.ComponentAt(i);
+                if (!c.IsDestroyed)
                 {
-                    SwitchOn(gameObject.ComponentAt(i));
+                    SwitchOn(c);
                 }
             }
         }
@@ -123,9 +124,10 @@ internal sealed class BehaviourLifecycle
     {
         for (int i = 0; i < gameObject.ComponentCount; i++)
         {
-            if (!gameObject.ComponentAt(i).IsDestroyed)
+            Component c = gameObject.ComponentAt(i);
+            if (!c.IsDestroyed)
             {
-                SwitchOff(gameObject.ComponentAt(i));
+                SwitchOff(c);
             }
         }
 

@@ -150,9 +150,10 @@ internal sealed class DestroyQueue
         gameObject.MarkDestroyed();
         for (int i = 0; i < gameObject.ComponentCount; i++)
         {
-            if (!gameObject.ComponentAt(i).IsDestroyed)
+            Component part = gameObject.ComponentAt(i);
+            if (!part.IsDestroyed)
             {
-                Finish(gameObject.ComponentAt(i));
+                Finish(part);
             }
         }
 

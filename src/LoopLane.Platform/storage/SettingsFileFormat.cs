@@ -174,19 +174,8 @@ internal static class SettingsFileFormat
         firstSkipped ??= $"{Describe(section, key)}: {why}";
     }
 
-    private static List<string> SortedKeys(Dictionary<string, int>.KeyCollection keys, List<string> sorted)
-    {
-        sorted.Clear();
-        foreach (string key in keys)
-        {
-            sorted.Add(key);
-        }
-
-        sorted.Sort(StringComparer.Ordinal);
-        return sorted;
-    }
-
-    private static List<string> SortedKeys(Dictionary<string, string>.KeyCollection keys, List<string> sorted)
+    /// <summary>The keys in ordinal order, in <paramref name="sorted"/> (the enumeration of a dictionary's own key collection makes no garbage).</summary>
+    private static List<string> SortedKeys<TValue>(Dictionary<string, TValue>.KeyCollection keys, List<string> sorted)
     {
         sorted.Clear();
         foreach (string key in keys)
