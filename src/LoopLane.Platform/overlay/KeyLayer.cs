@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace LoopLane.Platform;
@@ -8,12 +9,21 @@ namespace LoopLane.Platform;
 /// come up of those that are not <see cref="IsBase"/>, or else the last base layer (the screen under the
 /// panels). Which layer is on top is decided once at the start of each frame, so the key that closes a
 /// panel is not also taken by the screen under it, and the key that opens a panel is not also taken by it.
-/// Any panel joins by carrying one of these on its root object.
+/// A key or pad button that is already down when the layer takes the keys (held from an earlier frame) is spent for it until let go
+/// (its release included): a key held through a change of layer, or of screen (<see cref="SpendHeldKeys"/>),
+/// does nothing on the one that follows. A layer that is not a base also takes every press of the
+/// pointer while it is on top (see <see cref="OverlaySystem"/>). Any panel joins by carrying one of these on its root object.
 /// </summary>
 public sealed class KeyLayer : Behaviour
 {
     /// <summary>The layers that are up, in every engine of the process, in the order they came up.</summary>
     internal static readonly List<KeyLayer> Up = new();
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
+
+    private bool[] spentKeys = new bool[KeyCount];
+    private bool[] spentPad = new bool[PadCount];
 
     static KeyLayer()
     {
@@ -23,11 +33,52 @@ public sealed class KeyLayer : Behaviour
     /// <summary>A screen under the panels: on top only while no other layer is up.</summary>
     public bool IsBase { get; set; }
 
+    /// <summary>
+    /// Reads the devices' input rather than the game's: for a system overlay (an ad card), which works
+    /// while the game is covered and its input is empty.
+    /// </summary>
+    public bool ReadsDevices { get; set; }
+
     /// <summary>True in a frame that began with this layer on top: its keys are its own to act on.</summary>
     public bool HasKeys { get; internal set; }
 
-    /// <summary>Works out the top layer of <paramref name="world"/> for the frame that begins.</summary>
-    internal static void DecideTop(World world)
+    /// <summary>The press of <paramref name="key"/> this frame, if it is this layer's (on top, not spent).</summary>
+    public bool KeyDown(Key key) => HasKeys && !spentKeys[(int)key] && Source.WasKeyPressed(key);
+
+    /// <summary>Whether <paramref name="key"/> is held for this layer (on top, and pressed since it took the keys).</summary>
+    public bool KeyHeld(Key key) => HasKeys && !spentKeys[(int)key] && Source.IsKeyHeld(key);
+
+    /// <summary>The press of a gamepad button this frame, if it is this layer's.</summary>
+    public bool PadDown(PadButton button) => HasKeys && !spentPad[(int)button] && Source.WasPadPressed(button);
+
+    /// <summary>The back key (Escape, a pad's B or Back, counted when let go), if it is this layer's.</summary>
+    public bool BackPressed => HasKeys && (Released(Key.Escape) || Released(PadButton.B) || Released(PadButton.Back));
+
+    /// <summary>This frame's press of <paramref name="key"/> has done its work here: later readers no longer see it.</summary>
+    public void UseKey(Key key) => Source.UseKey(key);
+
+    public void UsePadButton(PadButton button) => Source.UsePadButton(button);
+
+    /// <summary>
+    /// What is held since before this frame is spent for this layer until let go: its screen changed under
+    /// the keys. A key first pressed in this very frame is a press on what the layer shows now, and counts.
+    /// </summary>
+    public void SpendHeldKeys()
+    {
+        InputState input = Source;
+        for (int i = 0; i < spentKeys.Length; i++)
+        {
+            spentKeys[i] |= input.IsKeyHeld((Key)i) && !input.WasKeyPressed((Key)i);
+        }
+
+        for (int i = 0; i < spentPad.Length; i++)
+        {
+            spentPad[i] |= input.IsPadHeld((PadButton)i) && !input.WasPadPressed((PadButton)i);
+        }
+    }
+
+    /// <summary>Works out the top layer of <paramref name="world"/> for the frame that begins; returns it (null with none).</summary>
+    internal static KeyLayer? DecideTop(World world)
     {
         KeyLayer? top = null;
         for (int i = Up.Count - 1; i >= 0; i--)
@@ -49,11 +100,25 @@ public sealed class KeyLayer : Behaviour
 
         for (int i = 0; i < Up.Count; i++)
         {
-            if (Up[i].World == world)
+            KeyLayer layer = Up[i];
+            if (layer.World != world)
             {
-                Up[i].HasKeys = Up[i] == top;
+                continue;
+            }
+
+            bool had = layer.HasKeys;
+            layer.HasKeys = layer == top;
+            if (layer.HasKeys)
+            {
+                layer.LetGoSpent();
+                if (!had)
+                {
+                    layer.SpendHeldKeys();
+                }
             }
         }
+
+        return top;
     }
 
     protected internal override void OnEnable()
@@ -70,6 +135,29 @@ public sealed class KeyLayer : Behaviour
     {
         base.ResetRuntimeState();
         HasKeys = false;
+        spentKeys = new bool[KeyCount];
+        spentPad = new bool[PadCount];
+    }
+
+    private InputState Source => ReadsDevices ? Engine.DeviceInput : Engine.Input;
+
+    private bool Released(Key key) => !spentKeys[(int)key] && Source.WasKeyReleased(key);
+
+    private bool Released(PadButton button) => !spentPad[(int)button] && Source.WasPadReleased(button);
+
+    /// <summary>A spent key is this layer's again once it is up and its release has gone by.</summary>
+    private void LetGoSpent()
+    {
+        InputState input = Source;
+        for (int i = 0; i < spentKeys.Length; i++)
+        {
+            spentKeys[i] &= input.IsKeyHeld((Key)i) || input.WasKeyReleased((Key)i);
+        }
+
+        for (int i = 0; i < spentPad.Length; i++)
+        {
+            spentPad[i] &= input.IsPadHeld((PadButton)i) || input.WasPadReleased((PadButton)i);
+        }
     }
 
     private void Leave()

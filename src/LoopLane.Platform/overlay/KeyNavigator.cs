@@ -6,9 +6,10 @@ namespace LoopLane.Platform;
 /// <summary>
 /// Lets the keyboard and a gamepad work a panel's controls: the arrow keys (or the pad's cross) move a
 /// highlight ring over the controls that can be pressed, in reading order (top to bottom, left to
-/// right); Enter, Space or the pad's A press the highlighted one; on a slider ← and → move the value.
-/// It acts only in frames its <see cref="KeyLayer"/> has the keys. Nothing is highlighted until the
-/// first arrow, unless the panel says what to start on (<see cref="Highlight"/>).
+/// right); Enter, Space or the pad's A press the highlighted one (and that press is spent); on a slider ←
+/// and → move the value. It acts only in frames its <see cref="KeyLayer"/> has the keys, on keys pressed
+/// since then. Nothing is highlighted until the first arrow, unless the panel says what to start on
+/// (<see cref="Highlight"/>).
 /// </summary>
 public sealed class KeyNavigator : Behaviour
 {
@@ -35,6 +36,12 @@ public sealed class KeyNavigator : Behaviour
     public float RingGap { get; set; } = 10f;
 
     public float RingRadius { get; set; } = 40f;
+
+    /// <summary>Whether ← and → move the highlight too (off where the layer gives them another use: ↑ and ↓ alone move it).</summary>
+    public bool SideKeysMove { get; set; } = true;
+
+    /// <summary>Whether a step past the last control (or before the first) leaves nothing highlighted, instead of going round.</summary>
+    public bool StepsOff { get; set; }
 
     /// <summary>The highlighted control, or null.</summary>
     public Selectable? Current { get; private set; }
@@ -92,24 +99,38 @@ public sealed class KeyNavigator : Behaviour
             Highlight(Nearest(Current.ScreenRect.Center));
         }
 
-        bool left = Input.GetKeyDown(Key.Left) || Input.GetPadButtonDown(PadButton.DPadLeft);
-        bool right = Input.GetKeyDown(Key.Right) || Input.GetPadButtonDown(PadButton.DPadRight);
+        bool left = layer.KeyDown(Key.Left) || layer.PadDown(PadButton.DPadLeft);
+        bool right = layer.KeyDown(Key.Right) || layer.PadDown(PadButton.DPadRight);
         if (Current is Slider slider && (left || right))
         {
             slider.Value += right ? SliderStep : -SliderStep;
         }
-        else if (left || Input.GetKeyDown(Key.Up) || Input.GetPadButtonDown(PadButton.DPadUp))
+        else if ((SideKeysMove && left) || layer.KeyDown(Key.Up) || layer.PadDown(PadButton.DPadUp))
         {
             Move(-1);
         }
-        else if (right || Input.GetKeyDown(Key.Down) || Input.GetPadButtonDown(PadButton.DPadDown))
+        else if ((SideKeysMove && right) || layer.KeyDown(Key.Down) || layer.PadDown(PadButton.DPadDown))
         {
             Move(1);
         }
 
-        if (Confirms && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A)))
+        if (!Confirms || Current == null)
         {
-            PressCurrent();
+            return;
+        }
+
+        // The press that worked the control is spent, so nothing later in the frame acts on it as well.
+        if (layer.KeyDown(Key.Enter) && PressCurrent())
+        {
+            layer.UseKey(Key.Enter);
+        }
+        else if (layer.KeyDown(Key.Space) && PressCurrent())
+        {
+            layer.UseKey(Key.Space);
+        }
+        else if (layer.PadDown(PadButton.A) && PressCurrent())
+        {
+            layer.UsePadButton(PadButton.A);
         }
     }
 
@@ -143,8 +164,18 @@ public sealed class KeyNavigator : Behaviour
         }
 
         int at = Current == null ? -1 : list.IndexOf(Current);
-        int next = at < 0 ? (step > 0 ? 0 : list.Count - 1) : (at + step + list.Count) % list.Count;
-        Highlight(list[next]);
+        if (at < 0)
+        {
+            Highlight(list[step > 0 ? 0 : list.Count - 1]);
+        }
+        else if (StepsOff && (at + step < 0 || at + step >= list.Count))
+        {
+            Highlight(null);
+        }
+        else
+        {
+            Highlight(list[(at + step + list.Count) % list.Count]);
+        }
     }
 
     private Selectable? Nearest(Vector2 point)

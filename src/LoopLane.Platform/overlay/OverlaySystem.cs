@@ -26,6 +26,9 @@ public sealed class OverlaySystem
     private bool capturedOnSystemLayer;
     private bool pressTaken;
 
+    /// <summary>The panel on top this frame (a key layer that is no base): only its controls take the pointer.</summary>
+    private KeyLayer? modal;
+
     private OverlaySystem(Engine engine, IOverlayRenderer? renderer)
     {
         this.engine = engine;
@@ -109,6 +112,8 @@ public sealed class OverlaySystem
     /// <summary>
     /// The element that a press at <paramref name="screenPoint"/> goes to: of those under it that take the
     /// pointer, the one drawn last (later siblings and children over parents, higher canvases over lower).
+    /// While a panel is on top (a <see cref="KeyLayer"/> that is no base has the keys) only what lies in
+    /// that panel can take it: a press anywhere else on the window goes to nothing.
     /// </summary>
     public OverlayElement? FindTopmostPressable(Vector2 screenPoint)
     {
@@ -128,7 +133,8 @@ public sealed class OverlaySystem
     /// </summary>
     internal void Route()
     {
-        KeyLayer.DecideTop(engine.World);
+        KeyLayer? top = KeyLayer.DecideTop(engine.World);
+        modal = top != null && !top.IsBase ? top : null;
         bool suspended = engine.Suspended;
         InputState input = suspended ? engine.DeviceInput : engine.Input;
         Vector2 point = input.PointerPosition;
@@ -245,7 +251,7 @@ public sealed class OverlaySystem
             }
 
             walkingSystemLayer = canvas.SystemLayer;
-            Walk(canvas.GameObject, screen, scale, mode, isRoot: true);
+            Walk(canvas.GameObject, screen, scale, mode, isRoot: true, outsideModal: mode == WalkMode.HitTest && modal != null);
         }
 
         canvases.Clear();
@@ -277,11 +283,16 @@ public sealed class OverlaySystem
     private static bool Comes(OverlayCanvas a, OverlayCanvas before) =>
         a.SortOrder < before.SortOrder || (a.SortOrder == before.SortOrder && a.Sequence < before.Sequence);
 
-    private void Walk(GameObject node, in OverlayRect parentRect, float scale, WalkMode mode, bool isRoot)
+    private void Walk(GameObject node, in OverlayRect parentRect, float scale, WalkMode mode, bool isRoot, bool outsideModal)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
+        }
+
+        if (outsideModal && modal != null && modal.GameObject == node)
+        {
+            outsideModal = false;
         }
 
         OverlayRect rect = parentRect;
@@ -307,7 +318,7 @@ public sealed class OverlaySystem
             element.ScreenRect = rect;
             if (mode == WalkMode.HitTest)
             {
-                if (element.TakesPointer && rect.Contains(hitPoint))
+                if (!outsideModal && element.TakesPointer && rect.Contains(hitPoint))
                 {
                     hit = element;
                     hitOnSystemLayer = walkingSystemLayer;
@@ -334,7 +345,7 @@ public sealed class OverlaySystem
         Transform transform = node.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            Walk(transform.GetChild(i).GameObject, rect, scale, mode, isRoot: false);
+            Walk(transform.GetChild(i).GameObject, rect, scale, mode, isRoot: false, outsideModal);
         }
     }
 

@@ -134,6 +134,7 @@ public sealed partial class CharacterScroller
             priceText.Text = priceTexts[index];
         }
 
+        MarkPaint(car);
         if (currentCharacter == lastCurrentCharacter)
         {
             return;
@@ -160,6 +161,20 @@ public sealed partial class CharacterScroller
             unlockButton.SetActive(false);
             lockButton.SetActive(false);
             selectButon.SetActive(true);
+        }
+    }
+
+    /// <summary>Marks the swatch of the paint <paramref name="car"/> is driven in: the chosen one for the player's car, else paint 0; none for a car not owned.</summary>
+    private void MarkPaint(Character car)
+    {
+        CharacterManager garage = CharacterManager.Instance;
+        int chosen = !car.IsUnlocked ? -1 : garage.CurrentCharacterIndex == car.characterSequenceNumber ? garage.ClampedColorIndex(PaintCount) : 0;
+        for (int i = 0; i < paintMarks.Count; i++)
+        {
+            if (paintMarks[i].ActiveSelf != (i == chosen))
+            {
+                paintMarks[i].SetActive(i == chosen);
+            }
         }
     }
 

@@ -73,6 +73,12 @@ public sealed partial class CharacterScroller : Behaviour
     /// <summary>The centred car's name.</summary>
     public Label carName = null!;
 
+    /// <summary>The garage's keys (held keys from the screen before are spent); the raw input without one.</summary>
+    public KeyLayer? keys;
+
+    /// <summary>One mark per paint swatch, in paint order: the one of the paint the centred car stands in is shown.</summary>
+    public List<GameObject> paintMarks = new();
+
     /// <summary>The cars in roster order: index = car index.</summary>
     public List<GameObject> listCharacter = new();
 
@@ -271,15 +277,24 @@ public sealed partial class CharacterScroller : Behaviour
         startTime = endTime;
     }
 
-    /// <summary>Arrows and A/D step one car; the wheel steps one car a notch; Enter presses the shown select or buy button; Escape leaves.</summary>
+    /// <summary>
+    /// Arrows and A/D (or the pad's cross) step one car; the wheel steps one car a notch; Enter (or the
+    /// pad's A) presses the shown select or buy button; Escape (or the pad's B) leaves. Only while the
+    /// garage has the keys (no alert over it), and not for a key still held from the screen before.
+    /// </summary>
     private void FollowKeys()
     {
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
+        if (keys != null && !keys.HasKeys)
+        {
+            return;
+        }
+
+        if (KeyDown(Key.Left) || KeyDown(Key.A) || PadDown(PadButton.DPadLeft))
         {
             StepCars(-1);
         }
 
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
+        if (KeyDown(Key.Right) || KeyDown(Key.D) || PadDown(PadButton.DPadRight))
         {
             StepCars(1);
         }
@@ -298,7 +313,7 @@ public sealed partial class CharacterScroller : Behaviour
             StepCars(1);
         }
 
-        if (Input.GetKeyDown(Key.Enter))
+        if (KeyDown(Key.Enter) || PadDown(PadButton.A))
         {
             if (selectButon.ActiveInHierarchy)
             {
@@ -312,12 +327,16 @@ public sealed partial class CharacterScroller : Behaviour
             }
         }
 
-        if (Input.BackPressed)
+        if (keys?.BackPressed ?? Input.BackPressed)
         {
             ButtonSound();
             Exit();
         }
     }
+
+    private bool KeyDown(Key key) => keys?.KeyDown(key) ?? Input.GetKeyDown(key);
+
+    private bool PadDown(PadButton button) => keys?.PadDown(button) ?? Input.GetPadButtonDown(button);
 
     /// <summary>Glides the neighbour <paramref name="direction"/> cars away (−1 the earlier one) to the centre, as a drag there would.</summary>
     private void StepCars(int direction)

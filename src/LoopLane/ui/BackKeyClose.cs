@@ -15,7 +15,7 @@ public sealed class BackKeyClose : Behaviour
     protected override void Update()
     {
         layer ??= GetComponent<KeyLayer>();
-        if ((layer == null || layer.HasKeys) && Input.BackPressed)
+        if (layer == null ? Input.BackPressed : layer.BackPressed)
         {
             screen.Close();
         }

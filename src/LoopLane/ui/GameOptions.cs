@@ -6,8 +6,9 @@ namespace LoopLane;
 /// <summary>
 /// The player's options, kept in the settings store and applied the moment they change: fullscreen,
 /// music and effects volume, reduced camera shake and the frame-time readout. F11 (or Alt+Enter) switches
-/// fullscreen and F3 the readout from anywhere, saved at once; the options panel saves when it closes
-/// (and the game saves on quitting). One per process.
+/// fullscreen and F3 the readout from anywhere. Every change is saved as it is made, the settings
+/// panel's sound and music switches too, so a game killed right after keeps it; a volume being dragged is
+/// saved once the pointer lets it go, not on every step of the drag. One per process.
 /// </summary>
 [ExecutionOrder(ManagerOrder.PROCESS_MANAGERS)]
 public sealed class GameOptions : Behaviour
@@ -26,6 +27,9 @@ public sealed class GameOptions : Behaviour
     private readonly Observable<float> effectsVolume = new(1f);
     private readonly Observable<bool> reducedShake = new();
     private readonly Observable<bool> frameTime = new();
+
+    /// <summary>A change not yet written out (held back while the pointer drags a slider).</summary>
+    private bool unsaved;
 
     static GameOptions()
     {
@@ -52,6 +56,7 @@ public sealed class GameOptions : Behaviour
         Settings.SetInt(FULLSCREEN_KEY, on ? 1 : 0);
         fullScreen.Value = on;
         Screen.FullScreen = on;
+        Changed();
     }
 
     public void SetMusicVolume(float volume)
@@ -60,6 +65,7 @@ public sealed class GameOptions : Behaviour
         Settings.SetInt(MUSIC_VOLUME_KEY, percent);
         musicVolume.Value = percent / (float)FULL_VOLUME;
         AudioMix.MusicVolume = musicVolume.Value;
+        Changed();
     }
 
     public void SetEffectsVolume(float volume)
@@ -68,18 +74,21 @@ public sealed class GameOptions : Behaviour
         Settings.SetInt(EFFECTS_VOLUME_KEY, percent);
         effectsVolume.Value = percent / (float)FULL_VOLUME;
         AudioMix.EffectsVolume = effectsVolume.Value;
+        Changed();
     }
 
     public void SetReducedShake(bool on)
     {
         Settings.SetInt(REDUCED_SHAKE_KEY, on ? 1 : 0);
         reducedShake.Value = on;
+        Changed();
     }
 
     public void SetFrameTime(bool on)
     {
         Settings.SetInt(FRAME_TIME_KEY, on ? 1 : 0);
         frameTime.Value = on;
+        Changed();
     }
 
     protected override void Awake()
@@ -109,14 +118,27 @@ public sealed class GameOptions : Behaviour
         if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter)))
         {
             SetFullScreen(!fullScreen.Value);
-            Settings.Save();
         }
 
         if (Input.GetKeyDown(Key.F3))
         {
             SetFrameTime(!frameTime.Value);
-            Settings.Save();
         }
+
+        SaveWhenSettled();
+    }
+
+    protected override void OnEnable()
+    {
+        SoundManager.MuteStatusChanged += OnSoundSwitched;
+        SoundManager.MusicStatusChanged += OnSoundSwitched;
+    }
+
+    protected override void OnDisable()
+    {
+        SoundManager.MuteStatusChanged -= OnSoundSwitched;
+        SoundManager.MusicStatusChanged -= OnSoundSwitched;
+        SaveWhenSettled(force: true);
     }
 
     protected override void OnDestroy()
@@ -124,6 +146,31 @@ public sealed class GameOptions : Behaviour
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    /// <summary>The settings panel's sound or music switch was flipped: a choice of the player's like the options.</summary>
+    private void OnSoundSwitched(bool on)
+    {
+        if (Instance == this)
+        {
+            Changed();
+        }
+    }
+
+    private void Changed()
+    {
+        unsaved = true;
+        SaveWhenSettled();
+    }
+
+    /// <summary>Writes a change out unless the pointer is still dragging (the next frame after it lets go does it).</summary>
+    private void SaveWhenSettled(bool force = false)
+    {
+        if (unsaved && (force || !Input.PointerHeld))
+        {
+            unsaved = false;
+            Settings.Save();
         }
     }
 

@@ -58,6 +58,9 @@ public sealed class HouseAdScreen : Behaviour
     public Label countDownText = null!;
     public Button collectButton = null!;
 
+    /// <summary>The card's keys: the arrows and Enter (or the pad's cross and A); "Collect" takes the ring when it comes up.</summary>
+    public KeyNavigator? navigator;
+
     private AdCard shownCard;
     private int shownNumber = -1;
     private BannerPosition? placedBanner;
@@ -95,6 +98,7 @@ public sealed class HouseAdScreen : Behaviour
                 bool open = Advertising.CanClose;
                 closeButton.GameObject.SetActive(open);
                 countDown.SetActive(!open);
+                OfferKeys(open ? closeButton : null);
                 countDownText.Text = Pick(waitTexts, SecondsLeft(AdNetworkBase.INTERSTITIAL_CLOSE_SECONDS, Advertising.CardSeconds));
                 break;
             case AdCard.RewardedVideo:
@@ -105,7 +109,20 @@ public sealed class HouseAdScreen : Behaviour
                 videoHint.Text = watched ? REWARD_READY : VIDEO_HINT;
                 collectButton.GameObject.SetActive(watched);
                 closeButton.GameObject.SetActive(!watched);
+                OfferKeys(watched ? collectButton : null);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Puts the ring on the button that gets past the card once it is there, so Enter presses it. Before a
+    /// video's end nothing is offered: Enter must not throw the reward away (the arrows reach the close button).
+    /// </summary>
+    private void OfferKeys(Button? button)
+    {
+        if (navigator != null && button != null && navigator.Current != button)
+        {
+            navigator.Highlight(button);
         }
     }
 
@@ -151,6 +168,7 @@ public sealed class HouseAdScreen : Behaviour
         countDown.SetActive(false);
         closeButton.GameObject.SetActive(false);
         collectButton.GameObject.SetActive(false);
+        navigator?.Highlight(null);
         if (card == AdCard.None)
         {
             return;

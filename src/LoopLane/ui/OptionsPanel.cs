@@ -5,7 +5,7 @@ namespace LoopLane;
 /// <summary>
 /// The options panel, reached from the settings panel: fullscreen, music volume, effects volume, reduced
 /// camera shake and the frame-time readout. Its controls show the options as they are whenever it opens
-/// and change them the moment they are used; the settings are written out when it closes.
+/// and change them the moment they are used (the options save each change, see <see cref="GameOptions"/>).
 /// </summary>
 public sealed class OptionsPanel : Behaviour
 {
@@ -62,7 +62,6 @@ public sealed class OptionsPanel : Behaviour
         reducedShakeToggle.ValueChanged -= bound.SetReducedShake;
         frameTimeToggle.ValueChanged -= bound.SetFrameTime;
         bound = null;
-        Settings.Save();
     }
 
     private static string[] MakePercentages()

@@ -7,7 +7,9 @@ namespace LoopLane;
 /// alert or garage over them): Space, Enter or the pad's A press the shown main button — play, continue,
 /// play again, or the revive offer's video — or, once the arrows have put the highlight on another
 /// button, that one; P or the pad's Start press pause or resume. Between runs the arrows (or the pad's
-/// cross) move the highlight over the screen's buttons; during the run they drive.
+/// cross) move the highlight over the screen's buttons; during the run they drive. A key held from one
+/// screen into the next (the brake held through a crash) does nothing on the new screen until let go,
+/// and a new screen starts with nothing highlighted.
 /// </summary>
 [ExecutionOrder(ManagerOrder.OVERLAY)]
 public sealed class ScreenKeys : Behaviour
@@ -19,6 +21,8 @@ public sealed class ScreenKeys : Behaviour
     public Button reviveButton = null!;
     public Button pauseButton = null!;
     public Button resumeButton = null!;
+
+    private OverlayScreen shownScreen;
 
     /// <summary>True in a frame the screens have the keys: nothing lies over them.</summary>
     public bool HasKeys => layer.HasKeys && !SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE);
@@ -33,13 +37,20 @@ public sealed class ScreenKeys : Behaviour
             navigator.Enabled = !driving;
         }
 
+        if (screens.Shown != shownScreen)
+        {
+            shownScreen = screens.Shown;
+            layer.SpendHeldKeys();
+            navigator.Highlight(null);
+        }
+
         if (!HasKeys)
         {
             return;
         }
 
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !alt) || Input.GetPadButtonDown(PadButton.A))
+        if (layer.KeyDown(Key.Space) || (layer.KeyDown(Key.Enter) && !alt) || layer.PadDown(PadButton.A))
         {
             // The pad's A also speeds the car up: the press that started the run is spent on the button.
             if (PressMainButton())
@@ -48,7 +59,7 @@ public sealed class ScreenKeys : Behaviour
             }
         }
 
-        if (Input.GetKeyDown(Key.P) || Input.GetPadButtonDown(PadButton.Start))
+        if (layer.KeyDown(Key.P) || layer.PadDown(PadButton.Start))
         {
             // One of the two is shown; pressing pause brings the other up at once, so only one is pressed.
             if (!Press(pauseButton))

@@ -22,16 +22,7 @@ public sealed partial class UIManager
         GameState state = gameManager != null ? gameManager.GameState : GameState.Prepare;
         if ((state == GameState.Prepare || state == GameState.GameOver) && daily != null && !daily.disable && dailyRewardBtn.ActiveSelf)
         {
-            if (daily.CanRewardNow())
-            {
-                dailyRewardBtnText.Text = REWARD_READY_TEXT;
-                dailyRewardAnimator?.SetTrigger("activate");
-            }
-            else
-            {
-                dailyRewardBtnText.Text = CountDown(daily.TimeUntilReward);
-                dailyRewardAnimator?.SetTrigger("deactivate");
-            }
+            RefreshDailyReward(daily);
         }
 
         if (settingsUI.ActiveSelf)
@@ -46,6 +37,24 @@ public sealed partial class UIManager
         if (daily != null && !daily.disable)
         {
             dailyRewardBtn.SetActive(true);
+
+            // The label is right from its first frame on show, not only from the next tick.
+            RefreshDailyReward(daily);
+        }
+    }
+
+    /// <summary>"REWARD!" while a reward is due, else the time still to wait; the button's animation to match.</summary>
+    private void RefreshDailyReward(DailyRewardController daily)
+    {
+        if (daily.CanRewardNow())
+        {
+            dailyRewardBtnText.Text = REWARD_READY_TEXT;
+            dailyRewardAnimator?.SetTrigger("activate");
+        }
+        else
+        {
+            dailyRewardBtnText.Text = CountDown(daily.TimeUntilReward);
+            dailyRewardAnimator?.SetTrigger("deactivate");
         }
     }
 
@@ -119,7 +128,7 @@ public sealed partial class UIManager
     /// <summary>The watch-a-video-to-revive button.</summary>
     public void WatchReviveRewardedAd()
     {
-        reviveBtn.SetActive(false);
+        ShowReviveButtons(false);
         AdDisplayer.CompleteRewardedAdToRevive -= OnCompleteReviveRewardedAd;
         AdDisplayer.CompleteRewardedAdToRevive += OnCompleteReviveRewardedAd;
         AskForVideo(RewardedAdPurpose.Revive);
@@ -136,8 +145,19 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>"No thanks" on the revive offer: straight on to the count-up.</summary>
-    public void DeclineRevive() => gameManager.DeclineRevive();
+    /// <summary>"No thanks" on the revive offer: both of its buttons go at once, and the run goes on to the count-up.</summary>
+    public void DeclineRevive()
+    {
+        ShowReviveButtons(false);
+        gameManager.DeclineRevive();
+    }
+
+    /// <summary>The revive offer's two answers, REVIVE and NO THANKS, come and go together.</summary>
+    private void ShowReviveButtons(bool on)
+    {
+        reviveBtn.SetActive(on);
+        declineReviveBtn.SetActive(on);
+    }
 
     /// <summary>Offers the video for coins about half of the time, when a video is ready.</summary>
     public void ShowWatchAdButton()
@@ -194,7 +214,7 @@ public sealed partial class UIManager
                 break;
             case RewardedAdPurpose.Revive:
                 AdDisplayer.CompleteRewardedAdToRevive -= OnCompleteReviveRewardedAd;
-                reviveBtn.SetActive(Offers(OverlayScreen.ReviveOffer));
+                ShowReviveButtons(Offers(OverlayScreen.ReviveOffer));
                 break;
             default:
                 return;
@@ -220,5 +240,10 @@ public sealed partial class UIManager
     {
         RewardUIController.RewardUIClosed -= OnRewardUIClosed;
         dailyRewardBtn.SetActive(true);
+        DailyRewardController? daily = DailyRewardController.Instance;
+        if (daily != null)
+        {
+            RefreshDailyReward(daily);
+        }
     }
 }

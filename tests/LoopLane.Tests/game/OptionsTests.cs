@@ -41,21 +41,48 @@ public sealed class OptionsTests : GameTest
     [InlineData(Option.EffectsVolume, GameOptions.EFFECTS_VOLUME_KEY, 30)]
     [InlineData(Option.ReducedShake, GameOptions.REDUCED_SHAKE_KEY, 1)]
     [InlineData(Option.FrameTime, GameOptions.FRAME_TIME_KEY, 1)]
-    public void EachOptionIsAppliedAtOnceSavedOnClosingAndKeptForTheNextLaunch(Option option, string key, int stored)
+    public void EachOptionIsAppliedAndSavedAtOnceAndKeptForTheNextLaunch(Option option, string key, int stored)
     {
         OpenOptions();
         Use(option);
         Assert.True(Applied(option), option + " takes effect at once.");
 
-        int saves = Host.MemorySettings!.SaveCount;
-        Host.TapKey(Key.Escape);
-        Assert.Equal(saves + 1, Host.MemorySettings.SaveCount);
-        Assert.Equal(stored, Host.MemorySettings.Saved.Ints[key]);
+        // Saved as it changes: a game killed now, with the panel still open, keeps it.
+        Host.Step();
+        Assert.Equal(stored, Host.MemorySettings!.Saved.Ints[key]);
+        Assert.True(Panel.GameObject.ActiveInHierarchy);
 
         Relaunch();
         Assert.True(Applied(option), option + " holds after a relaunch.");
         OpenOptions();
         Assert.True(Shown(option), "The panel shows the stored " + option + ".");
+    }
+
+    [Fact]
+    public void ADraggedVolumeIsSavedOnceWhenLetGoAndTheMusicSwitchAtOnce()
+    {
+        OpenOptions();
+        OverlayRect rect = OverlaySystem.For(Host.Engine)!.GetScreenRect(Panel.musicVolumeSlider);
+        int saves = Host.MemorySettings!.SaveCount;
+        Host.Input.PointerPress(new Vector2(rect.X + (rect.Width * 0.9f), rect.Center.Y));
+        for (float f = 0.8f; f > 0.35f; f -= 0.1f)
+        {
+            Host.Input.PointerMove(new Vector2(rect.X + (rect.Width * f), rect.Center.Y));
+            Host.Step();
+        }
+
+        Assert.Equal(saves, Host.MemorySettings.SaveCount);
+        Host.Input.PointerRelease();
+        Host.Step();
+        Assert.Equal(saves + 1, Host.MemorySettings.SaveCount);
+        Assert.Equal(40, Host.MemorySettings.Saved.Ints[GameOptions.MUSIC_VOLUME_KEY]);
+
+        // The settings panel's music switch: a game killed right after keeps it off.
+        Host.TapKey(Key.Escape);
+        Click(Ui.musicOnBtn);
+        Assert.Equal(0, Host.MemorySettings.Saved.Ints[SoundManager.MUSIC_PREF_KEY]);
+        Relaunch();
+        Assert.False(Sound.MusicOnValue.Value);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public static class GarageOverlay
     /// <summary>Drawn over the main scene's overlay (0) and taking the pointer before it.</summary>
     public const int SORT_ORDER = 10;
 
-    public const string KEYS_HINT = "drag, the arrow keys or the wheel to browse   ·   Enter to choose   ·   Esc to go back";
+    public const string KEYS_HINT = "drag, left and right or the wheel to browse   ·   up and down for the paints   ·   Enter to choose   ·   Esc to go back";
 
     public const string NO_VIDEO_TEXT = "No video right now. Try again soon.";
 
@@ -30,14 +30,14 @@ public static class GarageOverlay
 
         // Every press lands in the garage, never on the main overlay below.
         root.AddComponent(new Panel { Color = Color32.Clear, BlocksPointer = true });
-        root.AddComponent(new KeyLayer());
+        scroller.keys = root.AddComponent(new KeyLayer());
         Transform r = root.Transform;
 
         BuildHeader(r, scroller);
         BuildArrows(r, scroller);
         BuildActions(r, scroller);
         BuildStats(r, skill);
-        BuildPaints(r, skill);
+        BuildPaints(r, skill, scroller);
         // Under the car's name: the bottom band belongs to the house banner.
         Text(r, "KeysHint", KEYS_HINT, 30f, Top, new Vector2(0f, -200f), new Vector2(1400f, 44f), color: Muted);
         return root;
@@ -112,10 +112,13 @@ public static class GarageOverlay
     }
 
     /// <summary>The paints card: six swatch buttons, each with its video-count badge as its one child picture.</summary>
-    private static void BuildPaints(Transform r, CarSkill skill)
+    private static void BuildPaints(Transform r, CarSkill skill, CharacterScroller scroller)
     {
         Panel card = Card(r, "PaintsCard", BottomRight, new Vector2(-40f, 72f), StatsCardSize);
         Transform c = card.Transform;
+
+        // ↑ and ↓ (or the pad's cross) step through the swatches, and on past them back to the car; ← and → browse the cars.
+        card.GameObject.AddComponent(new KeyNavigator { Layer = scroller.keys, SideKeysMove = false, StepsOff = true, RingRadius = 24f, RingGap = 8f });
         Text(c, "Title", "PAINTS", 44f, Top, new Vector2(0f, -14f), new Vector2(520f, 60f), color: Muted);
 
         GameObject buttons = Group(c, "VideoButtons", Bottom, new Vector2(0f, 22f), new Vector2(520f, 220f));
@@ -137,6 +140,12 @@ public static class GarageOverlay
                 SoundManager.Instance?.PlaySound(SoundManager.Instance.button, true, 1f);
                 skill.SelectColor(paint);
             });
+            // The paint the car stands in: a bright rim round its swatch.
+            GameObject chosen = Fill(face.Transform, "Chosen");
+            chosen.GetComponent<RectLayout>()!.Stretch(-7f, -7f, -7f, -7f);
+            chosen.AddComponent(new Panel { Color = Color32.Clear, BorderWidth = 5f, BorderColor = Color32.White, CornerRadius = 26f });
+            chosen.SetActive(false);
+            scroller.paintMarks.Add(chosen);
             Picture(face.Transform, "VideoIcon", null, TopRight, new Vector2(22f, 22f), new Vector2(102f, 68f), Color32.Clear);
         }
 

@@ -92,6 +92,10 @@ public static class HouseAdCards
     {
         screen.backdrop = Fill(r, "Backdrop");
         screen.backdrop.AddComponent(new Panel { Color = new Color32(6, 10, 24, 215), BlocksPointer = true });
+
+        // The card works from the keyboard and the pad while the game under it is covered (its input empty).
+        screen.backdrop.AddComponent(new KeyLayer { ReadsDevices = true });
+        screen.navigator = screen.backdrop.AddComponent(new KeyNavigator());
         Panel card = Card(screen.backdrop.Transform, "Card", Center, Vector2.Zero, CardSize, PanelColor, 40f);
         Transform c = card.Transform;
         AdTag(c, TopLeft, new Vector2(40f, -40f), new Vector2(100f, 56f), 40f);

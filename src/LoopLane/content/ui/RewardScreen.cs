@@ -43,6 +43,7 @@ public static class RewardScreen
 
         // The back key asks to close it as the button does (refused during the show), and never reaches the screens below.
         screen.AddComponent(new KeyLayer());
+        screen.AddComponent(new KeyNavigator());
         screen.AddComponent<BackButton>().button = close;
 
         controller.sunburst.SetActive(false);

@@ -24,7 +24,7 @@ public static class ServiceScreens
 
     /// <summary>
     /// A screen's holder, always active so its component hears the requests, with its panel: a backdrop
-    /// that takes the pointer and closes on the back key, and a card in the middle. The panel starts hidden.
+    /// that takes the pointer and closes on the back key, its buttons worked by the arrows and Enter, and a card in the middle. The panel starts hidden.
     /// </summary>
     internal static (GameObject Holder, GameObject Panel, Panel Card) Screen<T>(Transform overlay, string name, Vector2 cardSize, out T screen)
         where T : ServiceScreen, new()
@@ -34,6 +34,7 @@ public static class ServiceScreens
         GameObject panel = Fill(holder.Transform, "Panel");
         screen.panel = panel;
         panel.AddComponent(new KeyLayer());
+        panel.AddComponent(new KeyNavigator());
         panel.AddComponent<BackKeyClose>().screen = screen;
         panel.AddComponent(new Panel { Color = new Color32(0, 0, 0, 170), BlocksPointer = true });
         Panel card = Card(panel.Transform, "Card", Center, Vector2.Zero, cardSize, new Color32(18, 24, 48, 245), 32f);
