@@ -328,6 +328,10 @@ public sealed class OverlaySystem
             {
                 control.RefreshTint();
             }
+            else if (element is Label label)
+            {
+                label.FitTo(scale);
+            }
         }
 
         IOverlayRenderer? renderer = Renderer;

@@ -5,8 +5,8 @@ using LoopLane.Platform;
 namespace LoopLane;
 
 /// <summary>
-/// The achievements screen: every achievement with its title and line, locked or unlocked and when.
-/// It opens when the game services are asked for their achievements screen.
+/// The achievements screen: every achievement with its title and line, locked or unlocked and when, a
+/// page at a time. It opens on its first page when the game services are asked for their achievements screen.
 /// </summary>
 public sealed class AchievementsScreen : ServiceScreen
 {
@@ -26,7 +26,41 @@ public sealed class AchievementsScreen : ServiceScreen
 
     public Texture2D lockedBadge = null!;
 
+    /// <summary>Achievements on a page (all of them on one when 0).</summary>
+    public int perPage;
+
+    public Label? pageText;
+    public Button? previousPage;
+    public Button? nextPage;
+
+    /// <summary>The page shown, from 0.</summary>
+    public int Page { get; private set; }
+
+    public int PageCount => perPage <= 0 ? 1 : System.Math.Max(1, (rows.Count + perPage - 1) / perPage);
+
     public void OnAchievementsRequested() => Open();
+
+    public void NextPage() => ShowPage(Page + 1);
+
+    public void PreviousPage() => ShowPage(Page - 1);
+
+    /// <summary>Shows page <paramref name="page"/> (kept within the pages there are) and only its achievements.</summary>
+    public void ShowPage(int page)
+    {
+        Page = System.Math.Clamp(page, 0, PageCount - 1);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            rows[i].Card.GameObject.SetActive(perPage <= 0 || i / perPage == Page);
+        }
+
+        if (pageText != null)
+        {
+            pageText.Text = $"{Page + 1} / {PageCount}";
+        }
+
+        previousPage?.GameObject.SetActive(Page > 0);
+        nextPage?.GameObject.SetActive(Page < PageCount - 1);
+    }
 
     protected override void Fill()
     {
@@ -50,6 +84,7 @@ public sealed class AchievementsScreen : ServiceScreen
         }
 
         summary.Text = $"{count} of {rows.Count} unlocked";
+        ShowPage(0);
     }
 
     protected override void OnEnable()

@@ -17,6 +17,9 @@ public sealed class NoteToast : Behaviour
 
     public const string SIGNED_IN = "Signed in";
 
+    /// <summary>The name of a note's place in a card (see <see cref="slots"/>).</summary>
+    public const string SLOT = "NoteSlot";
+
     /// <summary>The card's width in reference pixels.</summary>
     public const float CARD_WIDTH = 640f;
 
@@ -36,6 +39,13 @@ public sealed class NoteToast : Behaviour
 
     /// <summary>The achievements' titles, by name, for the unlock note.</summary>
     public IReadOnlyDictionary<string, string> titles = NoTitles;
+
+    /// <summary>Places in cards over the screens: while one is shown, the note shows there, clear of the card's rows.</summary>
+    public List<GameObject> slots = new();
+
+    /// <summary>Where the card sits when no slot takes it: its parent and its place there.</summary>
+    private Transform? home;
+    private (System.Numerics.Vector2 AnchorMin, System.Numerics.Vector2 AnchorMax, System.Numerics.Vector2 Pivot, System.Numerics.Vector2 Position, System.Numerics.Vector2 Size) homePlace;
 
     private readonly Queue<string> waiting = new();
     private bool signInAsked;
@@ -83,6 +93,7 @@ public sealed class NoteToast : Behaviour
         text.FontSize = TEXT_SIZE;
         shownFor = 0f;
         panel.SetActive(!RunIsPlaying);
+        Place();
     }
 
     public void OnNoteShown(string note) => Show(note);
@@ -133,6 +144,53 @@ public sealed class NoteToast : Behaviour
             panel.SetActive(false);
             Next();
         }
+
+        Place();
+    }
+
+    /// <summary>Puts the card in the first slot on show, else back in its own place (nothing changes while it stays).</summary>
+    private void Place()
+    {
+        RectLayout? layout = panel.GetComponent<RectLayout>();
+        if (layout == null)
+        {
+            return;
+        }
+
+        if (home == null)
+        {
+            home = panel.Transform.Parent;
+            homePlace = (layout.AnchorMin, layout.AnchorMax, layout.Pivot, layout.AnchoredPosition, layout.SizeDelta);
+        }
+
+        Transform target = home!;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i] != null && slots[i].ActiveInHierarchy)
+            {
+                target = slots[i].Transform;
+                break;
+            }
+        }
+
+        if (panel.Transform.Parent == target)
+        {
+            return;
+        }
+
+        panel.Transform.SetParent(target, worldPositionStays: false);
+        if (target == home)
+        {
+            layout.AnchorMin = homePlace.AnchorMin;
+            layout.AnchorMax = homePlace.AnchorMax;
+            layout.Pivot = homePlace.Pivot;
+            layout.AnchoredPosition = homePlace.Position;
+            layout.SizeDelta = homePlace.Size;
+        }
+        else
+        {
+            layout.Stretch();
+        }
     }
 
     private static bool RunIsPlaying => GameManager.Instance != null && GameManager.Instance.GameState == GameState.Playing;
@@ -149,6 +207,7 @@ public sealed class NoteToast : Behaviour
         text.FontSize = note.Length <= FULL_SIZE_CHARACTERS ? TEXT_SIZE : System.Math.Max(MIN_TEXT_SIZE, TEXT_SIZE * FULL_SIZE_CHARACTERS / note.Length);
         shownFor = 0f;
         panel.SetActive(true);
+        Place();
     }
 
     private void OnGameStateChanged(GameState newState, GameState oldState)

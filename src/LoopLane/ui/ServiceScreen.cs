@@ -19,6 +19,9 @@ public abstract class ServiceScreen : Behaviour
     /// </summary>
     public System.Action? buildRows;
 
+    /// <summary>Where in the card a note shows while the screen is open (none: notes keep their own place).</summary>
+    public GameObject? noteSlot;
+
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
     /// <summary>The close button and the back key.</summary>

@@ -5,17 +5,22 @@ using static LoopLane.OverlayKit;
 
 namespace LoopLane;
 
-/// <summary>The achievements screen: a card with every achievement in three columns, each a small card of its own.</summary>
+/// <summary>
+/// The achievements screen: a card with the achievements a page at a time, three columns of small cards
+/// of their own, large enough to read on a small window; under them the page and the buttons that turn it.
+/// </summary>
 public static class AchievementsPanel
 {
     public const string NAME = "AchievementsScreen";
 
     public const int COLUMNS = 3;
 
-    private static readonly Vector2 CardSize = new(1820f, 1010f);
-    private static readonly Vector2 CellSize = new(572f, 68f);
+    public const int ROWS = 4;
+
+    private static readonly Vector2 CardSize = new(1820f, ServiceScreens.MAX_CARD_HEIGHT);
+    private static readonly Vector2 CellSize = new(572f, 150f);
     private const float COLUMN_GAP = 14f;
-    private const float ROW_GAP = 6f;
+    private const float ROW_GAP = 12f;
     private const float GRID_TOP = 150f;
 
     public static AchievementsScreen Build(Transform overlay)
@@ -23,11 +28,17 @@ public static class AchievementsPanel
         (GameObject holder, _, Panel card) = ServiceScreens.Screen(overlay, NAME, CardSize, out AchievementsScreen screen);
         screen.unlockedBadge = Icons.StarBadge;
         screen.lockedBadge = Icons.Privacy;
+        screen.perPage = COLUMNS * ROWS;
 
         Transform c = card.Transform;
         Text(c, "Title", "ACHIEVEMENTS", 76f, TopLeft, new Vector2(48f, -28f), new Vector2(900f, 96f), HorizontalAlign.Left, Accent);
         screen.summary = Text(c, "Summary", "0 of 0 unlocked", 40f, TopRight, new Vector2(-150f, -48f), new Vector2(600f, 60f), HorizontalAlign.Right, Muted);
         ServiceScreens.CloseButton(c, screen.Close);
+
+        screen.previousPage = Button(c, "PreviousPage", BottomLeft, new Vector2(48f, 30f), new Vector2(130f, 100f), PanelColor, null, GarageIcons.Previous, screen.PreviousPage);
+        screen.pageText = Text(c, "Page", "1 / 1", 44f, BottomLeft, new Vector2(188f, 30f), new Vector2(220f, 100f), color: Muted);
+        screen.nextPage = Button(c, "NextPage", BottomLeft, new Vector2(418f, 30f), new Vector2(130f, 100f), PanelColor, null, GarageIcons.Next, screen.NextPage);
+        screen.noteSlot = ServiceScreens.NoteSlot(c, BottomRight, new Vector2(-40f, 30f));
 
         screen.buildRows = () => BuildCells(c, screen);
         return screen;
@@ -36,11 +47,11 @@ public static class AchievementsPanel
     private static void BuildCells(Transform card, AchievementsScreen screen)
     {
         IReadOnlyList<AchievementInfo> all = AchievementList.All();
-        int perColumn = (all.Count + COLUMNS - 1) / COLUMNS;
         for (int i = 0; i < all.Count; i++)
         {
-            int column = i / perColumn;
-            int row = i % perColumn;
+            int place = i % screen.perPage;
+            int column = place / ROWS;
+            int row = place % ROWS;
             Vector2 at = new(38f + (column * (CellSize.X + COLUMN_GAP)), -(GRID_TOP + (row * (CellSize.Y + ROW_GAP))));
             screen.rows.Add(Cell(card, all[i], at));
         }
@@ -48,12 +59,12 @@ public static class AchievementsPanel
 
     private static AchievementRow Cell(Transform card, AchievementInfo info, Vector2 at)
     {
-        Panel cell = Card(card, info.Name, TopLeft, at, CellSize, AchievementsScreen.LockedCard, 16f);
+        Panel cell = Card(card, info.Name, TopLeft, at, CellSize, AchievementsScreen.LockedCard, 18f);
         Transform t = cell.Transform;
-        Image badge = Picture(t, "Badge", Icons.Privacy, Left, new Vector2(10f, 0f), new Vector2(52f, 52f));
-        Label title = Text(t, "Title", info.Title, 29f, TopLeft, new Vector2(74f, -4f), new Vector2(320f, 34f), HorizontalAlign.Left);
-        Label line = Text(t, "Line", info.Description, 22f, BottomLeft, new Vector2(74f, 4f), new Vector2(490f, 28f), HorizontalAlign.Left, Muted);
-        Label when = Text(t, "When", AchievementsScreen.LOCKED, 22f, TopRight, new Vector2(-12f, -6f), new Vector2(170f, 30f), HorizontalAlign.Right);
+        Image badge = Picture(t, "Badge", Icons.Privacy, Left, new Vector2(14f, 0f), new Vector2(70f, 70f));
+        Label title = Text(t, "Title", info.Title, 44f, TopLeft, new Vector2(100f, -14f), new Vector2(300f, 56f), HorizontalAlign.Left);
+        Label line = Text(t, "Line", info.Description, 34f, BottomLeft, new Vector2(100f, 18f), new Vector2(460f, 48f), HorizontalAlign.Left, Muted);
+        Label when = Text(t, "When", AchievementsScreen.LOCKED, 32f, TopRight, new Vector2(-16f, -20f), new Vector2(170f, 44f), HorizontalAlign.Right);
         return new AchievementRow(info, cell, badge, title, line, when);
     }
 }

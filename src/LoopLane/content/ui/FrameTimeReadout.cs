@@ -22,6 +22,9 @@ public static class FrameTimeReadout
             VerticalAlign = VerticalAlign.Top,
             Effect = TextEffect.Shadow,
             EffectDistance = 1f,
+
+            // Its size follows the window's height exactly, small windows included.
+            ExactSize = true,
         });
         text.SetActive(false);
         FPSDisplay display = root.AddComponent<FPSDisplay>();

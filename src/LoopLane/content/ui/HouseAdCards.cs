@@ -24,7 +24,7 @@ public static class HouseAdCards
 
     public const string TIPS_TITLE = "A TIP FOR THE ROAD";
 
-    public static readonly Vector2 BannerSize = new(720f, 66f);
+    public static readonly Vector2 BannerSize = new(720f, 74f);
 
     public static readonly Vector2 CardSize = new(1200f, 760f);
 
@@ -83,8 +83,9 @@ public static class HouseAdCards
         Transform b = strip.Transform;
         AdTag(b, TopLeft, new Vector2(6f, -6f), new Vector2(46f, 24f), 19f);
         screen.bannerPicture = Picture(b, "Picture", null, Left, new Vector2(58f, 0f), new Vector2(96f, 58f));
-        screen.bannerCaption = Text(b, "Caption", string.Empty, 22f, Left, new Vector2(168f, 14f), new Vector2(530f, 28f), HorizontalAlign.Left, Muted);
-        screen.bannerLine = Text(b, "Line", string.Empty, 30f, Left, new Vector2(168f, -12f), new Vector2(530f, 36f), HorizontalAlign.Left);
+        // Two lines that each take half the strip, so neither runs into the other when a small window raises their size.
+        screen.bannerCaption = Text(b, "Caption", string.Empty, 22f, Left, new Vector2(168f, 18.5f), new Vector2(530f, 37f), HorizontalAlign.Left, Muted);
+        screen.bannerLine = Text(b, "Line", string.Empty, 30f, Left, new Vector2(168f, -18.5f), new Vector2(530f, 37f), HorizontalAlign.Left);
         screen.banner.SetActive(false);
     }
 

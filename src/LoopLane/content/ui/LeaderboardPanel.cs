@@ -4,15 +4,15 @@ using static LoopLane.OverlayKit;
 
 namespace LoopLane;
 
-/// <summary>The leaderboard screen: the best score, a table of the ten best runs and the button that shares the best score.</summary>
+/// <summary>The leaderboard screen: the best score, a table of the ten best runs, and under it the button that shares the best score.</summary>
 public static class LeaderboardPanel
 {
     public const string NAME = "LeaderboardScreen";
 
-    private static readonly Vector2 CardSize = new(1320f, 1010f);
+    private static readonly Vector2 CardSize = new(1320f, ServiceScreens.MAX_CARD_HEIGHT);
     private const float ROW_WIDTH = 1200f;
-    private const float ROW_HEIGHT = 60f;
-    private const float ROW_GAP = 8f;
+    private const float ROW_HEIGHT = 54f;
+    private const float ROW_GAP = 6f;
     private const float TABLE_TOP = 232f;
 
     /// <summary>Where each column starts, from the row's left edge, and how wide it is.</summary>
@@ -54,7 +54,9 @@ public static class LeaderboardPanel
         };
 
         screen.noRuns = Text(c, "NoRuns", LeaderboardScreen.NO_RUNS, 46f, Top, new Vector2(0f, -(TABLE_TOP + 200f)), new Vector2(1000f, 70f), color: Muted).GameObject;
-        Button(c, "ShareBest", Bottom, new Vector2(0f, 34f), new Vector2(520f, 100f), Go, "SHARE BEST SCORE", null, sharing.ShareGame, 44f);
+        // Under the table: the share button on the left, and on the right the place of the note it brings.
+        Button(c, "ShareBest", BottomLeft, new Vector2(60f, 30f), new Vector2(520f, 100f), Go, "SHARE BEST SCORE", null, sharing.ShareGame, 44f);
+        screen.noteSlot = ServiceScreens.NoteSlot(c, BottomRight, new Vector2(-60f, 30f));
         return screen;
     }
 

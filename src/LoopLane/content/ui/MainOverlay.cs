@@ -34,6 +34,10 @@ public static class MainOverlay
         BuildRevive(r, ui);
         BuildResults(r, ui);
         Button playButton = BuildButtons(r, ui);
+
+        // The screens' own pieces first, so the settings (and every panel after them) are drawn over them.
+        BuildTipsBanner(r, ui);
+        ui.shareUI = SharePanel.Build(r, ui);
         BuildSettings(r, ui);
         BuildLaterScreens(r, ui);
         ServiceScreens.Build(r, ui);
@@ -93,7 +97,8 @@ public static class MainOverlay
     private static void BuildResults(Transform r, UIManager ui)
     {
         ui.bigScore = Text(r, "BigScore", "0", 260f, Center, new Vector2(0f, 210f), new Vector2(900f, 280f));
-        ui.newBestScore = Card(r, "NewBest", Center, new Vector2(0f, 390f), new Vector2(420f, 90f), Accent, 45f).GameObject;
+        // Beside the big score, on the side the share panel leaves free: above it lies the run's score on the count-up.
+        ui.newBestScore = Card(r, "NewBest", Center, new Vector2(-680f, 210f), new Vector2(420f, 90f), Accent, 45f).GameObject;
         Text(ui.newBestScore.Transform, "Caption", "NEW BEST!", 56f, Center, Vector2.Zero, new Vector2(400f, 90f));
         ui.newBestScore.AddComponent<OverlayAnimator>().AddPulse("activate", 1.08f, 0.9f).Play("activate");
 
@@ -110,7 +115,8 @@ public static class MainOverlay
 
     private static Button BuildButtons(Transform r, UIManager ui)
     {
-        ui.mainButtons = Group(r, "MainButtons", Bottom, new Vector2(0f, 210f), new Vector2(520f, 170f));
+        // Clear of the tips card under it on the level screen.
+        ui.mainButtons = Group(r, "MainButtons", Bottom, new Vector2(0f, 236f), new Vector2(520f, 170f));
         Button play = Button(ui.mainButtons.Transform, "PlayButton", Center, Vector2.Zero, new Vector2(480f, 160f), Go, "PLAY", Icons.Play, ui.HandlePlayButton, 80f);
 
         // Above the band the banner keeps along the bottom edge.
@@ -172,6 +178,9 @@ public static class MainOverlay
         Text(card.Transform, "Title", "SETTINGS", 80f, Top, new Vector2(0f, -30f), new Vector2(700f, 100f));
         ui.soundOnBtn = Button(card.Transform, "SoundOn", Center, new Vector2(0f, 200f), new Vector2(520f, 120f), Go, "SOUND ON", Icons.SoundOn, ui.ToggleSound).GameObject;
         ui.soundOffBtn = Button(card.Transform, "SoundOff", Center, new Vector2(0f, 200f), new Vector2(520f, 120f), new Color32(110, 110, 130), "SOUND OFF", Icons.SoundOff, ui.ToggleSound).GameObject;
+
+        // One face at a time: the other comes with the first tick that reads the switch.
+        ui.soundOffBtn.SetActive(false);
         ui.musicOnBtn = Button(card.Transform, "MusicOn", Center, new Vector2(0f, 70f), new Vector2(520f, 120f), Go, "MUSIC ON", Icons.MusicOn, ui.ToggleMusic).GameObject;
         ui.musicOffBtn = Button(card.Transform, "MusicOff", Center, new Vector2(0f, 70f), new Vector2(520f, 120f), new Color32(110, 110, 130), "MUSIC OFF", Icons.MusicOff, ui.ToggleMusic).GameObject;
         Button close = Button(card.Transform, "Close", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "CLOSE", null, ui.HideSettingsUI, 52f);
@@ -188,12 +197,8 @@ public static class MainOverlay
 
     private static void BuildLaterScreens(Transform r, UIManager ui)
     {
-        BuildTipsBanner(r, ui);
-
         ui.rewardUIController = RewardScreen.Build(r, ui);
         ui.rewardUI = ui.rewardUIController.GameObject;
-
-        ui.shareUI = SharePanel.Build(r, ui);
 
         // The consent panel goes last, so its backdrop covers everything else.
         GameObject adsConsent = ConsentPanel.BuildSimple(ui.settingsUI.Transform);

@@ -29,7 +29,7 @@ public static class OptionsLayout
         root.AddComponent(new KeyNavigator());
         OptionsPanel options = root.AddComponent<OptionsPanel>();
 
-        Panel card = Card(root.Transform, "Card", Center, Vector2.Zero, CardSize);
+        Panel card = Card(root.Transform, "Card", Center, new Vector2(0f, ServiceScreens.CardLift(CardSize.Y)), CardSize);
         Transform c = card.Transform;
         Text(c, "Title", "OPTIONS", 80f, Top, new Vector2(0f, -30f), new Vector2(1000f, 100f));
         options.fullScreenToggle = Switch(c, "FullScreen", "FULLSCREEN", 0);

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using LoopLane.Platform;
 using static LoopLane.OverlayKit;
@@ -20,7 +21,28 @@ public static class ServiceScreens
         NoteToast toast = NotePanel.Build(overlay);
         ui.noteToast = toast;
         RatingPanel.Build(overlay, toast);
+
+        // A note that comes while one of these lists is open shows in the list's own free corner.
+        List<ServiceScreen> screens = new();
+        GameObject.FindObjectsOfType(screens);
+        foreach (ServiceScreen screen in screens)
+        {
+            if (screen.noteSlot != null)
+            {
+                toast.slots.Add(screen.noteSlot);
+            }
+        }
     }
+
+    /// <summary>The tallest card: between the top of the window and the band the banner keeps along the bottom.</summary>
+    internal const float MAX_CARD_HEIGHT = 1080f - HouseAdCards.BANNER_BAND - 10f;
+
+    /// <summary>A card's height above the middle, so that it clears the banner's band.</summary>
+    internal static float CardLift(float height) => System.Math.Max(0f, (height * 0.5f) + HouseAdCards.BANNER_BAND - 540f);
+
+    /// <summary>A holder in a card's corner where a note shows while the card is open.</summary>
+    internal static GameObject NoteSlot(Transform card, Vector2 anchor, Vector2 position) =>
+        Group(card, NoteToast.SLOT, anchor, position, new Vector2(NoteToast.CARD_WIDTH, 100f));
 
     /// <summary>
     /// A screen's holder, always active so its component hears the requests, with its panel: a backdrop
@@ -37,7 +59,7 @@ public static class ServiceScreens
         panel.AddComponent(new KeyNavigator());
         panel.AddComponent<BackKeyClose>().screen = screen;
         panel.AddComponent(new Panel { Color = new Color32(0, 0, 0, 170), BlocksPointer = true });
-        Panel card = Card(panel.Transform, "Card", Center, Vector2.Zero, cardSize, new Color32(18, 24, 48, 245), 32f);
+        Panel card = Card(panel.Transform, "Card", Center, new Vector2(0f, CardLift(cardSize.Y)), cardSize, new Color32(18, 24, 48, 245), 32f);
         panel.SetActive(false);
         return (holder, panel, card);
     }

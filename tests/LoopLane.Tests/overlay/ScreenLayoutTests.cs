@@ -1,0 +1,194 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+using LoopLane.Platform;
+
+namespace LoopLane.Tests.Overlay;
+
+/// <summary>
+/// Every screen of the main overlay (each row of the screen table, with every button it may offer), every
+/// panel and card that opens over them, and the garage, at the window sizes players use: nothing overlaps,
+/// nothing leaves the window, no text is too small to read (see <see cref="LayoutAudit"/>).
+/// </summary>
+public sealed class ScreenLayoutTests
+{
+    /// <summary>What each screen may add to its row of the table now and then (a due reward, a video, the share panel, the badge).</summary>
+    private static readonly Dictionary<OverlayScreen, ScreenElements> Offers = new()
+    {
+        [OverlayScreen.Start] = ScreenElements.DailyRewardButton | ScreenElements.WatchVideoButton,
+        [OverlayScreen.BetweenLevels] = ScreenElements.RecoverArmorButton,
+        [OverlayScreen.CountUp] = ScreenElements.NewBestScore,
+        [OverlayScreen.GameOver] = ScreenElements.DailyRewardButton | ScreenElements.WatchVideoButton | ScreenElements.SharePanel | ScreenElements.NewBestScore,
+    };
+
+    /// <summary>The panels and cards, each opened the way the game opens it, with the content it shows at its fullest.</summary>
+    private static readonly (string Name, Action<HeadlessHost> Open)[] Panels =
+    {
+        ("settings", _ => Ui.ShowSettingsUI()),
+        ("settings with the game-over screen", host => { ShowScreen(OverlayScreen.GameOver, host); Ui.ShowSettingsUI(); }),
+        ("privacy panel", _ => Ui.OpenPrivacy()),
+        ("reward screen", host => { Ui.ShowRewardUI(50); host.Advance(3.0); }),
+        ("achievements", _ => { UnlockSome(); Ui.ShowAchievementsUI(); }),
+        ("leaderboard with a note", host => { TenRuns(); Ui.ShowLeaderboardUI(); host.Step(); Ui.noteToast!.ShowNow(DesktopShareSheet.COPIED); }),
+        ("rating dialog", _ => GameObject.FindObjectOfType<RatingDialog>()!.OnDialogRequested()),
+        ("exit alert", host => host.TapKey(Key.Escape)),
+        ("video card", host => { host.Services.Ads.RewardedVideoReady = true; Ui.WatchRewardedAd(); host.Step(); }),
+        ("video card watched", host => { host.Services.Ads.RewardedVideoReady = true; Ui.WatchRewardedAd(); host.Advance(AdNetworkBase.VIDEO_SECONDS + 0.5); }),
+        ("interstitial", host => { host.Services.Ads.InterstitialReady = true; Advertising.ShowInterstitial(); host.Advance(AdNetworkBase.INTERSTITIAL_CLOSE_SECONDS + 0.5); }),
+        ("garage", host => { Ui.ShowCharacterSelectionScene(); host.Advance(1.0); }),
+    };
+
+    public static TheoryData<int, int> Sizes => new() { { 640, 480 }, { 800, 900 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 } };
+
+    private static UIManager Ui => GameObject.FindObjectOfType<UIManager>()!;
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void EveryScreenPanelAndCardFitsTheWindowWithNothingOverlappingAndNoTextTooSmall(int width, int height)
+    {
+        List<string> failures = new();
+        foreach (OverlayScreen screen in Enum.GetValues<OverlayScreen>())
+        {
+            Audit(width, height, "screen " + screen, failures, host => ShowScreen(screen, host));
+        }
+
+        List<string> opened = new();
+        foreach ((string name, Action<HeadlessHost> open) in Panels)
+        {
+            Audit(width, height, name, failures, host =>
+            {
+                open(host);
+                host.Step();
+                opened.Add(TopLayerName(host) ?? "(none)");
+            });
+        }
+
+        // Any other panel of the overlay (a key layer found in it that none of the above brought up) is opened as it is.
+        foreach (string layer in PanelLayers(width, height))
+        {
+            if (!opened.Contains(layer))
+            {
+                Audit(width, height, "panel " + layer, failures, host => OpenAsItIs(host, layer));
+            }
+        }
+
+        Assert.True(failures.Count == 0, $"{failures.Count} layout faults at {width}×{height}:\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>A fresh game at the size, set up by <paramref name="setUp"/>, laid out and audited.</summary>
+    private static void Audit(int width, int height, string where, List<string> failures, Action<HeadlessHost> setUp)
+    {
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions());
+        host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
+        host.Start();
+        host.Resize(width, height);
+        host.Step();
+        setUp(host);
+        host.Step();
+        LayoutAudit.Check(host.Engine, where, failures);
+    }
+
+    /// <summary>The row of the screen table, with every button the screen may offer on top.</summary>
+    private static void ShowScreen(OverlayScreen screen, HeadlessHost host)
+    {
+        UIManager ui = Ui;
+        Invoke(ui, "Apply", screen);
+        ScreenElements offers = Offers.GetValueOrDefault(screen);
+        for (int bit = 0; bit < 32; bit++)
+        {
+            ScreenElements element = (ScreenElements)(1 << bit);
+            if ((offers & element) != 0)
+            {
+                ((GameObject)Invoke(ui, "ElementOf", element)!).SetActive(true);
+            }
+        }
+
+        host.Step();
+    }
+
+    private static object? Invoke(UIManager ui, string method, object argument)
+    {
+        MethodInfo? m = typeof(UIManager).GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        Assert.True(m != null, $"The screens' {method} is what this test shows a screen with; update the test if it was renamed.");
+        return m!.Invoke(ui, [argument]);
+    }
+
+    private static string? TopLayerName(HeadlessHost host)
+    {
+        foreach (KeyLayer layer in KeyLayer.Up)
+        {
+            if (layer.World == host.Engine.World && layer.HasKeys && !layer.IsBase)
+            {
+                return PathOf(layer.GameObject);
+            }
+        }
+
+        return null;
+    }
+
+    private static string PathOf(GameObject o) => o.Transform.Parent == null ? o.Name : PathOf(o.Transform.Parent.GameObject) + "/" + o.Name;
+
+    /// <summary>Every panel of the main scene's overlays: each key layer that is no base.</summary>
+    private static List<string> PanelLayers(int width, int height)
+    {
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions());
+        host.Start();
+        host.Resize(width, height);
+        host.Step();
+        List<string> names = new();
+        foreach (KeyLayer layer in Layers(host))
+        {
+            if (!layer.IsBase)
+            {
+                names.Add(PathOf(layer.GameObject));
+            }
+        }
+
+        return names;
+    }
+
+    private static List<KeyLayer> Layers(HeadlessHost host)
+    {
+        List<KeyLayer> all = new();
+        List<OverlayCanvas> canvases = new();
+        GameObject.FindObjectsOfType(canvases);
+        foreach (OverlayCanvas canvas in canvases)
+        {
+            canvas.GameObject.GetComponentsInChildren(all, includeInactive: true);
+        }
+
+        return all;
+    }
+
+    private static void OpenAsItIs(HeadlessHost host, string path)
+    {
+        KeyLayer layer = Layers(host).Find(l => PathOf(l.GameObject) == path)!;
+        for (Transform? t = layer.Transform; t != null; t = t.Parent)
+        {
+            t.GameObject.SetActive(true);
+        }
+
+        host.Step();
+    }
+
+    private static void UnlockSome()
+    {
+        GameServices.Initialise();
+        foreach (string name in new[] { "laps10", "lvl2", "car1", "tunning_1", "share" })
+        {
+            GameServices.UnlockAchievement(name);
+        }
+    }
+
+    /// <summary>A full table: ten runs with long numbers and names.</summary>
+    private static void TenRuns()
+    {
+        GameServices.Initialise();
+        DateTime day = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+        for (int i = 0; i < RunTable.SIZE; i++)
+        {
+            GameServices.ReportScore("Score", 9990 - i);
+            GameServices.RecordRun("Score", new RunEntry(9990 - i, 99, "Thunderbolt", day));
+        }
+    }
+}
