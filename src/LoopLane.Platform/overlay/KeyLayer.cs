@@ -25,6 +25,10 @@ public sealed class KeyLayer : Behaviour
     private bool[] spentKeys = new bool[KeyCount];
     private bool[] spentPad = new bool[PadCount];
 
+    /// <summary>Spent keys let go in the frame before: theirs again from this frame on.</summary>
+    private bool[] freedKeys = new bool[KeyCount];
+    private bool[] freedPad = new bool[PadCount];
+
     static KeyLayer()
     {
         ProcessStatics.Register(static () => Up.Clear());
@@ -137,6 +141,8 @@ public sealed class KeyLayer : Behaviour
         HasKeys = false;
         spentKeys = new bool[KeyCount];
         spentPad = new bool[PadCount];
+        freedKeys = new bool[KeyCount];
+        freedPad = new bool[PadCount];
     }
 
     private InputState Source => ReadsDevices ? Engine.DeviceInput : Engine.Input;
@@ -145,18 +151,32 @@ public sealed class KeyLayer : Behaviour
 
     private bool Released(PadButton button) => !spentPad[(int)button] && Source.WasPadReleased(button);
 
-    /// <summary>A spent key is this layer's again once it is up and its release has gone by.</summary>
+    /// <summary>A spent key is this layer's again from the frame after the one it was let go in (its release stays spent).</summary>
     private void LetGoSpent()
     {
         InputState input = Source;
         for (int i = 0; i < spentKeys.Length; i++)
         {
-            spentKeys[i] &= input.IsKeyHeld((Key)i) || input.WasKeyReleased((Key)i);
+            Free(ref spentKeys[i], ref freedKeys[i], input.IsKeyHeld((Key)i), input.WasKeyReleased((Key)i));
         }
 
         for (int i = 0; i < spentPad.Length; i++)
         {
-            spentPad[i] &= input.IsPadHeld((PadButton)i) || input.WasPadReleased((PadButton)i);
+            Free(ref spentPad[i], ref freedPad[i], input.IsPadHeld((PadButton)i), input.WasPadReleased((PadButton)i));
+        }
+    }
+
+    private static void Free(ref bool spent, ref bool freed, bool held, bool released)
+    {
+        if (freed)
+        {
+            spent = false;
+            freed = false;
+        }
+
+        if (spent && (released || !held))
+        {
+            freed = true;
         }
     }
 

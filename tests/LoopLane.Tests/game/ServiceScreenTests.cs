@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using LoopLane.Platform;
 
 namespace LoopLane.Tests.Game;
@@ -37,6 +38,33 @@ public sealed class ServiceScreenTests : GameTest
 
         Host.TapKey(Key.Escape);
         Assert.False(Achievements.IsOpen);
+    }
+
+    [Fact]
+    public void TheAchievementsComeAPageAtATimeTurnedByItsButtonsAndOpenOnTheFirst()
+    {
+        GameServices.Initialise();
+        Ui.ShowAchievementsUI();
+        AchievementsScreen screen = Achievements;
+        int pages = (screen.rows.Count + screen.perPage - 1) / screen.perPage;
+        Assert.True(pages > 1);
+        Assert.Equal(screen.perPage, screen.rows.Count(r => r.Card.GameObject.ActiveSelf));
+        Assert.Equal("1 / " + pages, screen.pageText!.Text);
+        Assert.False(screen.previousPage!.GameObject.ActiveSelf);
+
+        for (int i = 1; i < pages + 2; i++)
+        {
+            screen.NextPage();
+        }
+
+        Assert.Equal(pages - 1, screen.Page);
+        Assert.False(screen.nextPage!.GameObject.ActiveSelf);
+        Assert.True(screen.rows[^1].Card.GameObject.ActiveSelf);
+        Assert.False(screen.rows[0].Card.GameObject.ActiveSelf);
+
+        Host.TapKey(Key.Escape);
+        Ui.ShowAchievementsUI();
+        Assert.Equal(0, screen.Page);
     }
 
     [Fact]

@@ -243,11 +243,45 @@ public sealed class PaintPanelTests : GarageTest
     }
 
     [Fact]
+    public void UpAndDownOrThePadsCrossReachThePaintsEnterChoosesOneAndTheChosenPaintIsMarked()
+    {
+        OpenGarage(SPROUT);
+        Assert.Equal(new[] { 0 }, MarkedPaints());
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        Assert.Equal((SPROUT, 2), (Roster.CurrentCharacterIndex, Roster.CurrentCharacterColorIndex));
+        Assert.True(SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE), "The Enter that chose the paint did not also choose the car.");
+        Assert.Equal(new[] { 2 }, MarkedPaints());
+
+        // Up past the first paint leaves the paints; the cross browses the cars, and a car not owned has no paint marked.
+        Tap(Key.Up);
+        Tap(Key.Up);
+        Tap(Key.Up);
+        Assert.Null(GameObject.Find("PaintsCard")!.GetComponent<KeyNavigator>()!.Current);
+        TapPad(PadButton.DPadRight);
+        Host.Advance(1.0);
+        Assert.Equal(1, CentredIndex);
+        Assert.Equal(Scroller.Current.IsUnlocked ? new[] { 0 } : [], MarkedPaints());
+    }
+
+    [Fact]
     public void TheStoredCarStandsInItsStoredPaint()
     {
         Roster.CurrentCharacterColorIndex = 4;
         OpenGarage(SPROUT);
         Assert.Same(Paint(4), ShownPaint(SPROUT));
         Assert.Same(Paint(0), ShownPaint(1));
+    }
+
+    private static int[] MarkedPaints() => Enumerable.Range(0, Scroller.paintMarks.Count).Where(i => Scroller.paintMarks[i].ActiveSelf).ToArray();
+
+    private void TapPad(PadButton button)
+    {
+        Host.Input.PadDown(button);
+        Host.Step();
+        Host.Input.PadUp(button);
+        Host.Step();
     }
 }
