@@ -39,6 +39,33 @@ public sealed class PanelKeysTests : GameTest
     }
 
     [Fact]
+    public void APointerHeldFromTheRunIsLetGoOverPlayForNothingAndTheSharePanelWorksByKeys()
+    {
+        System.Numerics.Vector2 play = OverlaySystem.For(Host.Engine)!.GetScreenRect(Ui.mainButtons).Center;
+        StartAndSettle();
+        Run.canRevive = false;
+        Host.Input.PointerPress(play);
+        Host.Step();
+        Crash.Kill(Run.playerController);
+        Host.Advance(4.0);
+        Assert.True(Ui.mainButtons.ActiveInHierarchy);
+        Host.Release();
+        Host.Advance(1.0);
+        Assert.Equal(GameState.GameOver, Run.GameState);
+
+        Ui.ShowShareUI();
+        Host.Step();
+        for (int i = 0; i < 20 && ScreenHighlight.Current?.GameObject.Name != "Close"; i++)
+        {
+            Host.TapKey(Key.Down);
+        }
+
+        Host.TapKey(Key.Enter);
+        Assert.False(Ui.shareUI.ActiveSelf, "The arrows reach the share panel's X and Enter presses it.");
+        Assert.Equal(GameState.GameOver, Run.GameState);
+    }
+
+    [Fact]
     public void TheReviveVideoIsWatchedAndCollectedFromTheKeyboardAndItsOfferLeavesAtOnce()
     {
         Host.Services.Ads.RewardedVideoReady = true;

@@ -57,9 +57,17 @@ public sealed class ScreenLayoutTests
         {
             Audit(width, height, name, failures, host =>
             {
+                // A panel takes the keys (and so is audited as the panel on top) from the frame after it first wakes.
                 open(host);
                 host.Step();
-                opened.Add(TopLayerName(host) ?? "(none)");
+                host.Step();
+                string? top = TopLayerName(host);
+                if (top == null)
+                {
+                    failures.Add(name + ": nothing came up on top of the screens");
+                }
+
+                opened.Add(top ?? "(none)");
             });
         }
 
