@@ -53,9 +53,11 @@ public sealed class ScreenLayoutWindowTests : IDisposable
             (470, "leaderboard", () => { }, new[] { "ShareBest", "Row10", "Note" }),
             (480, string.Empty, () => { GameObject.FindObjectOfType<LeaderboardScreen>()!.Close(); Ui.ShowAchievementsUI(); }, Array.Empty<string>()),
             (500, "achievements", () => { }, new[] { "laps10", "NextPage" }),
+            (510, string.Empty, () => { GameObject.FindObjectOfType<AchievementsScreen>()!.Close(); Ui.ShowCharacterSelectionScene(); }, Array.Empty<string>()),
+            (560, "garage", () => { }, new[] { "Paint0", "Paint1" }),
         };
 
-        int code = Run(width, height, 500, (engine, frame) =>
+        int code = Run(width, height, 560, (engine, frame) =>
         {
             foreach ((long at, string name, Action set, string[] watch) in steps)
             {
@@ -102,11 +104,32 @@ public sealed class ScreenLayoutWindowTests : IDisposable
         Assert.True(a["laps10"].Height / (height / 1080f) > 100f || a["laps10"].Height > 40f, "An achievement's card is large enough to read.");
         Color32 cell = At(achievements, a["laps10"], 0.9f, 0.5f);
         Assert.True(cell.B > cell.R, $"The first achievement's card is drawn ({cell}).");
+
+        // The paint the car stands in (the first) has its white rim just outside the swatch; the next has none.
+        (Screenshot garage, Dictionary<string, OverlayRect> g) = Load(shots["garage"]);
+        Assert.True(Rimmed(garage, g["Paint0"]), "The chosen paint is marked.");
+        Assert.False(Rimmed(garage, g["Paint1"]), "Only the chosen paint is marked.");
     }
 
     private static UIManager Ui => GameObject.FindObjectOfType<UIManager>()!;
 
     private static GameManager Game => GameManager.Instance;
+
+    /// <summary>A white pixel just under the middle of a swatch's lower edge, where the mark's rim runs.</summary>
+    private static bool Rimmed(Screenshot shot, OverlayRect swatch)
+    {
+        float x = (swatch.X + (swatch.Width * 0.5f)) / shot.Width;
+        for (int below = 0; below < 8; below++)
+        {
+            Color32 c = shot.At(x, 1f - ((swatch.Y - below) / shot.Height));
+            if (c.R > 200 && c.G > 200 && c.B > 200)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static bool IsGreen(Color32 c) => c.G > 150 && c.G > c.R + 60 && c.G > c.B + 40;
 
