@@ -8,8 +8,10 @@ namespace LoopLane;
 /// Plays the game as a person would, through the same pointer: it agrees to the privacy panel, puts off the rating dialog, presses
 /// play, drives by holding the right or left half of the screen (or nothing) after looking ahead at the
 /// traffic, presses play again between levels and after each game over, and closes the ad cards that
-/// come up. Now and then, as its own seeded generator decides, it takes the revive video, the daily
-/// reward or a trip to the garage (browse, buy what the wallet allows, drive it or go back). Kept alive for the session.
+/// come up. In the soak it also takes, now and then as its own seeded generator decides, the revive video,
+/// the daily reward or a trip to the garage (browse, buy what the wallet allows, drive it or go back), so
+/// the soak goes down every path around the runs; plain <c>--bot</c> (the attract mode, the allocation
+/// bench) only plays. Kept alive for the session.
 /// </summary>
 [ExecutionOrder(1000)]
 public sealed class AutoPilot : Behaviour
@@ -26,8 +28,14 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Frames a person takes to read a screen before pressing something on it.</summary>
     private const int READ_FRAMES = 10;
 
+    /// <summary>Share of garage visits that end driving the car shown, when it is owned (the others go back).</summary>
+    public const float DRIVE_SHOWN_CAR_CHANCE = 0.5f;
+
     /// <summary>Frames between presses in the garage: the row glides for a third of a second.</summary>
     private const int GARAGE_FRAMES = 15;
+
+    /// <summary>Frames it gives the garage to close after its last press before it looks again (a press that missed).</summary>
+    private const int GARAGE_LEAVE_FRAMES = 90;
 
     /// <summary>The garage's next-car arrow and back button, by the names its overlay gives them.</summary>
     private const string NEXT_CAR_BUTTON = "NextCar";
@@ -54,10 +62,9 @@ public sealed class AutoPilot : Behaviour
     private bool wantGarage;
     private bool wantRevive;
 
-    // The garage visit under way: the row it browses and the presses left.
+    // The garage visit under way: the row it browses and the presses of the arrow left.
     private CharacterScroller? garage;
     private int garageSteps;
-    private bool garageLeaving;
 
     static AutoPilot()
     {
@@ -250,7 +257,7 @@ public sealed class AutoPilot : Behaviour
         waitFrames = 0;
         if (newState == GameState.PreGameOver)
         {
-            wantRevive = choices.Value() < REVIVE_CHANCE;
+            wantRevive = BotSettings.Soak && choices.Value() < REVIVE_CHANCE;
         }
 
         if (newState != GameState.GameOver)
@@ -402,7 +409,7 @@ public sealed class AutoPilot : Behaviour
         GameState state = run!.GameState;
         if (state is GameState.Prepare or GameState.GameOver)
         {
-            if (!menuPlanned)
+            if (!menuPlanned && BotSettings.Soak)
             {
                 menuPlanned = true;
                 wantDailyReward = choices.Value() < DAILY_REWARD_CHANCE;
@@ -450,13 +457,16 @@ public sealed class AutoPilot : Behaviour
         if (garage == null || garage.IsDestroyed)
         {
             garage = GameObject.FindObjectOfType<CharacterScroller>();
-            garageSteps = choices.Range(0, 4);
-            garageLeaving = false;
-            waitFrames = 0;
+            if (garage != null)
+            {
+                garageSteps = choices.Range(0, 4);
+                waitFrames = 0;
+            }
+
             return;
         }
 
-        if (garageLeaving || ++waitFrames < GARAGE_FRAMES)
+        if (++waitFrames < GARAGE_FRAMES)
         {
             return;
         }
@@ -476,12 +486,12 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
-        garageLeaving = true;
         Button? back = GameObject.Find(BACK_BUTTON)?.GetComponent<Button>();
-        Button? leave = garage.selectButon.ActiveInHierarchy && (back == null || choices.Value() < 0.5f) ? garage.selectButon.GetComponent<Button>() : back;
+        Button? leave = garage.selectButon.ActiveInHierarchy && (back == null || choices.Value() < DRIVE_SHOWN_CAR_CHANCE) ? garage.selectButon.GetComponent<Button>() : back;
         if (leave != null)
         {
             Tap(leave);
+            waitFrames = GARAGE_FRAMES - GARAGE_LEAVE_FRAMES;
         }
     }
 

@@ -140,7 +140,7 @@ public sealed class InvariantChecker : Behaviour
     }
 
     /// <summary>An object and everything under it (none for no object).</summary>
-    private static int PartsOf(GameObject? root)
+    internal static int PartsOf(GameObject? root)
     {
         if (root == null)
         {

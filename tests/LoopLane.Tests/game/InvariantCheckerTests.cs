@@ -15,8 +15,8 @@ public sealed class InvariantCheckerTests : GameTest
     {
         // The warm-up drives the car with the fewest parts, the checked starts the one with the most.
         CharacterManager garage = CharacterManager.Instance;
-        int[] byParts = Enumerable.Range(0, garage.characters.Length).OrderBy(i => Parts(garage.characters[i])).ToArray();
-        Assert.True(Parts(garage.characters[byParts[^1]]) > Parts(garage.characters[byParts[0]]), "The roster has cars of more and fewer parts.");
+        int[] byParts = Enumerable.Range(0, garage.characters.Length).OrderBy(i => InvariantChecker.PartsOf(garage.characters[i])).ToArray();
+        Assert.True(InvariantChecker.PartsOf(garage.characters[byParts[^1]]) > InvariantChecker.PartsOf(garage.characters[byParts[0]]), "The roster has cars of more and fewer parts.");
         int restarts = Restart(beforeEach: restart =>
             garage.CurrentCharacterIndex = restart < InvariantChecker.WARM_UP_RUNS - 1 ? byParts[0] : byParts[^1]);
 
@@ -55,16 +55,5 @@ public sealed class InvariantCheckerTests : GameTest
         }
 
         return restarts;
-    }
-
-    private static int Parts(GameObject root)
-    {
-        int parts = 1;
-        for (int i = 0; i < root.Transform.ChildCount; i++)
-        {
-            parts += Parts(root.Transform.GetChild(i).GameObject);
-        }
-
-        return parts;
     }
 }
