@@ -27,8 +27,8 @@ public sealed class AppInfo : Behaviour
     public string FACEBOOK_LINK = "https://www.facebook.com/";
     public string TWITTER_LINK = "https://twitter.com/";
 
-    /// <summary>The web address of the game's store page, appended to the share texts.</summary>
-    public string STORE_LINK = "[YOUR_STORE_LINK]";
+    /// <summary>The web address of the game's store page, appended to the share texts; none unless the build has one.</summary>
+    public string STORE_LINK = string.Empty;
 #pragma warning restore IDE1006
 
     static AppInfo()
