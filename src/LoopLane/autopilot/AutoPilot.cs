@@ -8,11 +8,39 @@ namespace LoopLane;
 /// Plays the game as a person would, through the same pointer: it agrees to the privacy panel, puts off the rating dialog, presses
 /// play, drives by holding the right or left half of the screen (or nothing) after looking ahead at the
 /// traffic, presses play again between levels and after each game over, and closes the ad cards that
-/// come up. Kept alive for the session.
+/// come up. In the soak it also takes, now and then as its own seeded generator decides, the revive video,
+/// the daily reward or a trip to the garage (browse, buy what the wallet allows, drive it or go back), so
+/// the soak goes down every path around the runs; plain <c>--bot</c> (the attract mode, the allocation
+/// bench) only plays. Kept alive for the session.
 /// </summary>
 [ExecutionOrder(1000)]
 public sealed class AutoPilot : Behaviour
 {
+    /// <summary>Share of revive offers the autopilot takes (it watches the video).</summary>
+    public const float REVIVE_CHANCE = 0.5f;
+
+    /// <summary>Share of start and game-over screens on which it takes a due daily reward.</summary>
+    public const float DAILY_REWARD_CHANCE = 0.5f;
+
+    /// <summary>Share of start and game-over screens from which it goes to the garage.</summary>
+    public const float GARAGE_CHANCE = 0.15f;
+
+    /// <summary>Frames a person takes to read a screen before pressing something on it.</summary>
+    private const int READ_FRAMES = 10;
+
+    /// <summary>Share of garage visits that end driving the car shown, when it is owned (the others go back).</summary>
+    public const float DRIVE_SHOWN_CAR_CHANCE = 0.5f;
+
+    /// <summary>Frames between presses in the garage: the row glides for a third of a second.</summary>
+    private const int GARAGE_FRAMES = 15;
+
+    /// <summary>Frames it gives the garage to close after its last press before it looks again (a press that missed).</summary>
+    private const int GARAGE_LEAVE_FRAMES = 90;
+
+    /// <summary>The garage's next-car arrow and back button, by the names its overlay gives them.</summary>
+    private const string NEXT_CAR_BUTTON = "NextCar";
+    private const string BACK_BUTTON = "BackButton";
+
     private readonly TrafficForecast forecast = new();
     /// <summary>The vehicles counted, each with the drive it was counted on: a vehicle back from the pool is a new spawn.</summary>
     private readonly HashSet<(GameObject Vehicle, int Runs)> seenVehicles = new();
@@ -25,6 +53,18 @@ public sealed class AutoPilot : Behaviour
     private DriveChoice holding = DriveChoice.Cruise;
     private bool holdingPointer;
     private int lastCoins;
+    private RandomState choices = null!;
+    private SessionPaths paths = null!;
+
+    // What it means to do on the start or game-over screen shown now, drawn when the screen comes up.
+    private bool menuPlanned;
+    private bool wantDailyReward;
+    private bool wantGarage;
+    private bool wantRevive;
+
+    // The garage visit under way: the row it browses and the presses of the arrow left.
+    private CharacterScroller? garage;
+    private int garageSteps;
 
     static AutoPilot()
     {
@@ -62,6 +102,9 @@ public sealed class AutoPilot : Behaviour
         Report.Frames = Time.FrameCount;
         Report.GameSeconds = Time.GameTimeAsDouble;
         Report.ExceptionsCaught = Engine.ExceptionCount;
+        Report.Revives = paths.Revives;
+        Report.GarageVisits = paths.GarageVisits;
+        Report.DailyRewards = paths.DailyRewards;
         if (BotSettings.ReportPath != null)
         {
             Application.WriteTextFile(BotSettings.ReportPath, Report.ToJson());
@@ -74,6 +117,8 @@ public sealed class AutoPilot : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        choices = new RandomState(BotSettings.Seed);
+        paths = new SessionPaths();
         ScoreManager.ScoreUpdated += OnLap;
         CoinManager.CoinsUpdated += OnCoins;
         PlayerController.PlayerDied += OnDeath;
@@ -87,6 +132,7 @@ public sealed class AutoPilot : Behaviour
         CoinManager.CoinsUpdated -= OnCoins;
         PlayerController.PlayerDied -= OnDeath;
         GameManager.GameStateChanged -= OnState;
+        paths.Dispose();
         if (Instance == this)
         {
             Instance = null;
@@ -110,6 +156,7 @@ public sealed class AutoPilot : Behaviour
 
         Measure();
         CountSpawns();
+        paths.Note();
         if (ContinueTap())
         {
             return;
@@ -120,6 +167,20 @@ public sealed class AutoPilot : Behaviour
             Release();
             PassAdCard();
             return;
+        }
+
+        if (SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE))
+        {
+            Release();
+            BrowseGarage();
+            return;
+        }
+
+        if (garage != null)
+        {
+            // Back from the garage: the screen under it is read anew.
+            garage = null;
+            menuPlanned = false;
         }
 
         GDPRPanelHandler? consent = screens != null && screens.privacyPanel.ActiveInHierarchy ? screens.privacyPanel.GetComponent<GDPRPanelHandler>() : null;
@@ -161,6 +222,10 @@ public sealed class AutoPilot : Behaviour
                 Release();
                 PressPlayWhenShown();
                 break;
+            case GameState.PreGameOver:
+                Release();
+                TakeReviveIfWanted();
+                break;
             default:
                 Release();
                 break;
@@ -188,6 +253,13 @@ public sealed class AutoPilot : Behaviour
 
     private void OnState(GameState newState, GameState oldState)
     {
+        menuPlanned = false;
+        waitFrames = 0;
+        if (newState == GameState.PreGameOver)
+        {
+            wantRevive = BotSettings.Soak && choices.Value() < REVIVE_CHANCE;
+        }
+
         if (newState != GameState.GameOver)
         {
             return;
@@ -327,17 +399,103 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
-        // A person takes a moment to read the screen.
-        if (++waitFrames < 10)
+        // A person takes a moment to read the screen, and lets the reward screen finish.
+        if (ui.rewardUI.ActiveInHierarchy || ++waitFrames < READ_FRAMES)
         {
             return;
         }
 
         waitFrames = 0;
+        GameState state = run!.GameState;
+        if (state is GameState.Prepare or GameState.GameOver)
+        {
+            if (!menuPlanned && BotSettings.Soak)
+            {
+                menuPlanned = true;
+                wantDailyReward = choices.Value() < DAILY_REWARD_CHANCE;
+                wantGarage = choices.Value() < GARAGE_CHANCE;
+            }
+
+            if (wantDailyReward && ui.dailyRewardBtn.ActiveInHierarchy && DailyRewardController.Instance.CanRewardNow())
+            {
+                wantDailyReward = false;
+                Tap(ui.dailyRewardBtn.GetComponent<Button>()!);
+                return;
+            }
+
+            if (wantGarage && ui.selectCarButton.ActiveInHierarchy)
+            {
+                wantGarage = false;
+                Tap(ui.selectCarButton.GetComponent<Button>()!);
+                return;
+            }
+        }
+
         Tap(ui.mainButtons.GetComponentInChildren<Button>()!);
     }
 
-    /// <summary>An ad card is up: like a person, it waits for the close button (or "Collect") and presses it.</summary>
+    /// <summary>The revive offer: when it means to take it, it presses the video button once it has read the offer.</summary>
+    private void TakeReviveIfWanted()
+    {
+        GameObject? revive = screens?.reviveBtn;
+        if (!wantRevive || revive == null || !revive.ActiveInHierarchy || ++waitFrames < READ_FRAMES)
+        {
+            return;
+        }
+
+        wantRevive = false;
+        waitFrames = 0;
+        Tap(revive.GetComponent<Button>()!);
+    }
+
+    /// <summary>
+    /// In the garage: a few presses of the next-car arrow, the buy button if the wallet allows the car
+    /// shown, then drive it (if it is owned, one time in two) or go back.
+    /// </summary>
+    private void BrowseGarage()
+    {
+        if (garage == null || garage.IsDestroyed)
+        {
+            garage = GameObject.FindObjectOfType<CharacterScroller>();
+            if (garage != null)
+            {
+                garageSteps = choices.Range(0, 4);
+                waitFrames = 0;
+            }
+
+            return;
+        }
+
+        if (++waitFrames < GARAGE_FRAMES)
+        {
+            return;
+        }
+
+        waitFrames = 0;
+        Button? next = GameObject.Find(NEXT_CAR_BUTTON)?.GetComponent<Button>();
+        if (garageSteps > 0 && next != null)
+        {
+            garageSteps--;
+            Tap(next);
+            return;
+        }
+
+        if (garage.unlockButton.ActiveInHierarchy)
+        {
+            Tap(garage.unlockButton.GetComponent<Button>()!);
+            return;
+        }
+
+        Button? back = GameObject.Find(BACK_BUTTON)?.GetComponent<Button>();
+        Button? leave = garage.selectButon.ActiveInHierarchy && (back == null || choices.Value() < DRIVE_SHOWN_CAR_CHANCE) ? garage.selectButon.GetComponent<Button>() : back;
+        if (leave != null)
+        {
+            Tap(leave);
+            waitFrames = GARAGE_FRAMES - GARAGE_LEAVE_FRAMES;
+        }
+    }
+
+    /// <summary>An ad card is up: like a person, it waits for the close button (for a video, "Collect") and presses it.</summary>
     private void PassAdCard()
     {
         if (adScreen == null || adScreen.IsDestroyed)
@@ -345,8 +503,9 @@ public sealed class AutoPilot : Behaviour
             adScreen = GameObject.FindObjectOfType<HouseAdScreen>();
         }
 
-        Button? next = adScreen?.ActionButton;
-        if (next == null || ++waitFrames < 10)
+        // A video it asked for is watched to its end, for the reward.
+        Button? next = Advertising.Card == AdCard.RewardedVideo && !Advertising.CanCollect ? null : adScreen?.ActionButton;
+        if (next == null || ++waitFrames < READ_FRAMES)
         {
             return;
         }

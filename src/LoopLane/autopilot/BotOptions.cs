@@ -16,6 +16,7 @@ public sealed class BotOptions
           --runs N              with --bot: stop after N finished runs
           --report FILE         with --bot: write a JSON summary of the session
           --soak                --bot, checking the game's invariants every frame; exit 1 on a broken one
+                                (it also takes revive videos, daily rewards and garage trips at random)
           --fuzz-input N        with --headless: N frames of random presses and keys, invariants checked
         """;
 

@@ -13,6 +13,7 @@ public static class BotSettings
             Soak = false;
             Runs = null;
             ReportPath = null;
+            Seed = 0;
         });
     }
 
@@ -25,6 +26,16 @@ public static class BotSettings
     public static int? Runs { get; set; }
 
     public static string? ReportPath { get; set; }
+
+    /// <summary>The seed of the autopilot's own choices (the run's <c>--seed</c>, or the clock's), so a session replays.</summary>
+    public static int Seed { get; set; }
+
+    /// <summary>The seed of a session's own generator: the run's <c>--seed</c>, or the clock's when none was given.</summary>
+    public static int SeedOf(Engine engine)
+    {
+        System.ArgumentNullException.ThrowIfNull(engine);
+        return engine.Command?.Seed ?? (int)(engine.Clock.UtcTicks & 0x7fffffff);
+    }
 
     /// <summary>
     /// Takes the autopilot's options from the command line the game was started with; when it is to play,
@@ -43,6 +54,7 @@ public static class BotSettings
         Soak = options.Soak;
         Runs = options.Runs;
         ReportPath = options.ReportPath;
+        Seed = SeedOf(engine);
         engine.UseScriptedInput();
     }
 }

@@ -42,6 +42,6 @@ public static class InputFuzzSettings
         }
 
         Frames = frames;
-        Seed = command!.Seed ?? (int)(engine.Clock.UtcTicks & 0x7fffffff);
+        Seed = BotSettings.SeedOf(engine);
     }
 }

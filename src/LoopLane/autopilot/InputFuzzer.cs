@@ -8,7 +8,8 @@ namespace LoopLane;
 /// Plays like a toddler with the keyboard (<c>--fuzz-input N</c>): taps on whatever buttons are shown,
 /// presses, holds and drags anywhere, and the game's keys (Space, Enter, P, Escape, F11, the arrows),
 /// for N frames, while the invariant checker watches. Its own seeded generator, so a failure replays.
-/// Kept alive for the session; it notes which screens it reached for its closing line.
+/// Kept alive for the session; it notes which screens it reached, and the revives, garage visits and
+/// daily rewards it came to, for its closing line.
 /// </summary>
 [ExecutionOrder(1000)]
 public sealed class InputFuzzer : Behaviour
@@ -18,6 +19,7 @@ public sealed class InputFuzzer : Behaviour
     private readonly List<Selectable> shown = new();
     private readonly SortedSet<string> screens = new(System.StringComparer.Ordinal);
     private RandomState random = null!;
+    private SessionPaths paths = null!;
     private int pointerFrames;
     private Vector2 pointerAt;
     private Key key = Key.None;
@@ -55,10 +57,12 @@ public sealed class InputFuzzer : Behaviour
     {
         Instance = this;
         random = new RandomState(InputFuzzSettings.Seed);
+        paths = new SessionPaths();
     }
 
     protected override void OnDestroy()
     {
+        paths.Dispose();
         if (Instance == this)
         {
             Instance = null;
@@ -80,13 +84,14 @@ public sealed class InputFuzzer : Behaviour
         }
 
         NoteScreen();
+        paths.Note();
         DrivePointer();
         DriveKeys();
     }
 
     private string Summary() => string.Create(
         System.Globalization.CultureInfo.InvariantCulture,
-        $"input fuzz: frames={Time.FrameCount} seed={InputFuzzSettings.Seed} presses={presses} button_taps={buttonTaps} keys={keyPresses} screens={string.Join(",", screens)}");
+        $"input fuzz: frames={Time.FrameCount} seed={InputFuzzSettings.Seed} presses={presses} button_taps={buttonTaps} keys={keyPresses} revives={paths.Revives} garage_visits={paths.GarageVisits} daily_rewards={paths.DailyRewards} screens={string.Join(",", screens)}");
 
     private void NoteScreen()
     {

@@ -100,8 +100,16 @@ public sealed class InvariantChecker : Behaviour
 
         // The coin pool refills to its bound at every start, from however many coins the last run lost
         // with its scene, and the traffic pool keeps as many vehicles as the busiest road has needed;
-        // everything else must come back to the same count.
-        int objects = Engine.World.ObjectCount - CoinManager.Instance.Transform.ChildCount - GameManager.Instance.trafficPool.SpareObjects;
+        // the player's car has the parts of whichever model the garage chose, and must have exactly
+        // those; everything else must come back to the same count.
+        int carParts = PartsOf(GameManager.Instance.playerController.CarModel);
+        int modelParts = PartsOf(CharacterManager.Instance.CurrentTemplate);
+        if (carParts != modelParts)
+        {
+            Broken($"the player's car has {carParts} parts at the start of run {runsSeen}, its model {modelParts}");
+        }
+
+        int objects = Engine.World.ObjectCount - CoinManager.Instance.Transform.ChildCount - GameManager.Instance.trafficPool.SpareObjects - carParts;
         int[] subscriptions = Subscriptions();
         long memory = GC.GetTotalMemory(forceFullCollection: true);
         if (objectsAfterWarmUp < 0)
@@ -129,6 +137,23 @@ public sealed class InvariantChecker : Behaviour
         {
             Broken($"memory grew from {memoryAfterWarmUp} to {memory} bytes");
         }
+    }
+
+    /// <summary>An object and everything under it (none for no object).</summary>
+    internal static int PartsOf(GameObject? root)
+    {
+        if (root == null)
+        {
+            return 0;
+        }
+
+        int parts = 1;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            parts += PartsOf(root.Transform.GetChild(i).GameObject);
+        }
+
+        return parts;
     }
 
     private void OnState(GameState newState, GameState oldState)

@@ -23,7 +23,12 @@ public sealed class SessionReport
 
     public Dictionary<string, int> SpawnsByKind { get; } = new() { ["circling"] = 0, ["crossing"] = 0, ["train"] = 0 };
 
+    /// <summary>Runs brought back by the revive video.</summary>
     public int Revives { get; set; }
+
+    public int GarageVisits { get; set; }
+
+    public int DailyRewards { get; set; }
 
     public int ExceptionsCaught { get; set; }
 
@@ -44,6 +49,8 @@ public sealed class SessionReport
             DeathsByCause,
             SpawnsByKind,
             Revives,
+            GarageVisits,
+            DailyRewards,
             ExceptionsCaught,
             PeakLiveObjects,
             PeakManagedBytes,
@@ -53,5 +60,5 @@ public sealed class SessionReport
     /// <summary>One line for the console at the end of a session.</summary>
     public string Summary() => string.Create(
         System.Globalization.CultureInfo.InvariantCulture,
-        $"autopilot: runs={Runs} laps={Laps} best_level={BestLevel} coins={CoinsEarned} deaths(car={DeathsByCause["car"]}, train={DeathsByCause["train"]}) spawns(circling={SpawnsByKind["circling"]}, crossing={SpawnsByKind["crossing"]}, train={SpawnsByKind["train"]}) exceptions={ExceptionsCaught} peak_objects={PeakLiveObjects} peak_memory_mb={PeakManagedBytes / 1048576.0:0.0} broken_invariants={BrokenInvariants.Count}");
+        $"autopilot: runs={Runs} laps={Laps} best_level={BestLevel} coins={CoinsEarned} deaths(car={DeathsByCause["car"]}, train={DeathsByCause["train"]}) spawns(circling={SpawnsByKind["circling"]}, crossing={SpawnsByKind["crossing"]}, train={SpawnsByKind["train"]}) revives={Revives} garage_visits={GarageVisits} daily_rewards={DailyRewards} exceptions={ExceptionsCaught} peak_objects={PeakLiveObjects} peak_memory_mb={PeakManagedBytes / 1048576.0:0.0} broken_invariants={BrokenInvariants.Count}");
 }

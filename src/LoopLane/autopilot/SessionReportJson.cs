@@ -13,6 +13,8 @@ internal sealed record SessionReportJson(
     Dictionary<string, int> DeathsByCause,
     Dictionary<string, int> SpawnsByKind,
     int Revives,
+    int GarageVisits,
+    int DailyRewards,
     int ExceptionsCaught,
     int PeakLiveObjects,
     long PeakManagedBytes,

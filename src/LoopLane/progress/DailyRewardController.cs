@@ -32,8 +32,12 @@ public sealed class DailyRewardController : Behaviour
         {
             Instance = null!;
             reportedDamage = null;
+            RewardTaken = null;
         });
     }
+
+    /// <summary>A reward was taken: the next one is due an interval later (the soak counts them).</summary>
+    public static event Action? RewardTaken;
 
     public static DailyRewardController Instance { get; private set; } = null!;
 
@@ -75,6 +79,7 @@ public sealed class DailyRewardController : Behaviour
         TimeSpan interval = RewardInterval;
         DateTime due = DateTime.MaxValue - now > interval ? now + interval : DateTime.MaxValue;
         StoreNextRewardTime(due);
+        RewardTaken?.Invoke();
     }
 
     public void StoreNextRewardTime(DateTime time) => Utilities.StoreTime(NextRewardTimePPK, time);

@@ -40,7 +40,15 @@ public sealed class AdsConsent : Behaviour
 
     public void ReopenDialog() => consentPanel.SetActive(true);
 
-    public void VisitTerms() => UrlOpener.Open(ConsentSettings.AD_PARTNER_POLICY_URL);
+    /// <summary>The partners' terms, when the build names their page (without one the dialog has no link).</summary>
+    public void VisitTerms()
+    {
+        string link = ConsentSettings.AdPartnerPolicyLink;
+        if (link.Length > 0)
+        {
+            UrlOpener.Open(link);
+        }
+    }
 
     protected override void Start() => consentPanel.SetActive(false);
 }

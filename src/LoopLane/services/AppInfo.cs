@@ -4,8 +4,9 @@ namespace LoopLane;
 
 /// <summary>
 /// The game's identity — its name, store ids, publisher pages, social pages, support address — and the
-/// links made from them. The scene builder sets the values the build carries; the defaults are only
-/// placeholders. The links are completed (id appended) once, before the first frame. One per process.
+/// links made from them. The scene builder sets the values the build carries (empty when it carries
+/// none); the defaults are only placeholders. The links are completed (id appended) once, before the
+/// first frame; a link whose id is empty stays empty, and nothing opens it. One per process.
 /// </summary>
 [ExecutionOrder(ManagerOrder.PROCESS_MANAGERS)]
 public sealed class AppInfo : Behaviour
@@ -26,8 +27,8 @@ public sealed class AppInfo : Behaviour
     public string FACEBOOK_LINK = "https://www.facebook.com/";
     public string TWITTER_LINK = "https://twitter.com/";
 
-    /// <summary>The web address of the game's store page, appended to the share texts.</summary>
-    public string STORE_LINK = "[YOUR_STORE_LINK]";
+    /// <summary>The web address of the game's store page, appended to the share texts; none unless the build has one.</summary>
+    public string STORE_LINK = string.Empty;
 #pragma warning restore IDE1006
 
     static AppInfo()
@@ -47,15 +48,24 @@ public sealed class AppInfo : Behaviour
         Instance = this;
     }
 
+    /// <summary>A support address to write to.</summary>
+    public bool HasSupportMail => SUPPORT_EMAIL.Length > 0;
+
+    /// <summary>The store page the share texts point at.</summary>
+    public bool HasStoreLink => STORE_LINK.Length > 0;
+
     protected override void Start()
     {
-        APPSTORE_LINK += APPSTORE_ID;
-        PLAYSTORE_LINK += BUNDLE_ID;
-        APPSTORE_SHARE_LINK += APPSTORE_ID;
-        PLAYSTORE_SHARE_LINK += BUNDLE_ID;
-        FACEBOOK_LINK += FACEBOOK_ID;
-        TWITTER_LINK += TWITTER_NAME;
+        APPSTORE_LINK = Completed(APPSTORE_LINK, APPSTORE_ID);
+        PLAYSTORE_LINK = Completed(PLAYSTORE_LINK, BUNDLE_ID);
+        APPSTORE_SHARE_LINK = Completed(APPSTORE_SHARE_LINK, APPSTORE_ID);
+        PLAYSTORE_SHARE_LINK = Completed(PLAYSTORE_SHARE_LINK, BUNDLE_ID);
+        FACEBOOK_LINK = Completed(FACEBOOK_LINK, FACEBOOK_ID);
+        TWITTER_LINK = Completed(TWITTER_LINK, TWITTER_NAME);
     }
+
+    /// <summary>The link's prefix with the id appended; none without an id (the bare prefix is nobody's page).</summary>
+    private static string Completed(string prefix, string id) => id.Length == 0 ? string.Empty : prefix + id;
 
     private static void ResetStatics() => Instance = null!;
 }

@@ -14,10 +14,20 @@ public sealed class CustomSharing : Behaviour
     /// <summary>Game seconds from the share to the achievement.</summary>
     public const float REDEEM_DELAY = 10f;
 
-    /// <summary>The text that is shared: the best score stored, then the store link.</summary>
+    /// <summary>Between a share text and the store link.</summary>
+    public const string LINK_LEAD = " -->> ";
+
+    /// <summary>The text that is shared: the best score stored, then the store link when the build has one.</summary>
     public static string BestScoreText() =>
         "Try to beat my best record 🏆 " + Settings.GetInt(ScoreManager.HIGHSCORE, 0).ToString(CultureInfo.InvariantCulture)
-        + " laps 🏆  😝😝 -->> " + (AppInfo.Instance?.STORE_LINK ?? string.Empty);
+        + " laps 🏆  😝😝" + StoreLinkPart();
+
+    /// <summary>What a share text ends with: the lead and the store link, or nothing when the build has no link.</summary>
+    public static string StoreLinkPart()
+    {
+        AppInfo? app = AppInfo.Instance;
+        return app != null && app.HasStoreLink ? LINK_LEAD + app.STORE_LINK : string.Empty;
+    }
 
     public void ShareGame()
     {

@@ -4,9 +4,10 @@ namespace LoopLane;
 
 /// <summary>
 /// The consent panel: two boxes that must both be ticked before the play button takes a press, a link to
-/// the privacy policy, and the consent calls. Consent is given only by the player pressing the play button
-/// with both boxes ticked; unticking a box takes it back at once. The boxes show what is recorded when the
-/// panel is first shown: ticked if the player already agreed, else empty.
+/// the privacy policy (shown in the game), a button that plays without agreeing, and the consent calls.
+/// Consent is given only by the player pressing the play button with both boxes ticked; unticking a box,
+/// or declining, takes it back at once. Either way the game plays the same: the answer is only kept. The
+/// boxes show what is recorded when the panel is first shown: ticked if the player already agreed, else empty.
 /// The panel asks for a portrait screen while it is shown and for landscape again when it goes.
 /// </summary>
 public sealed class GDPRPanelHandler : Behaviour
@@ -26,6 +27,9 @@ public sealed class GDPRPanelHandler : Behaviour
 
     /// <summary>Accept and continue; pressable only while both boxes are ticked.</summary>
     public Button playButton = null!;
+
+    /// <summary>The privacy policy's panel, over this one.</summary>
+    public GameObject policyPanel = null!;
 
     public bool cb1state;
 
@@ -67,8 +71,23 @@ public sealed class GDPRPanelHandler : Behaviour
         }
     }
 
-    public void openPrivacy() => UrlOpener.Open(ConsentSettings.PRIVACY_POLICY_URL);
+    /// <summary>The policy link: the game's own policy, over the panel.</summary>
+    public void openPrivacy() => policyPanel.SetActive(true);
 #pragma warning restore IDE1006
+
+    /// <summary>The player declines: whatever was agreed is taken back, the boxes empty and the panel closes; the game plays the same.</summary>
+    public void Decline()
+    {
+        Consent.RevokeGlobalConsent();
+        Consent.RevokeAdsConsent(ConsentSettings.NAMED_AD_NETWORK);
+        cb1state = false;
+        cb2state = false;
+        ShowBox(checkbox1, checkbox1bg, false);
+        ShowBox(checkbox2, checkbox2bg, false);
+        playButton.Interactable = false;
+        policyPanel.SetActive(false);
+        thisPannel.SetActive(false);
+    }
 
     /// <summary>The play button: the player agrees, the panel closes and the screen goes back to landscape.</summary>
     public void AcceptTerms()

@@ -12,7 +12,7 @@ namespace LoopLane;
 public sealed class ScreenshotSharer : Behaviour
 {
     /// <summary>The message template before the store link.</summary>
-    public const string MESSAGE_START = "Try to beat my last record 🏆 [score] laps 🏆  😝😝 -->> ";
+    public const string MESSAGE_START = "Try to beat my last record 🏆 [score] laps 🏆  😝😝";
 
     /// <summary>No capture, and no share panel.</summary>
     public bool disableSharing;
@@ -32,8 +32,8 @@ public sealed class ScreenshotSharer : Behaviour
     /// <summary>The last captured picture, or null before the first capture.</summary>
     public Texture2D? CapturedScreenshot { get; private set; }
 
-    /// <summary>The default message: the template start and the store link.</summary>
-    public static string DefaultMessage() => MESSAGE_START + (AppInfo.Instance?.STORE_LINK ?? string.Empty);
+    /// <summary>The default message: the template start and, when the build has one, the store link.</summary>
+    public static string DefaultMessage() => MESSAGE_START + CustomSharing.StoreLinkPart();
 
     public void TakeScreenShot() => StartCoroutine(CRCaptureScreenshot());
 

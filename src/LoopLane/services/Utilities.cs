@@ -12,11 +12,11 @@ public static partial class Utilities
     {
         if (Device.IsAndroid)
         {
-            UrlOpener.Open(AppInfo.Instance.PLAYSTORE_LINK);
+            OpenIfSet(AppInfo.Instance.PLAYSTORE_LINK);
         }
         else if (Device.IsIPhone)
         {
-            UrlOpener.Open(AppInfo.Instance.APPSTORE_LINK);
+            OpenIfSet(AppInfo.Instance.APPSTORE_LINK);
         }
     }
 
@@ -25,20 +25,35 @@ public static partial class Utilities
     {
         if (Device.IsAndroid)
         {
-            UrlOpener.Open(AppInfo.Instance.PLAYSTORE_HOMEPAGE);
+            OpenIfSet(AppInfo.Instance.PLAYSTORE_HOMEPAGE);
         }
         else if (Device.IsIPhone)
         {
-            UrlOpener.Open(AppInfo.Instance.APPSTORE_HOMEPAGE);
+            OpenIfSet(AppInfo.Instance.APPSTORE_HOMEPAGE);
         }
     }
 
-    public static void OpenFacebookPage() => UrlOpener.Open(AppInfo.Instance.FACEBOOK_LINK);
+    public static void OpenFacebookPage() => OpenIfSet(AppInfo.Instance.FACEBOOK_LINK);
 
-    public static void OpenTwitterPage() => UrlOpener.Open(AppInfo.Instance.TWITTER_LINK);
+    public static void OpenTwitterPage() => OpenIfSet(AppInfo.Instance.TWITTER_LINK);
 
-    /// <summary>A mail to support, its subject naming the game and its version ("LoopLane [0.1.0] Support").</summary>
-    public static void ContactUs() => UrlOpener.Open(SupportMailLink());
+    /// <summary>A mail to support, its subject naming the game and its version ("LoopLane [0.1.0] Support"); nothing without an address.</summary>
+    public static void ContactUs()
+    {
+        if (AppInfo.Instance.HasSupportMail)
+        {
+            UrlOpener.Open(SupportMailLink());
+        }
+    }
+
+    /// <summary>Opens a link the build carries; a build without it has nothing to open.</summary>
+    private static void OpenIfSet(string link)
+    {
+        if (link.Length > 0)
+        {
+            UrlOpener.Open(link);
+        }
+    }
 
     public static string SupportMailLink()
     {

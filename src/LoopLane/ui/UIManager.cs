@@ -281,7 +281,8 @@ public sealed partial class UIManager : Behaviour
 
     protected override void Start()
     {
-        if (Consent.GlobalConsent != ConsentStatus.Granted)
+        // Asked until the player answers; a "no" is an answer too (the privacy button asks again).
+        if (Consent.GlobalConsent == ConsentStatus.Unknown)
         {
             privacyPanel.SetActive(true);
         }

@@ -32,9 +32,42 @@ public sealed class AutoPilotTests : IDisposable
         System.Text.Json.JsonElement root = doc.RootElement;
         Assert.Equal(2, root.GetProperty("runs").GetInt32());
         Assert.True(root.GetProperty("laps").GetInt32() > 2, "It drives laps, not straight into the first car.");
-        Assert.Equal(2, root.GetProperty("deathsByCause").GetProperty("car").GetInt32() + root.GetProperty("deathsByCause").GetProperty("train").GetInt32());
+        // Every death ends a run, unless the revive video brought it back.
+        Assert.Equal(2 + root.GetProperty("revives").GetInt32(), root.GetProperty("deathsByCause").GetProperty("car").GetInt32() + root.GetProperty("deathsByCause").GetProperty("train").GetInt32());
         Assert.Equal(0, root.GetProperty("brokenInvariants").GetArrayLength());
         Assert.True(root.GetProperty("peakLiveObjects").GetInt32() > 50);
+    }
+
+    [Fact]
+    public void TheAutopilotTakesRevivesTheGarageAndTheDailyRewardAndCountsWhatHappened()
+    {
+        // Seed 5 plays three runs that take all three paths: two revives, one garage visit, the first daily reward.
+        string report = Path.Combine(folder, "report.json");
+        HostOptions command = HostOptions.Parse(new[] { "--headless", "--soak", "--runs", "3", "--seed", "5", "--report", report });
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { Command = command, StrictExceptions = true, DataDirectory = folder });
+        host.Start();
+        int revives = 0;
+        int garageVisits = 0;
+        bool garageUp = false;
+        GameManager.GameStateChanged += (state, old) => revives += old == GameState.PreGameOver && state == GameState.InterLevel ? 1 : 0;
+        Assert.True(host.RunUntil(
+            () =>
+            {
+                bool up = SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE);
+                garageVisits += up && !garageUp ? 1 : 0;
+                garageUp = up;
+                return host.Engine.QuitRequested;
+            },
+            7200), "The autopilot finishes its runs.");
+
+        Assert.Equal(0, host.Engine.ExitCode);
+        using System.Text.Json.JsonDocument doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        System.Text.Json.JsonElement root = doc.RootElement;
+        Assert.Equal((2, 1, 1), (revives, garageVisits, root.GetProperty("dailyRewards").GetInt32()));
+        Assert.Equal((revives, garageVisits), (root.GetProperty("revives").GetInt32(), root.GetProperty("garageVisits").GetInt32()));
+        Assert.False(DailyRewardController.Instance.CanRewardNow(), "The daily reward was taken: the next is hours away.");
+        string line = Assert.Single(host.Log.Lines, l => l.Line.StartsWith("autopilot:", StringComparison.Ordinal)).Line;
+        Assert.Contains(" revives=2 garage_visits=1 daily_rewards=1 ", line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -43,11 +76,24 @@ public sealed class AutoPilotTests : IDisposable
         HostOptions command = HostOptions.Parse(new[] { "--headless", "--soak", "--runs", "4", "--ads", "ready" });
         using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { Command = command, StrictExceptions = true, DataDirectory = folder });
         host.Start();
-        Assert.True(host.RunUntil(() => host.Engine.QuitRequested, 7200), "The autopilot finishes its runs.");
+        DesktopAdvertising ads = Assert.IsType<DesktopAdvertising>(host.Engine.Services.Ads);
+
+        // The revive videos it may take are cards too: only the interstitials are counted here.
+        int interstitials = 0;
+        AdCard last = AdCard.None;
+        Assert.True(
+            host.RunUntil(
+                () =>
+                {
+                    interstitials += ads.Card == AdCard.Interstitial && last != AdCard.Interstitial ? 1 : 0;
+                    last = ads.Card;
+                    return host.Engine.QuitRequested;
+                },
+                7200),
+            "The autopilot finishes its runs.");
 
         Assert.Equal(0, host.Engine.ExitCode);
-        DesktopAdvertising ads = Assert.IsType<DesktopAdvertising>(host.Engine.Services.Ads);
-        Assert.Equal(1, ads.CardsShown);
+        Assert.Equal(1, interstitials);
         Assert.Equal(AdCard.None, ads.Card);
     }
 }

@@ -35,6 +35,29 @@ public sealed class ConsentFlowTests : GameTest
     }
 
     [Fact]
+    public void APlayerWhoDeclinesStillPlaysAndIsNotAskedAgainAtTheNextStart()
+    {
+        Button decline = Panel.thisPannel.Transform.Find("Card/DeclineButton")!.GameObject.GetComponent<Button>()!;
+        decline.Press();
+        Host.Step();
+        Assert.False(Ui.privacyPanel.ActiveSelf);
+        Assert.Equal(ConsentStatus.Revoked, Consent.GlobalConsent);
+
+        Host.TapKey(Key.Space);
+        Assert.Equal(GameState.Playing, Run.GameState);
+
+        Run.RestartGame(0f);
+        Host.Step(2);
+        Assert.False(Ui.privacyPanel.ActiveSelf);
+
+        // The privacy button asks again, with the answer shown as it stands.
+        Ui.OpenPrivacy();
+        Host.Step();
+        Assert.True(Ui.privacyPanel.ActiveSelf);
+        Assert.False(Panel.checkbox1.IsOn || Panel.checkbox2.IsOn);
+    }
+
+    [Fact]
     public void WhileThePanelIsUpTheKeyboardDoesNotStartTheRun()
     {
         Host.TapKey(Key.Space);

@@ -12,7 +12,7 @@ public sealed class SharingTests : GameTest
     {
         CustomSharing button = GameObject.FindObjectOfType<CustomSharing>()!;
         button.ShareGame();
-        Assert.Equal(["Try to beat my best record 🏆 0 laps 🏆  😝😝 -->> https://www.looplane-game.com"], Host.Services.ShareSheet.Texts);
+        Assert.Equal(["Try to beat my best record 🏆 0 laps 🏆  😝😝"], Host.Services.ShareSheet.Texts);
 
         // A new run reloads the scene, and the button with it, while the achievement is due.
         Untouchable();

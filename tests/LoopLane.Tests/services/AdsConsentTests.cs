@@ -22,14 +22,32 @@ public sealed class AdsConsentTests : ConsentSceneTest
         Assert.Empty(Services.Orientation.History);
     }
 
-    [Fact]
-    public void TheTermsOpenTheAdPartnersPageAndTheRegionGoesToTheLog()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("https://example.org/partners")]
+    public void TheTermsLinkIsThereOnlyWhenTheBuildNamesThePartnersPageAndOpensIt(string? page)
     {
-        Start(s => s.Region.CurrentRegion = "NO", showPanel: false, withSimple: true);
+        Start(
+            s =>
+            {
+                s.Region.CurrentRegion = "NO";
+                AppIdentity.Override(AppIdentity.AD_PARTNER_POLICY_LINK, page);
+            },
+            showPanel: false,
+            withSimple: true);
         Simple.ReopenDialog();
         Host.Step();
-        Click(ButtonNamed(Simple.GameObject, "Terms"));
-        Assert.Equal([ConsentSettings.AD_PARTNER_POLICY_URL], Services.Urls.Opened);
+        if (page == null)
+        {
+            Assert.Throws<System.InvalidOperationException>(() => ButtonNamed(Simple.GameObject, "Terms"));
+            Simple.VisitTerms();
+            Assert.Empty(Services.Urls.Opened);
+        }
+        else
+        {
+            Click(ButtonNamed(Simple.GameObject, "Terms"));
+            Assert.Equal([page], Services.Urls.Opened);
+        }
 
         Simple.DisplayConsent();
         Assert.True(Host.Log.Contains("NO"));

@@ -147,11 +147,52 @@ public sealed class ConsentPanelTests : ConsentSceneTest
     }
 
     [Fact]
-    public void ThePolicyLinkOpensThePrivacyPolicy()
+    public void ThePolicyLinkShowsTheGamesOwnPolicyOverThePanelAndOpensNoAddress()
     {
         Start();
+        GameObject policy = Handler.policyPanel;
+        PrivacyPolicyView view = policy.GetComponent<PrivacyPolicyView>()!;
+        Assert.False(policy.ActiveSelf);
+
         Click(ButtonNamed(Panel, "PrivacyPolicy"));
-        Assert.Equal([ConsentSettings.PRIVACY_POLICY_URL], Services.Urls.Opened);
+        Assert.True(policy.ActiveSelf);
+        Assert.StartsWith(PrivacyPolicyText.Lines[0] + "\n", view.text.Text, System.StringComparison.Ordinal);
+        Assert.False(view.upButton.Interactable);
+
+        // The arrow buttons move a line at a time, and stop at either end.
+        Click(view.downButton);
+        Assert.Equal(1, view.FirstLine);
+        Assert.StartsWith(PrivacyPolicyText.Lines[1], view.text.Text, System.StringComparison.Ordinal);
+        view.ScrollTo(int.MaxValue);
+        Assert.Equal(PrivacyPolicyView.LastFirstLine, view.FirstLine);
+        Assert.EndsWith(PrivacyPolicyText.Lines[^1], view.text.Text, System.StringComparison.Ordinal);
+        Assert.False(view.downButton.Interactable);
+        Click(view.upButton);
+        Assert.Equal(PrivacyPolicyView.LastFirstLine - 1, view.FirstLine);
+
+        Click(ButtonNamed(policy, "CloseButton"));
+        Assert.False(policy.ActiveSelf);
+        Assert.True(Panel.ActiveSelf);
+        Assert.Empty(Services.Urls.Opened);
         Assert.Empty(ConsentCalls);
+
+        // Opened again, it starts from the top.
+        Click(ButtonNamed(Panel, "PrivacyPolicy"));
+        Assert.Equal(0, view.FirstLine);
+    }
+
+    [Fact]
+    public void DecliningTakesBackWhatWasAgreedEmptiesTheBoxesAndClosesThePanel()
+    {
+        Start(s => s.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted));
+        Click(ButtonNamed(Panel, "DeclineButton"));
+        Assert.Equal(Revokes, ConsentCalls);
+        Assert.False(Panel.ActiveSelf);
+        Assert.Equal(ConsentStatus.Revoked, Services.Consent.GlobalConsent);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Services.Orientation.Current);
+
+        Panel.SetActive(true);
+        Host.Step();
+        Assert.False(Handler.checkbox1.IsOn || Handler.checkbox2.IsOn || Handler.playButton.Interactable);
     }
 }

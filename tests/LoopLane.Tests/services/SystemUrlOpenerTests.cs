@@ -43,9 +43,9 @@ public sealed class SystemUrlOpenerTests
     public void AWebAddressOrMailLinkGoesToTheSystemsOpenerAsItsOneArgumentWithoutAShell(string system, string program)
     {
         SystemUrlOpener opener = new(log, Capture, Enum.Parse<DataFolder.HostSystem>(system));
-        Assert.True(opener.Open("https://www.looplane-game.com/privacy?lang=en&x=\"a b\";rm -rf ~"));
+        Assert.True(opener.Open("https://www.example.org/privacy?lang=en&x=\"a b\";rm -rf ~"));
         Assert.True(opener.Open("HTTP://Example.com"));
-        Assert.True(opener.Open("mailto:support@looplane-game.com?subject=LoopLane%20%5B0.1.0%5D%20Support&body="));
+        Assert.True(opener.Open("mailto:support@example.org?subject=LoopLane%20%5B0.1.0%5D%20Support&body="));
 
         Assert.Equal(3, started.Count);
         foreach (ProcessStartInfo info in started)
@@ -56,9 +56,9 @@ public sealed class SystemUrlOpenerTests
             Assert.Single(info.ArgumentList);
         }
 
-        Assert.Equal("https://www.looplane-game.com/privacy?lang=en&x=%22a%20b%22;rm%20-rf%20~", started[0].ArgumentList[0]);
+        Assert.Equal("https://www.example.org/privacy?lang=en&x=%22a%20b%22;rm%20-rf%20~", started[0].ArgumentList[0]);
         Assert.Equal("http://example.com/", started[1].ArgumentList[0]);
-        Assert.Equal("mailto:support@looplane-game.com?subject=LoopLane%20%5B0.1.0%5D%20Support&body=", started[2].ArgumentList[0]);
+        Assert.Equal("mailto:support@example.org?subject=LoopLane%20%5B0.1.0%5D%20Support&body=", started[2].ArgumentList[0]);
         Assert.Empty(log.Lines);
     }
 
@@ -66,9 +66,9 @@ public sealed class SystemUrlOpenerTests
     public void AnOpenerThatCannotStartIsLoggedNotThrown()
     {
         SystemUrlOpener missing = new(log, _ => throw new Win32Exception(2, "No such file or directory"), DataFolder.HostSystem.Linux);
-        Assert.False(missing.Open("https://www.looplane-game.com/privacy"));
+        Assert.False(missing.Open("https://www.example.org/privacy"));
         SystemUrlOpener silent = new(log, _ => false, DataFolder.HostSystem.Linux);
-        Assert.False(silent.Open("https://www.looplane-game.com/privacy"));
+        Assert.False(silent.Open("https://www.example.org/privacy"));
 
         Assert.Equal(2, log.Lines.Count);
         Assert.All(log.Lines, l => Assert.Contains("xdg-open", l.Line));

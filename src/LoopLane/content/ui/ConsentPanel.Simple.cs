@@ -8,7 +8,7 @@ public static partial class ConsentPanel
 {
     public const string SIMPLE_NAME = "AdsConsent";
 
-    public const string SIMPLE_BODY = "Can we use your data to\nshow you ads that suit you?\nYou can read how our partners\nuse it in their terms.";
+    public const string SIMPLE_BODY = "The ads are the game's own cards,\nthe same whatever you answer.\nNothing about you is sent anywhere.";
 
     private static readonly Vector2 SimpleCardSize = new(640f, 620f);
 
@@ -29,7 +29,10 @@ public static partial class ConsentPanel
         GameObject card = Card(dialog, SimpleCardSize);
         Text("Title", card, "Ads and your data", 56f, new Vector2(560f, 72f), 52f);
         Text("Body", card, SIMPLE_BODY, 150f, new Vector2(580f, 190f), 31f);
-        LinkButton("Terms", card, "Partner terms", 370f, new Vector2(320f, 56f)).AddListener(consent.VisitTerms);
+        if (ConsentSettings.AdPartnerPolicyLink.Length > 0)
+        {
+            LinkButton("Terms", card, "Partner terms", 370f, new Vector2(320f, 56f)).AddListener(consent.VisitTerms);
+        }
         SolidButton("Disagree", card, "NO", Bottom, new Vector2(-140f, 56f), new Vector2(240f, 96f), ButtonGrey).AddListener(consent.Disagree);
         SolidButton("Agree", card, "YES", Bottom, new Vector2(140f, 56f), new Vector2(240f, 96f), PlayGreen).AddListener(consent.Agree);
 

@@ -4,8 +4,9 @@ using LoopLane.Platform;
 namespace LoopLane;
 
 /// <summary>
-/// Builds the consent panels of the overlay: the privacy panel with its two boxes, its policy link and
-/// its play button (<see cref="GDPRPanelHandler"/>), and the plain ads dialog (<see cref="AdsConsent"/>).
+/// Builds the consent panels of the overlay: the privacy panel with its two boxes, its policy link (the
+/// policy itself, shown in the game), its play button and the button that plays without agreeing
+/// (<see cref="GDPRPanelHandler"/>), and the plain ads dialog (<see cref="AdsConsent"/>).
 /// A desktop window does not turn, so the panel that asks for a portrait screen is a portrait card in the
 /// middle of the landscape picture.
 /// </summary>
@@ -15,13 +16,15 @@ public static partial class ConsentPanel
 
     public const string TITLE = "Your privacy";
 
-    public const string BODY = "LoopLane shows ads to stay free.\nWith your consent we use your data\nto choose ads that suit you and to\nlearn how the game is played.";
+    public const string BODY = "LoopLane sends nothing anywhere: your\nprogress and this answer stay on this\ncomputer. Its ads are its own cards, the\nsame whether you agree or not.";
 
-    public const string FIRST_BOX = "I have read and accept\nthe privacy policy";
+    public const string FIRST_BOX = "I have read the\nprivacy policy";
 
-    public const string SECOND_BOX = "I agree to the processing\nof my data for ads";
+    public const string SECOND_BOX = "I agree to the game's\nown ads between runs";
 
-    private static readonly Vector2 CardSize = new(640f, 860f);
+    public const string DECLINE = "PLAY WITHOUT AGREEING";
+
+    private static readonly Vector2 CardSize = new(640f, 940f);
 
     /// <summary>
     /// The privacy panel under <paramref name="overlayRoot"/> (an object of a canvas), hidden: its root
@@ -46,9 +49,11 @@ public static partial class ConsentPanel
 
         LinkButton("PrivacyPolicy", card, "Privacy policy", 620f, new Vector2(320f, 56f)).AddListener(handler.openPrivacy);
 
-        handler.playButton = SolidButton("PlayButton", card, "PLAY", Bottom, new Vector2(0f, 56f), new Vector2(380f, 112f), PlayGreen);
+        handler.playButton = SolidButton("PlayButton", card, "PLAY", Bottom, new Vector2(0f, 150f), new Vector2(380f, 112f), PlayGreen);
         handler.playButton.Interactable = false;
         handler.playButton.AddListener(handler.AcceptTerms);
+        SolidButton("DeclineButton", card, DECLINE, Bottom, new Vector2(0f, 44f), new Vector2(460f, 80f), ButtonGrey).AddListener(handler.Decline);
+        handler.policyPanel = BuildPolicy(root.Transform);
 
         root.SetActive(false);
         return root;

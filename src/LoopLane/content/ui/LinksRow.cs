@@ -4,7 +4,10 @@ using static LoopLane.OverlayKit;
 
 namespace LoopLane;
 
-/// <summary>The row of links in the settings panel: rate the game, write to support, the Facebook and Twitter pages.</summary>
+/// <summary>
+/// The row of links in the settings panel: rate the game, and, when the build carries their addresses,
+/// write to support and the Facebook and Twitter pages; the buttons shown sit side by side in the middle.
+/// </summary>
 public static class LinksRow
 {
     public const string NAME = "Links";
@@ -27,17 +30,27 @@ public static class LinksRow
 
         RectLayout layout = card.GameObject.GetComponent<RectLayout>()!;
         layout.SizeDelta += new Vector2(0f, EXTRA_HEIGHT);
-        GameObject row = Group(card, NAME, Center, new Vector2(0f, -190f), new Vector2((4f * ButtonSize.X) + (3f * GAP), ButtonSize.Y));
-        (string Caption, System.Action Click)[] links =
+        (string Caption, System.Action Click, bool Shown)[] links =
         {
-            ("RATE", ui.RateApp),
-            ("SUPPORT", ui.ContactUs),
-            ("FACEBOOK", ui.OpenFacebookPage),
-            ("TWITTER", ui.OpenTwitterPage),
+            ("RATE", ui.RateApp, true),
+            ("SUPPORT", ui.ContactUs, AppIdentity.IsSet(AppIdentity.SUPPORT_EMAIL)),
+            ("FACEBOOK", ui.OpenFacebookPage, AppIdentity.IsSet(AppIdentity.FACEBOOK_ID)),
+            ("TWITTER", ui.OpenTwitterPage, AppIdentity.IsSet(AppIdentity.TWITTER_NAME)),
         };
-        for (int i = 0; i < links.Length; i++)
+        int shown = 0;
+        foreach ((string _, System.Action _, bool isShown) in links)
         {
-            Button(row.Transform, links[i].Caption, Left, new Vector2(i * (ButtonSize.X + GAP), 0f), ButtonSize, new Color32(70, 90, 160), links[i].Caption, null, links[i].Click, 28f);
+            shown += isShown ? 1 : 0;
+        }
+
+        GameObject row = Group(card, NAME, Center, new Vector2(0f, -190f), new Vector2((shown * ButtonSize.X) + ((shown - 1) * GAP), ButtonSize.Y));
+        int at = 0;
+        foreach ((string caption, System.Action click, bool isShown) in links)
+        {
+            if (isShown)
+            {
+                Button(row.Transform, caption, Left, new Vector2(at++ * (ButtonSize.X + GAP), 0f), ButtonSize, new Color32(70, 90, 160), caption, null, click, 28f);
+            }
         }
     }
 }

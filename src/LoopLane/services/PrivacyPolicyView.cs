@@ -1,0 +1,97 @@
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The privacy policy panel: the game's own policy text, a window of its lines at a time. The arrows
+/// (the pad's up and down, the mouse wheel, the two arrow buttons) scroll it; Enter, Space or the pad's
+/// A close it, as do its close button and the back key.
+/// </summary>
+public sealed class PrivacyPolicyView : Behaviour
+{
+    /// <summary>Lines of the policy shown at once.</summary>
+    public const int VISIBLE_LINES = 15;
+
+    /// <summary>Lines one notch of the mouse wheel scrolls.</summary>
+    public const int WHEEL_LINES = 3;
+
+    public Label text = null!;
+
+    /// <summary>Which lines are shown, of how many ("lines 1-15 of 40").</summary>
+    public Label position = null!;
+
+    public Button upButton = null!;
+
+    public Button downButton = null!;
+
+    private KeyLayer? layer;
+
+    /// <summary>The first line shown.</summary>
+    public int FirstLine { get; private set; }
+
+    public static int LastFirstLine => System.Math.Max(0, PrivacyPolicyText.Lines.Length - VISIBLE_LINES);
+
+    public void ScrollUp() => ScrollTo(FirstLine - 1);
+
+    public void ScrollDown() => ScrollTo(FirstLine + 1);
+
+    public void Close() => GameObject.SetActive(false);
+
+    public void ScrollTo(int first)
+    {
+        int clamped = System.Math.Clamp(first, 0, LastFirstLine);
+        if (clamped != FirstLine)
+        {
+            FirstLine = clamped;
+            Show();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        FirstLine = 0;
+        Show();
+    }
+
+    protected override void Update()
+    {
+        layer ??= GetComponent<KeyLayer>();
+        if (layer == null || !layer.HasKeys)
+        {
+            return;
+        }
+
+        if (Input.ScrollDelta != 0f)
+        {
+            ScrollTo(FirstLine - (System.Math.Sign(Input.ScrollDelta) * WHEEL_LINES));
+        }
+
+        if (Input.GetKeyDown(Key.Up) || Input.GetPadButtonDown(PadButton.DPadUp))
+        {
+            Input.UseKey(Key.Up);
+            ScrollUp();
+        }
+        else if (Input.GetKeyDown(Key.Down) || Input.GetPadButtonDown(PadButton.DPadDown))
+        {
+            Input.UseKey(Key.Down);
+            ScrollDown();
+        }
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A))
+        {
+            Input.UseKey(Key.Enter);
+            Input.UseKey(Key.Space);
+            Input.UsePadButton(PadButton.A);
+            Close();
+        }
+    }
+
+    private void Show()
+    {
+        string[] lines = PrivacyPolicyText.Lines;
+        int shown = System.Math.Min(VISIBLE_LINES, lines.Length - FirstLine);
+        text.Text = string.Join('\n', lines, FirstLine, shown);
+        position.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"lines {FirstLine + 1}-{FirstLine + shown} of {lines.Length}");
+        upButton.Interactable = FirstLine > 0;
+        downButton.Interactable = FirstLine < LastFirstLine;
+    }
+}
