@@ -9,8 +9,11 @@ namespace LoopLane;
 /// </summary>
 public sealed class PrivacyPolicyView : Behaviour
 {
-    /// <summary>Lines of the policy shown at once.</summary>
+    /// <summary>Lines of the policy shown at once at the text's own size; a small window, which draws the text larger to keep it readable, shows fewer.</summary>
     public const int VISIBLE_LINES = 15;
+
+    /// <summary>Height of one line of the text at its own size, in layout units: the text box is this many lines high.</summary>
+    public const float LINE_HEIGHT = 34f;
 
     /// <summary>Lines one notch of the mouse wheel scrolls.</summary>
     public const int WHEEL_LINES = 3;
@@ -29,7 +32,10 @@ public sealed class PrivacyPolicyView : Behaviour
     /// <summary>The first line shown.</summary>
     public int FirstLine { get; private set; }
 
-    public static int LastFirstLine => System.Math.Max(0, PrivacyPolicyText.Lines.Length - VISIBLE_LINES);
+    /// <summary>Lines that fit the text box at the size the text is drawn at now.</summary>
+    public int VisibleLines { get; private set; } = VISIBLE_LINES;
+
+    public int LastFirstLine => System.Math.Max(0, PrivacyPolicyText.Lines.Length - VisibleLines);
 
     public void ScrollUp() => ScrollTo(FirstLine - 1);
 
@@ -55,6 +61,11 @@ public sealed class PrivacyPolicyView : Behaviour
 
     protected override void Update()
     {
+        if (FittingLines() != VisibleLines)
+        {
+            Show();
+        }
+
         layer ??= GetComponent<KeyLayer>();
         if (layer == null || !layer.HasKeys)
         {
@@ -85,10 +96,20 @@ public sealed class PrivacyPolicyView : Behaviour
         }
     }
 
+    /// <summary>How many lines of the text, as large as it is drawn now, the box holds.</summary>
+    private int FittingLines()
+    {
+        float line = text.FontSize * text.LineSpacing;
+        int fit = line > 0f ? (int)(VISIBLE_LINES * LINE_HEIGHT / line) : VISIBLE_LINES;
+        return System.Math.Clamp(fit, 1, VISIBLE_LINES);
+    }
+
     private void Show()
     {
+        VisibleLines = FittingLines();
+        FirstLine = System.Math.Min(FirstLine, LastFirstLine);
         string[] lines = PrivacyPolicyText.Lines;
-        int shown = System.Math.Min(VISIBLE_LINES, lines.Length - FirstLine);
+        int shown = System.Math.Min(VisibleLines, lines.Length - FirstLine);
         text.Text = string.Join('\n', lines, FirstLine, shown);
         position.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"lines {FirstLine + 1}-{FirstLine + shown} of {lines.Length}");
         upButton.Interactable = FirstLine > 0;

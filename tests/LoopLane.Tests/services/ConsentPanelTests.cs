@@ -164,11 +164,11 @@ public sealed class ConsentPanelTests : ConsentSceneTest
         Assert.Equal(1, view.FirstLine);
         Assert.StartsWith(PrivacyPolicyText.Lines[1], view.text.Text, System.StringComparison.Ordinal);
         view.ScrollTo(int.MaxValue);
-        Assert.Equal(PrivacyPolicyView.LastFirstLine, view.FirstLine);
+        Assert.Equal(view.LastFirstLine, view.FirstLine);
         Assert.EndsWith(PrivacyPolicyText.Lines[^1], view.text.Text, System.StringComparison.Ordinal);
         Assert.False(view.downButton.Interactable);
         Click(view.upButton);
-        Assert.Equal(PrivacyPolicyView.LastFirstLine - 1, view.FirstLine);
+        Assert.Equal(view.LastFirstLine - 1, view.FirstLine);
 
         Click(ButtonNamed(policy, "CloseButton"));
         Assert.False(policy.ActiveSelf);

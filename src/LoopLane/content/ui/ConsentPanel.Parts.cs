@@ -40,7 +40,8 @@ public static partial class ConsentPanel
     private static GameObject Card(GameObject parent, Vector2 size)
     {
         GameObject card = Child("Card", parent);
-        card.AddComponent<RectLayout>().Place(Middle, Vector2.Zero, size);
+        // Lifted, when it is tall, clear of the band the ad banner keeps along the bottom.
+        card.AddComponent<RectLayout>().Place(Middle, new Vector2(0f, ServiceScreens.CardLift(size.Y)), size);
         Panel panel = card.AddComponent<Panel>();
         panel.Color = CardColor;
         panel.CornerRadius = 32f;

@@ -18,11 +18,11 @@ public static partial class ConsentPanel
         GameObject card = Card(root, PolicyCardSize);
         Text("Title", card, PrivacyPolicyText.TITLE, 40f, new Vector2(900f, 72f), 52f);
 
-        Label text = Text("Text", card, string.Empty, 130f, new Vector2(860f, PrivacyPolicyView.VISIBLE_LINES * 34f), 29f);
+        Label text = Text("Text", card, string.Empty, 130f, new Vector2(860f, PrivacyPolicyView.VISIBLE_LINES * PrivacyPolicyView.LINE_HEIGHT), 29f);
         text.HorizontalAlign = HorizontalAlign.Left;
         text.VerticalAlign = VerticalAlign.Top;
         text.LineSpacing = 1.15f;
-        text.GetComponent<RectLayout>()!.Place(Top, new Vector2(-50f, -130f), new Vector2(860f, PrivacyPolicyView.VISIBLE_LINES * 34f));
+        text.GetComponent<RectLayout>()!.Place(Top, new Vector2(-50f, -130f), new Vector2(860f, PrivacyPolicyView.VISIBLE_LINES * PrivacyPolicyView.LINE_HEIGHT));
 
         Button up = SolidButton("ScrollUp", card, "UP", new Vector2(1f, 1f), new Vector2(-80f, -170f), new Vector2(120f, 84f), ButtonGrey);
         Button down = SolidButton("ScrollDown", card, "DOWN", new Vector2(1f, 0f), new Vector2(-80f, 250f), new Vector2(120f, 84f), ButtonGrey);
