@@ -147,7 +147,7 @@ public sealed class HeadlessHost : IDisposable
     {
         ISettingsPersistence persistence = Options.DataDirectory == null
             ? MemorySettings!
-            : new JsonSettingsFile(Options.DataDirectory, Log);
+            : new JsonSettingsFile(Options.DataDirectory, Log, game.SettingsKeys);
         Audio = new RecordingAudioBackend();
         Engine engine = new(new EngineOptions
         {
