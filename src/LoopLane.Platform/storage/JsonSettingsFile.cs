@@ -34,13 +34,14 @@ public sealed class JsonSettingsFile : ISettingsPersistence
     public const string BAD_SUFFIX = DamagedFile.BAD_SUFFIX;
 
     /// <summary>
-    /// When this environment variable is set (the kill test), each save prints <c>save-begin FP</c> on
-    /// standard output before it writes and <c>save-done FP</c> once the file is in place, FP being the
-    /// <see cref="Fingerprint"/> of what it writes.
+    /// When this environment variable is set (the kill test, the signal tests), each save prints
+    /// <c>save-begin FP</c> on standard output before it writes and <c>save-done FP</c> once the file is in
+    /// place, FP being the <see cref="Fingerprint"/> of what it writes; the store prints
+    /// <c>settings-unsaved KEY</c> when a write first leaves it holding more than was saved.
     /// </summary>
     internal const string TRACE_VARIABLE = "LOOPLANE_TRACE_SAVES";
 
-    private static readonly bool TraceSaves = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(TRACE_VARIABLE));
+    internal static readonly bool TraceSaves = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(TRACE_VARIABLE));
 
     private readonly ILog log;
     private readonly SettingsKeyGroups? keyGroups;
@@ -161,7 +162,7 @@ public sealed class JsonSettingsFile : ISettingsPersistence
     /// <summary>A short digest of a settings file's bytes: the writer is deterministic, so equal settings give equal fingerprints.</summary>
     internal static string Fingerprint(byte[] bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes), 0, 8);
 
-    private static void Trace(string stage, string? fingerprint)
+    internal static void Trace(string stage, string? fingerprint)
     {
         if (fingerprint != null)
         {
