@@ -79,8 +79,8 @@ internal sealed class RunningGame : IDisposable
     /// <summary>Reads the output until a line equal to <paramref name="line"/> (after those read already).</summary>
     public void WaitFor(string line)
     {
-        Stopwatch waited = Stopwatch.StartNew();
-        while (waited.Elapsed < Bound && lines.TryTake(out string? next, Bound - waited.Elapsed))
+        DateTime giveUp = DateTime.UtcNow + Bound;
+        for (TimeSpan left = Bound; left > TimeSpan.Zero && lines.TryTake(out string? next, left); left = giveUp - DateTime.UtcNow)
         {
             seen.Add(next);
             if (next == line)
