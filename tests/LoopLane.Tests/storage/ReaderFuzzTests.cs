@@ -401,7 +401,8 @@ public sealed class ReaderFuzzTests
     private static SettingsData? StrictSettings(byte[] bytes)
     {
         JsonElement? root = StrictRoot(bytes, 64);
-        if (root is not JsonElement r || !Members(r, ["ints", "strings"], ["version"]))
+        if (root is not JsonElement r || !Members(r, ["ints", "strings"], ["version"])
+            || (r.TryGetProperty("version", out JsonElement version) && version.ValueKind != JsonValueKind.Number))
         {
             return null;
         }
