@@ -14,6 +14,9 @@ public sealed class LoopLaneGame : IGame
 
     public string FirstScene => MAIN_SCENE;
 
+    /// <summary>The progress that is mended as one from a damaged save (<see cref="ProgressKeys"/>).</summary>
+    public SettingsKeyGroups SettingsKeys => ProgressKeys.Create();
+
     public string Status
     {
         get

@@ -11,7 +11,7 @@ internal static class SaveCheck
     public static (string Fingerprint, IReadOnlyList<string> Lines) Read(string dataDir)
     {
         MemoryLog log = new();
-        SettingsData data = new JsonSettingsFile(dataDir, log).Load();
+        SettingsData data = new JsonSettingsFile(dataDir, log, ProgressKeys.Create()).Load();
         _ = new DesktopConsentService(dataDir, log);
         _ = new DesktopGameServices(dataDir, log);
         string fingerprint = JsonSettingsFile.Fingerprint(SettingsFileFormat.Write(data, out _, out _));

@@ -67,29 +67,25 @@ public static class GameLauncher
             Command = options,
         });
         host.Start();
-        if (options.Frames == null && options.Seconds == null && game.EndsSessionItself(options))
+
+        // A signal ends the session after the frame it came in, with the save of a normal end.
+        using StopRequest stop = StopRequest.Listen();
+        long limit = options.Frames ?? (options.Seconds == null && game.EndsSessionItself(options) ? long.MaxValue : host.FramesFor(options.Seconds ?? DEFAULT_HEADLESS_SECONDS));
+        for (long i = 0; i < limit && !host.Engine.QuitRequested && !stop.Requested; i++)
         {
-            while (!host.Engine.QuitRequested)
-            {
-                host.Step();
-            }
-        }
-        else if (options.Frames is long frames)
-        {
-            for (long i = 0; i < frames && !host.Engine.QuitRequested; i++)
-            {
-                host.Step();
-            }
-        }
-        else
-        {
-            host.Advance(options.Seconds ?? DEFAULT_HEADLESS_SECONDS);
+            host.Step();
         }
 
         host.Quit();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"headless: frames={host.Frames} game_seconds={host.GameSeconds:0.00} {game.Status} exceptions={host.Engine.ExceptionCount}"));
+        if (stop.Requested)
+        {
+            Console.Error.WriteLine(stop.Report(host.Engine.Settings));
+            return stop.ExitCode;
+        }
+
         return host.Engine.ExceptionCount > 0 ? 1 : host.Engine.ExitCode;
     }
 }

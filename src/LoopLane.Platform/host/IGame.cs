@@ -14,6 +14,12 @@ public interface IGame
     /// <summary>Registers the scenes (and anything else the game sets up once per process).</summary>
     void Boot(Engine engine);
 
+    /// <summary>
+    /// Which of the game's settings keys go together and which only grow, for mending a damaged settings
+    /// file from its backup (see <see cref="SettingsKeyGroups"/>). Read once, before the settings load. None by default.
+    /// </summary>
+    SettingsKeyGroups? SettingsKeys => null;
+
     /// <summary>A short line on where the game stands, for the headless summary.</summary>
     string Status { get; }
 

@@ -6,14 +6,16 @@ using System.Text.Json;
 namespace LoopLane.Platform;
 
 /// <summary>
-/// The top-level members a JSON file of ours holds: the ones it must have and the ones it may have.
-/// Anything else, a member held twice or a required one missing means the file is not one we wrote
-/// (or was damaged since), which the readers treat like any other damage.
+/// The members a JSON object of ours holds (a file's root, or an object inside it): the ones it must have
+/// and the ones it may have, each with the shape of its own value (<see cref="With"/>; anything by
+/// default). Anything else, a member held twice or a required one missing, at any depth, means the file
+/// is not one we wrote (or was damaged since), which the readers treat like any other damage.
 /// </summary>
-internal sealed class JsonFileShape
+internal sealed class JsonFileShape : JsonValueShape
 {
     private readonly string[] names;
     private readonly byte[][] utf8Names;
+    private readonly JsonValueShape[] values;
     private readonly int requiredCount;
 
     public JsonFileShape(string[] required, string[]? optional = null)
@@ -22,6 +24,21 @@ internal sealed class JsonFileShape
         requiredCount = required.Length;
         names = [.. required, .. optional ?? []];
         utf8Names = Array.ConvertAll(names, Encoding.UTF8.GetBytes);
+        values = Array.ConvertAll(names, _ => Any);
+    }
+
+    /// <summary>Gives the member <paramref name="name"/> (one of this object's) the shape <paramref name="value"/>.</summary>
+    public JsonFileShape With(string name, JsonValueShape value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        int index = Array.IndexOf(names, name);
+        if (index < 0)
+        {
+            throw new ArgumentException($"\"{name}\" is not a member of this shape.", nameof(name));
+        }
+
+        values[index] = value;
+        return this;
     }
 
     public int Count => names.Length;
@@ -65,33 +82,41 @@ internal sealed class JsonFileShape
         return null;
     }
 
-    /// <summary>What is wrong with the members of <paramref name="root"/>, or null when they are as they should be.</summary>
-    public string? Check(JsonElement root)
+    /// <summary>What is wrong with the members of <paramref name="root"/> (at any depth), or null when they are as they should be.</summary>
+    public string? Check(JsonElement root) =>
+        root.ValueKind != JsonValueKind.Object ? "not a JSON object" : Check(root, string.Empty);
+
+    public override string? Check(JsonElement value, string where)
     {
-        if (root.ValueKind != JsonValueKind.Object)
+        if (value.ValueKind != JsonValueKind.Object)
         {
-            return "not a JSON object";
+            return null;
         }
 
         bool[] seen = new bool[names.Length];
-        foreach (JsonProperty member in root.EnumerateObject())
+        foreach (JsonProperty member in value.EnumerateObject())
         {
             int index = Array.IndexOf(names, member.Name);
             if (index < 0)
             {
-                return $"an unknown member {Quote(member.Name)}";
+                return $"an unknown member {Quote(member.Name)}{In(where)}";
             }
 
             if (seen[index])
             {
-                return $"the member \"{names[index]}\" twice";
+                return $"the member \"{names[index]}\" twice{In(where)}";
             }
 
             seen[index] = true;
+            string? inside = values[index].Check(member.Value, Below(where, names[index]));
+            if (inside != null)
+            {
+                return inside;
+            }
         }
 
         string? missing = FirstMissing(seen);
-        return missing == null ? null : $"no \"{missing}\" member";
+        return missing == null ? null : $"no \"{missing}\" member{In(where)}";
     }
 
     /// <summary>A member name for a log line: short, on one line.</summary>

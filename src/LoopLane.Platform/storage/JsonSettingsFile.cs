@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 
 namespace LoopLane.Platform;
@@ -20,7 +19,9 @@ namespace LoopLane.Platform;
 /// that is not entirely readable (or holds members that are not ours) is moved aside to
 /// <c>settings.json.bad-N</c> (the first free N, so an earlier one is never overwritten), the log says
 /// so in one line, and the game goes on with each value taken from the more complete of the readable
-/// part and the backup (keys only the other holds are kept too); with defaults when neither has any.
+/// part and the backup (keys only the other holds are kept too), the game's groups of keys that go
+/// together whole from one file and its keys that only grow at the higher value
+/// (<see cref="SettingsKeyGroups"/>, <see cref="SettingsMerge"/>); with defaults when neither has any.
 /// The next save then writes a good file, and a save never replaces a backup that holds more entries
 /// than the settings being saved.
 /// </para>
@@ -33,24 +34,27 @@ public sealed class JsonSettingsFile : ISettingsPersistence
     public const string BAD_SUFFIX = DamagedFile.BAD_SUFFIX;
 
     /// <summary>
-    /// When this environment variable is set (the kill test), each save prints <c>save-begin FP</c> on
-    /// standard output before it writes and <c>save-done FP</c> once the file is in place, FP being the
-    /// <see cref="Fingerprint"/> of what it writes.
+    /// When this environment variable is set (the kill test, the signal tests), each save prints
+    /// <c>save-begin FP</c> on standard output before it writes and <c>save-done FP</c> once the file is in
+    /// place, FP being the <see cref="Fingerprint"/> of what it writes; the store prints
+    /// <c>settings-unsaved KEY</c> when a write first leaves it holding more than was saved.
     /// </summary>
     internal const string TRACE_VARIABLE = "LOOPLANE_TRACE_SAVES";
 
-    private static readonly bool TraceSaves = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(TRACE_VARIABLE));
+    internal static readonly bool TraceSaves = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(TRACE_VARIABLE));
 
     private readonly ILog log;
+    private readonly SettingsKeyGroups? keyGroups;
     private bool linkReported;
     private bool backupKeptReported;
 
-    public JsonSettingsFile(string directory, ILog log)
+    public JsonSettingsFile(string directory, ILog log, SettingsKeyGroups? keyGroups = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
         Directory = Path.GetFullPath(directory);
         this.log = log;
+        this.keyGroups = keyGroups;
         Location = Path.Combine(Directory, FILE_NAME);
         BackupPath = Location + BACKUP_SUFFIX;
     }
@@ -91,12 +95,8 @@ public sealed class JsonSettingsFile : ISettingsPersistence
                 return main.Data;
             }
 
-            // Each value comes from the more complete of the two; what only the other holds is kept too.
-            bool backupWins = backup!.EntryCount > main.EntryCount;
-            SettingsData merged = Merge(backupWins ? backup.Data : main.Data, backupWins ? main.Data : backup.Data, out int added);
-            string from = backupWins
-                ? $"took the values of the backup {BackupPath} ({Entries(backup.EntryCount)}), the more complete, and {Entries(added)} more from the readable part"
-                : $"kept its {Entries(main.EntryCount)} that could be read, the more complete, and {Entries(added)} more from the backup {BackupPath}";
+            // Each value comes from the more complete of the two, the game's groups of keys whole from one file.
+            SettingsData merged = SettingsMerge.Merge(main, backup!, BackupPath, keyGroups, out string from);
             log.Write(LogLevel.Warning, $"{line}; {from}.");
             return merged;
         }
@@ -162,7 +162,7 @@ public sealed class JsonSettingsFile : ISettingsPersistence
     /// <summary>A short digest of a settings file's bytes: the writer is deterministic, so equal settings give equal fingerprints.</summary>
     internal static string Fingerprint(byte[] bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes), 0, 8);
 
-    private static void Trace(string stage, string? fingerprint)
+    internal static void Trace(string stage, string? fingerprint)
     {
         if (fingerprint != null)
         {
@@ -266,32 +266,6 @@ public sealed class JsonSettingsFile : ISettingsPersistence
         return true;
     }
 
-    /// <summary>Everything in <paramref name="primary"/>, and the keys only <paramref name="secondary"/> holds.</summary>
-    private static SettingsData Merge(SettingsData primary, SettingsData secondary, out int added)
-    {
-        SettingsData merged = primary.Copy();
-        added = 0;
-        foreach (KeyValuePair<string, int> pair in secondary.Ints)
-        {
-            if (!merged.Ints.ContainsKey(pair.Key) && !merged.Strings.ContainsKey(pair.Key))
-            {
-                merged.Ints[pair.Key] = pair.Value;
-                added++;
-            }
-        }
-
-        foreach (KeyValuePair<string, string> pair in secondary.Strings)
-        {
-            if (!merged.Ints.ContainsKey(pair.Key) && !merged.Strings.ContainsKey(pair.Key))
-            {
-                merged.Strings[pair.Key] = pair.Value;
-                added++;
-            }
-        }
-
-        return merged;
-    }
-
     private static void WriteDurably(string path, byte[] bytes)
     {
         using FileStream stream = new(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
@@ -319,7 +293,7 @@ public sealed class JsonSettingsFile : ISettingsPersistence
         }
     }
 
-    private static string Entries(int count) => count == 1 ? "1 entry" : $"{count} entries";
+    private static string Entries(int count) => SettingsMerge.Entries(count);
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

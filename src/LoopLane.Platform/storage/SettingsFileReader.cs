@@ -135,6 +135,12 @@ internal static class SettingsFileReader
                 }
                 else
                 {
+                    // "version" is a number; anything inside it would be members the game never wrote.
+                    if (reader.TokenType != JsonTokenType.Number)
+                    {
+                        content.Drop($"\"{SettingsFileFormat.VERSION_MEMBER}\" is {TokenName(ref reader)}, not a number");
+                    }
+
                     reader.Skip();
                 }
             }

@@ -38,7 +38,7 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         data.Strings.Remove(key);
         data.Ints[key] = value;
-        HasUnsavedChanges = true;
+        Changed(key);
     }
 
     public void SetString(string key, string value)
@@ -47,14 +47,14 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(value);
         data.Ints.Remove(key);
         data.Strings[key] = value;
-        HasUnsavedChanges = true;
+        Changed(key);
     }
 
     public void DeleteKey(string key)
     {
         if (data.Ints.Remove(key) | data.Strings.Remove(key))
         {
-            HasUnsavedChanges = true;
+            Changed(key);
         }
     }
 
@@ -70,6 +70,16 @@ public sealed class SettingsStore
     {
         SaveCount++;
         HasUnsavedChanges = !(persistence?.Save(data.Copy()) ?? true);
+    }
+
+    private void Changed(string key)
+    {
+        if (!HasUnsavedChanges && JsonSettingsFile.TraceSaves)
+        {
+            JsonSettingsFile.Trace("settings-unsaved", key);
+        }
+
+        HasUnsavedChanges = true;
     }
 
     /// <summary>A copy of everything held now (tests and tools).</summary>

@@ -42,6 +42,7 @@ public sealed class BadSettingsFileTests
         Add("an unknown member", "{\"ints\":{\"A\":1},\"strings\":{},\"future\":[1]}", "A=1");
         Add("a section missing", "{\"version\":1,\"ints\":{\"A\":1}}", "A=1");
         Add("a member name that is no text", "{\"\\uD800\":{\"A\":1},\"ints\":{\"B\":2},\"strings\":{}}", "B=2");
+        Add("members inside the version", "{\"version\":{\"major\":1},\"ints\":{\"A\":1},\"strings\":{}}", "A=1");
         Add("a section twice", "{\"ints\":{\"A\":1},\"strings\":{},\"ints\":{\"B\":2}}", "A=1");
         rows.Add("a section name that is not UTF-8", [.. "{\"in"u8, 0xC3, .. "ts\":{\"A\":1},\"strings\":{\"S\":\"s\"}}"u8], "S=\"s\"");
         rows.Add("invalid UTF-8", [.. Encoding.UTF8.GetBytes("{\"ints\":{\"A\":1},\"strings\":{\"S\":\""), 0xFF, 0xFE, .. "\"}}"u8], "A=1");

@@ -32,10 +32,11 @@ public sealed class ReaderFuzzTests
         {
             "inus", "ints", "strings", "\"x\":1,", "}", "{", ",", "\"", ":", "\\u", "\\uD800", "null", "[", "]", "//c\n", "/*", "*/",
             "9999999999", "-", "1.5", "1e3", "\"ints\":{},", "\"version\":2,", "\"granted\"", "\"revoked\"", "\"adsNetworks\":{\"7\":\"granted\"},", "\"global\":",
+            "\"name\":\"lvl2\",", "\"unlock\":", "\"unlocked\":\"2026-03-14T09:00:00Z\",", "\"Score\":", "\"Score\":[],", "\"score\":7,", "\"stars\":", "\"Stars\":5,", "\"car\":\"Comet\",",
         }.Select(Encoding.UTF8.GetBytes),
     ];
 
-    public static TheoryData<FuzzedReader> Readers() => new() { SettingsReader(), ConsentReader() };
+    public static TheoryData<FuzzedReader> Readers() => new() { SettingsReader(), ConsentReader(), GameServicesReader(), ReviewReader() };
 
     [Theory]
     [MemberData(nameof(Readers))]
@@ -174,6 +175,219 @@ public sealed class ReaderFuzzTests
             (_, loaded) => Assert.Equal(Describe(ConsentStatus.Unknown, ConsentStatus.Unknown, new Dictionary<int, ConsentStatus>()), loaded));
     }
 
+    private static readonly string[] Boards = ["Score", "Other"];
+
+    private static readonly DateTime Moment = new(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc);
+
+    private static FuzzedReader GameServicesReader()
+    {
+        Gen<AchievementUnlock> unlock = Gen.Select(Gen.Int[0, 4], Gen.Bool, Gen.Int[0, 1000], (name, timed, minutes) =>
+            new AchievementUnlock(new[] { "lvl2", "lvl3", "car1", "beyond", "日本" }[name], timed ? Moment.AddMinutes(minutes) : null));
+        Gen<RunEntry> run = Gen.Select(Gen.Long[0, 100_000], Gen.Int[1, 30], Gen.Int[0, 2], Gen.Int[0, 1000], (score, level, car, minutes) =>
+            new RunEntry(score, level, new[] { "Comet", "Zoë", "" }[car], Moment.AddMinutes(minutes)));
+        Gen<byte[]> wellFormed = Gen.Select(unlock.List[0, 4], Gen.Select(Gen.Int[0, 1], Gen.Long).List[0, 2], Gen.Select(Gen.Int[0, 1], run.List[0, 4]).List[0, 2], (unlocks, scores, runs) =>
+        {
+            Dictionary<string, long> best = new();
+            foreach ((int board, long score) in scores)
+            {
+                best[Boards[board]] = score;
+            }
+
+            Dictionary<string, RunTable> tables = new();
+            foreach ((int board, List<RunEntry> entries) in runs)
+            {
+                tables[Boards[board]] = new RunTable();
+                entries.ForEach(e => tables[Boards[board]].Add(e));
+            }
+
+            return GameServicesFileFormat.Write(unlocks.DistinctBy(u => u.Name), best, tables);
+        });
+
+        return new FuzzedReader(
+            GameServicesFileFormat.FILE_NAME,
+            wellFormed,
+            (_, _) => { },
+            (folder, log) =>
+            {
+                DesktopGameServices services = new(folder, log);
+                return Describe(services.UnlockedAchievements, services.BestScores, Boards.Select(b => (b, services.BestRuns(b))));
+            },
+            StrictGameServices,
+            (_, loaded) => Assert.Equal(Describe([], new Dictionary<string, long>(), Boards.Select(b => (b, (IReadOnlyList<RunEntry>)[]))), loaded));
+    }
+
+    private static FuzzedReader ReviewReader()
+    {
+        Gen<byte[]> wellFormed = Gen.Select(Gen.Bool, Gen.Int[0, 1000], Gen.Int[0, DesktopStoreReview.MAX_STARS], (shown, minutes, stars) =>
+            StoreReviewFileFormat.Write(new StoreReviewFileFormat.Record(shown ? Moment.AddMinutes(minutes) : null, stars)));
+
+        return new FuzzedReader(
+            StoreReviewFileFormat.FILE_NAME,
+            wellFormed,
+            (_, _) => { },
+            (folder, log) =>
+            {
+                DesktopStoreReview review = new(folder, log, new ManualClock(Moment, TimeSpan.Zero));
+                return Describe(review.LastPromptUtc, review.Stars);
+            },
+            StrictReview,
+            (_, loaded) => Assert.Equal(Describe(null, 0), loaded));
+    }
+
+    private static string Describe(IEnumerable<AchievementUnlock> unlocks, IReadOnlyDictionary<string, long> best, IEnumerable<(string Board, IReadOnlyList<RunEntry> Runs)> runs) =>
+        string.Join(",", unlocks.Select(u => $"{Quote(u.Name)}@{u.UnlockedUtc?.Ticks}")) + " "
+        + string.Join(",", best.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{Quote(p.Key)}:{p.Value}")) + " "
+        + string.Join(";", runs.Select(t => t.Board + "=" + string.Join(",", t.Runs.Select(r => $"{r.Score}/{r.Level}/{Quote(r.Car)}/{r.DateUtc.Ticks}"))));
+
+    private static string Describe(DateTime? lastPrompt, int stars) => $"{lastPrompt?.Ticks} {stars}";
+
+    /// <summary>The bytes read strictly as a game-services file: every member of every object known and held once, every value of its kind.</summary>
+    private static string? StrictGameServices(byte[] bytes)
+    {
+        JsonElement? root = StrictRoot(bytes, 16);
+        if (root is not JsonElement r || !Members(r, [], ["achievements", "bestScores", "runs"]))
+        {
+            return null;
+        }
+
+        List<AchievementUnlock> unlocks = [];
+        if (r.TryGetProperty("achievements", out JsonElement list))
+        {
+            if (list.ValueKind != JsonValueKind.Array)
+            {
+                return null;
+            }
+
+            foreach (JsonElement entry in list.EnumerateArray())
+            {
+                string? name = entry.ValueKind == JsonValueKind.String ? Text(entry.GetString) : null;
+                DateTime? when = null;
+                if (entry.ValueKind == JsonValueKind.Object)
+                {
+                    if (!Members(entry, ["name"], ["unlocked"]) || entry.GetProperty("name").ValueKind != JsonValueKind.String)
+                    {
+                        return null;
+                    }
+
+                    name = Text(entry.GetProperty("name").GetString);
+                    if (entry.TryGetProperty("unlocked", out JsonElement at))
+                    {
+                        if (StrictTime(at) is not DateTime t)
+                        {
+                            return null;
+                        }
+
+                        when = t;
+                    }
+                }
+
+                if (string.IsNullOrWhiteSpace(name))
+                {
+                    return null;
+                }
+
+                if (!unlocks.Exists(u => u.Name == name))
+                {
+                    unlocks.Add(new AchievementUnlock(name, when));
+                }
+            }
+        }
+
+        Dictionary<string, long> best = new();
+        if (r.TryGetProperty("bestScores", out JsonElement scores))
+        {
+            if (scores.ValueKind != JsonValueKind.Object || !DistinctNames(scores))
+            {
+                return null;
+            }
+
+            foreach (JsonProperty entry in scores.EnumerateObject())
+            {
+                if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt64(out long score))
+                {
+                    return null;
+                }
+
+                best[entry.Name] = score;
+            }
+        }
+
+        Dictionary<string, RunTable> tables = new();
+        if (r.TryGetProperty("runs", out JsonElement boards))
+        {
+            if (boards.ValueKind != JsonValueKind.Object || !DistinctNames(boards))
+            {
+                return null;
+            }
+
+            foreach (JsonProperty board in boards.EnumerateObject())
+            {
+                if (board.Value.ValueKind != JsonValueKind.Array)
+                {
+                    return null;
+                }
+
+                RunTable table = tables[board.Name] = new RunTable();
+                foreach (JsonElement run in board.Value.EnumerateArray())
+                {
+                    if (!Members(run, ["score", "level", "car", "date"], [])
+                        || run.GetProperty("score").ValueKind != JsonValueKind.Number || !run.GetProperty("score").TryGetInt64(out long points)
+                        || run.GetProperty("level").ValueKind != JsonValueKind.Number || !run.GetProperty("level").TryGetInt32(out int level)
+                        || run.GetProperty("car").ValueKind != JsonValueKind.String || Text(run.GetProperty("car").GetString) is not string car
+                        || StrictTime(run.GetProperty("date")) is not DateTime date)
+                    {
+                        return null;
+                    }
+
+                    table.Add(new RunEntry(points, level, car, date));
+                }
+            }
+        }
+
+        return Describe(unlocks, best, Boards.Select(b => (b, tables.TryGetValue(b, out RunTable? t) ? t.Runs : (IReadOnlyList<RunEntry>)[])));
+    }
+
+    /// <summary>The bytes read strictly as a rating file: "stars" from 0 to 5, and perhaps "lastPrompt", nothing else.</summary>
+    private static string? StrictReview(byte[] bytes)
+    {
+        JsonElement? root = StrictRoot(bytes, 16);
+        if (root is not JsonElement r || !Members(r, ["stars"], ["lastPrompt"]))
+        {
+            return null;
+        }
+
+        JsonElement stars = r.GetProperty("stars");
+        if (stars.ValueKind != JsonValueKind.Number || !stars.TryGetInt32(out int given) || given is < 0 or > DesktopStoreReview.MAX_STARS)
+        {
+            return null;
+        }
+
+        DateTime? last = null;
+        if (r.TryGetProperty("lastPrompt", out JsonElement shown))
+        {
+            last = StrictTime(shown);
+            if (last == null)
+            {
+                return null;
+            }
+        }
+
+        return Describe(last, given);
+    }
+
+    /// <summary>A moment as the service files write it, "2026-03-14T09:00:00Z"; null for anything else.</summary>
+    private static DateTime? StrictTime(JsonElement value) =>
+        value.ValueKind == JsonValueKind.String
+        && DateTime.TryParseExact(Text(value.GetString), "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime utc)
+            ? utc
+            : null;
+
+    private static bool DistinctNames(JsonElement table)
+    {
+        List<string?> names = table.EnumerateObject().Select(p => Text(() => p.Name)).ToList();
+        return !names.Contains(null) && names.Distinct(StringComparer.Ordinal).Count() == names.Count;
+    }
+
     private static string Describe(SettingsData data) =>
         string.Join(" ", data.Ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{Quote(p.Key)}={p.Value}")
             .Concat(data.Strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{Quote(p.Key)}={Quote(p.Value)}")));
@@ -187,7 +401,8 @@ public sealed class ReaderFuzzTests
     private static SettingsData? StrictSettings(byte[] bytes)
     {
         JsonElement? root = StrictRoot(bytes, 64);
-        if (root is not JsonElement r || !Members(r, ["ints", "strings"], ["version"]))
+        if (root is not JsonElement r || !Members(r, ["ints", "strings"], ["version"])
+            || (r.TryGetProperty("version", out JsonElement version) && version.ValueKind != JsonValueKind.Number))
         {
             return null;
         }

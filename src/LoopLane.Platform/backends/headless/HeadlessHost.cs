@@ -72,11 +72,10 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Steps frames until at least <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
-    public void Advance(double seconds)
-    {
-        int frames = (int)Math.Ceiling((seconds / Options.FrameTime) - 1e-6);
-        Step(Math.Max(frames, 0));
-    }
+    public void Advance(double seconds) => Step(FramesFor(seconds));
+
+    /// <summary>How many frames <see cref="Advance"/> steps for <paramref name="seconds"/> of real time.</summary>
+    public int FramesFor(double seconds) => Math.Max((int)Math.Ceiling((seconds / Options.FrameTime) - 1e-6), 0);
 
     /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds)
@@ -147,7 +146,7 @@ public sealed class HeadlessHost : IDisposable
     {
         ISettingsPersistence persistence = Options.DataDirectory == null
             ? MemorySettings!
-            : new JsonSettingsFile(Options.DataDirectory, Log);
+            : new JsonSettingsFile(Options.DataDirectory, Log, game.SettingsKeys);
         Audio = new RecordingAudioBackend();
         Engine engine = new(new EngineOptions
         {

@@ -104,7 +104,7 @@ internal sealed class GameWindow : IDisposable
             {
                 Log = ConsoleLog.Shared,
                 Clock = clock,
-                SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared),
+                SettingsPersistence = new JsonSettingsFile(dataDir, ConsoleLog.Shared, game.SettingsKeys),
                 Audio = AudioDevice.Open(ConsoleLog.Shared),
                 Input = input != null ? input(keysAndMouse) : keysAndMouse,
                 Services = DesktopServices.Create(dataDir, ConsoleLog.Shared, clock, new RaylibClipboard(), options.Ads),

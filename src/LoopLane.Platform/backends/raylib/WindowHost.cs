@@ -7,7 +7,9 @@ namespace LoopLane.Platform;
 /// Runs the game in a native window: resizable, high-DPI aware, paced at the game's requested frame rate
 /// by the window itself (which samples the mouse, keys and gamepads about a thousand times a second
 /// while it waits, so no click is lost). Fullscreen is borderless, switched whenever the game asks.
-/// Closing the window saves the settings and exits with code 0.
+/// Closing the window saves the settings and exits with code 0. SIGTERM, SIGINT and SIGHUP stop the game
+/// the same way and then exit with 128 plus the signal's number (<see cref="StopRequest"/>); a lost
+/// connection to the display saves before Xlib ends the process (<see cref="X11Display.WhenLost"/>).
 /// </summary>
 public static class WindowHost
 {
@@ -36,6 +38,8 @@ public static class WindowHost
             return ScreenshotFile.FAILED_EXIT_CODE;
         }
 
+        // Listening from the start: a signal while the window opens stops the game before its first frame.
+        using StopRequest stop = StopRequest.Listen();
         using GameWindow? window = GameWindow.Open(game, options, vsync: false, input: input);
         if (window == null)
         {
@@ -43,13 +47,27 @@ public static class WindowHost
         }
 
         Engine engine = window.Engine;
-        bool shotFailed = Loop(window, options, onFrame, fixedFrameSeconds);
+        X11Display.WhenLost(() =>
+        {
+            engine.Shutdown();
+            Console.Error.WriteLine(engine.Settings.HasUnsavedChanges
+                ? $"{game.Title} lost its display; the settings could not be saved to {engine.Settings.Location} (see above)."
+                : $"{game.Title} lost its display; the settings are saved in {engine.Settings.Location}.");
+        });
+        bool shotFailed = Loop(window, options, onFrame, fixedFrameSeconds, stop);
+        X11Display.WhenLost(null);
         engine.Shutdown();
+        if (stop.Requested)
+        {
+            Console.Error.WriteLine(stop.Report(engine.Settings));
+            return stop.ExitCode;
+        }
+
         return shotFailed ? ScreenshotFile.FAILED_EXIT_CODE : engine.ExitCode;
     }
 
-    /// <summary>Runs frames until the window closes or the game quits; true when the screenshot asked for could not be saved.</summary>
-    private static bool Loop(GameWindow window, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameSeconds)
+    /// <summary>Runs frames until the window closes, the game quits or a signal asks it to stop; true when the screenshot asked for could not be saved.</summary>
+    private static bool Loop(GameWindow window, HostOptions options, Action<Engine, long>? onFrame, float? fixedFrameSeconds, StopRequest stop)
     {
         Engine engine = window.Engine;
         bool shotFailed = false;
@@ -58,7 +76,7 @@ public static class WindowHost
 
         // The window paces the frames itself (see WaitForNextFrame); raylib is not to wait as well.
         Raylib.SetTargetFPS(0);
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !stop.Requested)
         {
             window.Prepare();
             Raylib.BeginDrawing();

@@ -1,5 +1,7 @@
 using System;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Threading;
 
 namespace LoopLane.Platform;
 
@@ -8,9 +10,16 @@ namespace LoopLane.Platform;
 /// layer does not survive a display that is named but not there. The connection that asked is kept open
 /// until the window has its own: an X server with no other client (Xvfb, say) resets itself when its last
 /// connection closes, and the window's connection right after would wait for the reset, about 80 ms.
+/// <para>
+/// When the connection is lost (the X server ends, the session is gone), Xlib calls its input/output
+/// error handler and then ends the process; <see cref="WhenLost"/> installs one that first saves what the
+/// game holds in memory.
+/// </para>
 /// </summary>
-internal sealed partial class X11Display : IDisposable
+internal sealed unsafe partial class X11Display : IDisposable
 {
+    private static Action? onLost;
+
     private IntPtr display;
 
     private X11Display(IntPtr display)
@@ -43,6 +52,47 @@ internal sealed partial class X11Display : IDisposable
         }
     }
 
+    /// <summary>
+    /// Has <paramref name="save"/> run, once, when the connection to the X server is lost, before Xlib ends
+    /// the process (with code 1). It runs on the thread that made the X call, the main thread inside a
+    /// window call, between two frames of the game. Without Xlib (Wayland, another system) nothing is installed;
+    /// null stops the saving (the window is closing).
+    /// </summary>
+    public static void WhenLost(Action? save)
+    {
+        onLost = save;
+        if (save == null || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = SetIOErrorHandler(&OnIOError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No X library: the window is not on X.
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnIOError(IntPtr lostDisplay)
+    {
+        Action? save = Interlocked.Exchange(ref onLost, null);
+        try
+        {
+            save?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // Nothing may leave a handler that native code called; the process ends next anyway.
+            Console.Error.WriteLine("Could not save after the display was lost: " + e.Message.ReplaceLineEndings(" "));
+        }
+
+        return 0;
+    }
+
     public void Dispose()
     {
         if (display != IntPtr.Zero)
@@ -54,6 +104,9 @@ internal sealed partial class X11Display : IDisposable
 
     [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr OpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSetIOErrorHandler")]
+    private static partial IntPtr SetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static partial int CloseDisplay(IntPtr display);

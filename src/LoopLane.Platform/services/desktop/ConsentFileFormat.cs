@@ -48,7 +48,8 @@ internal static class ConsentFileFormat
     }
 
     /// <summary>Every member may be left out (an answer not given yet is not written); nothing else may be there.</summary>
-    public static readonly JsonFileShape Shape = new(required: [], optional: [GLOBAL, ALL_NETWORKS, NETWORKS]);
+    public static readonly JsonFileShape Shape = new JsonFileShape(required: [], optional: [GLOBAL, ALL_NETWORKS, NETWORKS])
+        .With(NETWORKS, JsonValueShape.TableOf(JsonValueShape.Any));
 
     /// <summary>
     /// The answers in a file whose members fit <see cref="Shape"/>, or null when a value is not one the

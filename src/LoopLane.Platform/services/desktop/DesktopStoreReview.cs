@@ -26,7 +26,7 @@ public sealed class DesktopStoreReview : IStoreReview
         this.log = log;
         this.clock = clock;
         file = new ServiceDataFile(directory, StoreReviewFileFormat.FILE_NAME, "Rating", log);
-        state = file.Load(StoreReviewFileFormat.Read) ?? StoreReviewFileFormat.Record.Empty;
+        state = file.Load(StoreReviewFileFormat.Shape, StoreReviewFileFormat.Read) ?? StoreReviewFileFormat.Record.Empty;
     }
 
     public event Action? DialogRequested;

@@ -14,7 +14,7 @@ namespace LoopLane.Platform;
 ///   "runs": { "Score": [ { "score": 120, "level": 13, "car": "Comet", "date": "2026-03-14T09:00:00Z" } ] } }
 /// </code>
 /// An achievement may also be a bare name (files from before unlock times were kept). An entry of the
-/// wrong kind makes the whole file unusable.
+/// wrong kind, or a member unknown, doubled or missing at any depth, makes the whole file unusable.
 /// </summary>
 internal static class GameServicesFileFormat
 {
@@ -30,8 +30,14 @@ internal static class GameServicesFileFormat
     private const string CAR = "car";
     private const string DATE = "date";
 
-    /// <summary>The members a file may hold (each may be missing: older files have fewer); any other makes it damaged.</summary>
-    public static readonly JsonFileShape Shape = new(required: [], optional: [ACHIEVEMENTS, BEST_SCORES, RUNS]);
+    /// <summary>
+    /// The members a file may hold (each may be missing at the top: older files have fewer), down to each
+    /// achievement and run; any other, or one held twice, at any depth, makes it damaged.
+    /// </summary>
+    public static readonly JsonFileShape Shape = new JsonFileShape(required: [], optional: [ACHIEVEMENTS, BEST_SCORES, RUNS])
+        .With(ACHIEVEMENTS, JsonValueShape.ListOf(new JsonFileShape(required: [NAME], optional: [UNLOCKED])))
+        .With(BEST_SCORES, JsonValueShape.TableOf(JsonValueShape.Any))
+        .With(RUNS, JsonValueShape.TableOf(JsonValueShape.ListOf(new JsonFileShape(required: [SCORE, LEVEL, CAR, DATE]))));
 
     internal sealed record Record(List<AchievementUnlock> Achievements, Dictionary<string, long> BestScores, Dictionary<string, List<RunEntry>> Runs);
 
@@ -84,19 +90,6 @@ internal static class GameServicesFileFormat
         }
 
         return buffer.ToArray();
-    }
-
-    public static Record? Read(byte[] bytes)
-    {
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(bytes);
-            return Read(document.RootElement);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
     }
 
     /// <summary>The record of a file's root (whose members fit <see cref="Shape"/>); null when a value is of the wrong kind.</summary>

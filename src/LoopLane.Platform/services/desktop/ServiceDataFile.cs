@@ -51,32 +51,6 @@ internal sealed class ServiceDataFile
         return Load(bytes => SmallJsonFile.Read(bytes, shape, read, out problem), () => problem);
     }
 
-    /// <summary>
-    /// The file's content as <paramref name="parse"/> reads it (null from it, or an exception, means
-    /// damaged; a byte order mark is taken off first); null when there is no file, or it could not be
-    /// read or used (then the log says so).
-    /// </summary>
-    public T? Load<T>(Func<byte[], T?> parse)
-        where T : class
-    {
-        ArgumentNullException.ThrowIfNull(parse);
-        string? problem = null;
-        return Load(
-            bytes =>
-            {
-                try
-                {
-                    return parse(SmallJsonFile.WithoutBom(bytes.Span).ToArray());
-                }
-                catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
-                {
-                    problem = e.Message.ReplaceLineEndings(" ");
-                    return null;
-                }
-            },
-            () => problem);
-    }
-
     /// <summary>Replaces the file with <paramref name="bytes"/>; false (and a log line) when that failed.</summary>
     public bool Save(byte[] bytes)
     {

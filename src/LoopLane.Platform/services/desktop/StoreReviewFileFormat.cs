@@ -9,7 +9,8 @@ namespace LoopLane.Platform;
 /// <code>
 /// { "lastPrompt": "2026-03-14T09:00:00Z", "stars": 4 }
 /// </code>
-/// A member of the wrong kind makes the whole file unusable.
+/// A member of the wrong kind, one the game does not write, one held twice or a missing "stars" makes the
+/// whole file unusable (moved aside), rather than read as "not rated" and overwritten at the next rating.
 /// </summary>
 internal static class StoreReviewFileFormat
 {
@@ -42,41 +43,26 @@ internal static class StoreReviewFileFormat
         return buffer.ToArray();
     }
 
-    public static Record? Read(byte[] bytes)
+    /// <summary>"stars" is always written, "lastPrompt" once the dialog has been shown; nothing else may be there.</summary>
+    public static readonly JsonFileShape Shape = new(required: [STARS], optional: [LAST_PROMPT]);
+
+    /// <summary>The record in a file whose members fit <see cref="Shape"/> (see <see cref="SmallJsonFile"/>); null when a value is not one the game writes.</summary>
+    public static Record? Read(JsonElement root)
     {
-        try
+        DateTime? last = null;
+        if (root.TryGetProperty(LAST_PROMPT, out JsonElement text))
         {
-            using JsonDocument document = JsonDocument.Parse(bytes);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (text.ValueKind != JsonValueKind.String || !ServiceFileTime.TryParse(text.GetString(), out DateTime when))
             {
                 return null;
             }
 
-            DateTime? last = null;
-            if (root.TryGetProperty(LAST_PROMPT, out JsonElement text))
-            {
-                if (text.ValueKind != JsonValueKind.String
-                    || !ServiceFileTime.TryParse(text.GetString(), out DateTime when))
-                {
-                    return null;
-                }
-
-                last = when;
-            }
-
-            int stars = 0;
-            if (root.TryGetProperty(STARS, out JsonElement given)
-                && (given.ValueKind != JsonValueKind.Number || !given.TryGetInt32(out stars) || stars < 0 || stars > DesktopStoreReview.MAX_STARS))
-            {
-                return null;
-            }
-
-            return new Record(last, stars);
+            last = when;
         }
-        catch (JsonException)
-        {
-            return null;
-        }
+
+        JsonElement given = root.GetProperty(STARS);
+        return given.ValueKind == JsonValueKind.Number && given.TryGetInt32(out int stars) && stars >= 0 && stars <= DesktopStoreReview.MAX_STARS
+            ? new Record(last, stars)
+            : null;
     }
 }
