@@ -139,8 +139,15 @@ internal sealed class GameWindow : IDisposable
         // frame would otherwise wait for when it is shown, run now beside the uploads below.
         Raylib.ClearBackground(Color.Black);
         GlFlush.Now();
+        // Raylib keeps the flags of a window opened before in this process (a hidden one, say): this one is shown.
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        keysAndMouse.Listen(ConsoleLog.Shared);
 
         // While the boot goes on: the GPU work that does not need the scene.
         RaylibLitShader shader = new();
@@ -194,8 +201,14 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Engine.RunFrame(frameSeconds);
         drawn?.Invoke();
-        Raylib.EndDrawing();
+        EndDrawing();
         Shown();
+    }
+
+    /// <summary>Shows the frame drawn; raylib polls the window's events as it does, and the devices are sampled after.</summary>
+    public void EndDrawing()
+    {
+        Raylib.EndDrawing();
         devices.Sample();
     }
 
@@ -234,11 +247,11 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Waits out the rest of the frame at <paramref name="framesPerSecond"/> (none for 0 or less), polling the
     /// window's events about every millisecond meanwhile and sampling the devices after each poll, so a
-    /// click or key press shorter than a frame is still seen. Call it after the frame has been shown.
+    /// click or key press shorter than a frame is still seen where the window's events cannot be heard.
+    /// Call it after the frame has been shown (<see cref="EndDrawing"/>).
     /// </summary>
     public void WaitForNextFrame(int framesPerSecond)
     {
-        devices.Sample();
         if (framesPerSecond <= 0)
         {
             nextFrameAt = 0;
@@ -269,6 +282,7 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         // GPU resources go before the window (and its GL context) does.
+        devices.StopListening();
         Engine.Dispose();
         Overlay.Dispose();
         Renderer.Dispose();

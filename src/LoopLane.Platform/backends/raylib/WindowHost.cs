@@ -76,7 +76,7 @@ public static class WindowHost
                 shotFailed = !SaveScreenshot(options.ScreenshotPath);
             }
 
-            Raylib.EndDrawing();
+            window.EndDrawing();
             window.Shown();
             if (frames <= 2)
             {
