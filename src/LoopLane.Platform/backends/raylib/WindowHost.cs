@@ -44,6 +44,9 @@ public static class WindowHost
 
         Engine engine = window.Engine;
         bool shotFailed = Loop(window, options, onFrame, fixedFrameSeconds);
+
+        // A picture still being saved is written, and logged, before the game goes.
+        (engine.Services.ShareSheet as DesktopShareSheet)?.FinishSaves();
         engine.Shutdown();
         return shotFailed ? ScreenshotFile.FAILED_EXIT_CODE : engine.ExitCode;
     }
