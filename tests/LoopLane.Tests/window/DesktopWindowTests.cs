@@ -202,6 +202,56 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal(-1f, wheel);
     }
 
+    /// <summary>
+    /// The window moved and resized by the player opens the next time where it was and as large; a size
+    /// on the command line wins (and is the one kept); a place off every monitor (the monitor it was on is
+    /// gone) is centred.
+    /// </summary>
+    [Fact]
+    public void TheWindowOpensWhereAndAsLargeAsItWasLeftWhereThatFitsTheDisplays()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        string data = Path.Combine(folder, "placement");
+        Assert.Equal((new Vector2(320, 180), 1280, 720), Launch(data, frame =>
+        {
+            if (frame == 2)
+            {
+                // The player drags the window aside and makes it smaller.
+                Raylib.SetWindowSize(900, 600);
+                Raylib.SetWindowPosition(100, 80);
+            }
+        }));
+        Assert.Equal((new Vector2(100, 80), 900, 600), Launch(data));
+        Assert.Equal((new Vector2(100, 80), 1000, 700), Launch(data, args: ["--width", "1000", "--height", "700"]));
+
+        // Saved on a second monitor to the right that is not there any more.
+        string settings = Path.Combine(data, JsonSettingsFile.FILE_NAME);
+        File.WriteAllText(settings, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(settings), "\"window\\.x\": -?[0-9]+", "\"window.x\": 2500"));
+        Assert.Equal((new Vector2(460, 190), 1000, 700), Launch(data));
+    }
+
+    /// <summary>Runs the test game in a window for a few frames; where the window opened and how large (as of the first frame).</summary>
+    private static (Vector2 At, int Width, int Height) Launch(string data, Action<long>? onFrame = null, string[]? args = null)
+    {
+        (Vector2, int, int) seen = default;
+        string[] options = ["--frames", "6", "--data-dir", data, .. args ?? []];
+        int code = WindowHost.Run(new TestGame(), HostOptions.Parse(options), (engine, frame) =>
+        {
+            if (frame == 1)
+            {
+                seen = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            onFrame?.Invoke(frame);
+        }, fixedFrameSeconds: 1f / 60f);
+        Assert.Equal(0, code);
+        return seen;
+    }
+
     private const string XDOTOOL = "/usr/bin/xdotool";
 
     private static string Whole(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);

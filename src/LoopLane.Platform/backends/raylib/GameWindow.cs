@@ -15,6 +15,7 @@ internal sealed class GameWindow : IDisposable
     private const double SLEEP_MARGIN_SECONDS = 0.0015;
 
     private readonly RaylibInput devices;
+    private WindowPlacement? placement;
     private double nextFrameAt;
     private bool shown;
 
@@ -146,7 +147,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowPlace.MIN_WIDTH, WindowPlace.MIN_HEIGHT);
         keysAndMouse.Listen(ConsoleLog.Shared);
 
         // While the boot goes on: the GPU work that does not need the scene.
@@ -174,6 +175,7 @@ internal sealed class GameWindow : IDisposable
             boot.Finish(rethrow: true);
             booted.Rendering.Backend = renderer;
             booted.MakeCurrent();
+            window.placement = WindowPlacement.Restore(booted.Settings, options);
             window.Prepare();
             return window;
         }
@@ -227,11 +229,12 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Before a frame: the fullscreen the game asked for, and the window's size, focus and pixel density
-    /// as the game will see them.
+    /// Before a frame: the window's size and place noted for the next launch, the fullscreen the game asked
+    /// for, and the window's size, focus and pixel density as the game will see them.
     /// </summary>
     public void Prepare()
     {
+        placement?.Track();
         WindowState window = Engine.Window;
         if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
