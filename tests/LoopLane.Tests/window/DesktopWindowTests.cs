@@ -234,6 +234,24 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal((new Vector2(460, 190), 1000, 700), Launch(data));
     }
 
+    [Fact]
+    public void TheCursorTheGameHidesIsHiddenOverTheWindowFromTheNextFrameAndComesBackWhenAskedFor()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        List<bool> hidden = new();
+        int code = WindowHost.Run(new TestGame(), HostOptions.Parse(new[] { "--frames", "4", "--data-dir", folder }), (engine, frame) =>
+        {
+            hidden.Add(Raylib.IsCursorHidden());
+            Screen.CursorVisible = frame != 1;
+        }, fixedFrameSeconds: 1f / 60f);
+        Assert.Equal(0, code);
+        Assert.Equal([false, true, false, false], hidden);
+    }
+
     /// <summary>Runs the test game in a window for a few frames; where the window opened and how large (as of the first frame).</summary>
     private static (Vector2 At, int Width, int Height) Launch(string data, Action<long>? onFrame = null, string[]? args = null)
     {

@@ -229,8 +229,8 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Before a frame: the window's size and place noted for the next launch, the fullscreen the game asked
-    /// for, and the window's size, focus and pixel density as the game will see them.
+    /// Before a frame: the window's size and place noted for the next launch, the fullscreen and the cursor
+    /// the game asked for, and the window's size, focus and pixel density as the game will see them.
     /// </summary>
     public void Prepare()
     {
@@ -239,6 +239,18 @@ internal sealed class GameWindow : IDisposable
         if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (window.CursorVisible == Raylib.IsCursorHidden())
+        {
+            if (window.CursorVisible)
+            {
+                Raylib.ShowCursor();
+            }
+            else
+            {
+                Raylib.HideCursor();
+            }
         }
 
         Engine.ScreenWidth = Raylib.GetScreenWidth();
