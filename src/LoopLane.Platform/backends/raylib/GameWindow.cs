@@ -11,11 +11,15 @@ namespace LoopLane.Platform;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    /// <summary>The window's size and place are looked at every this many frames (asking the system where it is takes a round trip).</summary>
+    private const int PLACEMENT_EVERY_FRAMES = 30;
+
     /// <summary>Below this much time left before the next frame the wait stops sleeping and waits exactly.</summary>
     private const double SLEEP_MARGIN_SECONDS = 0.0015;
 
     private readonly RaylibInput devices;
     private WindowPlacement? placement;
+    private int framesToPlacement;
     private double nextFrameAt;
     private bool shown;
 
@@ -234,7 +238,12 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public void Prepare()
     {
-        placement?.Track();
+        if (--framesToPlacement <= 0)
+        {
+            framesToPlacement = PLACEMENT_EVERY_FRAMES;
+            placement?.Track();
+        }
+
         WindowState window = Engine.Window;
         if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
@@ -293,6 +302,9 @@ internal sealed class GameWindow : IDisposable
             devices.Sample();
         }
     }
+
+    /// <summary>The window's size and place as they are now, noted in the store for the next launch (the game is closing).</summary>
+    public void NotePlacement() => placement?.Track();
 
     public void Dispose()
     {

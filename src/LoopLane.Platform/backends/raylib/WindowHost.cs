@@ -47,6 +47,7 @@ public static class WindowHost
 
         // A picture still being saved is written, and logged, before the game goes.
         (engine.Services.ShareSheet as DesktopShareSheet)?.FinishSaves();
+        window.NotePlacement();
         engine.Shutdown();
         return shotFailed ? ScreenshotFile.FAILED_EXIT_CODE : engine.ExitCode;
     }

@@ -60,7 +60,7 @@ internal sealed class WindowPlacement
         return placement;
     }
 
-    /// <summary>Before each frame: what changed of the window since the last is written to the store (saved with the game's next save, or at exit).</summary>
+    /// <summary>What changed of the window since the last look is written to the store (saved with the game's next save, or at exit).</summary>
     public void Track()
     {
         if (Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
