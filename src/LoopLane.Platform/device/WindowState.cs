@@ -36,6 +36,9 @@ public sealed class WindowState
     /// <summary>The window fills the screen (borderless). Setting it asks the host, which makes it so before the next frame.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>The mouse cursor shows over the window. Setting it asks the host, which shows or hides it before the next frame.</summary>
+    public bool CursorVisible { get; set; } = true;
+
     /// <summary>Screen pixels per window pixel (2 on a typical high-density screen); the host draws at the full density.</summary>
     public float DpiScale { get; set; } = 1f;
 

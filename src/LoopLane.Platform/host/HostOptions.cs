@@ -27,6 +27,9 @@ public sealed class HostOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>The window's size was given (<c>--width</c> or <c>--height</c>): it wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; private set; }
+
     public string? ScreenshotPath { get; private set; }
 
     /// <summary>How the desktop's stand-in ad network loads its cards (<c>--ads ready|none|slow</c>).</summary>
@@ -103,9 +106,11 @@ public sealed class HostOptions
                     break;
                 case "--width":
                     o.Width = (int)OptionValues.WholeNumber(a, OptionValues.Take(args, ref i), min: 320, max: 16384);
+                    o.SizeGiven = true;
                     break;
                 case "--height":
                     o.Height = (int)OptionValues.WholeNumber(a, OptionValues.Take(args, ref i), min: 240, max: 16384);
+                    o.SizeGiven = true;
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = OptionValues.Take(args, ref i);

@@ -24,6 +24,13 @@ public static class Screen
         set => Engine.Current.Window.FullScreen = value;
     }
 
+    /// <summary>The mouse cursor shows over the window; hidden, it comes back only when set again (the host switches it before the next frame).</summary>
+    public static bool CursorVisible
+    {
+        get => Engine.Current.Window.CursorVisible;
+        set => Engine.Current.Window.CursorVisible = value;
+    }
+
     /// <summary>Screen pixels per window pixel (2 on a typical high-density screen).</summary>
     public static float DpiScale => Engine.Current.Window.DpiScale;
 }

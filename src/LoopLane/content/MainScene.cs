@@ -94,6 +94,7 @@ public static class MainScene
 
         GameObject run = new("GameManager");
         GameManager gm = run.AddComponent<GameManager>();
+        run.AddComponent<CursorHider>();
         gm.mainCamera = camera;
         gm.mainOverlay = overlay.Root;
         gm.directionalLight = sun;

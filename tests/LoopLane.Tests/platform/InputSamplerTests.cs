@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using LoopLane.Platform;
 
@@ -15,7 +16,6 @@ public sealed class InputSamplerTests
     /// </summary>
     [Theory]
     [InlineData(false, "du", false, true, true)]
-    [InlineData(false, "dudu", false, true, true)]
     [InlineData(false, "d", true, true, false)]
     [InlineData(false, "ddd", true, true, false)]
     [InlineData(true, "u", false, false, true)]
@@ -39,6 +39,50 @@ public sealed class InputSamplerTests
         // The next frame with nothing new: held or not, no edges.
         Frame(sampler, state);
         Assert.Equal((held, false, false), (state.PointerHeld, state.PointerPressed, state.PointerReleased));
+    }
+
+    /// <summary>
+    /// Presses and releases of one button that one frame cannot hold all of (a double click inside one
+    /// long frame) reach the frames after it in order, each press where it happened. A frame is written
+    /// 'p' pressed, 'r' released, 'h' held, '-' nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "dudu", "pr,pr,-")]
+    [InlineData(false, "dududu", "pr,pr,pr,-")]
+    [InlineData(false, "dud", "pr,ph,h")]
+    [InlineData(true, "udu", "prh,r,-")]
+    public void MoreClicksThanOneFrameHoldsReachTheFramesAfterItOneEach(bool before, string samples, string frames)
+    {
+        InputSampler sampler = new();
+        InputState state = new();
+        sampler.SamplePointer(before, Vector2.Zero);
+        Frame(sampler, state);
+        List<float> downAt = new();
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = 10f * (i + 1);
+            sampler.SamplePointer(samples[i] == 'd', new Vector2(x, 20f));
+            if (samples[i] == 'd')
+            {
+                downAt.Add(x);
+            }
+        }
+
+        List<string> seen = new();
+        List<float> pressedAt = new();
+        foreach (string _ in frames.Split(','))
+        {
+            Frame(sampler, state);
+            string f = (state.PointerPressed ? "p" : string.Empty) + (state.PointerReleased ? "r" : string.Empty) + (state.PointerHeld ? "h" : string.Empty);
+            seen.Add(f.Length == 0 ? "-" : f);
+            if (state.PointerPressed)
+            {
+                pressedAt.Add(state.PointerPosition.X);
+            }
+        }
+
+        Assert.Equal(frames, string.Join(",", seen));
+        Assert.Equal(downAt, pressedAt);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.IO.Compression;
+using System.Threading;
 using LoopLane.Platform;
 using LoopLane.Tests.Storage;
 
@@ -43,6 +44,7 @@ public sealed class DesktopShareSheetTests : IDisposable
 
         sheet.ShareImage(Picture(), given, "my message", string.Empty);
         sheet.ShareImage(Picture(), given, "my message", string.Empty);
+        sheet.FinishSaves();
 
         Assert.Equal("someone else's", File.ReadAllText(Path.Combine(pictures, name + "-1.png")));
         Assert.True(File.Exists(Path.Combine(pictures, name + "-2.png")));
@@ -53,6 +55,36 @@ public sealed class DesktopShareSheetTests : IDisposable
         Assert.Equal("my message", clipboard.Texts[^1]);
     }
 
+    /// <summary>
+    /// A picture is encoded and written off the frame: the share returns with nothing told yet, the pixels
+    /// as they were when shared are the ones saved (the next capture may draw into the same picture), the
+    /// note and the log line come at the start of a frame after, and a save still going when the game
+    /// closes is finished first.
+    /// </summary>
+    [Fact]
+    public void APictureIsSavedOffTheFrameAsItWasWhenSharedAndToldAtALaterFrame()
+    {
+        string pictures = folder.File("Pictures");
+        DesktopShareSheet sheet = Sheet(pictures);
+        Texture2D picture = Picture();
+
+        sheet.ShareImage(picture, "screenshot", "my message", string.Empty);
+        picture.Fill(new Color32(200, 10, 10));
+        Assert.Empty(notes);
+        Assert.Empty(log.Lines);
+
+        // Frames go on meanwhile; the note comes at the start of the first one after the picture is written.
+        Assert.True(SpinWait.SpinUntil(() => AFrame(sheet), TimeSpan.FromMinutes(1)), "The save ends.");
+        Assert.Equal([$"Picture saved to {Path.Combine(pictures, "screenshot-1.png")} · message copied"], notes);
+        Assert.Equal(new Color32(40, 160, 60), FirstPixel(Path.Combine(pictures, "screenshot-1.png")));
+
+        // The game closes while a save is under way: it is finished, and told, before the game goes.
+        sheet.ShareImage(picture, "screenshot", string.Empty, string.Empty);
+        sheet.FinishSaves();
+        Assert.Equal($"Picture saved to {Path.Combine(pictures, "screenshot-2.png")}", notes[^1]);
+        Assert.Equal(new Color32(200, 10, 10), FirstPixel(Path.Combine(pictures, "screenshot-2.png")));
+    }
+
     [Fact]
     public void AFolderThatCannotBeWrittenIsANoteAndALogLineAndNothingElse()
     {
@@ -61,6 +93,7 @@ public sealed class DesktopShareSheetTests : IDisposable
         DesktopShareSheet sheet = Sheet(Path.Combine(blocked, "LoopLane"));
 
         sheet.ShareImage(Picture(), "screenshot", "my message", string.Empty);
+        sheet.FinishSaves();
         Assert.StartsWith("Could not save the picture in ", notes[^1]);
         Assert.Single(log.Lines);
         Assert.Empty(clipboard.Texts);
@@ -74,6 +107,7 @@ public sealed class DesktopShareSheetTests : IDisposable
         DesktopShareSheet sheet = new(clipboard, () => Path.Combine(folder.Path, "Pictures", "LoopLane"), folder.Path, log);
         sheet.NoteShown += notes.Add;
         sheet.ShareImage(Picture(), "screenshot", string.Empty, string.Empty);
+        sheet.FinishSaves();
         Assert.Equal($"Picture saved to ~{Path.DirectorySeparatorChar}{Path.Combine("Pictures", "LoopLane", "screenshot-1.png")}", notes[^1]);
     }
 
@@ -132,6 +166,24 @@ public sealed class DesktopShareSheetTests : IDisposable
     }
 
     public void Dispose() => folder.Dispose();
+
+    private bool AFrame(DesktopShareSheet sheet)
+    {
+        sheet.Run(null!);
+        return notes.Count > 0;
+    }
+
+    /// <summary>The top-left pixel of a PNG of ours (its first row is Sub-filtered: the first pixel is as it is).</summary>
+    private static Color32 FirstPixel(string path)
+    {
+        byte[] png = File.ReadAllBytes(path);
+        int idat = IndexOf(png, "IDAT"u8.ToArray());
+        int length = (png[idat - 4] << 24) | (png[idat - 3] << 16) | (png[idat - 2] << 8) | png[idat - 1];
+        using ZLibStream inflate = new(new MemoryStream(png, idat + 4, length), CompressionMode.Decompress);
+        byte[] start = new byte[4];
+        inflate.ReadExactly(start);
+        return new Color32(start[1], start[2], start[3]);
+    }
 
     private static int IndexOf(byte[] data, byte[] part)
     {

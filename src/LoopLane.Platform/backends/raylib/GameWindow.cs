@@ -11,10 +11,15 @@ namespace LoopLane.Platform;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    /// <summary>The window's size and place are looked at every this many frames (asking the system where it is takes a round trip).</summary>
+    private const int PLACEMENT_EVERY_FRAMES = 30;
+
     /// <summary>Below this much time left before the next frame the wait stops sleeping and waits exactly.</summary>
     private const double SLEEP_MARGIN_SECONDS = 0.0015;
 
     private readonly RaylibInput devices;
+    private WindowPlacement? placement;
+    private int framesToPlacement;
     private double nextFrameAt;
     private bool shown;
 
@@ -139,8 +144,15 @@ internal sealed class GameWindow : IDisposable
         // frame would otherwise wait for when it is shown, run now beside the uploads below.
         Raylib.ClearBackground(Color.Black);
         GlFlush.Now();
+        // Raylib keeps the flags of a window opened before in this process (a hidden one, say): this one is shown.
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowPlace.MIN_WIDTH, WindowPlace.MIN_HEIGHT);
+        keysAndMouse.Listen(ConsoleLog.Shared);
 
         // While the boot goes on: the GPU work that does not need the scene.
         RaylibLitShader shader = new();
@@ -167,6 +179,7 @@ internal sealed class GameWindow : IDisposable
             boot.Finish(rethrow: true);
             booted.Rendering.Backend = renderer;
             booted.MakeCurrent();
+            window.placement = WindowPlacement.Restore(booted.Settings, options);
             window.Prepare();
             return window;
         }
@@ -194,8 +207,14 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Engine.RunFrame(frameSeconds);
         drawn?.Invoke();
-        Raylib.EndDrawing();
+        EndDrawing();
         Shown();
+    }
+
+    /// <summary>Shows the frame drawn; raylib polls the window's events as it does, and the devices are sampled after.</summary>
+    public void EndDrawing()
+    {
+        Raylib.EndDrawing();
         devices.Sample();
     }
 
@@ -214,15 +233,33 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Before a frame: the fullscreen the game asked for, and the window's size, focus and pixel density
-    /// as the game will see them.
+    /// Before a frame: the window's size and place noted for the next launch, the fullscreen and the cursor
+    /// the game asked for, and the window's size, focus and pixel density as the game will see them.
     /// </summary>
     public void Prepare()
     {
+        if (--framesToPlacement <= 0)
+        {
+            framesToPlacement = PLACEMENT_EVERY_FRAMES;
+            placement?.Track();
+        }
+
         WindowState window = Engine.Window;
         if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (window.CursorVisible == Raylib.IsCursorHidden())
+        {
+            if (window.CursorVisible)
+            {
+                Raylib.ShowCursor();
+            }
+            else
+            {
+                Raylib.HideCursor();
+            }
         }
 
         Engine.ScreenWidth = Raylib.GetScreenWidth();
@@ -234,11 +271,11 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Waits out the rest of the frame at <paramref name="framesPerSecond"/> (none for 0 or less), polling the
     /// window's events about every millisecond meanwhile and sampling the devices after each poll, so a
-    /// click or key press shorter than a frame is still seen. Call it after the frame has been shown.
+    /// click or key press shorter than a frame is still seen where the window's events cannot be heard.
+    /// Call it after the frame has been shown (<see cref="EndDrawing"/>).
     /// </summary>
     public void WaitForNextFrame(int framesPerSecond)
     {
-        devices.Sample();
         if (framesPerSecond <= 0)
         {
             nextFrameAt = 0;
@@ -266,9 +303,13 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>The window's size and place as they are now, noted in the store for the next launch (the game is closing).</summary>
+    public void NotePlacement() => placement?.Track();
+
     public void Dispose()
     {
         // GPU resources go before the window (and its GL context) does.
+        devices.StopListening();
         Engine.Dispose();
         Overlay.Dispose();
         Renderer.Dispose();

@@ -1,19 +1,26 @@
+using System;
 using System.Numerics;
 using Raylib_cs;
 
 namespace LoopLane.Platform;
 
 /// <summary>
-/// Reads the mouse, the first touch, the keyboard and the gamepads. Raylib keeps only each button's
-/// state at the last poll of the window's events, so a click that began and ended between two frames
-/// would be lost: the window host polls many times a frame and calls <see cref="Sample"/> after each
-/// poll, and key presses also come from raylib's queue of presses. Pointer positions are in the window's
-/// logical pixels (what Screen.Width and Screen.Height count), turned so the origin is the bottom-left corner.
+/// Reads the mouse, the first touch, the keyboard and the gamepads. The mouse's buttons, the keys and
+/// the wheel come as events where the window gives them (<see cref="GlfwEvents"/>), each press and
+/// release counted however short; elsewhere they are sampled: raylib keeps only each button's state at
+/// the last poll of the window's events, so the window host polls many times a frame and calls
+/// <see cref="Sample"/> after each poll, and key presses also come from raylib's queue of presses. The
+/// wheel is read once per poll (raylib's turn is that of the last poll). Pointer positions are in the
+/// window's logical pixels (what Screen.Width and Screen.Height count), turned so the origin is the
+/// bottom-left corner.
 /// </summary>
-internal sealed class RaylibInput : IInputBackend
+internal sealed class RaylibInput : IInputBackend, IWindowEvents
 {
     /// <summary>Raylib numbers up to four gamepads; any of them may be plugged in or out at any time.</summary>
     private const int PAD_SLOTS = 4;
+
+    /// <summary>GLFW's number for the left mouse button.</summary>
+    private const int LEFT_BUTTON = 0;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     {
@@ -53,29 +60,104 @@ internal sealed class RaylibInput : IInputBackend
 
     private readonly InputSampler sampler = new();
 
-    /// <summary>Takes one sample of every device; call it after each poll of the window's events.</summary>
+    /// <summary>The window's events reach this input (see <see cref="Listen"/>); else the devices are sampled.</summary>
+    private bool listening;
+
+    /// <summary>The left button as its events left it (while listening).</summary>
+    private bool mouseDown;
+
+    /// <summary>True while the window's events come here as they happen.</summary>
+    public bool Listening => listening;
+
+    /// <summary>
+    /// Once the window is open: asks for the window's events, or, where they cannot be had, says so in one
+    /// log line and samples the devices at each poll as before.
+    /// </summary>
+    public void Listen(ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        listening = GlfwEvents.Listen(this, out string problem);
+        if (!listening)
+        {
+            log.Write(LogLevel.Info, $"Input: clicks and keys are sampled at each poll of the window ({problem}).");
+        }
+    }
+
+    /// <summary>The window is closing: no more events here.</summary>
+    public void StopListening()
+    {
+        GlfwEvents.Stop(this);
+        listening = false;
+    }
+
+    /// <summary>Takes one sample of every device; call it once after each poll of the window's events.</summary>
     public void Sample()
     {
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
-        Vector2 p = touching && !mouse ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        sampler.SamplePointer(mouse || touching, new Vector2(p.X, Raylib.GetScreenHeight() - p.Y));
-        sampler.SampleScroll(Raylib.GetMouseWheelMove());
-
-        // The queue holds the presses of this poll only; it is emptied at the next.
-        for (KeyboardKey queued = (KeyboardKey)Raylib.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Raylib.GetKeyPressed())
+        if (!listening)
         {
-            Key key = Map(queued);
-            if (key != Key.None)
+            sampler.SampleScroll(Raylib.GetMouseWheelMove());
+
+            // The queue holds the presses of this poll only; it is emptied at the next.
+            for (KeyboardKey queued = (KeyboardKey)Raylib.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Raylib.GetKeyPressed())
             {
-                sampler.KeyPressQueued(key);
+                Key key = Map(queued);
+                if (key != Key.None)
+                {
+                    sampler.KeyPressQueued(key);
+                }
             }
         }
 
-        foreach ((Key key, KeyboardKey rl) in Keys)
+        SampleStates();
+    }
+
+    public void Poll(InputState state)
+    {
+        // The frame's own look at the devices (no poll has come since the last sample, so not the wheel), then everything gathered since the last frame.
+        SampleStates();
+        sampler.Deliver(state);
+    }
+
+    void IWindowEvents.MouseButton(int button, bool down)
+    {
+        if (button == LEFT_BUTTON)
         {
-            // Enter also counts from the keypad.
-            sampler.SampleKey(key, Raylib.IsKeyDown(rl) || (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter)));
+            mouseDown = down;
+            sampler.SamplePointer(down, PointerPosition(Raylib.GetMousePosition()));
+        }
+    }
+
+    void IWindowEvents.Key(int key, bool down)
+    {
+        Key k = Map((KeyboardKey)key);
+        if (k != Key.None)
+        {
+            sampler.SampleKey(k, down);
+        }
+    }
+
+    void IWindowEvents.Scroll(float notches) => sampler.SampleScroll(notches);
+
+    private static Vector2 PointerPosition(Vector2 p) => new(p.X, Raylib.GetScreenHeight() - p.Y);
+
+    /// <summary>The state of every device that is not heard as events: where the pointer is, and the rest as it is now.</summary>
+    private void SampleStates()
+    {
+        if (listening)
+        {
+            sampler.SamplePointer(mouseDown, PointerPosition(Raylib.GetMousePosition()));
+        }
+        else
+        {
+            bool touching = Raylib.GetTouchPointCount() > 0;
+            bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
+            Vector2 p = touching && !mouse ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+            sampler.SamplePointer(mouse || touching, PointerPosition(p));
+            foreach ((Key key, KeyboardKey rl) in Keys)
+            {
+                // Enter also counts from the keypad.
+                sampler.SampleKey(key, Raylib.IsKeyDown(rl) || (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter)));
+            }
         }
 
         bool anyPad = false;
@@ -95,13 +177,6 @@ internal sealed class RaylibInput : IInputBackend
 
             sampler.SamplePad(button, down);
         }
-    }
-
-    public void Poll(InputState state)
-    {
-        // The frame's own look at the devices, then everything gathered since the last frame.
-        Sample();
-        sampler.Deliver(state);
     }
 
     private static Key Map(KeyboardKey key)

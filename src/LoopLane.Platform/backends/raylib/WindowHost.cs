@@ -49,6 +49,7 @@ public static class WindowHost
         Engine engine = window.Engine;
         X11Display.WhenLost(() =>
         {
+            (engine.Services.ShareSheet as DesktopShareSheet)?.FinishSaves();
             engine.Shutdown();
             Console.Error.WriteLine(engine.Settings.HasUnsavedChanges
                 ? $"{game.Title} lost its display; the settings could not be saved to {engine.Settings.Location} (see above)."
@@ -56,6 +57,10 @@ public static class WindowHost
         });
         bool shotFailed = Loop(window, options, onFrame, fixedFrameSeconds, stop);
         X11Display.WhenLost(null);
+
+        // A picture still being saved is written, and logged, before the game goes.
+        (engine.Services.ShareSheet as DesktopShareSheet)?.FinishSaves();
+        window.NotePlacement();
         engine.Shutdown();
         if (stop.Requested)
         {
@@ -94,7 +99,7 @@ public static class WindowHost
                 shotFailed = !SaveScreenshot(options.ScreenshotPath);
             }
 
-            Raylib.EndDrawing();
+            window.EndDrawing();
             window.Shown();
             if (frames <= 2)
             {

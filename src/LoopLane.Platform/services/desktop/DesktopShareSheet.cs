@@ -7,11 +7,13 @@ namespace LoopLane.Platform;
 /// <summary>
 /// The desktop's share sheet. A text goes to the clipboard. A picture is saved as a PNG in the pictures
 /// folder (<see cref="PicturesFolder"/>), named from the file name it is given with a number added so
-/// nothing is overwritten, and its message goes to the clipboard. Every share ends in a note for the
+/// nothing is overwritten, and its message goes to the clipboard. The picture's pixels are copied when it
+/// is shared; the encoding and the writing are done on a thread of their own (<see cref="PictureSaver"/>),
+/// and what came of it reaches the game at the start of a frame after. Every share ends in a note for the
 /// player saying what happened and where; a folder that cannot be written is a note and a log line,
-/// and nothing else is lost.
+/// and nothing else is lost. A save begun is finished before the game closes (<see cref="FinishSaves"/>).
 /// </summary>
-public sealed class DesktopShareSheet : IShareSheet
+public sealed class DesktopShareSheet : IShareSheet, IFrameStage
 {
     public const string COPIED = "Copied to the clipboard";
 
@@ -29,6 +31,7 @@ public sealed class DesktopShareSheet : IShareSheet
     private readonly Func<string> folder;
     private readonly string? home;
     private readonly ILog log;
+    private readonly PictureSaver saver = new();
 
     /// <param name="folder">The folder the pictures go to (asked at each share, so a folder made meanwhile is used).</param>
     /// <param name="home">The user's home, written "~" in the notes; null writes paths whole.</param>
@@ -58,29 +61,49 @@ public sealed class DesktopShareSheet : IShareSheet
     {
         ArgumentNullException.ThrowIfNull(picture);
         string target = Path.GetFullPath(folder());
-        string? saved;
-        try
+
+        // The pixels as they are now: the game may draw the next capture into the same picture meanwhile.
+        saver.Start(new PictureSave(picture.Pixels.ToArray(), picture.Width, picture.Height, target, SafeName(fileName), message ?? string.Empty));
+    }
+
+    /// <summary>At the start of a frame: the saves finished since the last, each told in its note.</summary>
+    public void Run(Engine engine) => ReportFinished();
+
+    /// <summary>Waits for every picture still being saved, then tells what came of each (the game is closing, or a test looks).</summary>
+    public void FinishSaves()
+    {
+        saver.WaitForAll();
+        ReportFinished();
+    }
+
+    private void ReportFinished()
+    {
+        while (saver.TakeDone(out PictureSave? save))
         {
-            saved = Save(PngFile.Encode(picture), target, SafeName(fileName));
+            Report(save!);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+    }
+
+    private void Report(PictureSave save)
+    {
+        if (save.Failure != null)
         {
-            log.Write(LogLevel.Error, $"Picture not saved in {target} ({e.Message.ReplaceLineEndings(" ")}).");
-            NoteShown?.Invoke($"Could not save the picture in {Shown(target)}");
+            log.Write(LogLevel.Error, $"Picture not saved in {save.Folder} ({save.Failure}).");
+            NoteShown?.Invoke($"Could not save the picture in {Shown(save.Folder)}");
             return;
         }
 
-        if (saved == null)
+        if (save.Saved == null)
         {
-            log.Write(LogLevel.Error, $"Picture not saved in {target}: every number up to {MAX_NUMBER} is taken.");
-            NoteShown?.Invoke($"Could not save the picture in {Shown(target)}: the folder is full");
+            log.Write(LogLevel.Error, $"Picture not saved in {save.Folder}: every number up to {MAX_NUMBER} is taken.");
+            NoteShown?.Invoke($"Could not save the picture in {Shown(save.Folder)}: the folder is full");
             return;
         }
 
-        LastSaved = saved;
-        log.Write(LogLevel.Info, "Picture saved to " + saved + ".");
-        bool copied = !string.IsNullOrEmpty(message) && Copy(message);
-        NoteShown?.Invoke($"Picture saved to {Shown(saved)}" + (copied ? " · message copied" : string.Empty));
+        LastSaved = save.Saved;
+        log.Write(LogLevel.Info, "Picture saved to " + save.Saved + ".");
+        bool copied = !string.IsNullOrEmpty(save.Message) && Copy(save.Message);
+        NoteShown?.Invoke($"Picture saved to {Shown(save.Saved)}" + (copied ? " · message copied" : string.Empty));
     }
 
     /// <summary>
@@ -107,58 +130,6 @@ public sealed class DesktopShareSheet : IShareSheet
 
         string result = safe.ToString().Trim('_');
         return result.Length == 0 ? FALLBACK_NAME : result;
-    }
-
-    private static string? Save(byte[] png, string target, string name)
-    {
-        Directory.CreateDirectory(target);
-        for (int n = 1; n <= MAX_NUMBER; n++)
-        {
-            string path = Path.GetFullPath(Path.Combine(target, $"{name}-{n}.png"));
-            if (!string.Equals(Path.GetDirectoryName(path), Path.TrimEndingDirectorySeparator(target), StringComparison.Ordinal))
-            {
-                throw new ArgumentException("the picture's name leads out of its folder");
-            }
-
-            if (File.Exists(path) || Directory.Exists(path))
-            {
-                continue;
-            }
-
-            FileStream stream;
-            try
-            {
-                // CreateNew: a file that appeared meanwhile is never overwritten.
-                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                continue;
-            }
-
-            Write(stream, path, png);
-            return path;
-        }
-
-        return null;
-    }
-
-    private static void Write(FileStream stream, string path, byte[] png)
-    {
-        try
-        {
-            using (stream)
-            {
-                stream.Write(png);
-                stream.Flush(flushToDisk: true);
-            }
-        }
-        catch
-        {
-            // A half-written picture is no picture.
-            File.Delete(path);
-            throw;
-        }
     }
 
     private bool Copy(string text)

@@ -10,8 +10,17 @@ public static class PngFile
     public static byte[] Encode(Texture2D picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        int width = picture.Width;
-        int height = picture.Height;
+        return Encode(picture.Pixels, picture.Width, picture.Height);
+    }
+
+    /// <summary>Encodes <paramref name="width"/> × <paramref name="height"/> pixels given row by row (any thread may: it touches nothing else).</summary>
+    public static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length < width * height)
+        {
+            throw new ArgumentException($"{pixels.Length} pixels make no {width} × {height} picture", nameof(pixels));
+        }
+
         using MemoryStream png = new();
         PngChunks.WriteStart(png, width, height, PngChunks.RGB);
 
@@ -20,7 +29,6 @@ public static class PngFile
         {
             byte[] row = new byte[1 + (width * 3)];
             row[0] = 1;
-            ReadOnlySpan<Color32> pixels = picture.Pixels;
             for (int y = 0; y < height; y++)
             {
                 int left = 0;
