@@ -11,9 +11,9 @@ namespace LoopLane;
 /// a short post, its face turned full to the camera so it reads at a glance at any window size: a black
 /// rim, a red band, a pale yellow field and a black exclamation mark, drawn unlit so it glows as brightly
 /// at night as by day and stands out on grass, snow and sand alike. The top and bottom signs stand in
-/// the player's loop, between the straight corridor and the road, where no line, scenery or overlay
-/// covers them and they cover no road; the left one stands beside the railway's far side, just outside
-/// the loop. Each is hidden until a train comes and hides itself again a few seconds later.
+/// the player's loop, just off the straight corridor, low enough that their faces cover none of the
+/// loop's road as the camera sees them; the left one stands beside the railway's far side, between the
+/// loop and the left tunnel, below the angled railway that comes in at the top left. Each is hidden until a train comes and hides itself again a few seconds later.
 /// </summary>
 public static class WarningIcons
 {
@@ -25,10 +25,10 @@ public static class WarningIcons
     public const float SHOW_SECONDS = 4f;
 
     /// <summary>Length of the sign's red triangle's side.</summary>
-    public const float SIDE = 2.2f;
+    public const float SIDE = 2f;
 
     /// <summary>Height of the post the triangle's lower edge sits on.</summary>
-    public const float POST_HEIGHT = 0.8f;
+    public const float POST_HEIGHT = 0.6f;
 
     public static readonly Color32 Rim = new(16, 16, 18);
     public static readonly Color32 Band = new(232, 28, 28);
@@ -45,8 +45,8 @@ public static class WarningIcons
     /// <summary>Where each sign stands, from the player's loop centre (where the lines cross).</summary>
     public static readonly Vector3[] Offsets =
     {
-        new(0f, 0f, 4.3f),
-        new(-10.2f, 0f, 4f),
+        new(0f, 0f, 3.3f),
+        new(-10.6f, 0f, 3.2f),
         new(0f, 0f, -5.6f),
     };
 
@@ -64,7 +64,7 @@ public static class WarningIcons
     /// <summary>The middle of the sign's face, from its foot.</summary>
     public static Vector3 FaceCenter(Vector3 foot)
     {
-        (Vector3 _, Vector3 up) = Frame(foot);
+        (Vector3 _, Vector3 up) = FaceAxes(foot);
         return new Vector3(0f, POST_HEIGHT, 0f) + (up * (SIDE * MathF.Sqrt(3f) / 6f));
     }
 
@@ -75,7 +75,7 @@ public static class WarningIcons
     public static MeshBuilder Build(Vector3 foot)
     {
         MeshBuilder b = new();
-        (Vector3 right, Vector3 up) = Frame(foot);
+        (Vector3 right, Vector3 up) = FaceAxes(foot);
         Vector3 toward = Vector3.Cross(right, up);
         Vector3 baseMid = new(0f, POST_HEIGHT, 0f);
         float h = SIDE * MathF.Sqrt(3f) / 2f;
@@ -98,7 +98,7 @@ public static class WarningIcons
     }
 
     /// <summary>The face's right and up directions: its front looks at the camera's resting place, its up as near the world's as that allows.</summary>
-    private static (Vector3 Right, Vector3 Up) Frame(Vector3 foot)
+    public static (Vector3 Right, Vector3 Up) FaceAxes(Vector3 foot)
     {
         Vector3 toCamera = Vector3.Normalize(MainScene.CameraPosition - (foot + new Vector3(0f, POST_HEIGHT + 0.6f, 0f)));
         Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toCamera));
