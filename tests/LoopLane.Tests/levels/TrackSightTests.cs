@@ -51,7 +51,7 @@ public sealed class TrackSightTests : GameTest
 
         List<(string What, Vector3 Where)> sights = Mouths().Select(m => ("tunnel mouth", m))
             .Concat(TrackSights.Crossings().Select(c => ("crossing", c)))
-            .Concat(Run.warningIcons.Select(i => ("sign " + i.Name, i.Transform.Position + WarningIcons.FaceCenter(i.Transform.Position))))
+            .Concat(Run.warningIcons.Select(i => ("sign " + i.Name, i.Transform.Position + WarningIcons.FaceCenter)))
             .ToList();
         Assert.Equal(16, sights.Count(s => s.What == "tunnel mouth"));
         foreach ((string what, Vector3 where) in sights)

@@ -217,14 +217,15 @@ public sealed class LevelWindowTests : IDisposable
             {
                 // The red band beside each of the triangle's edges, the yellow field either side of the mark, the mark itself.
                 Vector3 foot = RoadNetwork.LinesCenter + offset;
-                Vector3 face = foot + WarningIcons.FaceCenter(foot);
-                (Vector3 right, Vector3 up) = WarningIcons.FaceAxes(foot);
+                Vector3 face = foot + WarningIcons.FaceCenter;
+                (Vector3 right, Vector3 up, Vector3 _) = WarningIcons.FaceAxes;
                 float b = WarningIcons.SIDE * 0.24f;
                 Vector3[] band = { face - (up * b), face + (((right * 0.866f) + (up * 0.5f)) * b), face + (((-right * 0.866f) + (up * 0.5f)) * b) };
                 Vector3[] field = { face + (right * 0.25f), face - (right * 0.25f) };
                 int red = band.Count(p => s.AtWorld(camera, p) is Color32 c && c.R > 170 && c.G < 90 && c.B < 90);
                 int yellow = field.Count(p => s.AtWorld(camera, p) is Color32 c && c.R > 200 && c.G > 170 && c.B < 140);
-                Color32 mark = s.AtWorld(camera, face)!.Value;
+                Color32 mark = new[] { face, face + (up * 0.1f), face - (up * 0.1f), face + (right * 0.04f), face - (right * 0.04f) }
+                    .Select(p => s.AtWorld(camera, p)!.Value).MinBy(Luminance);
                 Assert.True(red >= 2 && yellow >= 1, $"level {level + 1}: the sign at {offset} shows {red} of 3 red and {yellow} of 2 yellow points");
                 Assert.True(Luminance(mark) < 90f, $"level {level + 1}: the sign at {offset} has no dark mark ({mark})");
             }

@@ -23,8 +23,7 @@ public static class TrackSights
         sights.AddRange(Crossings());
         foreach (Vector3 offset in WarningIcons.Offsets)
         {
-            Vector3 foot = RoadNetwork.LinesCenter + offset;
-            sights.Add(foot + WarningIcons.FaceCenter(foot));
+            sights.Add(RoadNetwork.LinesCenter + offset + WarningIcons.FaceCenter);
         }
 
         return sights.ToArray();

@@ -8,12 +8,14 @@ namespace LoopLane;
 /// <summary>
 /// The railway warning signs: 0 for the angled railways coming in at the top, 1 for the straight railway
 /// coming in on the left, 2 for the angled railways coming in at the bottom. Each is a triangular sign on
-/// a short post, its face turned full to the camera so it reads at a glance at any window size: a black
-/// rim, a red band, a pale yellow field and a black exclamation mark, drawn unlit so it glows as brightly
-/// at night as by day and stands out on grass, snow and sand alike. The top and bottom signs stand in
-/// the player's loop, just off the straight corridor, low enough that their faces cover none of the
-/// loop's road as the camera sees them; the left one stands beside the railway's far side, between the
-/// loop and the left tunnel, below the angled railway that comes in at the top left. Each is hidden until a train comes and hides itself again a few seconds later.
+/// a short post, its face square to the camera's view so it reads at a glance, upright, at any window
+/// size: a black rim, a red band, a pale yellow field and a black exclamation mark, drawn unlit so it
+/// glows as brightly at night as by day and stands out on grass, snow and sand alike. Every sign stands
+/// where its face, rising up the screen from its foot, covers no road or overlay: the top one right of
+/// the traffic's loop, below the angled railway that comes in at the top right, the left one beside the straight railway's far
+/// side between the loop and the left tunnel, the bottom one in the player's loop below the straight
+/// corridor, left of the traffic's loop and between the angled railways' lower arms. Each is hidden
+/// until a train comes and hides itself again a few seconds later.
 /// </summary>
 public static class WarningIcons
 {
@@ -28,7 +30,7 @@ public static class WarningIcons
     public const float SIDE = 2f;
 
     /// <summary>Height of the post the triangle's lower edge sits on.</summary>
-    public const float POST_HEIGHT = 0.6f;
+    public const float POST_HEIGHT = 0.35f;
 
     public static readonly Color32 Rim = new(16, 16, 18);
     public static readonly Color32 Band = new(232, 28, 28);
@@ -40,14 +42,14 @@ public static class WarningIcons
     /// <summary>Each layer of the face lies this far in front of the one under it.</summary>
     private const float LAYER = 0.02f;
 
-    private static readonly AssetCache<Vector3, Mesh> Meshes = new(at => Build(at).Build("WarningSign"));
+    private static readonly System.Lazy<Mesh> SignMesh = new(() => Build().Build("WarningSign"));
 
     /// <summary>Where each sign stands, from the player's loop centre (where the lines cross).</summary>
     public static readonly Vector3[] Offsets =
     {
-        new(0f, 0f, 3.3f),
+        new(16.5f, 0f, 6.2f),
         new(-10.6f, 0f, 3.2f),
-        new(0f, 0f, -5.6f),
+        new(-2.5f, 0f, -5.6f),
     };
 
     public static List<GameObject> Build(Transform parent)
@@ -61,28 +63,36 @@ public static class WarningIcons
         };
     }
 
-    /// <summary>The middle of the sign's face, from its foot.</summary>
-    public static Vector3 FaceCenter(Vector3 foot)
+    /// <summary>The middle of a sign's face, from its foot.</summary>
+    public static Vector3 FaceCenter => new Vector3(0f, POST_HEIGHT, 0f) + (FaceAxes.Up * (SIDE * MathF.Sqrt(3f) / 6f));
+
+    /// <summary>
+    /// The face's right and up, and the way it looks: square to the main camera's view (which only pitches
+    /// down), so every sign stands upright on the screen wherever it is.
+    /// </summary>
+    public static (Vector3 Right, Vector3 Up, Vector3 Toward) FaceAxes
     {
-        (Vector3 _, Vector3 up) = FaceAxes(foot);
-        return new Vector3(0f, POST_HEIGHT, 0f) + (up * (SIDE * MathF.Sqrt(3f) / 6f));
+        get
+        {
+            float pitch = MainScene.CAMERA_PITCH * Angles.DEG_TO_RAD;
+            return (Vector3.UnitX, new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch)), new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)));
+        }
     }
 
     /// <summary>
-    /// The sign standing at <paramref name="foot"/> as a mesh about its foot: the post, then the face in
-    /// layers from the back (rim, band, field, mark), every layer facing the main camera's resting place.
+    /// A sign as a mesh about its foot: the post, then the face in layers from the back (rim, band, field,
+    /// mark), every layer square to the camera's view.
     /// </summary>
-    public static MeshBuilder Build(Vector3 foot)
+    public static MeshBuilder Build()
     {
         MeshBuilder b = new();
-        (Vector3 right, Vector3 up) = FaceAxes(foot);
-        Vector3 toward = Vector3.Cross(right, up);
+        (Vector3 right, Vector3 up, Vector3 toward) = FaceAxes;
         Vector3 baseMid = new(0f, POST_HEIGHT, 0f);
         float h = SIDE * MathF.Sqrt(3f) / 2f;
         Vector3 center = baseMid + (up * (h / 3f));
 
         b.Shade = Rim;
-        b.AddBox(new Vector3(0f, POST_HEIGHT * 0.5f, 0f) - (toward * 0.08f), new Vector3(0.12f, POST_HEIGHT + 0.3f, 0.12f), UvRect.Full);
+        b.AddBox(new Vector3(0f, (POST_HEIGHT + 0.3f) * 0.5f, 0f) - (toward * 0.08f), new Vector3(0.12f, POST_HEIGHT + 0.3f, 0.12f), UvRect.Full);
 
         // Equilateral triangles about the face's middle, each layer smaller and nearer the camera.
         Triangle(b, toward, center, right, up, (SIDE * 0.5f) + RIM, 0f, Rim);
@@ -92,18 +102,9 @@ public static class WarningIcons
         // The exclamation mark: a bar and a dot.
         Vector3 mark = toward * (3f * LAYER);
         b.Shade = Rim;
-        Quad(b, toward, center + mark + (up * 0.02f), right * 0.075f, up * 0.26f);
-        Quad(b, toward, center + mark - (up * 0.36f), right * 0.075f, up * 0.075f);
+        Quad(b, toward, center + mark + (up * 0.04f), right * 0.09f, up * 0.25f);
+        Quad(b, toward, center + mark - (up * 0.35f), right * 0.09f, up * 0.08f);
         return b;
-    }
-
-    /// <summary>The face's right and up directions: its front looks at the camera's resting place, its up as near the world's as that allows.</summary>
-    public static (Vector3 Right, Vector3 Up) FaceAxes(Vector3 foot)
-    {
-        Vector3 toCamera = Vector3.Normalize(MainScene.CameraPosition - (foot + new Vector3(0f, POST_HEIGHT + 0.6f, 0f)));
-        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toCamera));
-        Vector3 up = Vector3.Cross(toCamera, right);
-        return (right, up);
     }
 
     private static GameObject Icon(Transform parent, string name, Vector3 at, Material glow)
@@ -111,7 +112,7 @@ public static class WarningIcons
         GameObject icon = new(name);
         icon.Transform.SetParent(parent, worldPositionStays: false);
         icon.Transform.Position = at;
-        icon.AddComponent(new MeshFilter { SharedMesh = Meshes.Get(at) });
+        icon.AddComponent(new MeshFilter { SharedMesh = SignMesh.Value });
         icon.AddComponent(new MeshRenderer { SharedMaterial = glow });
         icon.AddComponent<HideAfter>().seconds = SHOW_SECONDS;
         icon.SetActive(false);
