@@ -46,7 +46,7 @@ public static class MainScene
         camera.AddComponent<CameraController>();
 
         // Both loops, kerb to kerb with a road's width to spare, stay across any window: a narrow one widens the view.
-        camera.AddComponent(new ViewportHandler { UnitsSize = VIEW_WIDTH, constraint = ViewportHandler.Constraint.Landscape });
+        ViewportHandler fit = camera.AddComponent(new ViewportHandler { UnitsSize = VIEW_WIDTH, constraint = ViewportHandler.Constraint.Landscape });
 
         GameObject light = new("Directional Light");
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
@@ -92,6 +92,10 @@ public static class MainScene
         playerController.brakeCoolDownSlots = overlay.BrakeMeter.Track;
         playerController.brakeCoolDown = overlay.BrakeMeter.Fill;
 
+        // The tunnel mouths, the crossings and the warning signs stay in view and clear of the run's overlay.
+        fit.keepInSight = TrackSights.All();
+        fit.keepClearOf = MainOverlay.RunPieces(screens);
+
         GameObject run = new("GameManager");
         GameManager gm = run.AddComponent<GameManager>();
         run.AddComponent<CursorHider>();
@@ -105,6 +109,8 @@ public static class MainScene
         gm.carRandomPos = carSpawns;
         gm.spawnPointLeft = crossings.Left;
         gm.spawnPointRight = crossings.Right;
+        gm.railSpawnPointLeft = crossings.RailLeft;
+        gm.railSpawnPointRight = crossings.RailRight;
         gm.spawnPointAngledTop = crossings.AngledTop;
         gm.spawnPointAngledBottom = crossings.AngledBottom;
         gm.spawnPointDAngledTop = crossings.DAngledTop;

@@ -35,6 +35,15 @@ public sealed partial class GameManager
     /// <summary>Circling cars gone off the road since the spawner last looked: they count until it has.</summary>
     private int departedCircling;
 
+    /// <summary>
+    /// The straight railway's ends: its own pair, in the lane beside the middle road's, so trains never
+    /// drive through the middle road's cars (which start at <see cref="spawnPointLeft"/> and
+    /// <see cref="spawnPointRight"/>). The left one is named <see cref="LEFT_SPAWN_POINT"/>, for its sign.
+    /// </summary>
+    public Transform railSpawnPointLeft = null!;
+
+    public Transform railSpawnPointRight = null!;
+
     private Coroutine? circleCarCR;
     private Coroutine? linealCarCR;
     private Coroutine? linealTrainCR;
@@ -78,8 +87,8 @@ public sealed partial class GameManager
 
         if (environment.StraightRail)
         {
-            trainsSpawns.Add(spawnPointLeft);
-            trainsSpawns.Add(spawnPointRight);
+            trainsSpawns.Add(railSpawnPointLeft);
+            trainsSpawns.Add(railSpawnPointRight);
         }
 
         if (environment.DoubleRail)

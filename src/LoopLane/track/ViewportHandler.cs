@@ -9,7 +9,11 @@ namespace LoopLane;
 /// screen (or from top to bottom), and works out nine anchor points of the visible area. On a
 /// perspective camera the same units stay visible at the depth where the camera looks at the ground:
 /// the authored field of view is kept while it shows them, and widened on a window too narrow (or too
-/// low) for it, so nothing of them is cut off. It fits again whenever the window changes size.
+/// low) for it, so nothing of them is cut off. It is widened further, a little at a time, until every
+/// point of <see cref="keepInSight"/> (the tunnel mouths, the crossings, the warning signs) lies inside
+/// the window and off every overlay piece of <see cref="keepClearOf"/> (the run's header, score, armor,
+/// pause button and pads), with <see cref="sightMargin"/> to spare. It fits again whenever the window
+/// changes size.
 /// </summary>
 public sealed class ViewportHandler : Behaviour
 {
@@ -26,6 +30,15 @@ public sealed class ViewportHandler : Behaviour
     /// <summary>The perspective camera's narrowest vertical field of view (as authored); taken from the camera at creation when 0.</summary>
     public float fieldOfView;
 
+    /// <summary>World points that must be seen: inside the window and off the overlay pieces of <see cref="keepClearOf"/>.</summary>
+    public Vector3[] keepInSight = Array.Empty<Vector3>();
+
+    /// <summary>Overlay objects whose screen rectangles must not cover any point of <see cref="keepInSight"/>.</summary>
+    public GameObject[] keepClearOf = Array.Empty<GameObject>();
+
+    /// <summary>Room kept round every point, in the overlay's reference pixels (scaled with it).</summary>
+    public float sightMargin = 16f;
+
     private float _width;
     private float _height;
     private Vector3 _bl;
@@ -38,6 +51,11 @@ public sealed class ViewportHandler : Behaviour
     private Vector3 _tc;
     private Vector3 _tr;
 #pragma warning restore IDE1006
+
+    /// <summary>The widest the view is opened to keep its sights clear; past it the window is too small to help.</summary>
+    private const float MAX_FIELD_OF_VIEW = 100f;
+
+    private const float FIELD_OF_VIEW_STEP = 0.25f;
 
     static ViewportHandler()
     {
@@ -99,12 +117,52 @@ public sealed class ViewportHandler : Behaviour
         return f.Y < -1e-4f ? p.Y / -f.Y : MathF.Abs(p.Y);
     }
 
+    /// <summary>True when every point of <see cref="keepInSight"/> lies inside the window and off every piece of <see cref="keepClearOf"/>, as the camera is now.</summary>
+    public bool SightsClear()
+    {
+        int width = Engine.ScreenWidth;
+        int height = Engine.ScreenHeight;
+        OverlaySystem? overlay = OverlaySystem.For(Engine);
+        float margin = sightMargin * (overlay?.Scale ?? 1f);
+        foreach (Vector3 point in keepInSight)
+        {
+            // The camera and the overlay both measure from the window's bottom-left corner, y up.
+            Vector3 seen = camera.WorldToScreenPoint(point);
+            float x = seen.X;
+            float y = seen.Y;
+            if (seen.Z <= 0f || x < margin || y < margin || x > width - margin || y > height - margin)
+            {
+                return false;
+            }
+
+            if (overlay == null)
+            {
+                continue;
+            }
+
+            foreach (GameObject piece in keepClearOf)
+            {
+                OverlayRect r = overlay.GetScreenRect(piece);
+                if (x > r.X - margin && x < r.XMax + margin && y > r.Y - margin && y < r.YMax + margin)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
     public void ComputeResolution()
     {
         float aspect = camera.Aspect;
         if (!camera.Orthographic)
         {
             camera.FieldOfView = FitFieldOfView(fieldOfView, constraint, UnitsSize, GroundDepth(), aspect);
+            while (camera.FieldOfView < MAX_FIELD_OF_VIEW && !SightsClear())
+            {
+                camera.FieldOfView = MathF.Min(MAX_FIELD_OF_VIEW, camera.FieldOfView + FIELD_OF_VIEW_STEP);
+            }
         }
 
         camera.OrthographicSize = constraint == Constraint.Landscape ? UnitsSize / aspect * 0.5f : UnitsSize * 0.5f;

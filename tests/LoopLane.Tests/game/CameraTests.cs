@@ -89,7 +89,7 @@ public sealed class CameraTests : GameTest
     [Theory]
     [InlineData(800, 900, true)]
     [InlineData(640, 1000, true)]
-    [InlineData(1024, 768, false)]
+    [InlineData(1024, 768, true)]
     [InlineData(1280, 720, false)]
     [InlineData(2560, 1440, false)]
     [InlineData(3440, 1440, false)]
@@ -98,7 +98,8 @@ public sealed class CameraTests : GameTest
         Host.Resize(width, height);
         Host.Step();
         Camera camera = Camera.Main!;
-        Assert.Equal(widened, camera.FieldOfView > 45f);
+        // A window of 16:9 or wider keeps the authored view, but for the room the tunnel mouths need from the window's edges and the overlay.
+        Assert.Equal(widened, camera.FieldOfView > 50f);
 
         // The outer edges of the two loops' roads, left and right of the middle.
         float edge = MainScene.LOOP_RADIUS + (MainScene.ROAD_WIDTH / 2f) + MainScene.TrafficLoopCenter.X;

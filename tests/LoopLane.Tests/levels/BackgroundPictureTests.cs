@@ -22,11 +22,11 @@ public sealed class BackgroundPictureTests : IDisposable
         GameObject road = scene.Line(LineModels.Piece.MiddleRoad);
         GameObject centre = scene.Line(LineModels.Piece.CentreLine);
         GameObject rail = scene.Line(LineModels.Piece.StraightRail);
-        GameObject street = scene.Line(LineModels.Piece.StreetRail);
+        GameObject beside = scene.Line(LineModels.Piece.RailBesideRoad);
         GameObject angled = scene.Line(LineModels.Piece.AngledRails);
 
         // Until a level is shown: the plain green field.
-        Assert.False(road.ActiveSelf || centre.ActiveSelf || rail.ActiveSelf || street.ActiveSelf || angled.ActiveSelf);
+        Assert.False(road.ActiveSelf || centre.ActiveSelf || rail.ActiveSelf || beside.ActiveSelf || angled.ActiveSelf);
         Assert.True(scene.Piece(TrackModel.SCENERY_CHILD).ActiveSelf);
 
         foreach (LevelBackground picture in LevelContent.Backgrounds().Concat(LevelContent.Backgrounds().AsEnumerable().Reverse()))
@@ -36,11 +36,11 @@ public sealed class BackgroundPictureTests : IDisposable
             Assert.Same(picture.Ground, ground.Material.MainTexture);
             Assert.Same(GroundMeshes.For(scene.Layout, picture.Look), groundMesh.SharedMesh);
 
-            // Each line the picture paints is there, and nothing else; rails run down the road when both share z = 0.
+            // Each line the picture paints is there, and nothing else; with both, the railway comes with the road's dashes beside it.
             Assert.Equal(picture.MiddleRoad, road.ActiveSelf);
             Assert.Equal(picture.MiddleRoad && !picture.StraightRail, centre.ActiveSelf);
-            Assert.Equal(picture.StraightRail, rail.ActiveSelf || street.ActiveSelf);
-            Assert.Equal(picture.StraightRail && picture.MiddleRoad, street.ActiveSelf);
+            Assert.Equal(picture.StraightRail, rail.ActiveSelf || beside.ActiveSelf);
+            Assert.Equal(picture.StraightRail && picture.MiddleRoad, beside.ActiveSelf);
             Assert.Equal(picture.AngledRails, angled.ActiveSelf);
 
             // Only the look's scenery stands, and none of it where a tunnel's hill stands in this level.

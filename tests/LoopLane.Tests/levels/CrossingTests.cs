@@ -99,11 +99,11 @@ public sealed class CrossingTests : IDisposable
     [MemberData(nameof(Lines))]
     public void EveryPlaceALineMeetsEitherLoopIsABuiltCrossing(string line)
     {
-        (MeshBuilder b, Vector3[] lines) = line switch
+        (MeshBuilder b, (Vector3 Along, float Lane)[] lines) = line switch
         {
-            "MiddleRoad" => (LineModels.BuildMiddleRoad(Player), new[] { CrossingLines.Straight }),
-            "StraightRail" => (LineModels.BuildStraightRail(Player), new[] { CrossingLines.Straight }),
-            _ => (LineModels.BuildAngledRails(Player), new[] { CrossingLines.Angled, CrossingLines.DAngled }),
+            "MiddleRoad" => (LineModels.BuildMiddleRoad(Player), new[] { (CrossingLines.Straight, CrossingLines.ROAD_LANE) }),
+            "StraightRail" => (LineModels.BuildStraightRail(Player), new[] { (CrossingLines.Straight, CrossingLines.RAIL_LANE) }),
+            _ => (LineModels.BuildAngledRails(Player), new[] { (CrossingLines.Angled, 0f), (CrossingLines.DAngled, 0f) }),
         };
         Faces faces = new(b, Vector2.Zero);
         MeshChecks.AssertAll(b, b.Build(line));
@@ -121,7 +121,7 @@ public sealed class CrossingTests : IDisposable
                 }
 
                 // Points in the flangeways beside the rails are left out: there the slab leaves room for the wheels.
-                if (rails && OnRoadOrKerb(p, center, EDGE) && lines.Any(l => OnSlab(l, p)))
+                if (rails && OnRoadOrKerb(p, center, EDGE) && lines.Any(l => OnSlab(l.Along, l.Lane, p)))
                 {
                     onRoad++;
                     slabbed += faces.Covering(p, TrackTextures.Concrete, TrackTextures.RailSteel) > 0 ? 1 : 0;
@@ -138,18 +138,20 @@ public sealed class CrossingTests : IDisposable
         }
         else
         {
-            // The middle road meets the traffic's loop at two junctions too, each on both sides.
+            // The middle road meets the traffic's loop at two junctions too, each on both sides, down its lane.
             Vector2[] asphalt = faces.Points(TrackTextures.Asphalt).ToArray();
-            foreach (float x in new[] { Twin.X - Player.OuterEdge, Twin.X - Player.InnerEdge, Twin.X + Player.InnerEdge, Twin.X + Player.OuterEdge })
+            float lane = CrossingLines.ROAD_LANE;
+            foreach (float edge in new[] { -Player.OuterEdge, -Player.InnerEdge, Player.InnerEdge, Player.OuterEdge })
             {
-                Assert.Contains(asphalt, v => MathF.Abs(v.X - x) < 0.02f && MathF.Abs(v.Y) < 0.02f);
+                float x = Twin.X + (MathF.Sign(edge) * MathF.Sqrt((edge * edge) - (lane * lane)));
+                Assert.Contains(asphalt, v => MathF.Abs(v.X - x) < 0.02f && MathF.Abs(v.Y - lane) < 0.02f);
             }
         }
     }
 
-    private static bool OnSlab(Vector3 line, Vector2 p)
+    private static bool OnSlab(Vector3 line, float lane, Vector2 p)
     {
-        float d = CrossingLines.DistanceTo(line, p);
+        float d = MathF.Abs((p.Y * line.X) - (p.X * line.Z) - lane);
         return d < CrossingLines.BALLAST_HALF_WIDTH - 0.25f && MathF.Abs(d - CrossingLines.RAIL_OFFSET) > 0.12f;
     }
 

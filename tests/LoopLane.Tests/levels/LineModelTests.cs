@@ -28,7 +28,8 @@ public sealed class LineModelTests : IDisposable
         Mesh mesh = b.Build("MiddleRoad");
         MeshChecks.AssertAll(b, mesh);
         Vector3[] asphalt = Vertices(b, mesh, TrackTextures.Asphalt);
-        Assert.All(mesh.Vertices, v => Assert.InRange(v.Z, -CrossingLines.ROAD_HALF_WIDTH - TOLERANCE, CrossingLines.ROAD_HALF_WIDTH + TOLERANCE));
+        float lane = CrossingLines.ROAD_LANE;
+        Assert.All(mesh.Vertices, v => Assert.InRange(v.Z, lane - CrossingLines.ROAD_HALF_WIDTH - TOLERANCE, lane + CrossingLines.ROAD_HALF_WIDTH + TOLERANCE));
         Assert.All(asphalt, v => Assert.False(
             Radius(v) > layout.InnerEdge + TOLERANCE && Radius(v) < layout.OuterEdge - TOLERANCE,
             $"middle-road asphalt at radius {Radius(v)} lies on the loop road"));
@@ -37,7 +38,7 @@ public sealed class LineModelTests : IDisposable
         // It reaches the loop's asphalt on both sides of both crossings, covering the kerbs there.
         foreach (float edge in new[] { -layout.OuterEdge, -layout.InnerEdge, layout.InnerEdge, layout.OuterEdge })
         {
-            Assert.Contains(asphalt, v => MathF.Abs(v.X - edge) < 0.01f && MathF.Abs(v.Z) < 0.01f);
+            Assert.Contains(asphalt, v => MathF.Abs(Radius(v) - MathF.Abs(edge)) < 0.01f && MathF.Sign(v.X) == MathF.Sign(edge) && MathF.Abs(v.Z - lane) < 0.01f);
         }
 
         // Painted lines stop short of the junctions.
@@ -47,7 +48,7 @@ public sealed class LineModelTests : IDisposable
         MeshBuilder centre = LineModels.BuildCentreLine(layout);
         Mesh dashes = centre.Build("CentreLine");
         MeshChecks.AssertAll(centre, dashes);
-        Assert.All(dashes.Vertices, v => Assert.InRange(v.Z, -LineModels.LINE_WIDTH, LineModels.LINE_WIDTH));
+        Assert.All(dashes.Vertices, v => Assert.InRange(v.Z, lane - LineModels.LINE_WIDTH, lane + LineModels.LINE_WIDTH));
         Assert.All(dashes.Vertices, v => Assert.False(Radius(v) > layout.InnerEdge - TrackModel.KERB_WIDTH - 0.3f && Radius(v) < layout.OuterEdge + TrackModel.KERB_WIDTH + 0.3f));
     }
 
@@ -59,7 +60,7 @@ public sealed class LineModelTests : IDisposable
         float outerKerb = layout.OuterEdge + TrackModel.KERB_WIDTH;
         foreach ((MeshBuilder b, Func<Vector3, float> offLine) in new (MeshBuilder, Func<Vector3, float>)[]
         {
-            (LineModels.BuildStraightRail(layout), v => MathF.Abs(v.Z)),
+            (LineModels.BuildStraightRail(layout), v => MathF.Abs(v.Z - CrossingLines.RAIL_LANE)),
             (LineModels.BuildAngledRails(layout), v => MathF.Min(DistanceTo(CrossingLines.Angled, v), DistanceTo(CrossingLines.DAngled, v))),
         })
         {
@@ -82,11 +83,27 @@ public sealed class LineModelTests : IDisposable
             Assert.True(rails.Max(Radius) > layout.GroundSize.Y * 0.5f, "the rails run out to the ground's edge");
         }
 
-        MeshBuilder street = LineModels.BuildStreetRail(layout);
-        Mesh set = street.Build("StreetRail");
-        MeshChecks.AssertAll(street, set);
-        Assert.All(set.Vertices, v => Assert.InRange(MathF.Abs(v.Z), CrossingLines.RAIL_OFFSET - 0.2f, CrossingLines.RAIL_OFFSET + 0.1f));
-        Assert.All(set.Vertices, v => Assert.True(v.Y > LineModels.PAINT_HEIGHT, "rails in the road lie on top of its paint"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void TheMiddleRoadAndTheStraightRailwayLieSideBySideWithoutTouching(TrackLayout layout)
+    {
+        Mesh road = LineModels.BuildMiddleRoad(layout).Build("MiddleRoad");
+        Mesh rail = LineModels.BuildStraightRail(layout).Build("StraightRail");
+        float gap = rail.Vertices.Min(v => v.Z) - road.Vertices.Max(v => v.Z);
+        Assert.True(gap > 0.3f, $"the road and the railway are only {gap:F2} apart");
+
+        // A train in its lane and a car in its own pass with room between them.
+        Assert.True(CrossingLines.RAIL_LANE - (TrainModels.WIDTH * 0.5f) > CrossingLines.ROAD_LANE + 1f);
+
+        // Beside the road, the railway brings the road's dashes along, and nothing else.
+        MeshBuilder both = LineModels.BuildRailBesideRoad(layout);
+        Mesh beside = both.Build("RailBesideRoad");
+        MeshChecks.AssertAll(both, beside);
+        Mesh dashes = LineModels.BuildCentreLine(layout).Build("CentreLine");
+        Assert.Equal(rail.VertexCount + dashes.VertexCount, beside.VertexCount);
+        Assert.All(beside.Vertices, v => Assert.True(MathF.Abs(v.Z - CrossingLines.RAIL_LANE) <= CrossingLines.BALLAST_HALF_WIDTH + TOLERANCE || MathF.Abs(v.Z - CrossingLines.ROAD_LANE) <= LineModels.LINE_WIDTH, $"{v} is in neither lane"));
     }
 
     [Fact]

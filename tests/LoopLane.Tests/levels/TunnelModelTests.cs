@@ -25,6 +25,7 @@ public sealed class TunnelModelTests : IDisposable
         Transform left = Assert.Single(Tunnels(1));
         Assert.True(right.Position.X > 0f && MathF.Abs(right.Position.Z) < 1e-3f);
         Assert.True(left.Position.X < 0f && MathF.Abs(left.Position.Z) < 1e-3f);
+        Assert.Equal("Corridor", right.GetChild(0).GameObject.GetComponent<MeshFilter>()!.SharedMesh!.Name[^8..]);
 
         // Mask 2 over both angled railways' far ends, one tunnel on each.
         List<Transform> angled = Tunnels(2);
@@ -48,56 +49,75 @@ public sealed class TunnelModelTests : IDisposable
 
             // From behind the portal's dark tube to a whole train length past the spawn point, over the
             // train's width, the hill stands taller than a train.
+            // Over the straight corridor that is the railway's lane and the road's, cars being lower than trains.
             float end = RoadNetwork.SPAWN_DISTANCE + TrainModels.LENGTH - portal;
-            for (float x = TunnelMeshes.FACE + 2.5f; x <= end; x += 0.25f)
+            (TunnelShape shape, float[] lanes) = Shaped(tunnel);
+            foreach (float lane in lanes)
             {
-                for (float z = -TrainModels.WIDTH * 0.5f; z <= TrainModels.WIDTH * 0.5f; z += 0.17f)
+                for (float x = TunnelMeshes.FACE + 2.5f; x <= end; x += 0.25f)
                 {
-                    Assert.True(TunnelMeshes.HeightAt(x, z) > TrainModels.HEIGHT + 0.3f, $"a train shows through the hill at {x}, {z} of {tunnel.Parent!.Name}");
+                    for (float z = lane - (TrainModels.WIDTH * 0.5f); z <= lane + (TrainModels.WIDTH * 0.5f); z += 0.17f)
+                    {
+                        Assert.True(TunnelMeshes.HeightAt(shape, x, z) > TrainModels.HEIGHT + 0.3f, $"a train shows through the hill at {x}, {z} of {tunnel.Parent!.Name}");
+                    }
                 }
+
+                // The opening lets a train through in every lane.
+                Assert.True(TunnelMeshes.OpeningTop(shape, MathF.Abs(lane) + (TrainModels.WIDTH * 0.5f)) > TrainModels.HEIGHT + 0.2f, $"a train in lane {lane} does not fit {tunnel.Parent!.Name}'s opening");
             }
         }
-
-        // The opening lets a train through.
-        Assert.True(TunnelMeshes.OpeningTop(TrainModels.WIDTH * 0.5f) > TrainModels.HEIGHT + 0.2f);
-        Assert.True(TunnelMeshes.ARCH_HALF_WIDTH > TrainModels.WIDTH * 0.5f);
     }
 
     [Fact]
     public void TheHillsStayOffTheLoopAndEveryOtherLine()
     {
-        Mesh hill = TunnelMeshes.Hill;
-        Assert.All(hill.Vertices, v => Assert.Equal(TunnelMeshes.HeightAt(v.X, v.Z), v.Y, 4));
-        for (int t = 0; t < hill.Triangles.Length; t += 3)
+        foreach (TunnelShape shape in new[] { TunnelShape.Single, TunnelShape.Corridor })
         {
-            Vector3 a = hill.Vertices[hill.Triangles[t]];
-            Vector3 cross = Vector3.Cross(hill.Vertices[hill.Triangles[t + 1]] - a, hill.Vertices[hill.Triangles[t + 2]] - a);
-            Assert.True(cross.Y > 0f, "every face of the hill looks up");
-        }
+            Mesh hill = TunnelMeshes.Hill(shape);
+            Assert.All(hill.Vertices, v => Assert.Equal(TunnelMeshes.HeightAt(shape, v.X, v.Z), v.Y, 4));
+            for (int t = 0; t < hill.Triangles.Length; t += 3)
+            {
+                Vector3 a = hill.Vertices[hill.Triangles[t]];
+                Vector3 cross = Vector3.Cross(hill.Vertices[hill.Triangles[t + 1]] - a, hill.Vertices[hill.Triangles[t + 2]] - a);
+                Assert.True(cross.Y > 0f, "every face of the hill looks up");
+            }
 
-        Mesh portal = TunnelMeshes.Portal;
-        MeshChecks.AssertWellFormed(portal);
+            MeshChecks.AssertWellFormed(TunnelMeshes.Portal(shape));
+        }
 
         for (int mask = 0; mask < 3; mask++)
         {
             foreach (Transform tunnel in Tunnels(mask))
             {
+                TunnelShape shape = Shaped(tunnel).Shape;
+                Mesh hill = TunnelMeshes.Hill(shape);
+                Mesh portal = TunnelMeshes.Portal(shape);
                 Vector3 own = Vector3.Normalize(tunnel.Position);
                 IEnumerable<Vector3> footprint = hill.Vertices.Where(v => v.Y > 0.01f).Concat(portal.Vertices).Select(tunnel.TransformPoint);
                 foreach (Vector3 p in footprint)
                 {
                     Assert.True(Flat(p).Length() > scene.Layout.OuterEdge + TrackModel.KERB_WIDTH + 1f, $"{tunnel.Parent!.Name} reaches the loop at {p}");
-                    foreach ((Vector3 line, float half) in new[] { (CrossingLines.Straight, CrossingLines.ROAD_HALF_WIDTH), (CrossingLines.Angled, CrossingLines.BALLAST_HALF_WIDTH), (CrossingLines.DAngled, CrossingLines.BALLAST_HALF_WIDTH) })
+                    foreach ((Vector3 line, float half) in new[] { (CrossingLines.Angled, CrossingLines.BALLAST_HALF_WIDTH), (CrossingLines.DAngled, CrossingLines.BALLAST_HALF_WIDTH) })
                     {
                         if (MathF.Abs(Vector3.Dot(line, own)) < 0.9999f)
                         {
                             Assert.True(CrossingLines.DistanceTo(line, Flat(p)) > half + 0.5f, $"{tunnel.Parent!.Name} stands on another line at {p}");
                         }
                     }
+
+                    if (MathF.Abs(own.Z) > 1e-3f)
+                    {
+                        Assert.True(CrossingLines.DistanceToCorridor(Flat(p)) > 0.5f, $"{tunnel.Parent!.Name} stands on the straight corridor at {p}");
+                    }
                 }
             }
         }
     }
+
+    /// <summary>A tunnel's shape and the lanes it takes, across its line: the straight corridor's two, or an angled railway's one.</summary>
+    private static (TunnelShape Shape, float[] Lanes) Shaped(Transform tunnel) => tunnel.Parent!.Name == TunnelModels.ANGLED_NAME
+        ? (TunnelShape.Single, new[] { 0f })
+        : (TunnelShape.Corridor, new[] { CrossingLines.ROAD_LANE, CrossingLines.RAIL_LANE });
 
     private List<Transform> Tunnels(int mask)
     {

@@ -84,9 +84,9 @@ public sealed class LevelWindowTests : IDisposable
     {
         { "loops, far side", 0, -4f, 6.9f },
         { "loops, near side", 0, -4f, -6.9f },
-        { "straight railway over the traffic's loop", 3, -8f, 0f },
-        { "straight railway over the traffic's far side", 3, 8f, 0f },
-        { "every line at the middle", 21, -8f, 0f },
+        { "straight railway over the traffic's loop", 3, -8f, CrossingLines.RAIL_LANE },
+        { "straight railway over the traffic's far side", 3, 8f, CrossingLines.RAIL_LANE },
+        { "every line at the middle", 21, -8f, CrossingLines.CORRIDOR_NEAR - 1f },
     };
 
     [Theory]
@@ -122,14 +122,15 @@ public sealed class LevelWindowTests : IDisposable
                 continue;
             }
 
-            bool onLine = lines && (MathF.Abs(p.Y) < CrossingLines.BALLAST_HALF_WIDTH + 0.2f || OnAngled(p));
+            float fromRail = MathF.Abs(p.Y - CrossingLines.RAIL_LANE);
+            bool onLine = lines && (fromRail < CrossingLines.BALLAST_HALF_WIDTH + 0.2f || MathF.Abs(p.Y - CrossingLines.ROAD_LANE) < CrossingLines.ROAD_HALF_WIDTH + 0.2f || OnAngled(p));
             if (!onLine)
             {
                 // Plain asphalt: no scrap of kerb or paint of either loop.
                 asphalt++;
                 Assert.False(IsKerbRed(c.Value) || IsWhite(c.Value), $"{crossing}: kerb or paint colour {c} on the asphalt at {p}");
             }
-            else if (level == 3 && OnTrafficRoad(p, 0.2f) && MathF.Abs(p.Y) < CrossingLines.BALLAST_HALF_WIDTH - 0.3f && MathF.Abs(MathF.Abs(p.Y) - CrossingLines.RAIL_OFFSET) > 0.15f)
+            else if (level == 3 && OnTrafficRoad(p, 0.2f) && fromRail < CrossingLines.BALLAST_HALF_WIDTH - 0.3f && MathF.Abs(fromRail - CrossingLines.RAIL_OFFSET) > 0.15f)
             {
                 // Where the railway meets the traffic's road, a slab, not gravel, and no kerb.
                 railBed++;
@@ -187,6 +188,105 @@ public sealed class LevelWindowTests : IDisposable
                 Assert.True(beam > (road / 2f) + 40f, $"the headlights ({beam:F0}) light the road ahead ({road / 2f:F0})");
             }
         }
+    }
+
+    [Fact]
+    public void TheWarningSignsStandOutAtTheSmallestWindowByNightOnSandAndByDayOnSnow()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        const int night = 20;
+        const int snow = 11;
+        Dictionary<int, Screenshot> shots = Capture(new[] { (night, (Vector3?)null), (snow, (Vector3?)null) }, 640, 480, (run, step) =>
+        {
+            if (step == 1)
+            {
+                run.warningIcons.ForEach(i => i.SetActive(true));
+            }
+        });
+        File.Copy(ShotPath(night, null), System.IO.Path.Combine(System.IO.Path.GetTempPath(), "looplane-signs-night.png"), overwrite: true);
+        File.Copy(ShotPath(snow, null), System.IO.Path.Combine(System.IO.Path.GetTempPath(), "looplane-signs-snow.png"), overwrite: true);
+        foreach (int level in new[] { night, snow })
+        {
+            Screenshot s = shots[level];
+            Screenshot.CameraView camera = shotView[level].Camera;
+            foreach (Vector3 offset in WarningIcons.Offsets)
+            {
+                // The red band beside each of the triangle's edges, the yellow field either side of the mark, the mark itself.
+                Vector3 foot = RoadNetwork.LinesCenter + offset;
+                Vector3 face = foot + WarningIcons.FaceCenter;
+                (Vector3 right, Vector3 up, Vector3 _) = WarningIcons.FaceAxes;
+                float b = WarningIcons.SIDE * 0.24f;
+                Vector3[] band = { face - (up * b), face + (((right * 0.866f) + (up * 0.5f)) * b), face + (((-right * 0.866f) + (up * 0.5f)) * b) };
+                Vector3[] field = { face + (right * 0.25f), face - (right * 0.25f) };
+                int red = band.Count(p => s.AtWorld(camera, p) is Color32 c && c.R > 170 && c.G < 90 && c.B < 90);
+                int yellow = field.Count(p => s.AtWorld(camera, p) is Color32 c && c.R > 200 && c.G > 170 && c.B < 140);
+                Color32 mark = new[] { face, face + (up * 0.1f), face - (up * 0.1f), face + (right * 0.04f), face - (right * 0.04f) }
+                    .Select(p => s.AtWorld(camera, p)!.Value).MinBy(Luminance);
+                Assert.True(red >= 2 && yellow >= 1, $"level {level + 1}: the sign at {offset} shows {red} of 3 red and {yellow} of 2 yellow points");
+                Assert.True(Luminance(mark) < 90f, $"level {level + 1}: the sign at {offset} has no dark mark ({mark})");
+            }
+        }
+    }
+
+    [Fact]
+    public void ACarAndATrainSideBySideOnTheStraightCorridorAreBothDrawnWhole()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        // Every line and both straight tunnels; a locomotive's nose beside a car, each in its lane, both standing.
+        const int level = 21;
+        Vector3 carAt = new(-6f, 0f, CrossingLines.ROAD_LANE);
+        Vector3 trainAt = new(-5f, 0f, CrossingLines.RAIL_LANE);
+        Dictionary<int, Screenshot> shots = Capture(new[] { (level, (Vector3?)null) }, stage: (run, step) =>
+        {
+            if (step == 1)
+            {
+                GameObject car = GameObject.Instantiate(run.opponentCars[1], carAt, Angles.AngleAxis(90f, Vector3.UnitY));
+                car.Transform.LocalScale = new Vector3(GameManager.CAR_SCALE, GameManager.CAR_SCALE, GameManager.CAR_SCALE);
+
+                // In the mint paint, as the spawner paints a car on its one merged mesh.
+                MeshCombiner combiner = car.AddComponent(new MeshCombiner { KeepChildrenActive = true, DisableChildRenderers = true });
+                combiner.Combine().Material.MainTexture = run.carMaterials[3];
+                GameObject.Instantiate(run.trainsModels[0], trainAt, Quaternion.Identity);
+            }
+        });
+        File.Copy(ShotPath(level, null), System.IO.Path.Combine(System.IO.Path.GetTempPath(), "looplane-car-and-train.png"), overwrite: true);
+        Screenshot s = shots[level];
+        Screenshot.CameraView camera = shotView[level].Camera;
+
+        // The locomotive's red hood and cab at its lane, the car's roof in its own lane, neither showing the other.
+        static bool Locomotive(Color32 c) => c.R > 120 && c.R > c.G * 2 && c.R > c.B * 2;
+        Color32 hood = s.AtWorld(camera, trainAt + new Vector3(-1.4f, 1.4f, 0f))!.Value;
+        Color32 cab = s.AtWorld(camera, trainAt + new Vector3(-2.15f, 1f, -TrainModels.WIDTH * 0.5f))!.Value;
+        Color32 road = s.AtWorld(camera, carAt + new Vector3(-4f, 0.04f, 0f))!.Value;
+        Assert.True(Locomotive(hood) && Locomotive(cab), $"the locomotive shows {hood} and {cab}");
+        int mint = 0;
+        for (float dx = -1.5f; dx <= 1.5f; dx += 0.25f)
+        {
+            for (float dz = -1f; dz <= 0f; dz += 0.25f)
+            {
+                mint += s.AtWorld(camera, carAt + new Vector3(dx, 0.6f, dz)) is Color32 c && c.G > c.R + 40 && c.G > c.B + 20 ? 1 : 0;
+            }
+        }
+
+        Assert.True(mint > 8, $"only {mint} points of the car show its mint paint");
+
+        // Down the railway's lane, clear of the train, its rails and sleepers: no road over them.
+        int railway = 0;
+        for (float x = 5.5f; x <= 9.5f; x += 0.25f)
+        {
+            Color32 c = s.AtWorld(camera, new Vector3(x, 0.05f, CrossingLines.RAIL_LANE))!.Value;
+            railway += Math.Abs(c.R - road.R) + Math.Abs(c.G - road.G) + Math.Abs(c.B - road.B) > 30 ? 1 : 0;
+        }
+
+        Assert.True(railway > 10, $"only {railway} of 17 points down the railway look unlike the road");
     }
 
     private readonly Dictionary<int, (Screenshot.CameraView Camera, Vector3 Car)> shotView = new();
@@ -252,12 +352,13 @@ public sealed class LevelWindowTests : IDisposable
     /// One window: each level in turn is shown in a running run (its traffic cleared), seen from the main
     /// camera or from a camera placed over a point, and photographed.
     /// </summary>
-    private Dictionary<int, Screenshot> Capture((int Level, Vector3? Camera)[] views)
+    private Dictionary<int, Screenshot> Capture((int Level, Vector3? Camera)[] views, int width = 1280, int height = 720, Action<GameManager, long>? stage = null)
     {
         const int first = 10;
         const int each = 30;
         long frames = first + (views.Length * each) + 1;
-        HostOptions options = HostOptions.Parse(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--width", "1280", "--height", "720" });
+        string[] size = { "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        HostOptions options = HostOptions.Parse(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder }.Concat(size).ToArray());
         int code = WindowHost.Run(new LoopLaneGame(), options, (engine, frame) =>
         {
             GameManager run = GameManager.Instance;
@@ -283,11 +384,13 @@ public sealed class LevelWindowTests : IDisposable
                 main.Transform.Position = camera ?? MainScene.CameraPosition;
             }
 
-            // No traffic in the pictures.
+            // No traffic in the pictures, but what the view puts there itself.
             foreach (GameObject car in run.obstacles.Concat(run.linealOstacles))
             {
                 GameObject.Destroy(car);
             }
+
+            stage?.Invoke(run, step);
 
             if (step == each - 1)
             {

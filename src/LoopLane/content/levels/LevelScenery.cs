@@ -45,7 +45,7 @@ public static class LevelScenery
         picture.middleRoad = Piece(root, LineModels.Piece.MiddleRoad.ToString(), LineModels.For(layout, LineModels.Piece.MiddleRoad), lines);
         picture.centreLine = Piece(root, LineModels.Piece.CentreLine.ToString(), LineModels.For(layout, LineModels.Piece.CentreLine), lines);
         picture.straightRail = Piece(root, LineModels.Piece.StraightRail.ToString(), LineModels.For(layout, LineModels.Piece.StraightRail), lines);
-        picture.streetRail = Piece(root, LineModels.Piece.StreetRail.ToString(), LineModels.For(layout, LineModels.Piece.StreetRail), lines);
+        picture.streetRail = Piece(root, LineModels.Piece.RailBesideRoad.ToString(), LineModels.For(layout, LineModels.Piece.RailBesideRoad), lines);
         picture.angledRails = Piece(root, LineModels.Piece.AngledRails.ToString(), LineModels.For(layout, LineModels.Piece.AngledRails), lines);
 
         Material scenery = sceneryPiece.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial

@@ -7,13 +7,15 @@ namespace LoopLane;
 /// <summary>
 /// The crossing lines as meshes on the road atlas, in the loop's frame, each over the whole ground:
 /// <list type="bullet">
-/// <item>the middle road: asphalt along z = 0 with white edge lines, meeting the loop road at two
-/// junctions on each side (it covers the kerbs there and stops at the loop's asphalt);</item>
-/// <item>its dashed centre line (left off when rails run down the road);</item>
-/// <item>the straight railway: gravel, sleepers and two rails along z = 0, over the loop road on
-/// concrete crossing panels;</item>
-/// <item>the street railway: the same rails set flush into the middle road, for levels with both;</item>
-/// <item>the two angled railways at ±35°, crossing each other and the straight line in the middle.</item>
+/// <item>the middle road: asphalt along the straight corridor's near lane with white edge lines,
+/// meeting the loop road at two junctions on each side (it covers the kerbs there and stops at the
+/// loop's asphalt);</item>
+/// <item>its dashed centre line;</item>
+/// <item>the straight railway: gravel, sleepers and two rails along the corridor's far lane, over the
+/// loop road on concrete crossing panels;</item>
+/// <item>the railway beside the road, for levels with both: the straight railway and the road's centre
+/// line in one piece, so a level shows the road and this alone;</item>
+/// <item>the two angled railways at ±35°, crossing each other and both straight lanes in the middle.</item>
 /// </list>
 /// Layers are stacked a centimetre apart so the later, higher one always wins the depth test:
 /// straight gravel, angled gravel, road asphalt, road paint, rails on top.
@@ -23,9 +25,14 @@ public static class LineModels
     public const float STRAIGHT_BALLAST_HEIGHT = 0.012f;
     public const float ANGLED_BALLAST_HEIGHT = 0.022f;
     public const float CROSSING_PANEL_HEIGHT = 0.035f;
+
+    /// <summary>
+    /// The angled railways' crossing panels lie over the road's paint: where an angled railway crosses the
+    /// loop beside a straight lane's junction, its panels cover the edge of the road's asphalt and paint.
+    /// </summary>
+    public const float ANGLED_PANEL_HEIGHT = 0.052f;
     public const float ROAD_HEIGHT = 0.032f;
     public const float PAINT_HEIGHT = 0.042f;
-    public const float STREET_RAIL_HEIGHT = 0.052f;
 
     /// <summary>Stacked surfaces lie at least this far apart, so the depth test always tells them apart.</summary>
     public const float LAYER = 0.01f;
@@ -42,7 +49,6 @@ public static class LineModels
     private const float SLEEPER_HEIGHT = 0.045f;
     private const float RAIL_WIDTH = 0.09f;
     private const float RAIL_HEIGHT = 0.05f;
-    private const float GROOVE_WIDTH = 0.05f;
     private const float PAINT_GAP = 0.45f;
 
     private const float PANEL_TILE = 4f;
@@ -58,7 +64,7 @@ public static class LineModels
         MiddleRoad,
         CentreLine,
         StraightRail,
-        StreetRail,
+        RailBesideRoad,
         AngledRails,
     }
 
@@ -72,12 +78,13 @@ public static class LineModels
         float half = layout.GroundSize.X * 0.5f;
         Vector3 along = CrossingLines.Straight;
         ReadOnlySpan<StripCut> loop = Loops(layout, 0f);
-        LineStrip.Add(b, along, -CrossingLines.ROAD_HALF_WIDTH, CrossingLines.ROAD_HALF_WIDTH, -half, half, ROAD_HEIGHT, ASPHALT_TILE, TrackTextures.Asphalt, loop);
+        float lane = CrossingLines.ROAD_LANE;
+        LineStrip.Add(b, along, lane - CrossingLines.ROAD_HALF_WIDTH, lane + CrossingLines.ROAD_HALF_WIDTH, -half, half, ROAD_HEIGHT, ASPHALT_TILE, TrackTextures.Asphalt, loop);
 
         ReadOnlySpan<StripCut> painted = PaintCut(layout);
         foreach (float s in new[] { -1f, 1f })
         {
-            float mid = s * EDGE_LINE_OFFSET;
+            float mid = lane + (s * EDGE_LINE_OFFSET);
             LineStrip.Add(b, along, mid - (LINE_WIDTH * 0.5f), mid + (LINE_WIDTH * 0.5f), -half, half, PAINT_HEIGHT, ASPHALT_TILE, TrackTextures.LineWhite, painted);
         }
 
@@ -88,13 +95,15 @@ public static class LineModels
     {
         ArgumentNullException.ThrowIfNull(layout);
         MeshBuilder b = new();
-        float half = layout.GroundSize.X * 0.5f;
-        ReadOnlySpan<StripCut> painted = PaintCut(layout);
-        for (float t = -half; t + DASH_LENGTH <= half; t += DASH_LENGTH * 2f)
-        {
-            LineStrip.Add(b, CrossingLines.Straight, -LINE_WIDTH * 0.5f, LINE_WIDTH * 0.5f, t, t + DASH_LENGTH, PAINT_HEIGHT, DASH_LENGTH, TrackTextures.LineWhite, painted);
-        }
+        AddCentreLine(b, layout);
+        return b;
+    }
 
+    /// <summary>The straight railway and, beside it, the middle road's centre line: what a level with both adds to the road.</summary>
+    public static MeshBuilder BuildRailBesideRoad(TrackLayout layout)
+    {
+        MeshBuilder b = BuildStraightRail(layout);
+        AddCentreLine(b, layout);
         return b;
     }
 
@@ -103,23 +112,7 @@ public static class LineModels
         ArgumentNullException.ThrowIfNull(layout);
         MeshBuilder b = new();
         float half = layout.GroundSize.X * 0.5f;
-        Railway(b, layout, CrossingLines.Straight, half, STRAIGHT_BALLAST_HEIGHT, default, 0f);
-        return b;
-    }
-
-    public static MeshBuilder BuildStreetRail(TrackLayout layout)
-    {
-        ArgumentNullException.ThrowIfNull(layout);
-        MeshBuilder b = new();
-        float half = layout.GroundSize.X * 0.5f;
-        foreach (float s in new[] { -1f, 1f })
-        {
-            float rail = s * CrossingLines.RAIL_OFFSET;
-            float inner = rail - (s * RAIL_WIDTH * 0.5f);
-            LineStrip.Add(b, CrossingLines.Straight, rail - (RAIL_WIDTH * 0.5f), rail + (RAIL_WIDTH * 0.5f), -half, half, STREET_RAIL_HEIGHT, ASPHALT_TILE, TrackTextures.RailSteel, default);
-            LineStrip.Add(b, CrossingLines.Straight, MathF.Min(inner, inner - (s * GROOVE_WIDTH)), MathF.Max(inner, inner - (s * GROOVE_WIDTH)), -half, half, STREET_RAIL_HEIGHT, ASPHALT_TILE, TrackTextures.Groove, default);
-        }
-
+        Railway(b, layout, CrossingLines.Straight, CrossingLines.RAIL_LANE, half, STRAIGHT_BALLAST_HEIGHT, default, 0f);
         return b;
     }
 
@@ -132,17 +125,18 @@ public static class LineModels
 
         // The second line's gravel stops at the first's, so the two beds never lie on one another, and its
         // rails run a centimetre higher where they cross the first's.
-        Railway(b, layout, CrossingLines.Angled, reach, ANGLED_BALLAST_HEIGHT, default, 0f);
-        Railway(b, layout, CrossingLines.DAngled, reach, ANGLED_BALLAST_HEIGHT, StripCut.Band(CrossingLines.Angled, CrossingLines.BALLAST_HALF_WIDTH), LAYER);
+        Railway(b, layout, CrossingLines.Angled, 0f, reach, ANGLED_BALLAST_HEIGHT, default, 0f);
+        Railway(b, layout, CrossingLines.DAngled, 0f, reach, ANGLED_BALLAST_HEIGHT, StripCut.Band(CrossingLines.Angled, CrossingLines.BALLAST_HALF_WIDTH), LAYER);
         return b;
     }
 
     /// <summary>
-    /// One railway along a line: gravel (off the loop roads), sleepers (off the loop roads, and off the
-    /// straight line where angled lines cross it), two rails the whole way (lifted by
-    /// <paramref name="railLift"/>), and crossing panels wherever it goes over a loop road, kerb to kerb.
+    /// One railway along a line, <paramref name="offset"/> across from it: gravel (off the loop roads),
+    /// sleepers (off the loop roads, and off the straight corridor where angled lines cross it), two rails
+    /// the whole way (lifted by <paramref name="railLift"/>), and crossing panels wherever it goes over a
+    /// loop road, kerb to kerb.
     /// </summary>
-    private static void Railway(MeshBuilder b, TrackLayout layout, Vector3 along, float reach, float height, StripCut extra, float railLift)
+    private static void Railway(MeshBuilder b, TrackLayout layout, Vector3 along, float offset, float reach, float height, StripCut extra, float railLift)
     {
         bool angled = MathF.Abs(along.Z) > 1e-3f;
         float innerKerb = layout.InnerEdge - TrackModel.KERB_WIDTH;
@@ -150,7 +144,7 @@ public static class LineModels
         StripCut[] rings = Loops(layout, TrackModel.KERB_WIDTH);
         ReadOnlySpan<StripCut> cuts = extra.HalfWidth > 0f ? [.. rings, extra] : rings;
         float w = CrossingLines.BALLAST_HALF_WIDTH;
-        LineStrip.Add(b, along, -w, w, -reach, reach, height, BALLAST_TILE, TrackTextures.Ballast, cuts);
+        LineStrip.Add(b, along, offset - w, offset + w, -reach, reach, height, BALLAST_TILE, TrackTextures.Ballast, cuts);
 
         Vector3 side = CrossingLines.Across(along);
         float yaw = MathF.Atan2(-along.Z, along.X) * Angles.RAD_TO_DEG;
@@ -160,9 +154,9 @@ public static class LineModels
         for (int i = -count; i <= count; i++)
         {
             float t = i * SLEEPER_SPACING;
-            Vector3 at = along * t;
+            Vector3 at = (along * t) + (side * offset);
             if (OverLoopRoad(layout, at, side, innerKerb, outerKerb)
-                || (angled && MathF.Abs(at.Z) < CrossingLines.ROAD_HALF_WIDTH + 0.4f)
+                || (angled && at.Z > CrossingLines.CORRIDOR_NEAR - 0.4f && at.Z < CrossingLines.CORRIDOR_FAR + 0.4f)
                 || (extra.HalfWidth > 0f && CrossingLines.DistanceTo(extra.OtherLine, new Vector2(at.X, at.Z)) < extra.HalfWidth + 0.3f))
             {
                 continue;
@@ -173,7 +167,7 @@ public static class LineModels
 
         foreach (float s in new[] { -1f, 1f })
         {
-            Vector3 center = (side * (s * CrossingLines.RAIL_OFFSET)) + new Vector3(0f, sleeperTop + (RAIL_HEIGHT * 0.5f) + (railLift * 0.5f), 0f);
+            Vector3 center = (side * (offset + (s * CrossingLines.RAIL_OFFSET))) + new Vector3(0f, sleeperTop + (RAIL_HEIGHT * 0.5f) + (railLift * 0.5f), 0f);
             b.AddBox(center, new Vector3(reach * 2f, RAIL_HEIGHT + railLift, RAIL_WIDTH), turn, TrackTextures.RailSteel);
         }
 
@@ -187,9 +181,10 @@ public static class LineModels
                 StripCut.Ring(0f, innerKerb - PANEL_OVERHANG, center),
                 StripCut.Outside(outerKerb + PANEL_OVERHANG, center),
             };
-            LineStrip.Add(b, along, -gap, gap, -reach, reach, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, onRoad);
-            LineStrip.Add(b, along, edge, w - 0.2f, -reach, reach, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, onRoad);
-            LineStrip.Add(b, along, -(w - 0.2f), -edge, -reach, reach, CROSSING_PANEL_HEIGHT, PANEL_TILE, TrackTextures.Concrete, onRoad);
+            float panel = angled ? ANGLED_PANEL_HEIGHT : CROSSING_PANEL_HEIGHT;
+            LineStrip.Add(b, along, offset - gap, offset + gap, -reach, reach, panel, PANEL_TILE, TrackTextures.Concrete, onRoad);
+            LineStrip.Add(b, along, offset + edge, offset + w - 0.2f, -reach, reach, panel, PANEL_TILE, TrackTextures.Concrete, onRoad);
+            LineStrip.Add(b, along, offset - (w - 0.2f), offset - edge, -reach, reach, panel, PANEL_TILE, TrackTextures.Concrete, onRoad);
         }
     }
 
@@ -231,6 +226,19 @@ public static class LineModels
         return cuts;
     }
 
+    /// <summary>The middle road's dashes down its lane.</summary>
+    private static void AddCentreLine(MeshBuilder b, TrackLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        float half = layout.GroundSize.X * 0.5f;
+        float lane = CrossingLines.ROAD_LANE;
+        ReadOnlySpan<StripCut> painted = PaintCut(layout);
+        for (float t = -half; t + DASH_LENGTH <= half; t += DASH_LENGTH * 2f)
+        {
+            LineStrip.Add(b, CrossingLines.Straight, lane - (LINE_WIDTH * 0.5f), lane + (LINE_WIDTH * 0.5f), t, t + DASH_LENGTH, PAINT_HEIGHT, DASH_LENGTH, TrackTextures.LineWhite, painted);
+        }
+    }
+
     /// <summary>Painted lines stop short of the junctions with the loop roads.</summary>
     private static StripCut[] PaintCut(TrackLayout layout) => Loops(layout, TrackModel.KERB_WIDTH + PAINT_GAP);
 
@@ -239,7 +247,7 @@ public static class LineModels
         Piece.MiddleRoad => BuildMiddleRoad(layout),
         Piece.CentreLine => BuildCentreLine(layout),
         Piece.StraightRail => BuildStraightRail(layout),
-        Piece.StreetRail => BuildStreetRail(layout),
+        Piece.RailBesideRoad => BuildRailBesideRoad(layout),
         _ => BuildAngledRails(layout),
     }).Build(piece.ToString());
 }

@@ -149,7 +149,11 @@ public static class LineStrip
         }
     }
 
-    /// <summary>The part of [lo, hi] inside a tile; an empty part shrinks to the nearest point of the tile.</summary>
+    /// <summary>
+    /// The part of [lo, hi] inside a tile. An empty part (the stretch ends inside the slice, short of this
+    /// edge) shrinks to the stretch's own end nearest the tile, so the piece narrows along the cut's edge
+    /// rather than poking past it; an empty stretch to the tile's middle.
+    /// </summary>
     private static (float Lo, float Hi) Clip(float lo, float hi, float c0, float c1)
     {
         float a = MathF.Max(lo, c0);
@@ -159,7 +163,7 @@ public static class LineStrip
             return (a, z);
         }
 
-        float p = Math.Clamp((lo + hi) * 0.5f, c0, c1);
+        float p = lo >= c1 && lo <= hi ? lo : hi <= c0 && lo <= hi ? hi : Math.Clamp((lo + hi) * 0.5f, c0, c1);
         return (p, p);
     }
 }

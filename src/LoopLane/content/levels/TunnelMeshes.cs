@@ -13,21 +13,18 @@ namespace LoopLane;
 /// <item>the portal: a stone face with an arched opening and a parapet, wing walls along the cutting,
 /// and a short dark tube with a back wall, so a train comes out of darkness.</item>
 /// </list>
-/// Both are opaque, so a train inside is hidden by the depth test alone.
+/// Both are opaque, so a train inside is hidden by the depth test alone. A tunnel comes in two shapes:
+/// <see cref="TunnelShape.Single"/> over an angled railway's one track, and the wider
+/// <see cref="TunnelShape.Corridor"/> over the straight corridor, whose low, wide arch takes the road
+/// and the railway side by side.
 /// </summary>
 public static class TunnelMeshes
 {
     /// <summary>Height of the hill's ridge over the line.</summary>
     public const float HILL_HEIGHT = 4.2f;
 
-    /// <summary>Half the opening's width; trains are 1.7 wide.</summary>
-    public const float ARCH_HALF_WIDTH = 1.3f;
-
-    /// <summary>Where the opening's sides turn into its half-round top; the top is this plus the half width.</summary>
+    /// <summary>Where the opening's sides turn into its rounded top; the top is this plus the shape's rise.</summary>
     public const float ARCH_SPRING = 1.6f;
-
-    /// <summary>Half the width of the cutting in front of the portal, between the wing walls.</summary>
-    public const float CUTTING_HALF_WIDTH = 2f;
 
     /// <summary>The portal's face stands this far in front of the hill's front.</summary>
     public const float FACE = -0.25f;
@@ -42,17 +39,19 @@ public static class TunnelMeshes
     private const float TILE_ROWS = 4f;
     private const float TILE_COLUMNS = 6f;
 
-    private static readonly Lazy<Mesh> HillMesh = new(BuildHill);
-    private static readonly Lazy<Mesh> PortalMesh = new(() => BuildPortal().Build("TunnelPortal"));
+    private static readonly AssetCache<TunnelShape, Mesh> HillMeshes = new(BuildHill);
+    private static readonly AssetCache<TunnelShape, Mesh> PortalMeshes = new(shape => BuildPortal(shape).Build("TunnelPortal" + shape.Name));
 
-    public static Mesh Hill => HillMesh.Value;
+    /// <summary>The hill of a shape, made once per process.</summary>
+    public static Mesh Hill(TunnelShape shape) => HillMeshes.Get(shape);
 
-    public static Mesh Portal => PortalMesh.Value;
+    /// <summary>The portal of a shape, made once per process.</summary>
+    public static Mesh Portal(TunnelShape shape) => PortalMeshes.Get(shape);
 
     /// <summary>The hill's height at a point of its own frame (0 off the hill and in the cutting).</summary>
-    public static float HeightAt(float x, float z)
+    public static float HeightAt(TunnelShape shape, float x, float z)
     {
-        float w = CrossingLines.HILL_HALF_WIDTH;
+        float w = shape.HillHalfWidth;
         if (MathF.Abs(z) >= w || x <= -CrossingLines.WING_LENGTH || x >= CrossingLines.HILL_LENGTH)
         {
             return 0f;
@@ -69,9 +68,10 @@ public static class TunnelMeshes
     /// The hill as a smooth-shaded grid: each cell carries its own corners (so the ground tile repeats
     /// every few cells) with normals taken from the slope, so neighbouring cells shade as one surface.
     /// </summary>
-    public static Mesh BuildHill()
+    public static Mesh BuildHill(TunnelShape shape)
     {
-        float w = CrossingLines.HILL_HALF_WIDTH;
+        float w = shape.HillHalfWidth;
+        float cutting = shape.CuttingHalfWidth;
         int rows = (int)MathF.Round((CrossingLines.WING_LENGTH + CrossingLines.HILL_LENGTH) / ROW);
         int columns = (int)MathF.Round(2f * w / COLUMN);
         System.Collections.Generic.List<Vector3> positions = new();
@@ -86,7 +86,7 @@ public static class TunnelMeshes
             for (int j = 0; j < columns; j++)
             {
                 float z0 = -w + (j * COLUMN);
-                if (x0 < 0f && z0 >= -CUTTING_HALF_WIDTH - 1e-3f && z0 + COLUMN <= CUTTING_HALF_WIDTH + 1e-3f)
+                if (x0 < 0f && z0 >= -cutting - 1e-3f && z0 + COLUMN <= cutting + 1e-3f)
                 {
                     continue;
                 }
@@ -101,8 +101,8 @@ public static class TunnelMeshes
                     int dv = k is 1 or 2 ? 1 : 0;
                     float x = x0 + (du * ROW);
                     float z = z0 + (dv * COLUMN);
-                    positions.Add(new Vector3(x, HeightAt(x, z), z));
-                    normals.Add(SlopeNormal(x, z));
+                    positions.Add(new Vector3(x, HeightAt(shape, x, z), z));
+                    normals.Add(SlopeNormal(shape, x, z));
                     uv.Add(new Vector2(tu0 + (du / TILE_ROWS), tv0 + (dv / TILE_COLUMNS)));
                     colors.Add(Color32.White);
                 }
@@ -111,44 +111,45 @@ public static class TunnelMeshes
             }
         }
 
-        return new Mesh("TunnelHill", positions.ToArray(), normals.ToArray(), uv.ToArray(), triangles.ToArray(), colors.ToArray());
+        return new Mesh("TunnelHill" + shape.Name, positions.ToArray(), normals.ToArray(), uv.ToArray(), triangles.ToArray(), colors.ToArray());
     }
 
     /// <summary>
     /// The normal the hill is lit with at a point: its slope's, leaned more than halfway back towards straight up,
     /// so the flank turned from the sun reads as a soft shade rather than a dark smear.
     /// </summary>
-    public static Vector3 SlopeNormal(float x, float z)
+    public static Vector3 SlopeNormal(TunnelShape shape, float x, float z)
     {
         const float d = 0.05f;
         const float soften = 0.4f;
-        float dx = (HeightAt(x + d, z) - HeightAt(x - d, z)) / (2f * d);
-        float dz = (HeightAt(x, z + d) - HeightAt(x, z - d)) / (2f * d);
+        float dx = (HeightAt(shape, x + d, z) - HeightAt(shape, x - d, z)) / (2f * d);
+        float dz = (HeightAt(shape, x, z + d) - HeightAt(shape, x, z - d)) / (2f * d);
         return Vector3.Normalize(new Vector3(-dx * soften, 1f, -dz * soften));
     }
 
-    public static MeshBuilder BuildPortal()
+    public static MeshBuilder BuildPortal(TunnelShape shape)
     {
         MeshBuilder b = new();
-        Face(b);
-        ArchRing(b);
-        WingWalls(b);
-        Tube(b);
+        Face(b, shape);
+        ArchRing(b, shape);
+        WingWalls(b, shape);
+        Tube(b, shape);
         return b;
     }
 
-    /// <summary>The height of the opening's edge above a point across the line (0 outside the opening).</summary>
-    public static float OpeningTop(float z)
+    /// <summary>The height of the opening's edge above a point across the line (0 outside the opening): a half ellipse on its sides.</summary>
+    public static float OpeningTop(TunnelShape shape, float z)
     {
-        float a = ARCH_HALF_WIDTH;
-        return MathF.Abs(z) >= a ? 0f : ARCH_SPRING + MathF.Sqrt(MathF.Max(0f, (a * a) - (z * z)));
+        float a = shape.ArchHalfWidth;
+        float u = z / a;
+        return MathF.Abs(z) >= a ? 0f : ARCH_SPRING + (shape.ArchRise * MathF.Sqrt(MathF.Max(0f, 1f - (u * u))));
     }
 
     /// <summary>The stone face: columns from the ground (or the opening's edge) up to the parapet, and the parapet's top and back.</summary>
-    private static void Face(MeshBuilder b)
+    private static void Face(MeshBuilder b, TunnelShape shape)
     {
-        float c = CUTTING_HALF_WIDTH;
-        float a = ARCH_HALF_WIDTH;
+        float c = shape.CuttingHalfWidth;
+        float a = shape.ArchHalfWidth;
         Span<float> cuts = stackalloc float[ARCH_STEPS + 3];
         cuts[0] = -c;
         for (int k = 0; k <= ARCH_STEPS; k++)
@@ -163,15 +164,15 @@ public static class TunnelMeshes
             float za = cuts[k];
             float zb = cuts[k + 1];
             bool opening = za >= -a - 1e-4f && zb <= a + 1e-4f;
-            float ya = opening ? OpeningTop(za) : 0f;
-            float yb = opening ? OpeningTop(zb) : 0f;
-            float ta = Top(za);
-            float tb = Top(zb);
+            float ya = opening ? OpeningTop(shape, za) : 0f;
+            float yb = opening ? OpeningTop(shape, zb) : 0f;
+            float ta = Top(shape, za);
+            float tb = Top(shape, zb);
             b.Shade = Color32.White;
             FlatQuads.AddFacing(b, toward, new Vector3(FACE, ya, za), new Vector3(FACE, yb, zb), new Vector3(FACE, tb, zb), new Vector3(FACE, ta, za), TrackTextures.Stone);
             FlatQuads.AddFacing(b, Vector3.UnitY, new Vector3(FACE, ta, za), new Vector3(FACE, tb, zb), new Vector3(PARAPET_BACK, tb, zb), new Vector3(PARAPET_BACK, ta, za), TrackTextures.StoneDark);
-            float ba = HeightAt(PARAPET_BACK, za) - 0.05f;
-            float bb = HeightAt(PARAPET_BACK, zb) - 0.05f;
+            float ba = HeightAt(shape, PARAPET_BACK, za) - 0.05f;
+            float bb = HeightAt(shape, PARAPET_BACK, zb) - 0.05f;
             FlatQuads.AddFacing(b, Vector3.UnitX, new Vector3(PARAPET_BACK, ba, za), new Vector3(PARAPET_BACK, bb, zb), new Vector3(PARAPET_BACK, tb, zb), new Vector3(PARAPET_BACK, ta, za), TrackTextures.StoneDark);
         }
 
@@ -179,23 +180,24 @@ public static class TunnelMeshes
         foreach (float s in new[] { -1f, 1f })
         {
             float z = s * c;
-            float top = Top(z);
-            FlatQuads.AddFacing(b, new Vector3(0f, 0f, s), new Vector3(FACE, 0f, z), new Vector3(PARAPET_BACK, HeightAt(PARAPET_BACK, z) - 0.05f, z), new Vector3(PARAPET_BACK, top, z), new Vector3(FACE, top, z), TrackTextures.StoneDark);
+            float top = Top(shape, z);
+            FlatQuads.AddFacing(b, new Vector3(0f, 0f, s), new Vector3(FACE, 0f, z), new Vector3(PARAPET_BACK, HeightAt(shape, PARAPET_BACK, z) - 0.05f, z), new Vector3(PARAPET_BACK, top, z), new Vector3(FACE, top, z), TrackTextures.StoneDark);
         }
     }
 
     /// <summary>A band of darker stones round the opening's top, standing a little proud of the face.</summary>
-    private static void ArchRing(MeshBuilder b)
+    private static void ArchRing(MeshBuilder b, TunnelShape shape)
     {
-        float a = ARCH_HALF_WIDTH;
+        float a = shape.ArchHalfWidth;
+        float rise = shape.ArchRise;
         float x = FACE - 0.05f;
         for (int k = 0; k < ARCH_STEPS; k++)
         {
             float p0 = MathF.PI * k / ARCH_STEPS;
             float p1 = MathF.PI * (k + 1) / ARCH_STEPS;
-            Vector3 Point(float phi, float r) => new(x, ARCH_SPRING + (r * MathF.Sin(phi)), -r * MathF.Cos(phi));
+            Vector3 Point(float phi, float r) => new(x, ARCH_SPRING + ((rise + r) * MathF.Sin(phi)), -(a + r) * MathF.Cos(phi));
             b.Shade = k % 2 == 0 ? Color32.White : Color32.White.Shade(0.86f);
-            FlatQuads.AddFacing(b, -Vector3.UnitX, Point(p0, a), Point(p1, a), Point(p1, a + RING), Point(p0, a + RING), TrackTextures.StoneDark);
+            FlatQuads.AddFacing(b, -Vector3.UnitX, Point(p0, 0f), Point(p1, 0f), Point(p1, RING), Point(p0, RING), TrackTextures.StoneDark);
         }
 
         // Its sides run down to the ground as two pillars.
@@ -209,20 +211,20 @@ public static class TunnelMeshes
     }
 
     /// <summary>Walls holding the hill's flanks back either side of the cutting, each with a coping on top.</summary>
-    private static void WingWalls(MeshBuilder b)
+    private static void WingWalls(MeshBuilder b, TunnelShape shape)
     {
         int steps = (int)MathF.Round(CrossingLines.WING_LENGTH / ROW);
         foreach (float s in new[] { -1f, 1f })
         {
-            float z = s * CUTTING_HALF_WIDTH;
-            float zo = s * (CUTTING_HALF_WIDTH + 0.3f);
+            float z = s * shape.CuttingHalfWidth;
+            float zo = s * (shape.CuttingHalfWidth + 0.3f);
             Vector3 inward = new(0f, 0f, -s);
             for (int i = 0; i < steps; i++)
             {
                 float x0 = -CrossingLines.WING_LENGTH + (i * ROW);
                 float x1 = i == steps - 1 ? FACE : x0 + ROW;
-                float t0 = HeightAt(x0, z) + PARAPET;
-                float t1 = HeightAt(x1, z) + PARAPET;
+                float t0 = HeightAt(shape, x0, z) + PARAPET;
+                float t1 = HeightAt(shape, x1, z) + PARAPET;
                 b.Shade = Color32.White.Shade(0.95f);
                 FlatQuads.AddFacing(b, inward, new Vector3(x0, 0f, z), new Vector3(x1, 0f, z), new Vector3(x1, t1, z), new Vector3(x0, t0, z), TrackTextures.Stone);
                 FlatQuads.AddFacing(b, Vector3.UnitY, new Vector3(x0, t0, z), new Vector3(x1, t1, z), new Vector3(x1, t1, zo), new Vector3(x0, t0, zo), TrackTextures.StoneDark);
@@ -232,9 +234,9 @@ public static class TunnelMeshes
     }
 
     /// <summary>The dark inside: the opening's shape run back into the hill, a dark floor and a back wall.</summary>
-    private static void Tube(MeshBuilder b)
+    private static void Tube(MeshBuilder b, TunnelShape shape)
     {
-        float a = ARCH_HALF_WIDTH;
+        float a = shape.ArchHalfWidth;
         float x0 = FACE;
         float x1 = FACE + TUBE_DEPTH;
         Vector3 axis = new(0f, ARCH_SPRING, 0f);
@@ -246,7 +248,7 @@ public static class TunnelMeshes
             {
                 -1 => (new Vector2(-a, 0f), new Vector2(-a, ARCH_SPRING)),
                 ARCH_STEPS => (new Vector2(a, ARCH_SPRING), new Vector2(a, 0f)),
-                _ => (ArchPoint(k), ArchPoint(k + 1)),
+                _ => (ArchPoint(shape, k), ArchPoint(shape, k + 1)),
             };
             Vector2 mid = (p + q) * 0.5f;
             Vector3 inward = Vector3.Normalize(new Vector3(0f, axis.Y - mid.Y, -mid.X));
@@ -260,23 +262,23 @@ public static class TunnelMeshes
 
         for (int k = 0; k < ARCH_STEPS; k++)
         {
-            Vector2 p = ArchPoint(k);
-            Vector2 q = ArchPoint(k + 1);
+            Vector2 p = ArchPoint(shape, k);
+            Vector2 q = ArchPoint(shape, k + 1);
             FlatQuads.AddFacing(b, -Vector3.UnitX, new Vector3(x1, 0f, p.X), new Vector3(x1, 0f, q.X), new Vector3(x1, q.Y, q.X), new Vector3(x1, p.Y, p.X), TrackTextures.TunnelDark);
         }
 
         FlatQuads.AddUp(b, new Vector3(x0 + 0.8f, 0.14f, -a), new Vector3(x1, 0.14f, -a), new Vector3(x1, 0.14f, a), new Vector3(x0 + 0.8f, 0.14f, a), TrackTextures.TunnelDark, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
     }
 
-    /// <summary>Point k of the opening's half-round top, as (across, height), from its left side over to its right.</summary>
-    private static Vector2 ArchPoint(int k)
+    /// <summary>Point k of the opening's rounded top, as (across, height), from its left side over to its right.</summary>
+    private static Vector2 ArchPoint(TunnelShape shape, int k)
     {
         float phi = MathF.PI * k / ARCH_STEPS;
-        return new Vector2(-ARCH_HALF_WIDTH * MathF.Cos(phi), ARCH_SPRING + (ARCH_HALF_WIDTH * MathF.Sin(phi)));
+        return new Vector2(-shape.ArchHalfWidth * MathF.Cos(phi), ARCH_SPRING + (shape.ArchRise * MathF.Sin(phi)));
     }
 
     /// <summary>The parapet's height above a point across the face.</summary>
-    private static float Top(float z) => HeightAt(0f, z) + PARAPET;
+    private static float Top(TunnelShape shape, float z) => HeightAt(shape, 0f, z) + PARAPET;
 
     private static float Smooth(float t) => t * t * (3f - (2f * t));
 }

@@ -5,8 +5,9 @@ using LoopLane.Platform;
 namespace LoopLane;
 
 /// <summary>
-/// The three tunnel masks, in the run controller's order: 0 over the straight line's right end, 1 over its
-/// left end, 2 over the angled railways' upper ends (one tunnel on each). Each tunnel is a hill with a
+/// The three tunnel masks, in the run controller's order: 0 over the straight corridor's right end, 1 over
+/// its left end (each taking the road and the railway under one wide arch), 2 over the angled railways'
+/// upper ends (one tunnel on each). Each tunnel is a hill with a
 /// stone portal facing the loop; trains run in under it and come out of the portal. The hill wears the
 /// look's ground tile and the stone the look's tint (through <see cref="LookSkin"/>s that the background
 /// picture switches). Built inactive: the level's record shows them.
@@ -40,19 +41,47 @@ public static class TunnelModels
             stone[i] = new Material("TunnelStone" + look) { MainTexture = GroundTextures.Palette, Color = StoneTints[i] };
         }
 
-        GameObject right = Mask(parent, RIGHT_NAME);
-        Tunnel(right, CrossingLines.Straight, CrossingLines.RIGHT_PORTAL, hill, stone);
-        GameObject left = Mask(parent, LEFT_NAME);
-        Tunnel(left, -CrossingLines.Straight, CrossingLines.STRAIGHT_PORTAL, hill, stone);
-        GameObject angled = Mask(parent, ANGLED_NAME);
-        Tunnel(angled, CrossingLines.Angled, CrossingLines.ANGLED_PORTAL, hill, stone);
-        Tunnel(angled, -CrossingLines.DAngled, CrossingLines.ANGLED_PORTAL, hill, stone);
-        foreach (GameObject mask in new[] { right, left, angled })
+        List<GameObject> masks = new() { Mask(parent, RIGHT_NAME), Mask(parent, LEFT_NAME), Mask(parent, ANGLED_NAME) };
+        foreach ((int mask, Vector3 outward, float portal, TunnelShape shape) in Tunnels)
+        {
+            Tunnel(masks[mask], outward, portal, shape, hill, stone);
+        }
+
+        foreach (GameObject mask in masks)
         {
             mask.SetActive(false);
         }
 
-        return new List<GameObject> { right, left, angled };
+        return masks;
+    }
+
+    /// <summary>
+    /// Every tunnel: its mask, the way out along its line from the loop's centre, how far out its portal
+    /// stands and its shape.
+    /// </summary>
+    public static IReadOnlyList<(int Mask, Vector3 Outward, float Portal, TunnelShape Shape)> Tunnels { get; } = new[]
+    {
+        (0, CrossingLines.Straight, CrossingLines.RIGHT_PORTAL, TunnelShape.Corridor),
+        (1, -CrossingLines.Straight, CrossingLines.STRAIGHT_PORTAL, TunnelShape.Corridor),
+        (2, CrossingLines.Angled, CrossingLines.ANGLED_PORTAL, TunnelShape.Single),
+        (2, -CrossingLines.DAngled, CrossingLines.D_ANGLED_PORTAL, TunnelShape.Single),
+    };
+
+    /// <summary>
+    /// The mouth of every tunnel, from the loop's centre: the foot and the top of each opening's middle,
+    /// and the feet of its two sides, where trains (and cars) come out.
+    /// </summary>
+    public static IEnumerable<Vector3> Mouths()
+    {
+        foreach ((int _, Vector3 outward, float portal, TunnelShape shape) in Tunnels)
+        {
+            Vector3 face = outward * (portal + TunnelMeshes.FACE);
+            Vector3 side = CrossingLines.Across(outward) * shape.ArchHalfWidth;
+            yield return face;
+            yield return face + new Vector3(0f, TunnelMeshes.ARCH_SPRING + shape.ArchRise, 0f);
+            yield return face + side;
+            yield return face - side;
+        }
     }
 
     private static GameObject Mask(Transform parent, string name)
@@ -63,15 +92,15 @@ public static class TunnelModels
     }
 
     /// <summary>One tunnel over a line, its portal <paramref name="portal"/> from the centre, the hill running on outwards.</summary>
-    private static void Tunnel(GameObject mask, Vector3 outward, float portal, Material[] hill, Material[] stone)
+    private static void Tunnel(GameObject mask, Vector3 outward, float portal, TunnelShape shape, Material[] hill, Material[] stone)
     {
         GameObject tunnel = new("Tunnel");
         tunnel.Transform.SetParent(mask.Transform, worldPositionStays: false);
         tunnel.Transform.LocalPosition = outward * portal;
         float yaw = System.MathF.Atan2(-outward.Z, outward.X) * Angles.RAD_TO_DEG;
         tunnel.Transform.LocalRotation = Angles.AngleAxis(yaw, Vector3.UnitY);
-        Piece(tunnel, HILL_CHILD, TunnelMeshes.Hill, hill, wearsGround: true);
-        Piece(tunnel, PORTAL_CHILD, TunnelMeshes.Portal, stone, wearsGround: false);
+        Piece(tunnel, HILL_CHILD, TunnelMeshes.Hill(shape), hill, wearsGround: true);
+        Piece(tunnel, PORTAL_CHILD, TunnelMeshes.Portal(shape), stone, wearsGround: false);
     }
 
     private static void Piece(GameObject tunnel, string name, Mesh mesh, Material[] looks, bool wearsGround)

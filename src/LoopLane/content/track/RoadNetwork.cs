@@ -9,10 +9,12 @@ namespace LoopLane;
 /// the circling traffic's on the right, round <see cref="MainScene.TrafficLoopCenter"/>; they cross
 /// each other at two points, where the player has to time its speed. An angle on a loop is measured
 /// clockwise seen from above, from +z (0°, the far side; the lap line is at 0° of the player's loop)
-/// through +x (90°). The straight middle road and the straight railway share the line z = 0 across the
-/// whole field; the two angled railways cross it diagonally through the centre of the player's loop. Vehicles appear at a
-/// spawn point past the screen's edge, drive along the spawn point's right axis and leave through the
-/// end volume past the opposite end.
+/// through +x (90°). The straight middle road and the straight railway run side by side across the whole
+/// field, two lanes of one corridor along z = 0 (<see cref="CrossingLines.ROAD_LANE"/>,
+/// <see cref="CrossingLines.RAIL_LANE"/>), so a car and a train never share a path; the two angled
+/// railways cross it diagonally through the centre of the player's loop. Vehicles appear at a spawn point
+/// past the screen's edge, drive along the spawn point's right axis and leave through the end volume past
+/// the opposite end of their own lane.
 /// </summary>
 public static class RoadNetwork
 {

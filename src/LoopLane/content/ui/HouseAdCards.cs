@@ -77,7 +77,8 @@ public static class HouseAdCards
 
     private static void BuildBanner(Transform r, HouseAdScreen screen)
     {
-        Panel strip = Card(r, "Banner", Bottom, Vector2.Zero, BannerSize, BannerColor, 18f);
+        // Placed in the same middle frame as the run's pads and pause button, so it keeps beside them on a wide window.
+        Panel strip = Card(MainOverlay.MiddleFrame(r, "BannerFrame"), "Banner", Bottom, Vector2.Zero, BannerSize, BannerColor, 18f);
         strip.BorderColor = new Color32(255, 150, 40, 160);
         screen.banner = strip.GameObject;
         Transform b = strip.Transform;

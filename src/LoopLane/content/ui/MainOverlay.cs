@@ -26,8 +26,10 @@ public static class MainOverlay
         ui.blackPanel = Fill(r, "BlackPanel");
         ui.blackPanel.AddComponent(new Panel { Color = new Color32(8, 12, 28, 150) });
 
-        BuildRunPads(r, ui, out Image speedPad, out Image brakePad, out (Image, Image) speedMeter, out (Image, Image) brakeMeter);
-        BuildHeader(r, ui);
+        // The run's pieces keep to a frame no wider than 16:9 round the middle, so on a wide window they stay by the road.
+        Transform run = MiddleFrame(r, "RunFrame");
+        BuildRunPads(run, ui, out Image speedPad, out Image brakePad, out (Image, Image) speedMeter, out (Image, Image) brakeMeter);
+        BuildHeader(run, ui);
         BuildScoreArea(r, ui);
         BuildTitle(r, ui);
         BuildLevelScreen(r, ui);
@@ -41,9 +43,36 @@ public static class MainOverlay
         BuildSettings(r, ui);
         BuildLaterScreens(r, ui);
         ServiceScreens.Build(r, ui);
+        foreach (GameObject corner in new[] { ui.pauseButton, ui.resumeButton, ui.armorPanel })
+        {
+            corner.Transform.SetParent(run, worldPositionStays: false);
+        }
+
         DesktopKeys.Wire(root, ui, playButton);
         FrameTimeReadout.Build();
         return new Parts(root, ui, speedPad, brakePad, speedMeter, brakeMeter);
+    }
+
+    /// <summary>The overlay pieces a run shows about the road, which the track's tunnel mouths and crossings must stay clear of.</summary>
+    public static GameObject[] RunPieces(UIManager ui)
+    {
+        System.ArgumentNullException.ThrowIfNull(ui);
+        return new[] { ui.header.Transform.Find("CoinPill")!.GameObject, ui.score.GameObject, ui.bestScore.Transform.Parent!.GameObject, ui.maxScore.GameObject, ui.armorPanel, ui.pauseButton, ui.speedDownBtn, ui.speedUpBtn };
+    }
+
+    /// <summary>
+    /// A frame the window's full height and the reference width, so it fills a 16:9 or narrower window and
+    /// is the middle 16:9 of a wider one: the run's pieces (header, armor, pause, pads) are placed in it,
+    /// and so is the banner that keeps beside them.
+    /// </summary>
+    public static Transform MiddleFrame(Transform r, string name)
+    {
+        GameObject frame = Group(r, name, Center, Vector2.Zero, new Vector2(OverlayCanvas.REFERENCE_WIDTH, 0f));
+        RectLayout layout = frame.GetComponent<RectLayout>()!;
+        layout.AnchorMin = new Vector2(0.5f, 0f);
+        layout.AnchorMax = new Vector2(0.5f, 1f);
+        layout.SizeDelta = new Vector2(OverlayCanvas.REFERENCE_WIDTH, 0f);
+        return frame.Transform;
     }
 
     private static void BuildHeader(Transform r, UIManager ui)
