@@ -6,8 +6,9 @@ namespace LoopLane;
 /// The keyboard and the gamepad on the main scene's screens, while the screens have the keys (no panel,
 /// alert or garage over them): Space, Enter or the pad's A press the shown main button — play, continue,
 /// play again, or the revive offer's video — or, once the arrows have put the highlight on another
-/// button, that one; P or the pad's Start press pause or resume. Between runs the arrows (or the pad's
-/// cross) move the highlight over the screen's buttons; during the run they drive.
+/// button, that one; P or the pad's Start pause a run at once (before its first car too) and, on the
+/// pause screen, resume it after the count. Between runs and on the pause screen the arrows (or the
+/// pad's cross) move the highlight over the screen's buttons; during the run and its count they drive.
 /// </summary>
 [ExecutionOrder(ManagerOrder.OVERLAY)]
 public sealed class ScreenKeys : Behaviour
@@ -17,8 +18,6 @@ public sealed class ScreenKeys : Behaviour
     public KeyNavigator navigator = null!;
     public Button playButton = null!;
     public Button reviveButton = null!;
-    public Button pauseButton = null!;
-    public Button resumeButton = null!;
 
     /// <summary>True in a frame the screens have the keys: nothing lies over them.</summary>
     public bool HasKeys => layer.HasKeys && !SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE);
@@ -26,7 +25,7 @@ public sealed class ScreenKeys : Behaviour
     protected override void Update()
     {
         GameManager? run = screens.gameManager;
-        bool driving = run != null && run.GameState == GameState.Playing;
+        bool driving = run != null && (run.GameState == GameState.Playing || run.IsResuming);
         if (navigator.Enabled == driving)
         {
             // The arrows drive during the run; between runs they move the highlight.
@@ -48,13 +47,9 @@ public sealed class ScreenKeys : Behaviour
             }
         }
 
-        if (Input.GetKeyDown(Key.P) || Input.GetPadButtonDown(PadButton.Start))
+        if (run != null && (Input.GetKeyDown(Key.P) || Input.GetPadButtonDown(PadButton.Start)))
         {
-            // One of the two is shown; pressing pause brings the other up at once, so only one is pressed.
-            if (!Press(pauseButton))
-            {
-                Press(resumeButton);
-            }
+            run.TogglePauseByKey();
         }
     }
 
