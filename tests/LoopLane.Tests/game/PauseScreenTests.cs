@@ -221,7 +221,7 @@ public sealed class PauseScreenTests : GameTest
         Assert.True(hint.ActiveInHierarchy);
         Assert.Equal(
             "hold → or the right half to speed up, ← or the left half to brake; cross when the way is clear",
-            hint.GetComponentInChildren<Label>()!.Text);
+            $"{Words("Hold")} → {Words("RightHalf")} ← {Words("LeftHalf")}");
         Host.TapKey(Key.Escape);
         Assert.False(hint.ActiveSelf, "Not over the pause screen.");
         Host.TapKey(Key.Escape);
@@ -248,6 +248,9 @@ public sealed class PauseScreenTests : GameTest
     }
 
     private static GameObject Hint => Ui.Transform.Find("FirstRunHint")!.GameObject;
+
+    /// <summary>The words of one of the hint's labels (its arrows are pictures between them).</summary>
+    private static string Words(string label) => Hint.Transform.Find(label)!.GameObject.GetComponent<Label>()!.Text;
 
     private void Press(Way way)
     {

@@ -12,6 +12,10 @@ public static class PauseScreen
 {
     private static readonly Vector2 ButtonSize = new(600f, 112f);
 
+    /// <summary>The hint's text size and its arrows' size, in reference pixels.</summary>
+    private const float HINT_TEXT = 44f;
+    private const float ARROW = 56f;
+
     /// <summary>Reference pixels from one button's middle to the next one's.</summary>
     private const float BUTTON_STEP = 128f;
 
@@ -34,11 +38,25 @@ public static class PauseScreen
 
     private static Vector2 Row(int row) => new(0f, -190f - (row * BUTTON_STEP));
 
-    /// <summary>The driving hint: a card across the middle of the lower half, clear of the pads and the loops' crossing.</summary>
+    /// <summary>
+    /// The driving hint: a card across the lower middle of the run, in two rows with the two arrows one
+    /// above the other, drawn as the pads' own arrow pictures (the font has no arrows):
+    /// "hold → or the right half to speed up," over "← or the left half to brake; cross when the way is clear".
+    /// The words are the hint's text, cut at its arrows.
+    /// </summary>
     private static void BuildHint(Transform r)
     {
-        Panel card = Card(r, "FirstRunHint", Center, new Vector2(0f, -250f), new Vector2(1240f, 150f), new Color32(22, 30, 58, 215), 30f);
-        Text(card.Transform, "Text", FirstRunHint.TEXT, 46f, Center, Vector2.Zero, new Vector2(1180f, 140f));
+        string[] words = FirstRunHint.TEXT.Split('→', '←');
+        Panel card = Card(r, "FirstRunHint", Center, new Vector2(0f, -250f), new Vector2(1560f, 190f), new Color32(22, 30, 58, 215), 30f);
+        Transform c = card.Transform;
+        const float arrowX = 250f;
+        const float top = 42f;
+        const float bottom = -42f;
+        Text(c, "Hold", words[0].Trim(), HINT_TEXT, Left, new Vector2(0f, top), new Vector2(arrowX - 12f, 80f), HorizontalAlign.Right);
+        Picture(c, "RightArrow", Icons.Boost, Left, new Vector2(arrowX, top), new Vector2(ARROW, ARROW));
+        Text(c, "RightHalf", words[1].Trim(), HINT_TEXT, Left, new Vector2(arrowX + ARROW + 14f, top), new Vector2(1560f - arrowX - ARROW - 40f, 80f), HorizontalAlign.Left);
+        Picture(c, "LeftArrow", Icons.Brake, Left, new Vector2(arrowX, bottom), new Vector2(ARROW, ARROW));
+        Text(c, "LeftHalf", words[2].Trim(), HINT_TEXT, Left, new Vector2(arrowX + ARROW + 14f, bottom), new Vector2(1560f - arrowX - ARROW - 40f, 80f), HorizontalAlign.Left);
         card.GameObject.SetActive(false);
         r.GameObject.AddComponent<FirstRunHint>().card = card.GameObject;
     }
