@@ -14,6 +14,13 @@ namespace LoopLane;
 [ExecutionOrder(1000)]
 public sealed class InputFuzzer : Behaviour
 {
+    /// <summary>The share of idle frames that tap a shown button, and the smaller one while a run is driven.</summary>
+    private const float TAP_SHARE = 0.08f;
+    private const float DRIVING_TAP_SHARE = 0.02f;
+
+    /// <summary>The share of the taps on the pause screen that go to its resume button.</summary>
+    private const float PAUSED_RESUME_SHARE = 0.75f;
+
     private static readonly Key[] Keys = [Key.Space, Key.Enter, Key.P, Key.Escape, Key.F11, Key.Left, Key.Right, Key.Up, Key.Down];
 
     private readonly List<Selectable> shown = new();
@@ -147,7 +154,14 @@ public sealed class InputFuzzer : Behaviour
         }
 
         float roll = random.Value();
-        if (roll < 0.08f)
+
+        // During the count before a resume the buttons are left alone, as a player waits for it: the pause
+        // button shown over it would stop nearly every count before it ends. While a run is driven they are
+        // tapped less often (a player mostly drives): each pause costs the run a count, and the runs should
+        // still get to their later screens (between levels, the revive offer).
+        GameManager? run = GameManager.Instance;
+        bool driving = run != null && run.GameState == GameState.Playing;
+        if (roll < (driving ? DRIVING_TAP_SHARE : TAP_SHARE) && run?.IsResuming != true)
         {
             // A tap on one of the buttons shown: this is what reaches the garage, the rewards and the menus.
             shown.Clear();
@@ -162,15 +176,34 @@ public sealed class InputFuzzer : Behaviour
 
             if (shown.Count > 0)
             {
-                OverlayRect r = shown[random.Range(0, shown.Count)].ScreenRect;
+                // On the pause screen a player mostly resumes: most taps there go to its resume button, so
+                // runs still go on to their later screens (between levels, the revive offer).
+                Selectable target = shown[random.Range(0, shown.Count)];
+                UIManager? ui = PausedScreens;
+                if (ui != null && random.Value() < PAUSED_RESUME_SHARE)
+                {
+                    target = ui.pauseResumeButton;
+                }
+
+                OverlayRect r = target.ScreenRect;
                 Press(new Vector2(r.X + (r.Width * random.Range(0.1f, 0.9f)), r.Y + (r.Height * random.Range(0.1f, 0.9f))), 1);
                 buttonTaps++;
             }
         }
-        else if (roll < 0.14f && OpenExitAlert == null)
+        else if (roll >= TAP_SHARE && roll < 0.14f && OpenExitAlert == null)
         {
             // Anywhere, for a moment or for seconds: the pads, the empty field, the edges.
             Press(new Vector2(random.Range(-10f, Screen.Width + 10f), random.Range(-10f, Screen.Height + 10f)), random.Value() < 0.5f ? 1 : random.Range(2, 120));
+        }
+    }
+
+    /// <summary>The screens while they show the pause screen, else null.</summary>
+    private static UIManager? PausedScreens
+    {
+        get
+        {
+            UIManager? ui = GameObject.FindObjectOfType<UIManager>();
+            return ui != null && ui.Shown == OverlayScreen.Paused && ui.pauseResumeButton.GameObject.ActiveInHierarchy ? ui : null;
         }
     }
 

@@ -166,6 +166,10 @@ public sealed partial class GameManager : Behaviour
         StartSpawning(environment);
     }
 
+    /// <summary>
+    /// The pause and resume buttons: a run being driven pauses (once its first car is out); a paused run
+    /// counts 3, 2, 1 and goes on; pressed during that count, it stays paused.
+    /// </summary>
     public void Pause()
     {
         // Resuming is always allowed: a run paused by an interruption may not have reached its first car.
@@ -176,8 +180,14 @@ public sealed partial class GameManager : Behaviour
 
         if (GameState == GameState.Pause)
         {
-            Time.TimeScale = 1f;
-            GameState = GameState.Playing;
+            if (IsResuming)
+            {
+                resumeCount.Value = 0;
+            }
+            else
+            {
+                BeginResume();
+            }
         }
         else if (GameState == GameState.Playing)
         {

@@ -29,6 +29,12 @@ public sealed class AdDisplayer : Behaviour
     /// <summary>Game seconds between the end of a run and its interstitial.</summary>
     public float showInterstitialDelay = 2f;
 
+    /// <summary>
+    /// Seconds of runs being played (game time while driving) that must pass before the next interstitial,
+    /// besides the finished runs: a new player's short first runs do not bring a card every few seconds.
+    /// </summary>
+    public float minPlaySecondsPerInterstitial = 180f;
+
     /// <summary>Whether the screens offer a video for coins.</summary>
     public bool watchAdToEarnCoins = true;
 
@@ -37,6 +43,9 @@ public sealed class AdDisplayer : Behaviour
 
     /// <summary>Finished runs since the last interstitial was scheduled (not kept across launches).</summary>
     public static int gameCount;
+
+    /// <summary>Game seconds of runs being driven since the last interstitial was scheduled (not kept across launches).</summary>
+    public static float playSeconds;
 
     private readonly WaitUntil untilScreenFree = new(ScreenFree);
     private RewardedAdPurpose? pending;
@@ -139,6 +148,16 @@ public sealed class AdDisplayer : Behaviour
         }
     }
 
+    /// <summary>Counts the time of runs being driven (game time stands still while paused or covered).</summary>
+    protected override void Update()
+    {
+        GameManager run = GameManager.Instance;
+        if (run != null && run.GameState == GameState.Playing)
+        {
+            playSeconds += Time.DeltaTime;
+        }
+    }
+
     protected override void Start()
     {
         if (showBannerAd)
@@ -147,16 +166,18 @@ public sealed class AdDisplayer : Behaviour
         }
     }
 
+    /// <summary>No run is being driven or counting down to go on, and no card is up.</summary>
     private static bool ScreenFree()
     {
         GameManager run = GameManager.Instance;
-        return run != null && run.GameState != GameState.Playing && !Advertising.CoversGame;
+        return run != null && run.GameState != GameState.Playing && !run.IsResuming && !Advertising.CoversGame;
     }
 
     private static void ResetStatics()
     {
         Instance = null!;
         gameCount = 0;
+        playSeconds = 0f;
         CompleteRewardedAdToRecoverLostGame = null;
         CompleteRewardedAdToEarnCoins = null;
         CompleteRewardedAdToRecoverArmor = null;
@@ -174,11 +195,12 @@ public sealed class AdDisplayer : Behaviour
 
         gameCount++;
 
-        // Not ready: the count stays, and every later game over tries again.
-        if (gameCount >= gamesPerInterstitial && Advertising.IsInterstitialReady)
+        // Too soon, or not ready: the count stays, and every later game over tries again.
+        if (gameCount >= gamesPerInterstitial && playSeconds >= minPlaySecondsPerInterstitial && Advertising.IsInterstitialReady)
         {
             StartCoroutine(ShowInterstitial(showInterstitialDelay));
             gameCount = 0;
+            playSeconds = 0f;
         }
     }
 

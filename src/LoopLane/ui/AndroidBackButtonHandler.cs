@@ -4,10 +4,10 @@ namespace LoopLane;
 
 /// <summary>
 /// The back key (Escape, or a gamepad's B or Back) on the main scene's screens asks whether to leave the
-/// game, in a two-button alert; "Yes" saves and quits with exit code 0. Where a panel is open the back key
-/// closes that panel instead (the panel has the keys), and while the alert is up the key is the alert's
-/// (it answers "No"), so there is never more than one alert. A run being driven pauses under the alert
-/// and goes on when the answer is "No".
+/// game, in a two-button alert; "Yes" saves and quits with exit code 0. In a run it pauses instead, as a
+/// desktop game does (and on the pause screen it resumes, after the count). Where a panel is open the
+/// back key closes that panel instead (the panel has the keys), and while the alert is up the key is the
+/// alert's (it answers "No"), so there is never more than one alert.
 /// </summary>
 [ExecutionOrder(ManagerOrder.OVERLAY)]
 public sealed class AndroidBackButtonHandler : Behaviour
@@ -21,7 +21,6 @@ public sealed class AndroidBackButtonHandler : Behaviour
     public ScreenKeys screens = null!;
 
     private IAlert? alert;
-    private bool pausedRun;
 
     /// <summary>The alert this handler opened, while it is up.</summary>
     public IAlert? OpenAlert => alert;
@@ -39,6 +38,13 @@ public sealed class AndroidBackButtonHandler : Behaviour
             return;
         }
 
+        // In a run the key pauses (or resumes from the pause screen) rather than asking to leave.
+        GameManager? run = screens.screens.gameManager;
+        if (run != null && run.TogglePauseByKey())
+        {
+            return;
+        }
+
         // An alert that cannot be made leaves the key press unanswered.
         IAlert? asked = Alerts.Show(title, message, yesButton, noButton);
         if (asked == null)
@@ -48,7 +54,6 @@ public sealed class AndroidBackButtonHandler : Behaviour
 
         alert = asked;
         alert.Completed += OnAlertCompleted;
-        pausedRun = GameManager.Instance != null && GameManager.Instance.PauseForInterruption();
     }
 
     protected override void OnDisable()
@@ -68,14 +73,6 @@ public sealed class AndroidBackButtonHandler : Behaviour
         {
             Settings.Save();
             Application.Quit(0);
-            return;
         }
-
-        if (pausedRun && GameManager.Instance != null && GameManager.Instance.GameState == GameState.Pause)
-        {
-            GameManager.Instance.Pause();
-        }
-
-        pausedRun = false;
     }
 }

@@ -8,6 +8,9 @@ public enum OverlayScreen
     Start,
     Run,
     Paused,
+
+    /// <summary>The count before a paused run goes on: the run as it is driven, a big number over it.</summary>
+    Resuming,
     BetweenLevels,
     ReviveOffer,
     CountUp,

@@ -32,4 +32,5 @@ public enum ScreenElements
     Settings = 1 << 22,
     DeclineReviveButton = 1 << 23,
     PausedBanner = 1 << 24,
+    ResumeCount = 1 << 25,
 }

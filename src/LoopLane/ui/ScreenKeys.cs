@@ -6,10 +6,11 @@ namespace LoopLane;
 /// The keyboard and the gamepad on the main scene's screens, while the screens have the keys (no panel,
 /// alert or garage over them): Space, Enter or the pad's A press the shown main button — play, continue,
 /// play again, or the revive offer's video — or, once the arrows have put the highlight on another
-/// button, that one; P or the pad's Start press pause or resume. Between runs the arrows (or the pad's
-/// cross) move the highlight over the screen's buttons; during the run they drive. A key held from one
-/// screen into the next (the brake held through a crash) does nothing on the new screen until let go,
-/// and a new screen starts with nothing highlighted.
+/// button, that one; P or the pad's Start pause a run at once (before its first car too) and, on the
+/// pause screen, resume it after the count. Between runs and on the pause screen the arrows (or the
+/// pad's cross) move the highlight over the screen's buttons; during the run and its count they drive.
+/// A key held from one screen into the next (the brake held through a crash) does nothing on the new
+/// screen until let go, and a new screen starts with nothing highlighted (the pause screen with RESUME).
 /// </summary>
 [ExecutionOrder(ManagerOrder.OVERLAY)]
 public sealed class ScreenKeys : Behaviour
@@ -19,8 +20,6 @@ public sealed class ScreenKeys : Behaviour
     public KeyNavigator navigator = null!;
     public Button playButton = null!;
     public Button reviveButton = null!;
-    public Button pauseButton = null!;
-    public Button resumeButton = null!;
 
     private OverlayScreen shownScreen;
 
@@ -30,7 +29,7 @@ public sealed class ScreenKeys : Behaviour
     protected override void Update()
     {
         GameManager? run = screens.gameManager;
-        bool driving = run != null && run.GameState == GameState.Playing;
+        bool driving = run != null && (run.GameState == GameState.Playing || run.IsResuming);
         if (navigator.Enabled == driving)
         {
             // The arrows drive during the run; between runs they move the highlight.
@@ -41,7 +40,7 @@ public sealed class ScreenKeys : Behaviour
         {
             shownScreen = screens.Shown;
             layer.SpendHeldKeys();
-            navigator.Highlight(null);
+            navigator.Highlight(shownScreen == OverlayScreen.Paused ? screens.pauseResumeButton : null);
         }
 
         if (!HasKeys)
@@ -59,13 +58,9 @@ public sealed class ScreenKeys : Behaviour
             }
         }
 
-        if (layer.KeyDown(Key.P) || layer.PadDown(PadButton.Start))
+        if (run != null && (layer.KeyDown(Key.P) || layer.PadDown(PadButton.Start)))
         {
-            // One of the two is shown; pressing pause brings the other up at once, so only one is pressed.
-            if (!Press(pauseButton))
-            {
-                Press(resumeButton);
-            }
+            run.TogglePauseByKey();
         }
     }
 

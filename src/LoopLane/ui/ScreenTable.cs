@@ -7,7 +7,7 @@ namespace LoopLane;
 public static class ScreenTable
 {
     /// <summary>Every element the screens decide on. The privacy panel and the reward screen lie over them and are not among these.</summary>
-    public const ScreenElements ALL = (ScreenElements)((1 << 25) - 1);
+    public const ScreenElements ALL = (ScreenElements)((1 << 26) - 1);
 
     private const ScreenElements PADS = ScreenElements.BrakePad | ScreenElements.SpeedUpPad;
 
@@ -24,6 +24,7 @@ public static class ScreenTable
         /* Start */ ScreenElements.BlackPanel | ScreenElements.Header | ScreenElements.Title | ScreenElements.MainButtons | ScreenElements.MenuButtons | ScreenElements.SelectCarButton,
         /* Run */ DRIVING | ScreenElements.PauseButton,
         /* Paused */ ScreenElements.BlackPanel | DRIVING | ScreenElements.ResumeButton | ScreenElements.PausedBanner,
+        /* Resuming */ DRIVING | ScreenElements.PauseButton | ScreenElements.ResumeCount,
         /* BetweenLevels */ INTERVAL | ScreenElements.MainButtons,
         /* ReviveOffer */ INTERVAL | ScreenElements.ReviveButton | ScreenElements.DeclineReviveButton,
         /* CountUp */ ScreenElements.BlackPanel | ScreenElements.ScoreArea | ScreenElements.BigScore | ScreenElements.LevelProgress,

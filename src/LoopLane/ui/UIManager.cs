@@ -63,8 +63,17 @@ public sealed partial class UIManager : Behaviour
     public GameObject pauseButton = null!;
     public GameObject resumeButton = null!;
 
-    /// <summary>"PAUSED" in the middle of the dimmed run, with a resume button under it.</summary>
+    /// <summary>"PAUSED" in the middle of the dimmed run, with resume, restart, options and quit-to-menu buttons under it.</summary>
     public GameObject pausedBanner = null!;
+
+    /// <summary>The pause screen's own resume button, highlighted for the keys whenever the screen comes up.</summary>
+    public Button pauseResumeButton = null!;
+
+    /// <summary>The options panel the pause screen opens over itself.</summary>
+    public GameObject pauseOptions = null!;
+
+    /// <summary>The big 3, 2, 1 over the run before it goes on.</summary>
+    public Label resumeCountLabel = null!;
     public GameObject watchRewardedAdBtn = null!;
     public GameObject leaderboardBtn = null!;
     public GameObject achievementBtn = null!;
@@ -106,6 +115,24 @@ public sealed partial class UIManager : Behaviour
     public void HandlePauseButton() => gameManager.Pause();
 
     public void RestartGame() => gameManager.RestartGame(0.2f);
+
+    /// <summary>
+    /// The pause screen's restart: the run starts again at once. Game time stands still on the pause
+    /// screen, so the restart button's short wait would never end there.
+    /// </summary>
+    public void RestartFromPause()
+    {
+        if (gameManager.GameState == GameState.Pause)
+        {
+            gameManager.RestartGame(0f);
+        }
+    }
+
+    /// <summary>The pause screen's quit: the run ends without a game over and the start screen comes up.</summary>
+    public void QuitToMenu() => gameManager.QuitToMenu();
+
+    /// <summary>The pause screen's options: the options panel over the pause screen; closing it goes back there.</summary>
+    public void ShowPauseOptions() => pauseOptions.SetActive(true);
 
     public void ShowSettingsUI() => settingsUI.SetActive(true);
 
@@ -382,6 +409,7 @@ public sealed partial class UIManager : Behaviour
         ScreenElements.Settings => settingsUI,
         ScreenElements.DeclineReviveButton => declineReviveBtn,
         ScreenElements.PausedBanner => pausedBanner,
+        ScreenElements.ResumeCount => resumeCountLabel.GameObject,
         _ => throw new System.ArgumentOutOfRangeException(nameof(element)),
     };
 
@@ -418,6 +446,7 @@ public sealed partial class UIManager : Behaviour
         {
             boundRun = gameManager;
             boundRun.ReviveSecondsLeft.Bind(OnReviveSecondsLeft);
+            boundRun.ResumeCount.Bind(OnResumeCount);
         }
     }
 
@@ -430,6 +459,7 @@ public sealed partial class UIManager : Behaviour
         boundSound?.MusicOnValue.Unbind(OnMusicSwitched);
         boundCar?.ArmorValue.Unbind(UpdateArmor);
         boundRun?.ReviveSecondsLeft.Unbind(OnReviveSecondsLeft);
+        boundRun?.ResumeCount.Unbind(OnResumeCount);
         boundScore = null;
         boundCoins = null;
         boundSound = null;
@@ -454,6 +484,31 @@ public sealed partial class UIManager : Behaviour
 
     private void OnReviveSecondsLeft(int seconds) => revive_count_down.Text = Number(seconds);
 
+    /// <summary>The count before a resume shows over the run; stopped while paused, the pause screen is back.</summary>
+    private void OnResumeCount(int count)
+    {
+        if (count > 0)
+        {
+            resumeCountLabel.Text = Number(count);
+            if (Shown != OverlayScreen.Resuming)
+            {
+                Apply(OverlayScreen.Resuming);
+            }
+        }
+        else if (gameManager != null && gameManager.GameState == GameState.Pause && Shown == OverlayScreen.Resuming)
+        {
+            ShowPausedUI();
+        }
+    }
+
+    /// <summary>The pause screen, its resume button under the keys' highlight.</summary>
+    private void ShowPausedUI()
+    {
+        pauseOptions.SetActive(false);
+        Apply(OverlayScreen.Paused);
+        GetComponent<KeyNavigator>()?.Highlight(pauseResumeButton);
+    }
+
     /// <summary>The level label names the level being played (after a level-up, the new one) and what its coins are worth.</summary>
     private void ShowLevelLabel()
     {
@@ -476,7 +531,7 @@ public sealed partial class UIManager : Behaviour
                 Invoke(nameof(ShowInterLevelUI), 1f);
                 break;
             case GameState.Pause:
-                Apply(OverlayScreen.Paused);
+                ShowPausedUI();
                 break;
             case GameState.PreGameOver:
                 ShowLevelLabel();

@@ -34,8 +34,9 @@ public sealed class CursorTests : GameTest
         Host.Advance(3);
         Assert.True(CursorShown, "The pause screen shows it.");
         Run.Pause();
-        Host.Step();
-        Assert.False(CursorShown, "Back to driving hides it.");
+        Host.Advance(3.5);
+        Assert.Equal(GameState.Playing, Run.GameState);
+        Assert.False(CursorShown, "Back to driving, after the count, hides it.");
         Crash.Kill(Run.playerController);
         Host.Advance(3);
         Assert.NotEqual(GameState.Playing, Run.GameState);

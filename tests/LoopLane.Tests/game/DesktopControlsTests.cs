@@ -142,6 +142,7 @@ public sealed class DesktopControlsTests : GameTest
         PauseKey(key);
         Assert.Equal(GameState.Pause, Run.GameState);
         PauseKey(key);
+        Host.Advance(GameManager.RESUME_COUNT);
         Assert.Equal(GameState.Playing, Run.GameState);
     }
 
@@ -156,6 +157,7 @@ public sealed class DesktopControlsTests : GameTest
 
         Host.Input.PointerClick(CenterOf(Ui.resumeButton));
         Host.Step();
+        Host.Advance(GameManager.RESUME_COUNT);
         Assert.Equal(GameState.Playing, Run.GameState);
     }
 
@@ -196,6 +198,7 @@ public sealed class DesktopControlsTests : GameTest
         Host.Step();
         Assert.Equal(GameState.Pause, Run.GameState);
         Run.Pause();
+        Host.Advance(GameManager.RESUME_COUNT);
         Host.PressAt(0.75f);
         Host.Step(2);
         Assert.Equal(Car.maxSpeed, Car.speed);
@@ -219,6 +222,7 @@ public sealed class DesktopControlsTests : GameTest
 
         // Resuming is the player's act, and it works before the first car too.
         Host.TapKey(Key.P);
+        Host.Advance(GameManager.RESUME_COUNT);
         Assert.Equal(GameState.Playing, Run.GameState);
         Host.Advance(2.1);
         Assert.True(Run.PauseAllowed);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using LoopLane.Platform;
 
 namespace LoopLane.Tests.Game;
@@ -86,48 +85,13 @@ public sealed class ExitAlertTests : GameTest
     }
 
     [Fact]
-    public void ARunPausesUnderTheAlertEvenBeforeItsFirstCarAndGoesOnAfterNo()
-    {
-        Run.StartGame();
-        Host.Step();
-        Host.TapKey(Key.Escape);
-        Assert.Equal(GameState.Pause, Run.GameState);
-        Assert.Equal(0f, Time.TimeScale);
-
-        // Under the alert the keys are the alert's: P does not resume, the car does not move.
-        Vector3 at = Run.playerController.Transform.Position;
-        Host.TapKey(Key.P);
-        Host.Input.KeyDown(Key.Right);
-        Host.Step(5);
-        Host.Input.KeyUp(Key.Right);
-        Assert.Equal(GameState.Pause, Run.GameState);
-        Assert.Equal(at, Run.playerController.Transform.Position);
-
-        Click(Alert.SecondButton);
-        Assert.Equal(GameState.Playing, Run.GameState);
-        Assert.Equal(1f, Time.TimeScale);
-    }
-
-    [Fact]
-    public void ARunPausedBeforeTheAlertStaysPausedAfterNo()
-    {
-        StartAndSettle();
-        Host.TapKey(Key.P);
-        Host.TapKey(Key.Escape);
-        Host.TapKey(Key.Escape);
-        Assert.Equal(GameState.Pause, Run.GameState);
-        Assert.Single(Host.Services.Alerts.Requests);
-    }
-
-    [Fact]
     public void WhenNoAlertCanBeMadeTheKeyIsIgnored()
     {
-        Run.StartGame();
         Host.Services.Alerts.CannotCreate = true;
         Host.TapKey(Key.Escape);
         Host.TapKey(Key.Escape);
         Assert.Equal(2, Host.Services.Alerts.Requests.Count);
-        Assert.Equal(GameState.Playing, Run.GameState);
+        Assert.Equal(GameState.Prepare, Run.GameState);
         Assert.False(Host.Engine.QuitRequested);
 
         Host.Services.Alerts.CannotCreate = false;

@@ -50,8 +50,7 @@ public sealed class RatingTests : GameTest
         Play(1);
         for (int i = 0; i < 3; i++)
         {
-            Run.Pause();
-            Run.Pause();
+            PauseAndResume();
         }
 
         Assert.Equal(4, Requester.GetGamesPlayed());
@@ -116,6 +115,7 @@ public sealed class RatingTests : GameTest
         Assert.True(Dialog.IsOpen, "The dialog comes over the pause screen.");
 
         Run.Pause();
+        Host.Advance(GameManager.RESUME_COUNT);
         Assert.False(Dialog.IsOpen, "Resuming puts it away until the run stops again.");
         Assert.True(StoreReview.DialogPending);
     }
@@ -152,9 +152,16 @@ public sealed class RatingTests : GameTest
         StartAndSettle();
         for (int i = 1; i < changes; i++)
         {
-            Run.Pause();
-            Run.Pause();
+            PauseAndResume();
         }
+    }
+
+    /// <summary>A pause, and a resume through its count.</summary>
+    private void PauseAndResume()
+    {
+        Run.Pause();
+        Run.Pause();
+        Host.Advance(GameManager.RESUME_COUNT);
     }
 
     private void EndTheRun()

@@ -42,7 +42,12 @@ public sealed class RunControllerTests : GameTest
         Assert.Equal(GameState.Pause, Run.GameState);
         Assert.Equal(0f, Time.TimeScale);
 
+        // Resuming counts 3, 2, 1 in real time while game time stands still, then the run goes on.
         Run.Pause();
+        Host.Advance(GameManager.RESUME_COUNT - 0.1);
+        Assert.Equal(GameState.Pause, Run.GameState);
+        Assert.Equal(0f, Time.TimeScale);
+        Host.Advance(0.2);
         Assert.Equal(GameState.Playing, Run.GameState);
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -238,8 +243,11 @@ public sealed class RunControllerTests : GameTest
         Host.Advance(5);
         Assert.Same(paused, Run);
 
+        // Resumed, the count runs first; the restart's wait starts once time runs again.
         Run.Pause();
-        Host.Advance(0.3);
+        Host.Advance(GameManager.RESUME_COUNT - 0.1);
+        Assert.Same(paused, Run);
+        Host.Advance(0.5);
         Assert.NotSame(paused, Run);
     }
 

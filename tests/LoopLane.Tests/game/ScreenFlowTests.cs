@@ -84,21 +84,30 @@ public sealed class ScreenFlowTests : GameTest
     }
 
     [Fact]
-    public void PausedTheDimmedRunSaysSoAndItsResumeButtonCarriesOn()
+    public void PausedTheDimmedRunSaysSoAndItsResumeButtonCountsDownThenCarriesOn()
     {
         StartAndSettle();
         Run.Pause();
         Host.Step();
         Label caption = Ui.pausedBanner.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         Assert.Equal("PAUSED", caption.Text);
-        OverlayRect rect = Ui.pausedBanner.Transform.Find("BigResumeButton")!.GameObject.GetComponent<Button>()!.ScreenRect;
+        Assert.True(Ui.blackPanel.ActiveSelf);
+        OverlayRect rect = Ui.pauseResumeButton.ScreenRect;
         Host.Input.PointerPress(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
         Host.Step();
         Host.Release();
         Host.Step();
-        Assert.Equal(GameState.Playing, Run.GameState);
+
+        // The count is drawn over the undimmed run, the pause button ready to stop it.
+        Assert.Equal(OverlayScreen.Resuming, Ui.Shown);
+        Assert.Equal("3", Ui.resumeCountLabel.Text);
         Assert.False(Ui.pausedBanner.ActiveSelf);
         Assert.False(Ui.blackPanel.ActiveSelf);
+        Assert.True(Ui.pauseButton.ActiveSelf);
+        Host.Advance(GameManager.RESUME_COUNT);
+        Assert.Equal(GameState.Playing, Run.GameState);
+        Assert.Equal(OverlayScreen.Run, Ui.Shown);
+        Assert.False(Ui.resumeCountLabel.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -184,6 +193,7 @@ public sealed class ScreenFlowTests : GameTest
         Ui.HandlePlayButton();
         Assert.Equal(GameState.Pause, Run.GameState);
         Ui.HandlePauseButton();
+        Host.Advance(GameManager.RESUME_COUNT + 0.1);
 
         Run.canRevive = false;
         Crash.Kill(Run.playerController);
@@ -208,6 +218,7 @@ public sealed class ScreenFlowTests : GameTest
         Host.TapKey(Key.P);
         Assert.Equal(GameState.Pause, Run.GameState);
         Host.TapKey(Key.P);
+        Host.Advance(GameManager.RESUME_COUNT);
         Assert.Equal(GameState.Playing, Run.GameState);
     }
 

@@ -17,6 +17,8 @@ public sealed class InterstitialScheduleTests : GameTest
     [InlineData(3, false, 1, "")]
     public void AnInterstitialComesTwoSecondsAfterEveryFewGameOversOnceOneIsReady(int gamesPerInterstitial, bool showInterstitialAd, int readyFrom, string expected)
     {
+        // The count alone: the play time between cards is its own rule (below).
+        AdDisplayer.Instance.minPlaySecondsPerInterstitial = 0f;
         AdDisplayer.Instance.gamesPerInterstitial = gamesPerInterstitial;
         AdDisplayer.Instance.showInterstitialAd = showInterstitialAd;
         List<int> shown = new();
@@ -43,6 +45,7 @@ public sealed class InterstitialScheduleTests : GameTest
     [Fact]
     public void AnInterstitialDueWhileANewRunIsOnWaitsForTheNextScreenThatIsNotARun()
     {
+        AdDisplayer.Instance.minPlaySecondsPerInterstitial = 0f;
         AdDisplayer.Instance.gamesPerInterstitial = 1;
         Network.InterstitialReady = true;
         EndRun();
@@ -90,6 +93,7 @@ public sealed class InterstitialScheduleTests : GameTest
     public void UnderAnInterstitialThePlayKeysDoNotRestartTheRun()
     {
         // Late enough for the game-over screen and its play button to be up under the card.
+        AdDisplayer.Instance.minPlaySecondsPerInterstitial = 0f;
         AdDisplayer.Instance.gamesPerInterstitial = 1;
         AdDisplayer.Instance.showInterstitialDelay = 4f;
         Network.InterstitialReady = true;
@@ -114,6 +118,71 @@ public sealed class InterstitialScheduleTests : GameTest
         Assert.Equal(GameState.GameOver, Run.GameState);
         Host.TapKey(Key.Space);
         Assert.True(Host.RunUntil(() => Run.GameState == GameState.Playing, 2), "Space restarts once the card is gone.");
+    }
+
+    [Theory]
+    [InlineData(5f, 12, "")]
+    [InlineData(25f, 10, "8")]
+    [InlineData(61f, 7, "3 6")]
+    public void BesidesEveryThirdGameOverAnInterstitialWaitsForThreeMinutesOfPlay(float runSeconds, int runs, string expected)
+    {
+        Network.InterstitialReady = true;
+        List<int> shown = new();
+        for (int run = 1; run <= runs; run++)
+        {
+            StartFromTheScreens();
+            Host.Advance(runSeconds);
+            EndRun();
+            Host.Advance(2.1);
+            if (Network.Card == AdCard.Interstitial)
+            {
+                shown.Add(run);
+                Host.Advance(AdNetworkBase.INTERSTITIAL_CLOSE_SECONDS + 0.1);
+                Assert.True(Network.Close());
+                Host.Step();
+            }
+        }
+
+        Assert.Equal(expected, string.Join(" ", shown));
+    }
+
+    [Fact]
+    public void TimeOnThePauseScreenIsNotPlay()
+    {
+        Network.InterstitialReady = true;
+        for (int run = 1; run <= 3; run++)
+        {
+            StartFromTheScreens();
+            Host.Advance(2.1);
+            Run.Pause();
+            Host.Advance(100);
+            Run.Pause();
+            Host.Advance(GameManager.RESUME_COUNT);
+            Assert.Equal(GameState.Playing, Run.GameState);
+            EndRun();
+            Host.Advance(2.1);
+        }
+
+        Assert.Equal(0, Network.CardsShown);
+        Assert.Equal(3, AdDisplayer.gameCount);
+        Assert.InRange(AdDisplayer.playSeconds, 6f, 7.5f);
+    }
+
+    /// <summary>A new run from whatever screen is up: the game-over screen's restart, or the start screen's play.</summary>
+    private void StartFromTheScreens()
+    {
+        if (Run.GameState == GameState.GameOver)
+        {
+            Run.RestartGame(0f);
+            Host.Step(2);
+        }
+        else
+        {
+            Run.StartGame();
+        }
+
+        Untouchable();
+        Assert.Equal(GameState.Playing, Run.GameState);
     }
 
     /// <summary>A run ends: it is started if it is not on, and the car dies with no revive to offer.</summary>

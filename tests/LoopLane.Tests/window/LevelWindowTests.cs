@@ -24,8 +24,8 @@ public sealed class LevelWindowTests : IDisposable
         this.output = output;
         Directory.CreateDirectory(folder);
 
-        // The ocean-blue paint, and consent already given.
-        File.WriteAllText(Path.Combine(folder, JsonSettingsFile.FILE_NAME), "{\"version\":1,\"ints\":{\"VANTOR_CURRENT_COLOR\":1},\"strings\":{}}");
+        // The ocean-blue paint, a player past the new player's driving hint (the road is seen bare), and consent already given.
+        File.WriteAllText(Path.Combine(folder, JsonSettingsFile.FILE_NAME), "{\"version\":1,\"ints\":{\"VANTOR_CURRENT_COLOR\":1,\"" + FirstRunHint.PPK_HINT_DONE + "\":1},\"strings\":{}}");
         File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 

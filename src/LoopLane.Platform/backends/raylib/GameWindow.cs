@@ -42,9 +42,13 @@ internal sealed class GameWindow : IDisposable
 
     public RaylibOverlayRenderer Overlay { get; }
 
-    /// <summary>The flags every LoopLane window opens with; vsync can be left out (the benchmark does).</summary>
+    /// <summary>
+    /// The flags every LoopLane window opens with; vsync can be left out (the benchmark does). The window
+    /// keeps running while minimised: otherwise raylib waits inside its event poll until the window comes
+    /// back, the game never sees a frame of it minimised, and a run goes on unpaused.
+    /// </summary>
     public static ConfigFlags Flags(bool vsync) =>
-        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | (vsync ? ConfigFlags.VSyncHint : 0);
+        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);
 
     /// <summary>True when there is a display to open a window on: an X server that answers, or a Wayland one.</summary>
     public static bool DisplayAvailable()

@@ -16,8 +16,6 @@ public static class DesktopKeys
         keys.navigator = root.GetComponent<KeyNavigator>()!;
         keys.playButton = playButton;
         keys.reviveButton = ui.reviveBtn.GetComponent<Button>()!;
-        keys.pauseButton = ui.pauseButton.GetComponent<Button>()!;
-        keys.resumeButton = ui.resumeButton.GetComponent<Button>()!;
         root.AddComponent<AndroidBackButtonHandler>().screens = keys;
     }
 

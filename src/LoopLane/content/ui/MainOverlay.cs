@@ -166,9 +166,7 @@ public static class MainOverlay
 
         ui.pauseButton = Button(r, "PauseButton", TopRight, new Vector2(-36f, -24f), new Vector2(110f, 110f), PanelColor, null, Icons.Pause, ui.HandlePauseButton).GameObject;
         ui.resumeButton = Button(r, "ResumeButton", TopRight, new Vector2(-36f, -24f), new Vector2(110f, 110f), Go, null, Icons.Play, ui.HandlePauseButton).GameObject;
-        ui.pausedBanner = Group(r, "PausedBanner", Center, new Vector2(0f, 40f), new Vector2(1000f, 420f));
-        Text(ui.pausedBanner.Transform, "Caption", "PAUSED", 170f, Top, Vector2.Zero, new Vector2(1000f, 200f));
-        Button(ui.pausedBanner.Transform, "BigResumeButton", Bottom, new Vector2(0f, 20f), new Vector2(480f, 150f), Go, "RESUME", Icons.Play, ui.HandlePauseButton, 70f);
+        PauseScreen.Build(r, ui);
 
         ui.armorPanel = Group(r, "ArmorPanel", TopLeft, new Vector2(40f, -150f), new Vector2(200f, 90f));
         ui.armor_full = Icons.ShieldFull;
@@ -232,6 +230,7 @@ public static class MainOverlay
         // The consent panel goes last, so its backdrop covers everything else.
         GameObject adsConsent = ConsentPanel.BuildSimple(ui.settingsUI.Transform);
         BuildOptions(ui);
+        PauseScreen.BuildOptions(r, ui);
         ui.privacyPanel = ConsentPanel.Build(r);
 
         // Both consent dialogs take the keys while they are up (the arrows, Enter), so a keyboard alone answers them.
