@@ -335,7 +335,10 @@ public sealed partial class GameManager
         int icon = WarningIconFor(location.Name);
         if (icon >= 0 && icon < warningIcons.Count)
         {
-            warningIcons[icon].SetActive(true);
+            // A sign still up for the train before is shown afresh, so it warns for this train's whole way in.
+            GameObject sign = warningIcons[icon];
+            sign.SetActive(false);
+            sign.SetActive(true);
         }
 
         GameObject train = TakeOrClone(trainsModels[GameRandom.Range(0, trainsModels.Count)], location);

@@ -61,6 +61,28 @@ public sealed class CrossingTrafficTests : GameTest
     }
 
     [Fact]
+    public void ASecondTrainOnTheSameLineWhileItsSignIsUpKeepsTheSignUpForItsOwnWholeTime()
+    {
+        Transform from = Find(GameManager.LEFT_SPAWN_POINT);
+        Run.railSpawnPointLeft = from;
+        Run.railSpawnPointRight = from;
+        Run.environments[0] = new GameManager.Environment { StraightRail = true };
+
+        // Trains 3 s apart: the wait is drawn from [min + 3, max + 8] less the line's two spawn points.
+        Run.firstWaitTime = 0.5f;
+        Run.minObstacleWaitTime = 2f;
+        Run.maxObstacleWaitTime = -3f;
+        Untouchable();
+        Run.StartGame();
+        GameObject sign = Run.warningIcons[GameManager.WarningIconFor(GameManager.LEFT_SPAWN_POINT)];
+
+        // Past the first train's time, and before the third comes, the second one's sign is still up.
+        Host.Advance(0.5 + WarningIcons.SHOW_SECONDS + 0.3);
+        Assert.Equal(2, Run.linealOstacles.Count);
+        Assert.True(sign.ActiveSelf, "the sign still warns of the second train");
+    }
+
+    [Fact]
     public void CarsAndTrainsOfTheStraightCorridorNeverOverlapAndEachLeavesByItsOwnLane()
     {
         // Both the middle road and the straight railway, their first car and first train at once and then often.
