@@ -134,6 +134,12 @@ public sealed class KeyNavigator : Behaviour
         }
     }
 
+    /// <summary>
+    /// The ring is made with the navigator, hidden (its panel shown or not), so nothing of it is made in the
+    /// middle of play, and a panel's objects are as many before its first highlight as after.
+    /// </summary>
+    internal override void OnAdded() => Ring().SetActive(false);
+
     protected internal override void OnDisable() => Highlight(null);
 
     /// <summary>The controls that can be pressed now, in reading order.</summary>

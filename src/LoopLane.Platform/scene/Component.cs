@@ -81,6 +81,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Added to a scene object (not a template) by <c>AddComponent</c>, active or not: engine components make what they always need here.</summary>
+    internal virtual void OnAdded()
+    {
+    }
+
     /// <summary>The object became active or inactive in the hierarchy (engine components hook in here).</summary>
     internal virtual void OnHierarchyActiveChanged(bool active)
     {

@@ -122,6 +122,7 @@ public sealed class GameObject
         if (!IsTemplate)
         {
             World.OnComponentAdded(component);
+            component.OnAdded();
         }
 
         return component;

@@ -78,6 +78,33 @@ public sealed class KeyLayerTests : OverlayTest
     }
 
     [Fact]
+    public void APanelHiddenAtItsBuildMakesNoObjectAtItsFirstShowOrHighlight()
+    {
+        // A panel that lives for the whole session and first comes up long after the start (an ad card, a
+        // service screen): the soak's leak check counts its objects across runs.
+        GameObject panel = null!;
+        KeyNavigator keys = null!;
+        Button button = null!;
+        Start(() =>
+        {
+            panel = NewCanvas("Panel");
+            panel.AddComponent(new KeyLayer());
+            keys = panel.AddComponent(new KeyNavigator());
+            button = NewButton("Button", panel, Vector2.Zero, new Vector2(150f, 100f));
+            panel.SetActive(false);
+        });
+        int objects = Host.Engine.World.ObjectCount;
+
+        panel.SetActive(true);
+        Host.Step();
+        keys.Highlight(button);
+        Host.Step();
+        Tap(Key.Down);
+        Assert.Same(button, keys.Current);
+        Assert.Equal(objects, Host.Engine.World.ObjectCount);
+    }
+
+    [Fact]
     public void TheArrowsMoveTheHighlightInReadingOrderAndEnterPressesIt()
     {
         Button top = null!, left = null!, right = null!;

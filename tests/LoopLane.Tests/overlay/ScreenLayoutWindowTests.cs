@@ -18,13 +18,11 @@ public sealed class ScreenLayoutWindowTests : IDisposable
     private static readonly Color32 Green = OverlayKit.Go;
 
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-layout-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("layout");
 
     public ScreenLayoutWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -14,18 +14,14 @@ public sealed class GameWindowTests : IDisposable
     private const float FRAME_TIME = 1f / 60f;
 
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-window-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("window");
 
     public GameWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
 
         // The ocean-blue paint, so the car stands out from the red kerbs.
         File.WriteAllText(Path.Combine(folder, JsonSettingsFile.FILE_NAME), "{\"version\":1,\"ints\":{\"VANTOR_CURRENT_COLOR\":1},\"strings\":{}}");
-
-        // A player who has already given consent: the privacy panel stays away.
-        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

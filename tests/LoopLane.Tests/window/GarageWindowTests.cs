@@ -13,16 +13,14 @@ public sealed class GarageWindowTests : IDisposable
     private const float FRAME = 1f / 60f;
 
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-garage-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("garage");
 
     public GarageWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
 
         // The second free car in the ocean-blue paint, with the cherry-red first car beside it.
         File.WriteAllText(Path.Combine(folder, JsonSettingsFile.FILE_NAME), "{\"version\":1,\"ints\":{\"VANTOR_CURRENT_CHARACTER\":1,\"VANTOR_CURRENT_COLOR\":1},\"strings\":{}}");
-        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -17,16 +17,14 @@ namespace LoopLane.Tests.Window;
 public sealed class LevelWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-levels-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("levels");
 
     public LevelWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
 
-        // The ocean-blue paint, a player past the new player's driving hint (the road is seen bare), and consent already given.
+        // The ocean-blue paint, and a player past the new player's driving hint (the road is seen bare).
         File.WriteAllText(Path.Combine(folder, JsonSettingsFile.FILE_NAME), "{\"version\":1,\"ints\":{\"VANTOR_CURRENT_COLOR\":1,\"" + FirstRunHint.PPK_HINT_DONE + "\":1},\"strings\":{}}");
-        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

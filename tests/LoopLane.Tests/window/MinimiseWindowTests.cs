@@ -16,13 +16,11 @@ public sealed class MinimiseWindowTests : IDisposable
     private const int WATCHDOG_SECONDS = 40;
 
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-minimise-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("minimise");
 
     public MinimiseWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

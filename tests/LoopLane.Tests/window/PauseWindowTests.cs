@@ -11,13 +11,11 @@ namespace LoopLane.Tests.Window;
 public sealed class PauseWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-pause-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("pause");
 
     public PauseWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

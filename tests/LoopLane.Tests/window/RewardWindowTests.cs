@@ -10,13 +10,11 @@ namespace LoopLane.Tests.Window;
 public sealed class RewardWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-reward-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("reward");
 
     public RewardWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

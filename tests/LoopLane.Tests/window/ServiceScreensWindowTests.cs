@@ -9,13 +9,11 @@ namespace LoopLane.Tests.Window;
 public sealed class ServiceScreensWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-services-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("services");
 
     public ServiceScreensWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{\"10\":\"granted\"}}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
