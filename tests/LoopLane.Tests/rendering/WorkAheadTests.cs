@@ -7,9 +7,19 @@ using LoopLane.Platform;
 namespace LoopLane.Tests.Rendering;
 
 /// <summary>Pictures made with a painter: painted once, before anything sees their pixels, on whichever thread gets there first.</summary>
-public sealed class WorkAheadTests
+public sealed class WorkAheadTests : IDisposable
 {
     private static readonly Color32 Red = new(255, 0, 0);
+
+    private readonly bool wasInBackground = WorkAhead.InBackground;
+
+    /// <summary>
+    /// Pictures are painted when first wanted, as in a headless game: a window test run before these
+    /// leaves the process painting ahead, and a worker would then race the test's own reader.
+    /// </summary>
+    public WorkAheadTests() => WorkAhead.InBackground = false;
+
+    public void Dispose() => WorkAhead.InBackground = wasInBackground;
 
     [Fact]
     public void APictureIsPaintedOnceWhenFirstWantedAndItsPainterWritesThroughIt()
@@ -92,7 +102,6 @@ public sealed class WorkAheadTests
     public void InTheBackgroundAPictureIsPaintedAheadWithTheSamePixelsAsOnDemand()
     {
         Texture2D onDemand = Badge("on_demand");
-        bool wasInBackground = WorkAhead.InBackground;
         WorkAhead.InBackground = true;
         try
         {
@@ -109,7 +118,7 @@ public sealed class WorkAheadTests
         }
         finally
         {
-            WorkAhead.InBackground = wasInBackground;
+            WorkAhead.InBackground = false;
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class AttractModeTests : IDisposable
                 playingAt = frame;
                 engine.RequestQuit(0);
             }
-        });
+        }, fixedFrameSeconds: 1f / 60f);
 
         Assert.Equal(0, code);
         Assert.NotNull(script);

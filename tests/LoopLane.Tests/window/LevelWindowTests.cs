@@ -16,6 +16,9 @@ namespace LoopLane.Tests.Window;
 /// </summary>
 public sealed class LevelWindowTests : IDisposable
 {
+    /// <summary>Every frame counts a sixtieth of a second, however long it took to draw: the car is where the test last saw it.</summary>
+    private const float FRAME_TIME = 1f / 60f;
+
     private readonly ITestOutputHelper output;
     private readonly string folder = WindowTestFolder.Make("levels");
 
@@ -396,7 +399,7 @@ public sealed class LevelWindowTests : IDisposable
                 carHeading[level] = run.playerController.Transform.Forward;
                 WindowHost.SaveScreenshot(ShotPath(level, camera));
             }
-        });
+        }, fixedFrameSeconds: FRAME_TIME);
         Assert.Equal(0, code);
         return views.ToDictionary(v => v.Level, v => Screenshot.Load(ShotPath(v.Level, v.Camera)));
     }

@@ -224,6 +224,6 @@ public sealed class ServiceScreensWindowTests : IDisposable
     private int Run(long frames, Action<Engine, long> onFrame)
     {
         HostOptions options = HostOptions.Parse(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--width", "1280", "--height", "720" });
-        return WindowHost.Run(new LoopLaneGame(), options, onFrame);
+        return WindowHost.Run(new LoopLaneGame(), options, onFrame, fixedFrameSeconds: 1f / 60f);
     }
 }
