@@ -29,13 +29,7 @@ public sealed class InterstitialScheduleTests : GameTest
             Host.Advance(1.9);
             Assert.Equal(AdCard.None, Network.Card);
             Host.Advance(0.15);
-            if (Network.Card == AdCard.Interstitial)
-            {
-                shown.Add(run);
-                Host.Advance(AdNetworkBase.INTERSTITIAL_CLOSE_SECONDS + 0.1);
-                Assert.True(Network.Close());
-                Host.Step();
-            }
+            CloseInterstitialOf(run, shown);
         }
 
         Assert.Equal(expected, string.Join(" ", shown));
@@ -134,13 +128,7 @@ public sealed class InterstitialScheduleTests : GameTest
             Host.Advance(runSeconds);
             EndRun();
             Host.Advance(2.1);
-            if (Network.Card == AdCard.Interstitial)
-            {
-                shown.Add(run);
-                Host.Advance(AdNetworkBase.INTERSTITIAL_CLOSE_SECONDS + 0.1);
-                Assert.True(Network.Close());
-                Host.Step();
-            }
+            CloseInterstitialOf(run, shown);
         }
 
         Assert.Equal(expected, string.Join(" ", shown));
@@ -197,5 +185,17 @@ public sealed class InterstitialScheduleTests : GameTest
         Crash.Kill(Run.playerController);
         Host.Step();
         Assert.Equal(GameState.GameOver, Run.GameState);
+    }
+
+    /// <summary>An interstitial up now is noted as <paramref name="run"/>'s and closed once it may be.</summary>
+    private void CloseInterstitialOf(int run, List<int> shown)
+    {
+        if (Network.Card == AdCard.Interstitial)
+        {
+            shown.Add(run);
+            Host.Advance(AdNetworkBase.INTERSTITIAL_CLOSE_SECONDS + 0.1);
+            Assert.True(Network.Close());
+            Host.Step();
+        }
     }
 }

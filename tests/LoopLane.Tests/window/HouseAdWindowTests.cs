@@ -12,14 +12,9 @@ public sealed class HouseAdWindowTests : IDisposable
     private const float FRAME = 1f / 20f;
 
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-ads-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("ads", "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{}}");
 
-    public HouseAdWindowTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "consent.json"), "{\"global\":\"granted\",\"adsAllNetworks\":\"granted\",\"adsNetworks\":{}}");
-    }
+    public HouseAdWindowTests(ITestOutputHelper output) => this.output = output;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 

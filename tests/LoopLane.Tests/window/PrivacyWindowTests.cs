@@ -11,13 +11,9 @@ public sealed class PrivacyWindowTests : IDisposable
     private const float FRAME_TIME = 1f / 60f;
 
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-privacy-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = WindowTestFolder.Make("privacy", consent: null);
 
-    public PrivacyWindowTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        Directory.CreateDirectory(folder);
-    }
+    public PrivacyWindowTests(ITestOutputHelper output) => this.output = output;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
