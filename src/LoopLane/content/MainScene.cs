@@ -37,7 +37,10 @@ public static class MainScene
         MainSceneAhead.Offer(PlayerLayout(), TrafficLayout());
         List<Texture2D> paints = PaintTextures.CreateAll();
         Material paint = new("CarPaint") { MainTexture = paints[0] };
-        BuildManagers(paint);
+
+        // The run's values, one place for this scene's run: everything that shows or changes the run is handed it.
+        RunContext runContext = new();
+        BuildManagers(paint, runContext);
 
         GameObject camera = new("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         camera.Transform.Position = CameraPosition;
@@ -70,7 +73,7 @@ public static class MainScene
         trafficPivot.Transform.Position = TrafficLoopCenter;
         TrackNodes.SpawnPoints crossings = TrackNodes.BuildCrossings(track.Transform);
         Transform carSpawns = TrackNodes.BuildCarSpawns(track.Transform);
-        TrackNodes.BuildCoinTriggers(track.Transform, CoinLooks.BigCoin());
+        TrackNodes.BuildCoinTriggers(track.Transform, CoinLooks.BigCoin(), runContext);
         List<GameObject> icons = WarningIcons.Build(track.Transform);
 
         GameObject lapLine = new("LapLine");
@@ -78,19 +81,27 @@ public static class MainScene
         lapLine.Transform.Position = RoadNetwork.PlayerLoop(0f);
         lapLine.Transform.EulerAngles = new Vector3(0f, RoadNetwork.ClockwiseYaw(0f), 0f);
         lapLine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 1.5f), Center = new Vector3(0f, 1f, 0f) });
-        lapLine.AddComponent<ScoreCounter>();
+        lapLine.AddComponent<ScoreCounter>().runContext = runContext;
 
         PlayerController playerController = BuildPlayerCar(levelPicture);
+        playerController.runContext = runContext;
 
         MainOverlay.Parts overlay = MainOverlay.Build();
         UIManager screens = overlay.Screens;
         screens.playerController = playerController;
-        playerController.speedUpButton = overlay.SpeedPad;
-        playerController.brakeButton = overlay.BrakePad;
-        playerController.speedCoolDownSlots = overlay.SpeedMeter.Track;
-        playerController.speedCoolDown = overlay.SpeedMeter.Fill;
-        playerController.brakeCoolDownSlots = overlay.BrakeMeter.Track;
-        playerController.brakeCoolDown = overlay.BrakeMeter.Fill;
+        screens.runContext = runContext;
+        HandRunToOverlay(overlay.Root, runContext);
+        playerController.driveKeys = overlay.SpeedPad.GetComponentInParent<KeyLayer>();
+        overlay.Root.AddComponent(new DrivePads
+        {
+            car = playerController,
+            speedUpButton = overlay.SpeedPad,
+            brakeButton = overlay.BrakePad,
+            speedCoolDownSlots = overlay.SpeedMeter.Track,
+            speedCoolDown = overlay.SpeedMeter.Fill,
+            brakeCoolDownSlots = overlay.BrakeMeter.Track,
+            brakeCoolDown = overlay.BrakeMeter.Fill,
+        });
 
         // The tunnel mouths, the crossings and the warning signs stay in view and clear of the run's overlay.
         fit.keepInSight = TrackSights.All();
@@ -98,7 +109,9 @@ public static class MainScene
 
         GameObject run = new("GameManager");
         GameManager gm = run.AddComponent<GameManager>();
-        run.AddComponent<CursorHider>();
+        gm.runContext = runContext;
+        screens.gameManager = gm;
+        run.AddComponent<CursorHider>().runContext = runContext;
         gm.mainCamera = camera;
         gm.mainOverlay = overlay.Root;
         gm.directionalLight = sun;
@@ -132,6 +145,20 @@ public static class MainScene
         gm.environments = LevelContent.Environments();
         gm.BackgroundSprites = LevelContent.Backgrounds();
         gm.masksModels = masks;
+    }
+
+    /// <summary>The overlay's notes, hint and service screens read the run from the context too.</summary>
+    private static void HandRunToOverlay(GameObject overlay, RunContext runContext)
+    {
+        List<NoteToast> notes = new();
+        overlay.GetComponentsInChildren(notes, includeInactive: true);
+        notes.ForEach(n => n.runContext = runContext);
+        List<FirstRunHint> hints = new();
+        overlay.GetComponentsInChildren(hints, includeInactive: true);
+        hints.ForEach(h => h.runContext = runContext);
+        List<ServiceScreen> services = new();
+        overlay.GetComponentsInChildren(services, includeInactive: true);
+        services.ForEach(s => s.runContext = runContext);
     }
 
     /// <summary>The player's loop, which the level pictures (ground, crossing lines, scenery, tunnels) are laid out round.</summary>
@@ -183,7 +210,7 @@ public static class MainScene
         return car;
     }
 
-    private static void BuildManagers(Material paint)
+    private static void BuildManagers(Material paint, RunContext runContext)
     {
         new GameObject("PrivacyCheck").AddComponent<GDPRHandler>();
         AutoPilot.JoinIfAsked();
@@ -192,20 +219,22 @@ public static class MainScene
         // The process-wide managers are made with the first build and kept. A copy a reload made would
         // only remove itself as it wakes, so none is made; the sound manager's still is, since the audio
         // source that goes with it stops the music as it goes.
-        if (ScoreManager.Instance == null)
-        {
-            new GameObject("ScoreManager").AddComponent<ScoreManager>();
-        }
+        // The score keeper and the wallet outlive the scene; their values live in each run's context.
+        (ScoreManager.Instance ?? new GameObject("ScoreManager").AddComponent<ScoreManager>()).Attach(runContext);
 
         if (DailyRewardController.Instance == null)
         {
             new GameObject("DailyReward").AddComponent<DailyRewardController>();
         }
 
-        if (CoinManager.Instance == null)
+        CoinManager? wallet = CoinManager.Instance;
+        if (wallet == null)
         {
-            new GameObject("CoinManager").AddComponent<CoinManager>().initialCoins = INITIAL_COINS;
+            wallet = new GameObject("CoinManager").AddComponent<CoinManager>();
+            wallet.initialCoins = INITIAL_COINS;
         }
+
+        wallet.Attach(runContext);
 
         GameObject sound = new("SoundManager");
         sound.AddComponent(new AudioSource());
@@ -225,15 +254,18 @@ public static class MainScene
             new GameObject("CharacterManager").AddComponent<CharacterManager>().characters = CarRoster.CreateTemplates(paint);
         }
 
-        ServiceManagers.Build();
+        ServiceManagers.Build(runContext);
 
         // The house ads are drawn under the scheduler's object.
-        if (AdDisplayer.Instance == null)
+        AdDisplayer? scheduler = AdDisplayer.Instance;
+        if (scheduler == null)
         {
             GameObject ads = new("AdDisplayer");
-            ads.AddComponent<AdDisplayer>();
+            scheduler = ads.AddComponent<AdDisplayer>();
             HouseAdCards.Build(ads.Transform);
         }
+
+        scheduler.Attach(runContext);
 
         // The services switch, on: the video for coins, the leaderboard, the achievements and the share panel.
         if (PremiumFeaturesManager.Instance == null)

@@ -9,7 +9,8 @@ namespace LoopLane;
 /// </summary>
 public static class ServiceManagers
 {
-    public static void Build()
+    /// <summary>Makes what is missing; the score reporter and the rating prompt read this scene's run.</summary>
+    public static void Build(RunContext runContext)
     {
         // First: the sharer's message takes the store link from it.
         if (AppInfo.Instance == null)
@@ -22,15 +23,8 @@ public static class ServiceManagers
             new GameObject("AchievementUnlocker").AddComponent<AchievementUnlocker>().achievements = AchievementList.LapAchievements();
         }
 
-        if (ScoreReporter.Instance == null)
-        {
-            new GameObject("ScoreReporter").AddComponent<ScoreReporter>();
-        }
-
-        if (RatingRequester.Instance == null)
-        {
-            new GameObject("RatingRequester").AddComponent<RatingRequester>();
-        }
+        (ScoreReporter.Instance ?? new GameObject("ScoreReporter").AddComponent<ScoreReporter>()).Attach(runContext);
+        (RatingRequester.Instance ?? new GameObject("RatingRequester").AddComponent<RatingRequester>()).Attach(runContext);
 
         if (ScreenshotSharer.Instance == null)
         {

@@ -12,7 +12,8 @@ public sealed class CoinManager : Behaviour
     /// <summary>The balance of a player who has none stored yet.</summary>
     public int initialCoins;
 
-    private readonly Observable<int> coins = new();
+    /// <summary>Where the balance is kept: the current run's context once the scene builder hands it in.</summary>
+    private RunContext run = new();
 
     static CoinManager()
     {
@@ -30,12 +31,25 @@ public sealed class CoinManager : Behaviour
     /// <summary>The balance. The wallet never refuses: whoever spends checks it first.</summary>
     public int Coins
     {
-        get => coins.Value;
-        private set => coins.Value = value;
+        get => run.Coins.Value;
+        private set => run.SetCoins(value);
     }
 
     /// <summary>The balance as the overlay shows it.</summary>
-    public IReadOnlyObservable<int> CoinsValue => coins;
+    public IReadOnlyObservable<int> CoinsValue => run.Coins;
+
+    /// <summary>Keeps the balance in a new run's context from now on, carrying it over: the wallet outlives the scene.</summary>
+    public void Attach(RunContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (context == run)
+        {
+            return;
+        }
+
+        context.SetCoins(run.Coins.Value);
+        run = context;
+    }
 
     /// <summary>
     /// The stored balance, or the initial coins when none is stored. A negative stored balance is no

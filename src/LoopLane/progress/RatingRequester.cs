@@ -146,6 +146,12 @@ public sealed class RatingRequester : Behaviour
         Instance = this;
     }
 
+    /// <summary>The current run's values, handed in by the scene builder with every main scene (none before the first).</summary>
+    private RunContext? run;
+
+    /// <summary>Reads the run from <paramref name="context"/> from now on: the service outlives the scene, the context is made anew with it.</summary>
+    public void Attach(RunContext context) => run = context;
+
     protected override void OnEnable() => GameManager.GameStateChanged += GameManager_GameStateChanged;
 
     protected override void OnDisable() => GameManager.GameStateChanged -= GameManager_GameStateChanged;
@@ -160,7 +166,7 @@ public sealed class RatingRequester : Behaviour
 
     private static long WholeDays(DateTime later, DateTime earlier) => (later.Ticks - earlier.Ticks) / TimeSpan.TicksPerDay;
 
-    private static bool IsRunPlaying() => GameManager.Instance != null && GameManager.Instance.GameState == GameState.Playing;
+    private bool IsRunPlaying() => run != null && run.IsPlaying;
 
     private static void ResetStatics() => Instance = null!;
 }

@@ -89,6 +89,12 @@ public sealed class ScoreReporter : Behaviour
         Instance = this;
     }
 
+    /// <summary>The current run's values, handed in by the scene builder with every main scene (none before the first).</summary>
+    private RunContext? run;
+
+    /// <summary>Reads the run from <paramref name="context"/> from now on: the service outlives the scene, the context is made anew with it.</summary>
+    public void Attach(RunContext context) => run = context;
+
     protected override void OnEnable()
     {
         GameServices.LoginSucceeded += OnUserAuthenticated;
@@ -106,10 +112,9 @@ public sealed class ScoreReporter : Behaviour
     /// <summary>The run that just ended, for the table of best runs: its score, the level it reached as shown, the car.</summary>
     private void RecordRun(int score)
     {
-        GameManager? run = GameManager.Instance;
         CharacterManager? garage = CharacterManager.Instance;
         string car = garage != null && garage.characters.Length > 0 ? garage.CurrentTemplate.Name : string.Empty;
         DateTime when = new(Device.UtcTicks, DateTimeKind.Utc);
-        GameServices.RecordRun(leaderboardName, new RunEntry(score, (run?.level ?? 0) + 1, car, when));
+        GameServices.RecordRun(leaderboardName, new RunEntry(score, (run?.Level.Value ?? 0) + 1, car, when));
     }
 }

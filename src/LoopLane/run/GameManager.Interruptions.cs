@@ -14,7 +14,7 @@ public sealed partial class GameManager
     {
         if (IsResuming)
         {
-            resumeCount.Value = 0;
+            runContext.SetResumeCount(0);
             return true;
         }
 

@@ -14,15 +14,14 @@ public sealed partial class GameManager
     /// <summary>Seconds of slack in adding frame times up to a whole second.</summary>
     private const float COUNT_ROUNDING = 1e-4f;
 
-    private readonly Observable<int> resumeCount = new(0);
     private float resumeCounted;
     private bool resumeAfterCard;
 
     /// <summary>The number the count before a resume shows now (3, 2, 1), 0 when no count runs.</summary>
-    public IReadOnlyObservable<int> ResumeCount => resumeCount;
+    public IReadOnlyObservable<int> ResumeCount => runContext.ResumeCount;
 
     /// <summary>The run is paused and counting down to go on.</summary>
-    public bool IsResuming => resumeCount.Value > 0;
+    public bool IsResuming => runContext.IsResuming;
 
     /// <summary>
     /// Leaves the run for the start screen: no game over, nothing counted as a finished run. What the
@@ -36,9 +35,9 @@ public sealed partial class GameManager
             return;
         }
 
-        resumeCount.Value = 0;
+        runContext.SetResumeCount(0);
         Time.TimeScale = 1f;
-        SoundManager.Instance.StopMusic();
+        music.Stop();
         Settings.Save();
         SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);
     }
@@ -70,21 +69,21 @@ public sealed partial class GameManager
         int counted = (int)(resumeCounted + COUNT_ROUNDING);
         if (counted < RESUME_COUNT)
         {
-            resumeCount.Value = RESUME_COUNT - counted;
+            runContext.SetResumeCount(RESUME_COUNT - counted);
             return;
         }
 
         // The run goes on before the count is cleared, so the screens go straight back to the run.
         Time.TimeScale = 1f;
         GameState = GameState.Playing;
-        resumeCount.Value = 0;
+        runContext.SetResumeCount(0);
     }
 
     /// <summary>The count starts from its first number.</summary>
     private void BeginResume()
     {
         resumeCounted = 0f;
-        resumeCount.Value = RESUME_COUNT;
+        runContext.SetResumeCount(RESUME_COUNT);
     }
 
     /// <summary>A card of the ad network covers the game: a run being driven stops under it and counts down after it.</summary>
@@ -99,7 +98,7 @@ public sealed partial class GameManager
         else if (IsResuming)
         {
             resumeAfterCard = true;
-            resumeCount.Value = 0;
+            runContext.SetResumeCount(0);
         }
     }
 }

@@ -6,21 +6,16 @@ using LoopLane.Platform;
 namespace LoopLane;
 
 /// <summary>
-/// The run controller: the run's states, start-up, start, pause, the revive offer, game over, restart by
-/// reloading the main scene, the garage scene on top, the level counter and the spawning of traffic.
+/// The run controller: the run's state machine — start-up, start, pause, the revive offer, game over,
+/// restart by reloading the main scene. The run's values live in its <see cref="RunContext"/>; the traffic,
+/// the levels, the music and the garage have owners of their own, reached through the context.
 /// One per main scene; its static members outlive the reloads.
 /// </summary>
 [ExecutionOrder(ManagerOrder.RUN_CONTROLLER)]
 public sealed partial class GameManager : Behaviour
 {
-    /// <summary>Current level, from 0 (shown to the player as level 1).</summary>
-    public int level;
-
-    /// <summary>Circling cars alive now.</summary>
-    public List<GameObject> obstacles = new();
-
-    /// <summary>Middle-lane cars and trains alive now.</summary>
-    public List<GameObject> linealOstacles = new();
+    /// <summary>The run's values, made by the scene builder and shared with all that shows or changes the run.</summary>
+    public RunContext runContext = new();
 
     /// <summary>The frame rate the game asks for: a desktop's 60.</summary>
     public int targetFrameRate = 60;
@@ -82,14 +77,15 @@ public sealed partial class GameManager : Behaviour
     public string playerName = string.Empty;
 
     /// <summary>Seconds the revive offer waits for the player.</summary>
-    private const int REVIVE_SECONDS = 10;
+    public const int REVIVE_SECONDS = 10;
 
-    private readonly List<Transform> trainsSpawns = new();
     private readonly WaitForSeconds oneSecond = new(1f);
     private readonly WaitForSeconds gameOverMusicDelay = new(1.5f);
 
-    private readonly Observable<GameState> state = new(GameState.Prepare);
-    private readonly Observable<int> reviveSecondsLeft = new(REVIVE_SECONDS);
+    private readonly TrafficSpawner traffic;
+    private readonly LevelChanger levels;
+    private readonly RunMusic music = new();
+    private readonly GarageCamera garage;
     private int lastRevive;
     private Coroutine? reviveCountDown;
     private bool pauseAllowed;
@@ -97,6 +93,13 @@ public sealed partial class GameManager : Behaviour
     static GameManager()
     {
         ProcessStatics.Register(ResetStatics);
+    }
+
+    public GameManager()
+    {
+        traffic = new TrafficSpawner(this);
+        levels = new LevelChanger(this);
+        garage = new GarageCamera(this);
     }
 
     /// <summary>Raised on every real change of state, after it is stored, with the new and the old state.</summary>
@@ -110,27 +113,39 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Set just before the main scene is reloaded for a new run: the next start-up begins the run at once.</summary>
     public static bool IsRestart { get; private set; }
 
+    /// <summary>The run's state, kept in the run context; <see cref="GameStateChanged"/> is raised from its change there.</summary>
     public GameState GameState
     {
-        get => state.Value;
-        private set
-        {
-            GameState old = state.Value;
-            if (old == value)
-            {
-                return;
-            }
-
-            state.Value = value;
-            GameStateChanged?.Invoke(value, old);
-        }
+        get => runContext.State.Value;
+        private set => runContext.SetState(value);
     }
 
-    /// <summary>The run's state as the overlay shows it; <see cref="GameStateChanged"/> is raised from it.</summary>
-    public IReadOnlyObservable<GameState> StateValue => state;
+    /// <summary>The run's state as the overlay shows it (the run context's); <see cref="GameStateChanged"/> is raised from it.</summary>
+    public IReadOnlyObservable<GameState> StateValue => runContext.State;
+
+    /// <summary>The run's values: the state, the level, the laps, the best, the coins, the armor and the seed.</summary>
+    public RunContext Context => runContext;
+
+    /// <summary>What plays while the run goes.</summary>
+    public RunMusic Music => music;
+
+    /// <summary>The garage scene over the track.</summary>
+    public GarageCamera Garage => garage;
+
+    /// <summary>The levels' records, scenery and change-over.</summary>
+    public LevelChanger Levels => levels;
+
+#pragma warning disable IDE1006 // the run's level counter keeps its name
+    /// <summary>Current level, from 0 (shown to the player as level 1); kept in the run context.</summary>
+    public int level
+    {
+        get => runContext.Level.Value;
+        set => runContext.SetLevel(value);
+    }
+#pragma warning restore IDE1006
 
     /// <summary>Seconds left on the revive offer's countdown, from ten down to zero.</summary>
-    public IReadOnlyObservable<int> ReviveSecondsLeft => reviveSecondsLeft;
+    public IReadOnlyObservable<int> ReviveSecondsLeft => runContext.ReviveSecondsLeft;
 
     /// <summary>Pausing is possible (from the first circling car of a level on).</summary>
     public bool PauseAllowed => pauseAllowed;
@@ -145,11 +160,7 @@ public sealed partial class GameManager : Behaviour
             StartGame();
         }
 
-        SoundManager sound = SoundManager.Instance;
-        if (sound.MusicState != PlayingState.Playing)
-        {
-            sound.PlayMusic(sound.backgroundMusic, true);
-        }
+        music.PlayMenuMusic();
     }
 
     public void StartGame()
@@ -158,12 +169,10 @@ public sealed partial class GameManager : Behaviour
         Time.TimeScale = 1f;
         pauseAllowed = false;
 
-        SoundManager sound = SoundManager.Instance;
-        sound.StopMusic();
-        Environment environment = EnvironmentOf(level);
-        sound.PlayMusic(MusicOf(environment.decoration), true);
+        Environment environment = levels.EnvironmentOf(level);
+        music.PlayLevelMusic(environment.decoration);
 
-        StartSpawning(environment);
+        traffic.StartSpawning(environment);
     }
 
     /// <summary>
@@ -182,7 +191,7 @@ public sealed partial class GameManager : Behaviour
         {
             if (IsResuming)
             {
-                resumeCount.Value = 0;
+                runContext.SetResumeCount(0);
             }
             else
             {
@@ -247,7 +256,7 @@ public sealed partial class GameManager : Behaviour
         PlayerController.PlayerDied += PlayerController_PlayerDied;
         ScoreManager.ScoreUpdated += OnScoreUpdated;
         Application.FocusChanged += OnFocusChanged;
-        trafficPool.Returned += OnTrafficReturned;
+        traffic.WatchPool();
     }
 
     protected override void OnDisable()
@@ -255,12 +264,13 @@ public sealed partial class GameManager : Behaviour
         PlayerController.PlayerDied -= PlayerController_PlayerDied;
         ScoreManager.ScoreUpdated -= OnScoreUpdated;
         Application.FocusChanged -= OnFocusChanged;
-        trafficPool.Returned -= OnTrafficReturned;
+        traffic.UnwatchPool();
     }
 
     protected override void Start()
     {
-        GameRandom.InitState(unchecked((int)Device.LocalTicks));
+        runContext.SetSeed(unchecked((int)Device.LocalTicks));
+        GameRandom.InitState(runContext.Seed);
         Application.TargetFrameRate = targetFrameRate;
         ScoreManager.Instance.Reset();
         PrepareGame();
@@ -270,10 +280,13 @@ public sealed partial class GameManager : Behaviour
     {
         if (Instance == this)
         {
-            ReturnTraffic();
+            traffic.ReturnTraffic();
             Instance = null!;
         }
     }
+
+    /// <summary>Raised by the run context as its state changes: the one place the event comes from.</summary>
+    internal static void RaiseGameStateChanged(GameState newState, GameState oldState) => GameStateChanged?.Invoke(newState, oldState);
 
     private static void ResetStatics()
     {
@@ -306,27 +319,14 @@ public sealed partial class GameManager : Behaviour
         canRevive = ScoreManager.Instance.Score >= lastRevive + lapsToRevive;
     }
 
-    private Sound MusicOf(Decoration decoration)
-    {
-        SoundManager sound = SoundManager.Instance;
-        return decoration switch
-        {
-            Decoration.Winter => sound.winterMap,
-            Decoration.Desert => sound.desertMap,
-            _ => sound.greenMap,
-        };
-    }
-
     private IEnumerator CRRecoverGameOver()
     {
-        SoundManager sound = SoundManager.Instance;
-        sound.StopMusic();
-        sound.PlaySound(sound.gameOver, true, 1f);
+        music.StopForGameOver(sting: true);
         GameState = GameState.PreGameOver;
         int counter = REVIVE_SECONDS;
         do
         {
-            reviveSecondsLeft.Value = counter;
+            runContext.SetReviveSecondsLeft(counter);
             counter--;
             yield return oneSecond;
         }
@@ -349,17 +349,11 @@ public sealed partial class GameManager : Behaviour
     private IEnumerator CRGameOver()
     {
         ScoreManager.Instance.GameOver();
-        SoundManager sound = SoundManager.Instance;
-        sound.StopMusic();
-        if (!canRevive)
-        {
-            sound.PlaySound(sound.gameOver, true, 1f);
-        }
-
+        music.StopForGameOver(sting: !canRevive);
         GameState = GameState.GameOver;
         Settings.Save();
         yield return gameOverMusicDelay;
-        sound.PlayMusic(sound.backgroundMusic, true);
+        music.AfterGameOver();
     }
 
     private IEnumerator CRRestartGame(float delay)

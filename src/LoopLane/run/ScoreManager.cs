@@ -15,9 +15,8 @@ public sealed class ScoreManager : Behaviour
     /// <summary>Laps to a level: every tenth lap takes the run to the next one, and a revive falls back to the last such lap.</summary>
     public const int LAPS_PER_LEVEL = 10;
 
-    private readonly Observable<int> score = new();
-    private readonly Observable<int> maxScore = new();
-    private readonly Observable<int> highScore = new();
+    /// <summary>Where the laps and the best are kept: the current run's context once the scene builder hands it in.</summary>
+    private RunContext run = new();
 
     static ScoreManager()
     {
@@ -37,29 +36,29 @@ public sealed class ScoreManager : Behaviour
 
     public int Score
     {
-        get => score.Value;
-        private set => score.Value = value;
+        get => run.Score.Value;
+        private set => run.SetScore(value);
     }
 
     /// <summary>The score just before the last revive of the run; 0 if there was none.</summary>
     public int MaxScore
     {
-        get => maxScore.Value;
-        private set => maxScore.Value = value;
+        get => run.MaxScore.Value;
+        private set => run.SetMaxScore(value);
     }
 
     public int HighScore
     {
-        get => highScore.Value;
-        private set => highScore.Value = value;
+        get => run.Best.Value;
+        private set => run.SetBest(value);
     }
 
     /// <summary>The score as the overlay shows it: every change, the rounding of a revive and a new run's zero included.</summary>
-    public IReadOnlyObservable<int> ScoreValue => score;
+    public IReadOnlyObservable<int> ScoreValue => run.Score;
 
-    public IReadOnlyObservable<int> MaxScoreValue => maxScore;
+    public IReadOnlyObservable<int> MaxScoreValue => run.MaxScore;
 
-    public IReadOnlyObservable<int> HighScoreValue => highScore;
+    public IReadOnlyObservable<int> HighScoreValue => run.Best;
 
     /// <summary>The last point added raised the best score.</summary>
     public bool HasNewHighScore { get; private set; }
@@ -69,6 +68,24 @@ public sealed class ScoreManager : Behaviour
 
     /// <summary>The score is on a level boundary (the start of a level, or the lap that reached it).</summary>
     public static bool IsLevelBoundary(int laps) => laps % LAPS_PER_LEVEL == 0;
+
+    /// <summary>
+    /// Keeps the laps and the best in a new run's context from now on, carrying over what they are: the
+    /// keeper outlives the scene, the context is made anew with it.
+    /// </summary>
+    public void Attach(RunContext context)
+    {
+        System.ArgumentNullException.ThrowIfNull(context);
+        if (context == run)
+        {
+            return;
+        }
+
+        context.SetScore(run.Score.Value);
+        context.SetMaxScore(run.MaxScore.Value);
+        context.SetBest(run.Best.Value);
+        run = context;
+    }
 
     public void Reset()
     {

@@ -47,13 +47,18 @@ public sealed class AdDisplayer : Behaviour
     /// <summary>Game seconds of runs being driven since the last interstitial was scheduled (not kept across launches).</summary>
     public static float playSeconds;
 
-    private readonly WaitUntil untilScreenFree = new(ScreenFree);
+    private readonly WaitUntil untilScreenFree;
     private RewardedAdPurpose? pending;
     private Action<string, string>? pendingHandler;
 
     static AdDisplayer()
     {
         ProcessStatics.Register(ResetStatics);
+    }
+
+    public AdDisplayer()
+    {
+        untilScreenFree = new(ScreenFree);
     }
 
     public static event Action? CompleteRewardedAdToRecoverLostGame;
@@ -136,6 +141,12 @@ public sealed class AdDisplayer : Behaviour
         Instance = this;
     }
 
+    /// <summary>The current run's values, handed in by the scene builder with every main scene (none before the first).</summary>
+    private RunContext? run;
+
+    /// <summary>Reads the run from <paramref name="context"/> from now on: the service outlives the scene, the context is made anew with it.</summary>
+    public void Attach(RunContext context) => run = context;
+
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
     protected override void OnDisable()
@@ -151,8 +162,7 @@ public sealed class AdDisplayer : Behaviour
     /// <summary>Counts the time of runs being driven (game time stands still while paused or covered).</summary>
     protected override void Update()
     {
-        GameManager run = GameManager.Instance;
-        if (run != null && run.GameState == GameState.Playing)
+        if (run != null && run.IsPlaying)
         {
             playSeconds += Time.DeltaTime;
         }
@@ -167,11 +177,7 @@ public sealed class AdDisplayer : Behaviour
     }
 
     /// <summary>No run is being driven or counting down to go on, and no card is up.</summary>
-    private static bool ScreenFree()
-    {
-        GameManager run = GameManager.Instance;
-        return run != null && run.GameState != GameState.Playing && !run.IsResuming && !Advertising.CoversGame;
-    }
+    private bool ScreenFree() => run != null && !run.IsPlaying && !run.IsResuming && !Advertising.CoversGame;
 
     private static void ResetStatics()
     {

@@ -11,13 +11,13 @@ namespace LoopLane;
 /// </summary>
 public sealed class CoinController : Behaviour
 {
-    /// <summary>Speed of the sideways drift, world units per second.</summary>
-    public float speed = 1f;
-
     public Collider meshCollider = null!;
 
-    /// <summary>Ends the sideways drift; set when the coin is collected.</summary>
+    /// <summary>Set when the coin is collected.</summary>
     public bool stopMoving;
+
+    /// <summary>The run the coin lies in: its state and level. Told by the trigger that puts the coin down.</summary>
+    public RunContext runContext = new();
 
     private static readonly Vector3 SpinStep = new(0f, 5f, 0f);
 
@@ -37,25 +37,11 @@ public sealed class CoinController : Behaviour
 
     public void FirstMove(float time, float endY, bool disableAfterMove) => StartUnheldCoroutine(Lift.For(ref rise, this).Begin(time, endY, disableAfterMove));
 
-    public void MoveCoin() => StartCoroutine(Moving());
-
-    public IEnumerator Move(float time, float endY, bool disableAfterMove)
-    {
-        float startY = Transform.Position.Y;
-        float t = 0f;
-        while (t < time)
-        {
-            t += Time.DeltaTime;
-            Vector3 p = Transform.Position;
-            Transform.Position = new Vector3(p.X, startY + ((endY - startY) * MathF.Min(t / time, 1f)), p.Z);
-            yield return null;
-        }
-
-        if (disableAfterMove)
-        {
-            ReturnToPool();
-        }
-    }
+    /// <summary>
+    /// The coin's move as a routine of its own: from where it stands when it begins, up or down to
+    /// <paramref name="endY"/> over <paramref name="time"/>, then back to the pool if asked.
+    /// </summary>
+    public IEnumerator Move(float time, float endY, bool disableAfterMove) => Lift.Fresh(this).Begin(time, endY, disableAfterMove);
 
     protected override void Awake() => meshCollider = GetComponent<Collider>()!;
 
@@ -71,8 +57,7 @@ public sealed class CoinController : Behaviour
 
     protected override void Update()
     {
-        GameManager run = GameManager.Instance;
-        if (run == null || run.GameState != GameState.Playing)
+        if (!runContext.IsPlaying)
         {
             return;
         }
@@ -86,13 +71,13 @@ public sealed class CoinController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        GameState state = GameManager.Instance.GameState;
+        GameState state = runContext.State.Value;
         if (!other.CompareTag(Tags.PLAYER) || (state != GameState.Playing && state != GameState.InterLevel))
         {
             return;
         }
 
-        CoinManager.Instance.AddCoins(CoinsFor(GameManager.Instance.level, CompareTag(Tags.BIG_COIN)));
+        CoinManager.Instance.AddCoins(CoinsFor(runContext.Level.Value, CompareTag(Tags.BIG_COIN)));
         SoundManager.Instance.PlaySound(SoundManager.Instance.coin, true, 1f);
         meshCollider.Enabled = false;
         stopMoving = true;
@@ -106,15 +91,6 @@ public sealed class CoinController : Behaviour
         meshCollider.Enabled = true;
         Transform.Rotation = Quaternion.Identity;
         Transform.SetParent(CoinManager.Instance.Transform, worldPositionStays: true);
-    }
-
-    private IEnumerator Moving()
-    {
-        while (!stopMoving)
-        {
-            Transform.Position += new Vector3(-1f, 0f, 0f) * (speed * Time.DeltaTime);
-            yield return null;
-        }
     }
 
     /// <summary>The spin: a step a frame, not a second, so coins keep turning while the game is paused. It never ends.</summary>
@@ -141,8 +117,9 @@ public sealed class CoinController : Behaviour
     }
 
     /// <summary>
-    /// <see cref="Move"/>, step for step, as an object that can be started again: from where the coin stands
-    /// when it begins, up or down to a height over a time, then back to the pool if asked.
+    /// The move as an object that can be started again: from where the coin stands when it begins, up or
+    /// down to a height over a time (the test comes at the start of a step, so the coin shows its final
+    /// height for one frame), then back to the pool if asked.
     /// </summary>
     private sealed class Lift : IEnumerator
     {
@@ -172,6 +149,8 @@ public sealed class CoinController : Behaviour
 
             return kept;
         }
+
+        public static Lift Fresh(CoinController coin) => new(coin);
 
         public Lift Begin(float seconds, float height, bool disable)
         {

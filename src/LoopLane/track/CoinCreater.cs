@@ -29,6 +29,9 @@ public sealed class CoinCreater : Behaviour
 
     public Texture2D? defaultTexture;
 
+    /// <summary>The run's values: a pass counts while it is driven, and each coin put down is told of the run. Handed in by the scene builder.</summary>
+    public RunContext runContext = new();
+
     /// <summary>Puts a pooled coin down at <paramref name="position"/>; nothing if the pool is empty.</summary>
     public void CreateCoin(Vector3 position)
     {
@@ -64,7 +67,12 @@ public sealed class CoinCreater : Behaviour
         coin.Transform.SetParent(null);
         SceneManager.MoveToActiveScene(coin);
         coin.Transform.Position = position;
-        coin.GetComponent<CoinController>()?.FirstMove(0.2f, 1f, false);
+        CoinController? controller = coin.GetComponent<CoinController>();
+        if (controller != null)
+        {
+            controller.runContext = runContext;
+            controller.FirstMove(0.2f, 1f, false);
+        }
     }
 
     protected override void Start()
@@ -86,7 +94,7 @@ public sealed class CoinCreater : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Tags.PLAYER) && GameManager.Instance.GameState == GameState.Playing)
+        if (other.CompareTag(Tags.PLAYER) && runContext.IsPlaying)
         {
             CreateCoin(coinPos.Position);
         }

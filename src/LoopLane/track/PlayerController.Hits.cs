@@ -64,7 +64,7 @@ public sealed partial class PlayerController
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (GameManager.Instance.GameState != GameState.Playing)
+        if (runContext.State.Value != GameState.Playing)
         {
             return;
         }

@@ -34,11 +34,6 @@ public sealed partial class PlayerController : Behaviour
 
     public GameObject tailLight = null!;
 
-    public Image speedCoolDownSlots = null!;
-    public Image speedCoolDown = null!;
-    public Image brakeCoolDownSlots = null!;
-    public Image brakeCoolDown = null!;
-
     /// <summary>Angular speed round the pivot now, degrees per second.</summary>
     public float speed;
 
@@ -49,17 +44,11 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Game time until which a hit costs no armor.</summary>
     public float shieldDuration;
 
-    public Image speedUpButton = null!;
-    public Image brakeButton = null!;
-
     /// <summary>A press with less boost than this left after its first frame makes no sound (a near-empty meter only sputters).</summary>
     private const float BOOST_SOUND_CHARGE = 0.4f;
 
     /// <summary>The same for the brake.</summary>
     private const float BRAKE_SOUND_CHARGE = 0.35f;
-
-    /// <summary>Tint of an indicator while its side is held.</summary>
-    public Color32 pressedButton = Color32.FromFloats(0.85f, 0.85f, 0.85f, 0.75f);
 
     /// <summary>Bar length per stat level 1, 2 and 3, as a fraction of the whole bar.</summary>
     public float[] fillAmounts = { 0.36f, 0.682f, 1f };
@@ -84,10 +73,19 @@ public sealed partial class PlayerController : Behaviour
 
     public Camera mainCamera = null!;
 
+    /// <summary>The run's values: its state is read here, the armor kept here. Handed in by the scene builder.</summary>
+    public RunContext runContext = new();
+
+    /// <summary>
+    /// The screen's region the keys drive from: only while the run's screen has them (no panel or alert
+    /// over it). Handed in by the scene builder.
+    /// </summary>
+    public KeyLayer? driveKeys;
+
     private readonly DriveControls controls = new();
     private readonly CarMeter speedMeter = new(speedCdRate);
     private readonly CarMeter brakeMeter = new(brakeCdRate);
-    private readonly Observable<int> armorValue = new();
+    private readonly DriveGauges gauges = new();
 
     static PlayerController()
     {
@@ -103,15 +101,18 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>The car model driven in this run (the clone under this object).</summary>
     public GameObject CarModel { get; private set; } = null!;
 
-    /// <summary>The armor left, as the overlay shows it.</summary>
-    public IReadOnlyObservable<int> ArmorValue => armorValue;
+    /// <summary>The armor left, as the overlay shows it (the run context's).</summary>
+    public IReadOnlyObservable<int> ArmorValue => runContext.Armor;
+
+    /// <summary>The meters and pads as the overlay shows them.</summary>
+    public DriveGauges Gauges => gauges;
 
 #pragma warning disable IDE1006 // the names the screens, the run and the autopilot read the car by
     /// <summary>Hits the car can still absorb.</summary>
     public int armor
     {
-        get => armorValue.Value;
-        set => armorValue.Value = value;
+        get => runContext.Armor.Value;
+        set => runContext.SetArmor(value);
     }
 
     /// <summary>Capacity of the speed-up meter, in meter units.</summary>
@@ -208,11 +209,10 @@ public sealed partial class PlayerController : Behaviour
         armor = maxArmor = carDetails.Armor;
         speedMeter.SetUp(skillsMult * carDetails.SpeedUpLevel);
         brakeMeter.SetUp(skillsMult * carDetails.BrakeLevel);
-        SetFill(speedCoolDownSlots, BarLength(carDetails.SpeedUpLevel));
-        SetFill(brakeCoolDownSlots, BarLength(carDetails.BrakeLevel));
+        gauges.SetBars(BarLength(carDetails.SpeedUpLevel), BarLength(carDetails.BrakeLevel));
 
         // The keys drive only while the run's screen has them (no panel or alert over it).
-        controls.Layer = speedUpButton?.GetComponentInParent<KeyLayer>();
+        controls.Layer = driveKeys;
         rigid = GetComponent<Rigidbody>()!;
         speed = normalSpeed;
         if (smoke != null)
@@ -240,7 +240,7 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void Update()
     {
-        switch (GameManager.Instance.GameState)
+        switch (runContext.State.Value)
         {
             case GameState.Prepare:
             case GameState.InterLevel:
@@ -251,22 +251,6 @@ public sealed partial class PlayerController : Behaviour
                 break;
             default:
                 break;
-        }
-    }
-
-    private static void SetFill(Image? image, float fill)
-    {
-        if (image != null)
-        {
-            image.FillAmount = fill;
-        }
-    }
-
-    private static void Tint(Image? image, Color32 color)
-    {
-        if (image != null)
-        {
-            image.Color = color;
         }
     }
 
@@ -285,7 +269,7 @@ public sealed partial class PlayerController : Behaviour
         {
             if (controls.SpeedUp && !speedMeter.IsEmpty)
             {
-                Tint(speedUpButton, pressedButton);
+                gauges.HoldSpeed(true);
                 speed = maxSpeed;
                 speedMeter.Drain(now, dt);
                 SetSmoke(true);
@@ -297,12 +281,12 @@ public sealed partial class PlayerController : Behaviour
             }
             else
             {
-                Refill(speedMeter, speedUpButton, now, dt);
+                RefillSpeed(now, dt);
             }
 
             if (!controls.SpeedUp && !brakeMeter.IsEmpty)
             {
-                Tint(brakeButton, pressedButton);
+                gauges.HoldBrake(true);
                 speed = minSpeed;
                 brakeMeter.Drain(now, dt);
                 SetSmoke(false);
@@ -314,13 +298,13 @@ public sealed partial class PlayerController : Behaviour
             }
             else
             {
-                Refill(brakeMeter, brakeButton, now, dt);
+                RefillBrake(now, dt);
             }
         }
         else
         {
-            Refill(speedMeter, speedUpButton, now, dt);
-            Refill(brakeMeter, brakeButton, now, dt);
+            RefillSpeed(now, dt);
+            RefillBrake(now, dt);
         }
 
         if (controls.Ended || speedMeter.IsEmpty || brakeMeter.IsEmpty)
@@ -331,16 +315,24 @@ public sealed partial class PlayerController : Behaviour
         }
 
         Turn(speed * dt);
-        SetFill(speedCoolDown, speedMeter.Fraction * BarLength(carDetails.SpeedUpLevel));
-        SetFill(brakeCoolDown, brakeMeter.Fraction * BarLength(carDetails.BrakeLevel));
+        gauges.SetFills(speedMeter.Fraction * BarLength(carDetails.SpeedUpLevel), brakeMeter.Fraction * BarLength(carDetails.BrakeLevel));
     }
 
-    /// <summary>A meter's refill; its pad turns white again as soon as it refills.</summary>
-    private static void Refill(CarMeter meter, Image? pad, float now, float dt)
+    /// <summary>The speed-up meter's refill; its pad shows as let go as soon as it refills.</summary>
+    private void RefillSpeed(float now, float dt)
     {
-        if (meter.Refill(now, dt))
+        if (speedMeter.Refill(now, dt))
         {
-            Tint(pad, Color32.White);
+            gauges.HoldSpeed(false);
+        }
+    }
+
+    /// <summary>The brake meter's refill; its pad shows as let go as soon as it refills.</summary>
+    private void RefillBrake(float now, float dt)
+    {
+        if (brakeMeter.Refill(now, dt))
+        {
+            gauges.HoldBrake(false);
         }
     }
 
@@ -358,7 +350,7 @@ public sealed partial class PlayerController : Behaviour
 
     private void OnGameStateChanged(GameState newState, GameState oldState)
     {
-        Tint(brakeButton, Color32.White);
-        Tint(speedUpButton, Color32.White);
+        gauges.HoldBrake(false);
+        gauges.HoldSpeed(false);
     }
 }

@@ -13,6 +13,9 @@ public sealed class CursorHider : Behaviour
     /// <summary>Real seconds the mouse must be still, mid-run, before the cursor hides again.</summary>
     public float hideAfterSeconds = 2f;
 
+    /// <summary>The run whose driving hides the cursor; handed in by the scene builder.</summary>
+    public RunContext runContext = new();
+
     private bool playing;
     private Vector2 lastPointer;
     private float stillSince;
@@ -20,8 +23,7 @@ public sealed class CursorHider : Behaviour
     protected override void OnEnable()
     {
         GameManager.GameStateChanged += GameManager_GameStateChanged;
-        GameManager? run = GameManager.Instance;
-        Follow(run != null && !run.IsDestroyed && run.GameState == GameState.Playing);
+        Follow(runContext.IsPlaying);
     }
 
     protected override void OnDisable()

@@ -17,6 +17,9 @@ public sealed class FirstRunHint : Behaviour
     /// <summary>The hint's card, shown and hidden here.</summary>
     public GameObject card = null!;
 
+    /// <summary>The run the hint shows over; handed in by the scene builder.</summary>
+    public RunContext runContext = new();
+
     /// <summary>The hint is over for good.</summary>
     public static bool Done => Settings.GetInt(PPK_HINT_DONE, 0) != 0;
 
@@ -49,8 +52,7 @@ public sealed class FirstRunHint : Behaviour
 
     private void Refresh()
     {
-        GameManager run = GameManager.Instance;
-        bool show = !Done && run != null && run.GameState == GameState.Playing;
+        bool show = !Done && runContext.IsPlaying;
         if (card.ActiveSelf != show)
         {
             card.SetActive(show);

@@ -9,6 +9,9 @@ namespace LoopLane;
 /// </summary>
 public sealed class NoteToast : Behaviour
 {
+    /// <summary>The run the notes show over (none shows while it is driven); handed in by the scene builder.</summary>
+    public RunContext runContext = new();
+
     /// <summary>Seconds a note stays (real time: a note over the pause screen goes too).</summary>
     public const float SHOWN_SECONDS = 2.6f;
 
@@ -193,7 +196,7 @@ public sealed class NoteToast : Behaviour
         }
     }
 
-    private static bool RunIsPlaying => GameManager.Instance != null && GameManager.Instance.GameState == GameState.Playing;
+    private bool RunIsPlaying => runContext.IsPlaying;
 
     private void Next()
     {

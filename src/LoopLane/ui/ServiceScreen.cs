@@ -22,12 +22,15 @@ public abstract class ServiceScreen : Behaviour
     /// <summary>Where in the card a note shows while the screen is open (none: notes keep their own place).</summary>
     public GameObject? noteSlot;
 
+    /// <summary>The run the screen lies over; handed in by the scene builder.</summary>
+    public RunContext runContext = new();
+
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
     /// <summary>The close button and the back key.</summary>
     public virtual void Close() => panel.SetActive(false);
 
-    protected static bool RunIsPlaying => GameManager.Instance != null && GameManager.Instance.GameState == GameState.Playing;
+    protected bool RunIsPlaying => runContext.IsPlaying;
 
     /// <summary>Fills the panel and shows it.</summary>
     protected void Open()

@@ -19,7 +19,7 @@ public sealed partial class UIManager
     public void UpdateReward()
     {
         DailyRewardController? daily = DailyRewardController.Instance;
-        GameState state = gameManager != null ? gameManager.GameState : GameState.Prepare;
+        GameState state = runContext.State.Value;
         if ((state == GameState.Prepare || state == GameState.GameOver) && daily != null && !daily.disable && dailyRewardBtn.ActiveSelf)
         {
             RefreshDailyReward(daily);

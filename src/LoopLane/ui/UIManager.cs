@@ -88,11 +88,12 @@ public sealed partial class UIManager : Behaviour
 
     private readonly WaitForSeconds tickGap = new(0.15f);
 
-    private GameObject[] elements = System.Array.Empty<GameObject>();
-    private ScoreManager? boundScore;
-    private CoinManager? boundCoins;
+    /// <summary>The run's values the overlay shows: the score, the best, the coins, the armor, the level. Handed in by the scene builder.</summary>
+    public RunContext runContext = new();
+
+    private ScreenTable? screens;
+    private RunContext? boundValues;
     private SoundManager? boundSound;
-    private PlayerController? boundCar;
     private GameManager? boundRun;
 
     /// <summary>The services switch: service buttons (leaderboard, videos, sharing) are shown only while it is on.</summary>
@@ -198,7 +199,7 @@ public sealed partial class UIManager : Behaviour
         }
 
         OnScoreUpdated(CurrentScore);
-        OnCoinsUpdated(CoinManager.Instance.Coins);
+        OnCoinsUpdated(runContext.Coins.Value);
     }
 
     public void ShowGameUI()
@@ -250,7 +251,7 @@ public sealed partial class UIManager : Behaviour
     public IEnumerator LevelProgress()
     {
         SetProgress(0);
-        int shown = gameManager.level + 1;
+        int shown = runContext.Level.Value + 1;
         for (int i = 0; i <= shown; i++)
         {
             level_progress_txt.Text = LevelCount(i);
@@ -272,7 +273,7 @@ public sealed partial class UIManager : Behaviour
     public void OnScoreUpdated(int newScore)
     {
         score.Text = Number(newScore);
-        maxScore.GameObject.SetActive(newScore < ScoreManager.Instance.MaxScore);
+        maxScore.GameObject.SetActive(newScore < runContext.MaxScore.Value);
         scoreAnimator?.Play(NEW_SCORE_STATE);
     }
 
@@ -314,10 +315,9 @@ public sealed partial class UIManager : Behaviour
             privacyPanel.SetActive(true);
         }
 
-        gameManager = GameManager.Instance;
         scoreAnimator = score.GetComponent<OverlayAnimator>();
         dailyRewardAnimator = dailyRewardBtn.GetComponent<OverlayAnimator>();
-        elements = ScreenElementsOf();
+        screens = DeclareScreens();
         BindValues();
         Reset();
         if (!GameManager.IsRestart)
@@ -326,7 +326,7 @@ public sealed partial class UIManager : Behaviour
         }
 
         InvokeRepeating(nameof(UpdateReward), 0f, 0.5f);
-        OnCoinsUpdated(CoinManager.Instance.Coins);
+        OnCoinsUpdated(runContext.Coins.Value);
     }
 
     private static string[] MakeNumbers(int count)
@@ -357,89 +357,73 @@ public sealed partial class UIManager : Behaviour
 
     private void SetProgress(int counted) => level_progress_slider.Value = System.Math.Min(1f, counted / (float)LEVEL_COUNT_TOP);
 
-    private static int CurrentScore => ScoreManager.Instance.Score;
+    private int CurrentScore => runContext.Score.Value;
 
     /// <summary>Shows what <paramref name="screen"/> shows and hides every other element of the screens.</summary>
     private void Apply(OverlayScreen screen)
     {
         Shown = screen;
-        ScreenElements shown = ScreenTable.Shows(screen);
-        for (int bit = 0; bit < elements.Length; bit++)
-        {
-            elements[bit].SetActive(((int)shown & (1 << bit)) != 0);
-        }
+        screens?.Apply(screen);
     }
 
-    /// <summary>The scene's elements by the bit that stands for each.</summary>
-    private GameObject[] ScreenElementsOf()
+    /// <summary>
+    /// The screens' elements, each once: the element, its scene object, and the screens it shows on. The
+    /// buttons a screen offers only now and then show on none here; the screen's set-up adds them.
+    /// </summary>
+    private ScreenTable DeclareScreens()
     {
-        GameObject[] byBit = new GameObject[System.Numerics.BitOperations.PopCount((uint)ScreenTable.ALL)];
-        for (int bit = 0; bit < byBit.Length; bit++)
-        {
-            byBit[bit] = ElementOf((ScreenElements)(1 << bit));
-        }
-
-        return byBit;
+        ScreenSet run = ScreenSet.Driving;
+        ScreenSet stopped = ScreenSet.Stopped;
+        ScreenSet menus = ScreenSet.Start | ScreenSet.GameOver;
+        return new ScreenTable(
+            new(ScreenElements.BlackPanel, blackPanel, menus | ScreenSet.Paused | stopped | ScreenSet.CountUp),
+            new(ScreenElements.Header, header, menus | run | stopped),
+            new(ScreenElements.Title, title, ScreenSet.Start),
+            new(ScreenElements.ScoreArea, scoreArea, run | stopped | ScreenSet.CountUp),
+            new(ScreenElements.BigScore, bigScore.GameObject, ScreenSet.CountUp | ScreenSet.GameOver),
+            new(ScreenElements.LevelText, levelText.GameObject, stopped),
+            new(ScreenElements.NewBestScore, newBestScore, ScreenSet.None),
+            new(ScreenElements.MainButtons, mainButtons, menus | ScreenSet.BetweenLevels),
+            new(ScreenElements.MenuButtons, menuButtons, menus),
+            new(ScreenElements.SelectCarButton, selectCarButton, menus),
+            new(ScreenElements.DailyRewardButton, dailyRewardBtn, ScreenSet.None),
+            new(ScreenElements.WatchVideoButton, watchRewardedAdBtn, ScreenSet.None),
+            new(ScreenElements.BrakePad, speedDownBtn, run),
+            new(ScreenElements.SpeedUpPad, speedUpBtn, run),
+            new(ScreenElements.ArmorPanel, armorPanel, run | stopped),
+            new(ScreenElements.RecoverArmorButton, recoverArmorBtn, ScreenSet.None),
+            new(ScreenElements.ReviveButton, reviveBtn, ScreenSet.ReviveOffer),
+            new(ScreenElements.LevelProgress, level_progress_slider.GameObject, ScreenSet.CountUp | ScreenSet.GameOver),
+            new(ScreenElements.SharePanel, shareUI, ScreenSet.None),
+            new(ScreenElements.TipsBanner, tipsBanner, stopped),
+            new(ScreenElements.PauseButton, pauseButton, ScreenSet.Run | ScreenSet.Resuming),
+            new(ScreenElements.ResumeButton, resumeButton, ScreenSet.Paused),
+            new(ScreenElements.Settings, settingsUI, ScreenSet.None),
+            new(ScreenElements.DeclineReviveButton, declineReviveBtn, ScreenSet.ReviveOffer),
+            new(ScreenElements.PausedBanner, pausedBanner, ScreenSet.Paused),
+            new(ScreenElements.ResumeCount, resumeCountLabel.GameObject, ScreenSet.Resuming));
     }
 
-    private GameObject ElementOf(ScreenElements element) => element switch
-    {
-        ScreenElements.BlackPanel => blackPanel,
-        ScreenElements.Header => header,
-        ScreenElements.Title => title,
-        ScreenElements.ScoreArea => scoreArea,
-        ScreenElements.BigScore => bigScore.GameObject,
-        ScreenElements.LevelText => levelText.GameObject,
-        ScreenElements.NewBestScore => newBestScore,
-        ScreenElements.MainButtons => mainButtons,
-        ScreenElements.MenuButtons => menuButtons,
-        ScreenElements.SelectCarButton => selectCarButton,
-        ScreenElements.DailyRewardButton => dailyRewardBtn,
-        ScreenElements.WatchVideoButton => watchRewardedAdBtn,
-        ScreenElements.BrakePad => speedDownBtn,
-        ScreenElements.SpeedUpPad => speedUpBtn,
-        ScreenElements.ArmorPanel => armorPanel,
-        ScreenElements.RecoverArmorButton => recoverArmorBtn,
-        ScreenElements.ReviveButton => reviveBtn,
-        ScreenElements.LevelProgress => level_progress_slider.GameObject,
-        ScreenElements.SharePanel => shareUI,
-        ScreenElements.TipsBanner => tipsBanner,
-        ScreenElements.PauseButton => pauseButton,
-        ScreenElements.ResumeButton => resumeButton,
-        ScreenElements.Settings => settingsUI,
-        ScreenElements.DeclineReviveButton => declineReviveBtn,
-        ScreenElements.PausedBanner => pausedBanner,
-        ScreenElements.ResumeCount => resumeCountLabel.GameObject,
-        _ => throw new System.ArgumentOutOfRangeException(nameof(element)),
-    };
+    /// <summary>The screens' table, once the overlay has started.</summary>
+    public ScreenTable? Screens => screens;
 
     /// <summary>Listens to the values the overlay shows, each from the moment its owner exists, and shows them now.</summary>
     private void BindValues()
     {
-        if (boundScore == null && ScoreManager.Instance != null)
+        if (boundValues == null)
         {
-            boundScore = ScoreManager.Instance;
-            boundScore.ScoreValue.Bind(OnScoreUpdated);
-            boundScore.MaxScoreValue.Bind(OnMaxScoreUpdated);
-            boundScore.HighScoreValue.Bind(OnBestScoreUpdated);
-        }
-
-        if (boundCoins == null && CoinManager.Instance != null)
-        {
-            boundCoins = CoinManager.Instance;
-            boundCoins.CoinsValue.Bind(OnCoinsUpdated);
+            boundValues = runContext;
+            boundValues.Score.Bind(OnScoreUpdated);
+            boundValues.MaxScore.Bind(OnMaxScoreUpdated);
+            boundValues.Best.Bind(OnBestScoreUpdated);
+            boundValues.Coins.Bind(OnCoinsUpdated);
+            boundValues.Armor.Bind(UpdateArmor);
         }
 
         if (boundSound == null && SoundManager.Instance != null)
         {
             boundSound = SoundManager.Instance;
             boundSound.MusicOnValue.Bind(OnMusicSwitched);
-        }
-
-        if (boundCar == null && playerController != null)
-        {
-            boundCar = playerController;
-            boundCar.ArmorValue.Bind(UpdateArmor);
         }
 
         if (boundRun == null && gameManager != null)
@@ -452,18 +436,16 @@ public sealed partial class UIManager : Behaviour
 
     private void UnbindValues()
     {
-        boundScore?.ScoreValue.Unbind(OnScoreUpdated);
-        boundScore?.MaxScoreValue.Unbind(OnMaxScoreUpdated);
-        boundScore?.HighScoreValue.Unbind(OnBestScoreUpdated);
-        boundCoins?.CoinsValue.Unbind(OnCoinsUpdated);
+        boundValues?.Score.Unbind(OnScoreUpdated);
+        boundValues?.MaxScore.Unbind(OnMaxScoreUpdated);
+        boundValues?.Best.Unbind(OnBestScoreUpdated);
+        boundValues?.Coins.Unbind(OnCoinsUpdated);
         boundSound?.MusicOnValue.Unbind(OnMusicSwitched);
-        boundCar?.ArmorValue.Unbind(UpdateArmor);
+        boundValues?.Armor.Unbind(UpdateArmor);
         boundRun?.ReviveSecondsLeft.Unbind(OnReviveSecondsLeft);
         boundRun?.ResumeCount.Unbind(OnResumeCount);
-        boundScore = null;
-        boundCoins = null;
+        boundValues = null;
         boundSound = null;
-        boundCar = null;
         boundRun = null;
     }
 
@@ -512,8 +494,9 @@ public sealed partial class UIManager : Behaviour
     /// <summary>The level label names the level being played (after a level-up, the new one) and what its coins are worth.</summary>
     private void ShowLevelLabel()
     {
-        levelText.Text = "LEVEL " + Number(gameManager.level + 1);
-        levelMult.Text = "x " + Number(CoinController.CoinsFor(gameManager.level, big: false));
+        int lvl = runContext.Level.Value;
+        levelText.Text = "LEVEL " + Number(lvl + 1);
+        levelMult.Text = "x " + Number(CoinController.CoinsFor(lvl, big: false));
     }
 
     private void GameManager_GameStateChanged(GameState newState, GameState oldState)

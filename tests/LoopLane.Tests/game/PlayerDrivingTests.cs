@@ -10,6 +10,8 @@ public sealed class PlayerDrivingTests : GameTest
 
     private static PlayerController Car => Run.playerController;
 
+    private static DrivePads Pads => GameObject.FindObjectOfType<DrivePads>()!;
+
     [Fact]
     public void HoldingTheRightHalfSpeedsUpOnTheMeterAndReleasingCruisesAtOnce()
     {
@@ -131,10 +133,10 @@ public sealed class PlayerDrivingTests : GameTest
         Car.maxSpeedCd = Car.currentSpeedCd = Car.skillsMult * level;
         Run.StartGame();
         Host.Step();
-        Assert.Equal(length, Car.speedCoolDown.FillAmount, 4);
+        Assert.Equal(length, Pads.speedCoolDown.FillAmount, 4);
         Host.PressAt(0.9f);
         Host.Step(2);
-        Assert.True(Car.speedCoolDown.FillAmount < length);
+        Assert.True(Pads.speedCoolDown.FillAmount < length);
     }
 
     [Theory]

@@ -107,7 +107,7 @@ public sealed class ScreenLayoutTests
             ScreenElements element = (ScreenElements)(1 << bit);
             if ((offers & element) != 0)
             {
-                ((GameObject)Invoke(ui, "ElementOf", element)!).SetActive(true);
+                ui.Screens!.ElementOf(element).SetActive(true);
             }
         }
 

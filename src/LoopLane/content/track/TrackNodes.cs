@@ -59,7 +59,7 @@ public static class TrackNodes
     }
 
     /// <summary>Coin triggers across the player's road, each with its coin point half a loop further on.</summary>
-    public static void BuildCoinTriggers(Transform parent, Texture2D bigCoin)
+    public static void BuildCoinTriggers(Transform parent, Texture2D bigCoin, RunContext run)
     {
         GameObject root = Child(parent, "CoinTriggers");
         foreach (float angle in RoadNetwork.CoinTriggerAngles)
@@ -73,6 +73,7 @@ public static class TrackNodes
             CoinCreater creator = trigger.AddComponent<CoinCreater>();
             creator.coinPos = point.Transform;
             creator.bigCoinTexture = bigCoin;
+            creator.runContext = run;
         }
     }
 
