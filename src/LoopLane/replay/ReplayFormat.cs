@@ -29,7 +29,4 @@ public static class ReplayFormat
 
     /// <summary>The SHA-256 of everything before it ends the file.</summary>
     internal const int CHECKSUM_BYTES = 32;
-
-    /// <summary>The name of a replay file ends so.</summary>
-    public const string FILE_EXTENSION = ".llreplay";
 }
