@@ -19,14 +19,12 @@ public sealed class RunReplayTableTests : GameTest
         Untouchable();
         Run.StartGame();
         AddLaps(4);
-        Run.canRevive = false;
         if (beforeGameOver)
         {
             ScoreReporter.Instance.ReportRun(Score.Score, bytes);
         }
 
-        Crash.Kill(Run.playerController);
-        Host.Step();
+        Die();
         Assert.Equal(GameState.GameOver, Run.GameState);
         if (!beforeGameOver)
         {
@@ -47,9 +45,7 @@ public sealed class RunReplayTableTests : GameTest
         Untouchable();
         Run.StartGame();
         AddLaps(2);
-        Run.canRevive = false;
-        Crash.Kill(Run.playerController);
-        Host.Step();
+        Die();
         Run.RestartGame(0f);
         Host.Advance(0.2);
         Assert.Equal(GameState.Playing, Run.GameState);
@@ -57,9 +53,7 @@ public sealed class RunReplayTableTests : GameTest
         AddLaps(6);
         ScoreReporter.Instance.ReportRun(Score.Score, ReplayWriter.Write(ReplayInputs.Record([DriveInput.SpeedUp])));
         Untouchable();
-        Run.canRevive = false;
-        Crash.Kill(Run.playerController);
-        Host.Step();
+        Die();
 
         Assert.Equal([(6L, true), (2L, false)], GameServices.BestRuns("Score").Select(r => (r.Score, r.ReplayId != null)));
     }
@@ -71,5 +65,13 @@ public sealed class RunReplayTableTests : GameTest
         Assert.Null(ScoreReporter.Instance.ReplayOf(row));
         Assert.True(Host.Log.Contains("The replay of the run of 9 on 2026-03-01 08:30 cannot be played: the file is truncated."));
         Assert.Null(ScoreReporter.Instance.ReplayOf(GameServices.RecordRun("Score", new RunEntry(8, 1, "Comet", default))!));
+    }
+
+    /// <summary>The car is destroyed with no revive on offer: the run is over.</summary>
+    private void Die()
+    {
+        Run.canRevive = false;
+        Crash.Kill(Run.playerController);
+        Host.Step();
     }
 }

@@ -109,7 +109,7 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
-    public void TenMinutesOfPlayFitInTwentyKilobytesAndTheAutopilotsDoToo()
+    public void TenMinutesOfPlayFitInTwentyKilobytesAndThreeHoursWellInsideTheCap()
     {
         (string Who, List<DriveInput> Inputs)[] players =
         [
@@ -124,6 +124,11 @@ public sealed class ReplayFileTests
             output.WriteLine($"{who}: {bytes} bytes for ten minutes, {bytes / 10} bytes a minute");
             Assert.True(bytes < 20 * 1024, $"{who}: {bytes} bytes");
         }
+
+        // A person's longest run the reader takes fits well inside the size cap.
+        int longest = ReplayWriter.Write(ReplayInputs.Record(ReplayInputs.Human(ReplayFormat.MAX_STEPS, seed: 11))).Length;
+        output.WriteLine($"a person for three hours: {longest} bytes");
+        Assert.True(longest < ReplayFormat.MAX_BYTES / 4, $"{longest} bytes");
     }
 
     /// <summary>A replay of each kind the round trip covers.</summary>
