@@ -32,9 +32,10 @@ public sealed class ScoreReporter : Behaviour
     private RunEntry? runRow;
 
     /// <summary>
-    /// The run that is ending, with its replay (the file's bytes): before the game over it goes on the
-    /// table with its replay then and the game over records it no more; after the game over the row that
-    /// put it there is given the replay. Once per run; the replay goes only where the run is kept.
+    /// A finished run with its replay (the file's bytes), at the run's end. Called before the game over,
+    /// the run goes on the table with its replay and the game over does not record it again; called after,
+    /// the row the game over put on the table is given the replay. Once per run; a run not good enough for
+    /// the table keeps no replay.
     /// </summary>
     public void ReportRun(int score, byte[] replay)
     {
