@@ -88,6 +88,7 @@ public sealed class ReplayRecordingTests
         ReplayPlayer player = new(ReplayInputs.Record(inputs, null, (100, ReplayButton.Pause), (200, ReplayButton.Pause)));
         player.DriveAt(0);
         player.ButtonsAt(0);
+        recorder.Step(false, false);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         int held = 0;

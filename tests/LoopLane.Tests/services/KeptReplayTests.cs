@@ -131,6 +131,21 @@ public sealed class KeptReplayTests : IDisposable
     }
 
     [Fact]
+    public void AReplayTwoRowsNameStaysWhileOneOfThemIsOnTheTable()
+    {
+        string id = new('7', ReplayIds.LENGTH);
+        Directory.CreateDirectory(Replays);
+        File.WriteAllBytes(Path.Combine(Replays, id + DesktopGameServices.REPLAY_EXTENSION), Bytes(1));
+        string row = $"{{ \"score\": 1, \"level\": 1, \"car\": \"Comet\", \"date\": \"2026-03-01T00:00:00Z\", \"replay\": \"{id}\" }}";
+        File.WriteAllText(folder.File("gameservices.json"), $"{{ \"runs\": {{ \"Score\": [ {string.Join(", ", Enumerable.Repeat(row, RunTable.SIZE))} ] }} }}");
+
+        DesktopGameServices services = new(folder.Path, log);
+        services.RecordRun("Score", Run(50));
+        Assert.Equal(Bytes(1), services.ReplayOf("Score", services.BestRuns("Score")[^1]));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void TheHeadlessServicesKeepReplaysInMemoryByTheSameRules()
     {
         RecordingGameServices services = new();
