@@ -43,7 +43,11 @@ public static class GameServices
 
     public static void LoadPlayerScore(string leaderboard, Action<string, long?> callback) => Service.LoadPlayerScore(leaderboard, callback);
 
-    public static void RecordRun(string leaderboard, RunEntry run) => Service.RecordRun(leaderboard, run);
+    public static RunEntry? RecordRun(string leaderboard, RunEntry run, byte[]? replay = null) => Service.RecordRun(leaderboard, run, replay);
+
+    public static RunEntry? AttachReplay(string leaderboard, RunEntry row, byte[] replay) => Service.AttachReplay(leaderboard, row, replay);
+
+    public static byte[]? ReplayOf(string leaderboard, RunEntry row) => Service.ReplayOf(leaderboard, row);
 
     public static IReadOnlyList<RunEntry> BestRuns(string leaderboard) => Service.BestRuns(leaderboard);
 

@@ -5,8 +5,9 @@ namespace LoopLane.Platform;
 
 /// <summary>
 /// Game services kept in memory: unlocks with their times, the best score and the table of best runs
-/// per leaderboard, the request events. A subclass decides how sign-in goes and hears of every call
-/// (to record it) and of every change (to store it).
+/// per leaderboard with the replays of those runs, the request events. A subclass decides how sign-in
+/// goes, hears of every call (to record it) and of every change (to store it), and may keep the replays
+/// elsewhere than in memory.
 /// </summary>
 public abstract class GameServicesBase : IGameServices
 {
@@ -15,6 +16,7 @@ public abstract class GameServicesBase : IGameServices
     private readonly HashSet<string> unlockedSet = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> best = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RunTable> tables = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> memoryReplays = new(StringComparer.Ordinal);
     private readonly Func<DateTime> utcNow;
 
     /// <param name="utcNow">The time an unlock is stamped with.</param>
@@ -85,20 +87,55 @@ public abstract class GameServicesBase : IGameServices
         callback(leaderboard, leaderboard != null && best.TryGetValue(leaderboard, out long score) ? score : null);
     }
 
-    public void RecordRun(string leaderboard, RunEntry run)
+    public RunEntry? RecordRun(string leaderboard, RunEntry run, byte[]? replay = null)
     {
         ArgumentNullException.ThrowIfNull(run);
-        Called($"{nameof(RecordRun)}({leaderboard}, {run.Score})");
+        Called($"{nameof(RecordRun)}({leaderboard}, {run.Score}{(replay == null ? "" : ", replay")})");
         if (string.IsNullOrWhiteSpace(leaderboard))
         {
             Refused("Run for a leaderboard without a name not kept.");
-            return;
+            return null;
         }
 
-        if (Table(leaderboard).Add(run))
+        // Only the service names replays: a name brought in by the caller is not kept.
+        RunEntry row = run.ReplayId == null ? run : run with { ReplayId = null };
+        RunTable table = Table(leaderboard);
+        if (replay != null && table.WouldKeep(row.Score) && KeepReplay(replay) is string id)
         {
-            Changed();
+            row = row with { ReplayId = id };
         }
+
+        if (!table.Add(row, out RunEntry? dropped))
+        {
+            return null;
+        }
+
+        Changed();
+        ForgetReplayOf(dropped);
+        return row;
+    }
+
+    public RunEntry? AttachReplay(string leaderboard, RunEntry row, byte[] replay)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(replay);
+        Called($"{nameof(AttachReplay)}({leaderboard}, {row.Score})");
+        if (leaderboard == null || !tables.TryGetValue(leaderboard, out RunTable? table) || row.ReplayId != null || !table.Holds(row)
+            || KeepReplay(replay) is not string id)
+        {
+            return null;
+        }
+
+        RunEntry replaced = row with { ReplayId = id };
+        table.Replace(row, replaced);
+        Changed();
+        return replaced;
+    }
+
+    public byte[]? ReplayOf(string leaderboard, RunEntry row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return ReplayIds.IsValid(row.ReplayId) ? LoadReplay(row.ReplayId!) : null;
     }
 
     public IReadOnlyList<RunEntry> BestRuns(string leaderboard) =>
@@ -115,6 +152,9 @@ public abstract class GameServicesBase : IGameServices
         Called(nameof(ShowAchievements));
         AchievementsRequested?.Invoke();
     }
+
+    /// <summary>The replays kept in memory (when a subclass does not keep them elsewhere), by name.</summary>
+    protected IReadOnlyDictionary<string, byte[]> MemoryReplays => memoryReplays;
 
     /// <summary>Every leaderboard with a table, and its runs.</summary>
     protected IEnumerable<KeyValuePair<string, RunTable>> Tables => tables;
@@ -158,6 +198,19 @@ public abstract class GameServicesBase : IGameServices
     {
     }
 
+    /// <summary>Keeps a replay under the name <paramref name="id"/> (a <see cref="ReplayIds"/> name); false when it could not be kept.</summary>
+    protected virtual bool SaveReplay(string id, byte[] replay)
+    {
+        memoryReplays[id] = (byte[])replay.Clone();
+        return true;
+    }
+
+    /// <summary>The replay kept under <paramref name="id"/>, or null when there is none or it cannot be read.</summary>
+    protected virtual byte[]? LoadReplay(string id) => memoryReplays.TryGetValue(id, out byte[]? replay) ? (byte[])replay.Clone() : null;
+
+    /// <summary>The replay kept under <paramref name="id"/> is no longer wanted.</summary>
+    protected virtual void DeleteReplay(string id) => memoryReplays.Remove(id);
+
     /// <summary>A call without a usable name did nothing.</summary>
     protected virtual void Refused(string why)
     {
@@ -173,6 +226,34 @@ public abstract class GameServicesBase : IGameServices
         unlocks.Add(new AchievementUnlock(name, when));
         names.Add(name);
         return true;
+    }
+
+    private string? KeepReplay(byte[] replay)
+    {
+        string id = ReplayIds.New();
+        return SaveReplay(id, replay) ? id : null;
+    }
+
+    /// <summary>A run left its table: its replay goes, unless another row names the same one (a file edited by hand).</summary>
+    private void ForgetReplayOf(RunEntry? dropped)
+    {
+        if (dropped?.ReplayId is not string id || !ReplayIds.IsValid(id))
+        {
+            return;
+        }
+
+        foreach (RunTable table in tables.Values)
+        {
+            foreach (RunEntry row in table.Runs)
+            {
+                if (row.ReplayId == id)
+                {
+                    return;
+                }
+            }
+        }
+
+        DeleteReplay(id);
     }
 
     private RunTable Table(string leaderboard)

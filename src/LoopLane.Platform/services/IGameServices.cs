@@ -39,8 +39,18 @@ public interface IGameServices
     /// <summary>Calls back once with the leaderboard's name and the player's best on it, or null when there is none.</summary>
     void LoadPlayerScore(string leaderboard, Action<string, long?> callback);
 
-    /// <summary>Puts a finished run on the leaderboard's table of best runs (kept when it is among them).</summary>
-    void RecordRun(string leaderboard, RunEntry run);
+    /// <summary>
+    /// Puts a finished run on the leaderboard's table of best runs when it is among them, with its replay
+    /// (the file's bytes) when there is one; the row as the table keeps it (naming its replay), or null when
+    /// it was not kept. The replay of a run that leaves the table goes with it.
+    /// </summary>
+    RunEntry? RecordRun(string leaderboard, RunEntry run, byte[]? replay = null);
+
+    /// <summary>Gives a row of the table that has no replay yet (this very row) its replay; the row as kept now, or null when it is not on the table.</summary>
+    RunEntry? AttachReplay(string leaderboard, RunEntry row, byte[] replay);
+
+    /// <summary>The bytes of a row's replay; null when it has none, or its file is missing or cannot be read.</summary>
+    byte[]? ReplayOf(string leaderboard, RunEntry row);
 
     /// <summary>The leaderboard's best runs, best first (empty when there are none).</summary>
     IReadOnlyList<RunEntry> BestRuns(string leaderboard);

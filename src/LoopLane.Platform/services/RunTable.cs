@@ -15,15 +15,14 @@ public sealed class RunTable
     public IReadOnlyList<RunEntry> Runs => runs;
 
     /// <summary>Keeps the run if it is among the best; true when it was kept.</summary>
-    public bool Add(RunEntry run)
+    public bool Add(RunEntry run) => Add(run, out _);
+
+    /// <summary>Keeps the run if it is among the best; true when it was kept, with the run it pushed off the table, if any.</summary>
+    public bool Add(RunEntry run, out RunEntry? dropped)
     {
         System.ArgumentNullException.ThrowIfNull(run);
-        int at = runs.Count;
-        while (at > 0 && runs[at - 1].Score < run.Score)
-        {
-            at--;
-        }
-
+        dropped = null;
+        int at = PlaceOf(run.Score);
         if (at >= SIZE)
         {
             return false;
@@ -32,9 +31,55 @@ public sealed class RunTable
         runs.Insert(at, run);
         if (runs.Count > SIZE)
         {
+            dropped = runs[SIZE];
             runs.RemoveAt(SIZE);
         }
 
         return true;
+    }
+
+    /// <summary>True when a run of this score would be kept.</summary>
+    public bool WouldKeep(long score) => PlaceOf(score) < SIZE;
+
+    /// <summary>True when this very row (not merely an equal one) is on the table.</summary>
+    public bool Holds(RunEntry row) => IndexOf(row) >= 0;
+
+    /// <summary>Puts <paramref name="replacement"/> in the place of <paramref name="row"/> (this very row); false when it is not on the table.</summary>
+    public bool Replace(RunEntry row, RunEntry replacement)
+    {
+        System.ArgumentNullException.ThrowIfNull(replacement);
+        int at = IndexOf(row);
+        if (at < 0)
+        {
+            return false;
+        }
+
+        runs[at] = replacement;
+        return true;
+    }
+
+    private int IndexOf(RunEntry row)
+    {
+        for (int i = 0; i < runs.Count; i++)
+        {
+            if (ReferenceEquals(runs[i], row))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Where a run of this score goes: below every run it does not beat.</summary>
+    private int PlaceOf(long score)
+    {
+        int at = runs.Count;
+        while (at > 0 && runs[at - 1].Score < score)
+        {
+            at--;
+        }
+
+        return at;
     }
 }

@@ -5,8 +5,8 @@ namespace LoopLane;
 
 /// <summary>
 /// Sends the score to the leaderboard at every change of the run's state, puts each finished run on the
-/// leaderboard's table of best runs, and after every sign-in reconciles the leaderboard's score with the
-/// local best both ways. One per process.
+/// leaderboard's table of best runs (with its replay when the run hands one in, <see cref="ReportRun"/>),
+/// and after every sign-in reconciles the leaderboard's score with the local best both ways. One per process.
 /// </summary>
 [ExecutionOrder(ManagerOrder.PROCESS_MANAGERS)]
 public sealed class ScoreReporter : Behaviour
@@ -24,6 +24,54 @@ public sealed class ScoreReporter : Behaviour
     }
 
     public static ScoreReporter Instance { get; private set; } = null!;
+
+    /// <summary>The run being played has been recorded for the table (whether or not it was kept there).</summary>
+    private bool runRecorded;
+
+    /// <summary>The row this run put on the table, until the next run begins; null when it was not kept.</summary>
+    private RunEntry? runRow;
+
+    /// <summary>
+    /// A finished run with its replay (the file's bytes), at the run's end. Called before the game over,
+    /// the run goes on the table with its replay and the game over does not record it again; called after,
+    /// the row the game over put on the table is given the replay. Once per run; a run not good enough for
+    /// the table keeps no replay.
+    /// </summary>
+    public void ReportRun(int score, byte[] replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (disable)
+        {
+            return;
+        }
+
+        if (!runRecorded)
+        {
+            RecordRun(score, replay);
+        }
+        else if (runRow is RunEntry row && row.ReplayId == null)
+        {
+            runRow = GameServices.AttachReplay(leaderboardName, row, replay) ?? row;
+        }
+    }
+
+    /// <summary>The replay of a row of the table, read; null when it has none or its file is missing or cannot be read (the log says why).</summary>
+    public Replay? ReplayOf(RunEntry row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (row.ReplayId == null || GameServices.ReplayOf(leaderboardName, row) is not byte[] bytes)
+        {
+            return null;
+        }
+
+        if (!ReplayReader.TryRead(bytes, out Replay? replay, out string error))
+        {
+            Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The replay of the run of {row.Score} on {row.DateUtc:yyyy-MM-dd HH:mm} cannot be played: {error}."));
+            return null;
+        }
+
+        return replay;
+    }
 
     /// <summary>Submits a score; nothing waits for the answer.</summary>
     public void ReportScore(int score, string leaderboard) => GameServices.ReportScore(leaderboard, score);
@@ -70,10 +118,20 @@ public sealed class ScoreReporter : Behaviour
         }
 
         int score = ScoreManager.Instance.Score;
+        // A run begins (the first, or after a restart): it has no row yet.
+        if (newState == GameState.Playing && oldState == GameState.Prepare)
+        {
+            runRecorded = false;
+            runRow = null;
+        }
+
         if (newState == GameState.GameOver)
         {
             Log.Info(REPORT_LINE + score.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + leaderboardName);
-            RecordRun(score);
+            if (!runRecorded)
+            {
+                RecordRun(score, null);
+            }
         }
 
         ReportScore(score, leaderboardName);
@@ -110,11 +168,12 @@ public sealed class ScoreReporter : Behaviour
     private static void ResetStatics() => Instance = null!;
 
     /// <summary>The run that just ended, for the table of best runs: its score, the level it reached as shown, the car.</summary>
-    private void RecordRun(int score)
+    private void RecordRun(int score, byte[]? replay)
     {
         CharacterManager? garage = CharacterManager.Instance;
         string car = garage != null && garage.characters.Length > 0 ? garage.CurrentTemplate.Name : string.Empty;
         DateTime when = new(Device.UtcTicks, DateTimeKind.Utc);
-        GameServices.RecordRun(leaderboardName, new RunEntry(score, (run?.Level.Value ?? 0) + 1, car, when));
+        runRow = GameServices.RecordRun(leaderboardName, new RunEntry(score, (run?.Level.Value ?? 0) + 1, car, when), replay);
+        runRecorded = true;
     }
 }

@@ -52,6 +52,8 @@ public sealed class DesktopGameServicesTests : System.IDisposable
     [InlineData("{ \"bestScores\": { \"Score\": \"high\" } }")]
     [InlineData("{ \"achievements\": [ { \"name\": \"lvl2\", \"unlocked\": \"yesterday\" } ] }")]
     [InlineData("{ \"runs\": { \"Score\": [ { \"score\": 3, \"level\": 1, \"car\": \"Sprout\" } ] } }")]
+    [InlineData("{ \"runs\": { \"Score\": [ { \"score\": 3, \"level\": 1, \"car\": \"Sprout\", \"date\": \"2026-03-14T09:00:00Z\", \"replay\": \"../settings.json\" } ] } }")]
+    [InlineData("{ \"runs\": { \"Score\": [ { \"score\": 3, \"level\": 1, \"car\": \"Sprout\", \"date\": \"2026-03-14T09:00:00Z\", \"replay\": 7 } ] } }")]
     public void AnUnreadableFileStartsEmptyWithOneLogLine(string content)
     {
         File.WriteAllText(folder.File(FILE), content);

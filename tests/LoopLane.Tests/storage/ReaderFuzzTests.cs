@@ -33,6 +33,7 @@ public sealed class ReaderFuzzTests
             "inus", "ints", "strings", "\"x\":1,", "}", "{", ",", "\"", ":", "\\u", "\\uD800", "null", "[", "]", "//c\n", "/*", "*/",
             "9999999999", "-", "1.5", "1e3", "\"ints\":{},", "\"version\":2,", "\"granted\"", "\"revoked\"", "\"adsNetworks\":{\"7\":\"granted\"},", "\"global\":",
             "\"name\":\"lvl2\",", "\"unlock\":", "\"unlocked\":\"2026-03-14T09:00:00Z\",", "\"Score\":", "\"Score\":[],", "\"score\":7,", "\"stars\":", "\"Stars\":5,", "\"car\":\"Comet\",",
+            "\"replay\":\"0123456789abcdef0123456789abcdef\",", "\"replay\":", "abcdef",
         }.Select(Encoding.UTF8.GetBytes),
     ];
 
@@ -183,8 +184,8 @@ public sealed class ReaderFuzzTests
     {
         Gen<AchievementUnlock> unlock = Gen.Select(Gen.Int[0, 4], Gen.Bool, Gen.Int[0, 1000], (name, timed, minutes) =>
             new AchievementUnlock(new[] { "lvl2", "lvl3", "car1", "beyond", "日本" }[name], timed ? Moment.AddMinutes(minutes) : null));
-        Gen<RunEntry> run = Gen.Select(Gen.Long[0, 100_000], Gen.Int[1, 30], Gen.Int[0, 2], Gen.Int[0, 1000], (score, level, car, minutes) =>
-            new RunEntry(score, level, new[] { "Comet", "Zoë", "" }[car], Moment.AddMinutes(minutes)));
+        Gen<RunEntry> run = Gen.Select(Gen.Long[0, 100_000], Gen.Int[1, 30], Gen.Int[0, 2], Gen.Int[0, 1000], Gen.Int[0, 2], (score, level, car, minutes, replay) =>
+            new RunEntry(score, level, new[] { "Comet", "Zoë", "" }[car], Moment.AddMinutes(minutes), replay == 0 ? null : $"{replay:x2}{new string('0', ReplayIds.LENGTH - 4)}ab"));
         Gen<byte[]> wellFormed = Gen.Select(unlock.List[0, 4], Gen.Select(Gen.Int[0, 1], Gen.Long).List[0, 2], Gen.Select(Gen.Int[0, 1], run.List[0, 4]).List[0, 2], (unlocks, scores, runs) =>
         {
             Dictionary<string, long> best = new();
@@ -237,7 +238,7 @@ public sealed class ReaderFuzzTests
     private static string Describe(IEnumerable<AchievementUnlock> unlocks, IReadOnlyDictionary<string, long> best, IEnumerable<(string Board, IReadOnlyList<RunEntry> Runs)> runs) =>
         string.Join(",", unlocks.Select(u => $"{Quote(u.Name)}@{u.UnlockedUtc?.Ticks}")) + " "
         + string.Join(",", best.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{Quote(p.Key)}:{p.Value}")) + " "
-        + string.Join(";", runs.Select(t => t.Board + "=" + string.Join(",", t.Runs.Select(r => $"{r.Score}/{r.Level}/{Quote(r.Car)}/{r.DateUtc.Ticks}"))));
+        + string.Join(";", runs.Select(t => t.Board + "=" + string.Join(",", t.Runs.Select(r => $"{r.Score}/{r.Level}/{Quote(r.Car)}/{r.DateUtc.Ticks}/{r.ReplayId}"))));
 
     private static string Describe(DateTime? lastPrompt, int stars) => $"{lastPrompt?.Ticks} {stars}";
 
@@ -330,7 +331,7 @@ public sealed class ReaderFuzzTests
                 RunTable table = tables[board.Name] = new RunTable();
                 foreach (JsonElement run in board.Value.EnumerateArray())
                 {
-                    if (!Members(run, ["score", "level", "car", "date"], [])
+                    if (!Members(run, ["score", "level", "car", "date"], ["replay"])
                         || run.GetProperty("score").ValueKind != JsonValueKind.Number || !run.GetProperty("score").TryGetInt64(out long points)
                         || run.GetProperty("level").ValueKind != JsonValueKind.Number || !run.GetProperty("level").TryGetInt32(out int level)
                         || run.GetProperty("car").ValueKind != JsonValueKind.String || Text(run.GetProperty("car").GetString) is not string car
@@ -339,7 +340,18 @@ public sealed class ReaderFuzzTests
                         return null;
                     }
 
-                    table.Add(new RunEntry(points, level, car, date));
+                    string? replay = null;
+                    if (run.TryGetProperty("replay", out JsonElement name))
+                    {
+                        // A replay's name: 32 lowercase hex digits, nothing that could lead out of its folder.
+                        replay = name.ValueKind == JsonValueKind.String ? Text(name.GetString) : null;
+                        if (replay is not { Length: 32 } || !replay.All(c => c is (>= '0' and <= '9') or (>= 'a' and <= 'f')))
+                        {
+                            return null;
+                        }
+                    }
+
+                    table.Add(new RunEntry(points, level, car, date, replay));
                 }
             }
         }

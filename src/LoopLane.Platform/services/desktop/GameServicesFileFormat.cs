@@ -11,9 +11,11 @@ namespace LoopLane.Platform;
 /// <code>
 /// { "achievements": [ { "name": "lvl2", "unlocked": "2026-03-14T09:00:00Z" } ],
 ///   "bestScores": { "Score": 120 },
-///   "runs": { "Score": [ { "score": 120, "level": 13, "car": "Comet", "date": "2026-03-14T09:00:00Z" } ] } }
+///   "runs": { "Score": [ { "score": 120, "level": 13, "car": "Comet", "date": "2026-03-14T09:00:00Z",
+///                          "replay": "3f2a…" } ] } }
 /// </code>
-/// An achievement may also be a bare name (files from before unlock times were kept). An entry of the
+/// An achievement may also be a bare name (files from before unlock times were kept); a run names its
+/// replay (<see cref="ReplayIds"/>, a file in the replays' folder) only when one is kept. An entry of the
 /// wrong kind, or a member unknown, doubled or missing at any depth, makes the whole file unusable.
 /// </summary>
 internal static class GameServicesFileFormat
@@ -29,6 +31,7 @@ internal static class GameServicesFileFormat
     private const string LEVEL = "level";
     private const string CAR = "car";
     private const string DATE = "date";
+    private const string REPLAY = "replay";
 
     /// <summary>
     /// The members a file may hold (each may be missing at the top: older files have fewer), down to each
@@ -37,7 +40,7 @@ internal static class GameServicesFileFormat
     public static readonly JsonFileShape Shape = new JsonFileShape(required: [], optional: [ACHIEVEMENTS, BEST_SCORES, RUNS])
         .With(ACHIEVEMENTS, JsonValueShape.ListOf(new JsonFileShape(required: [NAME], optional: [UNLOCKED])))
         .With(BEST_SCORES, JsonValueShape.TableOf(JsonValueShape.Any))
-        .With(RUNS, JsonValueShape.TableOf(JsonValueShape.ListOf(new JsonFileShape(required: [SCORE, LEVEL, CAR, DATE]))));
+        .With(RUNS, JsonValueShape.TableOf(JsonValueShape.ListOf(new JsonFileShape(required: [SCORE, LEVEL, CAR, DATE], optional: [REPLAY]))));
 
     internal sealed record Record(List<AchievementUnlock> Achievements, Dictionary<string, long> BestScores, Dictionary<string, List<RunEntry>> Runs);
 
@@ -79,6 +82,11 @@ internal static class GameServicesFileFormat
                     writer.WriteNumber(LEVEL, run.Level);
                     writer.WriteString(CAR, run.Car);
                     writer.WriteString(DATE, Time(run.DateUtc));
+                    if (run.ReplayId != null)
+                    {
+                        writer.WriteString(REPLAY, run.ReplayId);
+                    }
+
                     writer.WriteEndObject();
                 }
 
@@ -203,12 +211,13 @@ internal static class GameServicesFileFormat
                     || !run.TryGetProperty(SCORE, out JsonElement score) || score.ValueKind != JsonValueKind.Number || !score.TryGetInt64(out long points)
                     || !run.TryGetProperty(LEVEL, out JsonElement level) || level.ValueKind != JsonValueKind.Number || !level.TryGetInt32(out int reached)
                     || !String(run, CAR, out string? car) || car == null
-                    || !Date(run, DATE, out DateTime date))
+                    || !Date(run, DATE, out DateTime date)
+                    || !Replay(run, out string? replay))
                 {
                     return false;
                 }
 
-                runs.Add(new RunEntry(points, reached, car, date));
+                runs.Add(new RunEntry(points, reached, car, date, replay));
             }
 
             record.Runs[board.Name] = runs;
@@ -227,6 +236,13 @@ internal static class GameServicesFileFormat
 
         value = text.GetString();
         return true;
+    }
+
+    /// <summary>A run's replay name: none, or one the service could have given.</summary>
+    private static bool Replay(JsonElement run, out string? replay)
+    {
+        replay = null;
+        return !run.TryGetProperty(REPLAY, out _) || (String(run, REPLAY, out replay) && ReplayIds.IsValid(replay));
     }
 
     private static bool Date(JsonElement entry, string property, out DateTime value)

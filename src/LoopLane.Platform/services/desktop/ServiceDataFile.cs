@@ -51,6 +51,23 @@ internal sealed class ServiceDataFile
         return Load(bytes => SmallJsonFile.Read(bytes, shape, read, out problem), () => problem);
     }
 
+    /// <summary>
+    /// The file's bytes as they are, for a file whose content its service does not judge (a replay);
+    /// null when there is none, or it could not be read or is larger than any file of ours (then the log
+    /// says so in one line and the file is left where it is).
+    /// </summary>
+    public byte[]? LoadBytes()
+    {
+        byte[]? bytes = ReadAll(out long length);
+        if (bytes != null && length > MAX_BYTES)
+        {
+            log.Write(LogLevel.Warning, $"{what} file {Location} not read ({length} bytes, more than a file of ours holds).");
+            return null;
+        }
+
+        return bytes;
+    }
+
     /// <summary>Replaces the file with <paramref name="bytes"/>; false (and a log line) when that failed.</summary>
     public bool Save(byte[] bytes)
     {
@@ -79,22 +96,9 @@ internal sealed class ServiceDataFile
     private T? Load<T>(Func<ReadOnlyMemory<byte>, T?> parse, Func<string?> problem)
         where T : class
     {
-        byte[] bytes;
-        long length;
-        try
+        byte[]? bytes = ReadAll(out long length);
+        if (bytes == null)
         {
-            FileInfo info = new(Location);
-            if (!info.Exists)
-            {
-                return null;
-            }
-
-            length = info.Length;
-            bytes = length > MAX_BYTES ? [] : File.ReadAllBytes(Location);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Warning, $"{what} file {Location} could not be read ({OneLine(e.Message)}); going on as if nothing was recorded.");
             return null;
         }
 
@@ -108,6 +112,28 @@ internal sealed class ServiceDataFile
         }
 
         return content;
+    }
+
+    /// <summary>The whole file (nothing when it is larger than <see cref="MAX_BYTES"/>), or null when there is none or it could not be read (one log line).</summary>
+    private byte[]? ReadAll(out long length)
+    {
+        length = 0;
+        try
+        {
+            FileInfo info = new(Location);
+            if (!info.Exists)
+            {
+                return null;
+            }
+
+            length = info.Length;
+            return length > MAX_BYTES ? [] : File.ReadAllBytes(Location);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"{what} file {Location} could not be read ({OneLine(e.Message)}); going on as if nothing was recorded.");
+            return null;
+        }
     }
 
     private static void TryDelete(string path)

@@ -28,6 +28,9 @@ public sealed class RecordingGameServices : GameServicesBase
 
     public IReadOnlyList<string> Calls => calls;
 
+    /// <summary>The replays of the runs on the tables, by the name their rows give.</summary>
+    public IReadOnlyDictionary<string, byte[]> Replays => MemoryReplays;
+
     /// <summary>The best score per leaderboard; tests may put one there as if another device had sent it.</summary>
     public IDictionary<string, long> PresetScores => BestScoreTable;
 

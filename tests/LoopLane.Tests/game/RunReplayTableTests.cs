@@ -1,0 +1,77 @@
+using System.Linq;
+using LoopLane.Platform;
+using LoopLane.Tests.Replays;
+
+namespace LoopLane.Tests.Game;
+
+/// <summary>A finished run's replay on the local table, whether the run hands it in before its game over or after.</summary>
+public sealed class RunReplayTableTests : GameTest
+{
+    private RecordingGameServices Services => Host.Services.GameServices;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARunsReplayGoesWithItsOneRowAndIsPlayedBackFromThere(bool beforeGameOver)
+    {
+        Replay replay = ReplayInputs.Record(ReplayInputs.Human(3000, seed: 9), null, (100, ReplayButton.Pause));
+        byte[] bytes = ReplayWriter.Write(replay);
+        Untouchable();
+        Run.StartGame();
+        AddLaps(4);
+        if (beforeGameOver)
+        {
+            ScoreReporter.Instance.ReportRun(Score.Score, bytes);
+        }
+
+        Die();
+        Assert.Equal(GameState.GameOver, Run.GameState);
+        if (!beforeGameOver)
+        {
+            ScoreReporter.Instance.ReportRun(Score.Score, bytes);
+        }
+
+        ScoreReporter.Instance.ReportRun(Score.Score, ReplayWriter.Write(ReplayInputs.Record([DriveInput.Brake])));
+
+        RunEntry row = Assert.Single(GameServices.BestRuns("Score"));
+        Assert.Equal(4, row.Score);
+        Assert.Equal(bytes, Assert.Single(Services.Replays.Values));
+        Assert.Equal(ReplayInputs.Describe(replay), ReplayInputs.Describe(ScoreReporter.Instance.ReplayOf(row)!));
+    }
+
+    [Fact]
+    public void TheNextRunGetsARowOfItsOwnAndARunWithoutAReplayStillGetsOne()
+    {
+        Untouchable();
+        Run.StartGame();
+        AddLaps(2);
+        Die();
+        Run.RestartGame(0f);
+        Host.Advance(0.2);
+        Assert.Equal(GameState.Playing, Run.GameState);
+
+        AddLaps(6);
+        ScoreReporter.Instance.ReportRun(Score.Score, ReplayWriter.Write(ReplayInputs.Record([DriveInput.SpeedUp])));
+        Untouchable();
+        Die();
+
+        Assert.Equal([(6L, true), (2L, false)], GameServices.BestRuns("Score").Select(r => (r.Score, r.ReplayId != null)));
+    }
+
+    [Fact]
+    public void ARowWhoseReplayCannotBeReadHasNoneAndTheLogSaysWhy()
+    {
+        RunEntry row = GameServices.RecordRun("Score", new RunEntry(9, 1, "Comet", new System.DateTime(2026, 3, 1, 8, 30, 0, System.DateTimeKind.Utc)), "LLRP\u0001\u0000"u8.ToArray())!;
+        Assert.Null(ScoreReporter.Instance.ReplayOf(row));
+        Assert.True(Host.Log.Contains("The replay of the run of 9 on 2026-03-01 08:30 cannot be played: the file is truncated."));
+        Assert.Null(ScoreReporter.Instance.ReplayOf(GameServices.RecordRun("Score", new RunEntry(8, 1, "Comet", default))!));
+    }
+
+    /// <summary>The car is destroyed with no revive on offer: the run is over.</summary>
+    private void Die()
+    {
+        Run.canRevive = false;
+        Crash.Kill(Run.playerController);
+        Host.Step();
+    }
+}
