@@ -44,6 +44,13 @@ public sealed class LoopLaneGame : IGame
         {
             throw new System.FormatException($"{InputFuzzSettings.OPTION} runs without a window: add --headless.");
         }
+
+        if (own.ReplayPath != null && own.VerifyReplay != options.Headless)
+        {
+            throw new System.FormatException(own.VerifyReplay
+                ? "--verify-replay plays without a window: add --headless."
+                : "--replay plays in the window: leave out --headless (--verify-replay proves a replay headless).");
+        }
     }
 
     /// <summary>The autopilot ends the session itself once it has played its runs, and the input fuzz after its frames.</summary>
@@ -51,14 +58,18 @@ public sealed class LoopLaneGame : IGame
     {
         System.ArgumentNullException.ThrowIfNull(options);
         BotOptions own = BotOptions.Parse(options.Extra);
-        return own.Enabled || own.FuzzFrames > 0;
+        return own.Enabled || own.FuzzFrames > 0 || own.VerifyReplay;
     }
+
+    /// <summary>A proved replay's result, printed last.</summary>
+    public string? FinalOutput => ReplaySession.ResultLine;
 
     public void Boot(Engine engine)
     {
         System.ArgumentNullException.ThrowIfNull(engine);
         BotSettings.ReadFrom(engine);
         InputFuzzSettings.ReadFrom(engine);
+        ReplaySession.ReadFrom(engine);
         engine.Scenes.Register(MAIN_SCENE, MainScene.Build);
         engine.Scenes.Register(GARAGE_SCENE, GarageScene.Build);
         engine.Services.Alerts.Look = OverlayKit.AlertLook;

@@ -27,6 +27,61 @@ public static class Application
     public static void Quit(int exitCode = 0) => Engine.Current.RequestQuit(exitCode);
 
     /// <summary>
+    /// Reads a file the player named on the command line (a replay to watch or prove), refusing one
+    /// larger than <paramref name="maxBytes"/> before reading it. Null, with <paramref name="problem"/>
+    /// saying why in plain words, when it cannot be read.
+    /// </summary>
+    public static byte[]? ReadNamedFile(string path, int maxBytes, out string problem)
+    {
+        System.ArgumentNullException.ThrowIfNull(path);
+        problem = string.Empty;
+        try
+        {
+            using System.IO.FileStream stream = new(path, System.IO.FileMode.Open, System.IO.FileAccess.Read, System.IO.FileShare.Read);
+            if (stream.Length > maxBytes)
+            {
+                problem = $"the file is too large (over {maxBytes / 1024} KB)";
+                return null;
+            }
+
+            byte[] bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException or System.ArgumentException or System.NotSupportedException)
+        {
+            problem = "it cannot be read (" + e.Message + ")";
+            return null;
+        }
+    }
+
+    /// <summary>Writes a file the player named on the command line (a recorded run), whole or not at all. False, with a log line, when it cannot be written.</summary>
+    public static bool WriteNamedFile(string path, byte[] bytes)
+    {
+        System.ArgumentNullException.ThrowIfNull(path);
+        System.ArgumentNullException.ThrowIfNull(bytes);
+        try
+        {
+            string full = System.IO.Path.GetFullPath(path);
+            string? folder = System.IO.Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                System.IO.Directory.CreateDirectory(folder);
+            }
+
+            string temp = full + ".tmp";
+            System.IO.File.WriteAllBytes(temp, bytes);
+            System.IO.File.Move(temp, full, overwrite: true);
+            return true;
+        }
+        catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException or System.ArgumentException or System.NotSupportedException)
+        {
+            Log.Error("Could not write " + path + ": " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Writes a text file the player asked for on the command line (a session report), whole or not at all.
     /// False, with a log line, when it cannot be written.
     /// </summary>

@@ -64,6 +64,9 @@ public static class GameLauncher
             StartUtc = start,
             StrictExceptions = false,
             EchoLog = ConsoleLog.Shared,
+
+            // The window's own step: a run recorded in one plays again alike in the other.
+            FrameTime = 1f / 60f,
             Command = options,
         });
         host.Start();
@@ -80,6 +83,11 @@ public static class GameLauncher
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"headless: frames={host.Frames} game_seconds={host.GameSeconds:0.00} {game.Status} exceptions={host.Engine.ExceptionCount}"));
+        if (game.FinalOutput is string last)
+        {
+            Console.WriteLine(last);
+        }
+
         if (stop.Requested)
         {
             Console.Error.WriteLine(stop.Report(host.Engine.Settings));

@@ -45,7 +45,7 @@ public sealed class HostOptions
 
     /// <summary>The host's own options, one line each, as --help lists them.</summary>
     public const string OPTIONS_USAGE = """
-          --headless            run without a window (fixed 1/30 s frames, no sound)
+          --headless            run without a window (fixed 1/60 s steps, as the window; no sound)
           --seconds S           stop after S seconds of game time (headless) or real time (window)
           --frames N            stop after N frames
           --seed N              start the simulated clock at a fixed moment, so a headless run replays

@@ -45,4 +45,7 @@ public interface IGame
     /// run with no frame or time limit then runs until it does, instead of for a minute of game time.
     /// </summary>
     bool EndsSessionItself(HostOptions options) => false;
+
+    /// <summary>A line a headless session prints last on standard output, after its summary (a proved replay's result); none by default.</summary>
+    string? FinalOutput => null;
 }

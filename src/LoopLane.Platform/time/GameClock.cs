@@ -23,6 +23,9 @@ public sealed class GameClock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>This frame began covered: its game time and frame time stood still.</summary>
+    public bool Frozen { get; private set; }
+
     public float TimeScale
     {
         get => timeScale;
@@ -47,6 +50,7 @@ public sealed class GameClock
 
         RealTime += realSeconds;
         UnscaledDeltaTime = Math.Min(realSeconds, MAX_FRAME_SECONDS);
+        Frozen = frozen;
         DeltaTime = frozen ? 0f : UnscaledDeltaTime * timeScale;
         GameTime += DeltaTime;
         FrameCount++;

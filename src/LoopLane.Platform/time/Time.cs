@@ -19,6 +19,9 @@ public static class Time
 
     public static long FrameCount => Clock.FrameCount;
 
+    /// <summary>This frame began covered (a card of the ad network over the game): game time stood still in it.</summary>
+    public static bool Frozen => Clock.Frozen;
+
     /// <summary>1 runs the game, 0 freezes game time and every scaled wait.</summary>
     public static float TimeScale
     {

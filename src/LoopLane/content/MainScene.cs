@@ -110,6 +110,9 @@ public static class MainScene
         GameObject run = new("GameManager");
         GameManager gm = run.AddComponent<GameManager>();
         gm.runContext = runContext;
+        RunTape tape = run.AddComponent(new RunTape { run = gm, car = playerController, runContext = runContext, playback = ReplayToPlay.Take() });
+        gm.tape = tape;
+        playerController.tape = tape;
         screens.gameManager = gm;
         run.AddComponent<CursorHider>().runContext = runContext;
         gm.mainCamera = camera;

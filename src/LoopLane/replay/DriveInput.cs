@@ -2,7 +2,11 @@ using System;
 
 namespace LoopLane;
 
-/// <summary>What the player holds during one step of a run: speed-up, brake, both or neither.</summary>
+/// <summary>
+/// What the car's controls read during one step of a run: the side held (speed-up, brake, both or
+/// neither), whether a hold began in the step (the press sound plays on it) and whether everything was
+/// let go in it (the car goes back to cruising).
+/// </summary>
 [Flags]
 public enum DriveInput : byte
 {
@@ -10,4 +14,9 @@ public enum DriveInput : byte
     SpeedUp = 1,
     Brake = 2,
     Both = SpeedUp | Brake,
+    Began = 4,
+    Ended = 8,
+
+    /// <summary>Every bit a step may hold.</summary>
+    All = Both | Began | Ended,
 }

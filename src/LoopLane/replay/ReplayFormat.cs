@@ -18,6 +18,9 @@ public static class ReplayFormat
     /// <summary>The largest file read (the verifying server takes no more per submission).</summary>
     public const int MAX_BYTES = 256 * 1024;
 
+    /// <summary>Bits of a step's input packed under each run's length.</summary>
+    public const int INPUT_BITS = 4;
+
     /// <summary>The longest game version or car name, in UTF-8 bytes.</summary>
     public const int MAX_TEXT_BYTES = 64;
 

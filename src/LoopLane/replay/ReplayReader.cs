@@ -133,20 +133,20 @@ public static class ReplayReader
         long steps = 0;
         for (int i = 0; i < runCount; i++)
         {
-            if (!cursor.Varint(((ulong)ReplayFormat.MAX_STEPS << 2) | 3, out ulong packed))
+            if (!cursor.Varint(((ulong)ReplayFormat.MAX_STEPS << ReplayFormat.INPUT_BITS) | (ulong)DriveInput.All, out ulong packed))
             {
                 error = cursor.Problem == Cursor.TOO_BIG ? TooLong : Damaged(cursor.Problem);
                 return null;
             }
 
-            int length = (int)(packed >> 2);
+            int length = (int)(packed >> ReplayFormat.INPUT_BITS);
             if (length == 0)
             {
                 error = Damaged("a run of no steps");
                 return null;
             }
 
-            DriveInput drive = (DriveInput)(packed & 3);
+            DriveInput drive = (DriveInput)(packed & (ulong)DriveInput.All);
             if (i > 0 && runs[i - 1].Drive == drive)
             {
                 error = Damaged("two runs of the same input");

@@ -3,7 +3,7 @@ using System;
 namespace LoopLane;
 
 /// <summary>
-/// Records a run as it is played: <see cref="Step"/> once per fixed step with what the player holds,
+/// Records a run as it is played: <see cref="Step(DriveInput)"/> once per fixed step with what the player holds,
 /// <see cref="Press"/> for each button pressed during the current step, <see cref="Finish"/> at the
 /// end. Steps of equal input are kept as one run of steps, so a steady hold costs nothing per step; the
 /// buffers are sized for a long run up front and only grow (doubling) past it.
@@ -43,9 +43,13 @@ public sealed class ReplayRecorder
     public int StepCount { get; private set; }
 
     /// <summary>Begins the next step, with what the player holds in it.</summary>
-    public void Step(bool speedUp, bool brake)
+    public void Step(bool speedUp, bool brake) =>
+        Step((speedUp ? DriveInput.SpeedUp : DriveInput.None) | (brake ? DriveInput.Brake : DriveInput.None));
+
+    /// <summary>Begins the next step, with what the car's controls read in it.</summary>
+    public void Step(DriveInput drive)
     {
-        DriveInput drive = (speedUp ? DriveInput.SpeedUp : DriveInput.None) | (brake ? DriveInput.Brake : DriveInput.None);
+        drive &= DriveInput.All;
         if (currentSteps > 0 && drive != current)
         {
             CloseRun();

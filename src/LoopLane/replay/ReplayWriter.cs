@@ -34,7 +34,7 @@ public static class ReplayWriter
         Varint(output, (uint)replay.Runs.Count);
         foreach (DriveRun run in replay.RunSpan)
         {
-            Varint(output, ((ulong)run.Steps << 2) | (byte)run.Drive);
+            Varint(output, ((ulong)run.Steps << ReplayFormat.INPUT_BITS) | (byte)run.Drive);
         }
 
         Varint(output, (uint)replay.Events.Count);

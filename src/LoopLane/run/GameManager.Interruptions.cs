@@ -12,20 +12,25 @@ public sealed partial class GameManager
     /// </summary>
     public bool PauseForInterruption()
     {
+        bool pauses = IsResuming || GameState == GameState.Playing;
+        Press(ReplayButton.Interrupt);
+        return pauses;
+    }
+
+    /// <summary>The interruption's work, as the tape applies it.</summary>
+    private void ApplyInterruption()
+    {
         if (IsResuming)
         {
             runContext.SetResumeCount(0);
-            return true;
+            return;
         }
 
-        if (GameState != GameState.Playing)
+        if (GameState == GameState.Playing)
         {
-            return false;
+            Time.TimeScale = 0f;
+            GameState = GameState.Pause;
         }
-
-        Time.TimeScale = 0f;
-        GameState = GameState.Pause;
-        return true;
     }
 
     /// <summary>

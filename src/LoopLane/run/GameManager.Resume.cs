@@ -46,17 +46,19 @@ public sealed partial class GameManager
     {
         if (Engine.Suspended)
         {
-            OnCovered();
+            // Only a card over a run being driven or counting down changes it (once: the run is stopped then).
+            if (GameState == GameState.Playing || IsResuming)
+            {
+                Press(ReplayButton.Covered);
+            }
+
             return;
         }
 
         if (resumeAfterCard)
         {
             resumeAfterCard = false;
-            if (GameState == GameState.Pause && !IsResuming)
-            {
-                BeginResume();
-            }
+            Press(ReplayButton.Uncovered);
         }
 
         if (!IsResuming)
@@ -86,8 +88,17 @@ public sealed partial class GameManager
         runContext.SetResumeCount(RESUME_COUNT);
     }
 
+    /// <summary>The card has gone: a run it stopped counts down to go on.</summary>
+    private void ApplyUncovered()
+    {
+        if (GameState == GameState.Pause && !IsResuming)
+        {
+            BeginResume();
+        }
+    }
+
     /// <summary>A card of the ad network covers the game: a run being driven stops under it and counts down after it.</summary>
-    private void OnCovered()
+    private void ApplyCovered()
     {
         if (GameState == GameState.Playing)
         {

@@ -17,6 +17,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The run's values, made by the scene builder and shared with all that shows or changes the run.</summary>
     public RunContext runContext = new();
 
+    /// <summary>Records each run (and plays a recorded one back); the buttons that change a run go through it. Handed in by the scene builder.</summary>
+    public RunTape? tape;
+
     /// <summary>The frame rate the game asks for: a desktop's 60.</summary>
     public int targetFrameRate = 60;
 
@@ -154,7 +157,7 @@ public sealed partial class GameManager : Behaviour
     {
         GameState = GameState.Prepare;
         LoadLevelBackground(level);
-        if (IsRestart)
+        if (IsRestart || (tape != null && tape.PlaysBack))
         {
             IsRestart = false;
             StartGame();
@@ -163,7 +166,76 @@ public sealed partial class GameManager : Behaviour
         music.PlayMenuMusic();
     }
 
+    /// <summary>
+    /// The play button: from the start screen a new run begins (its seed drawn, the car lined up at the
+    /// start); between levels the run goes on ("continue", a button of the run the tape keeps).
+    /// </summary>
     public void StartGame()
+    {
+        if (GameState != GameState.Prepare)
+        {
+            Press(ReplayButton.Continue);
+            return;
+        }
+
+        int seed = tape != null ? tape.SeedForNewRun() : RunSeeds.Next();
+        runContext.SetSeed(seed);
+        GameRandom.InitState(seed);
+        playerController?.LineUp();
+        tape?.BeginRun(seed);
+        Go();
+    }
+
+    /// <summary>
+    /// A button that changes the run, as the run's tape applies it: at the end of the frame it was pressed
+    /// in (or at once between frames), the same in a recorded run and in its playback.
+    /// </summary>
+    internal void Apply(ReplayButton button)
+    {
+        switch (button)
+        {
+            case ReplayButton.Pause:
+                ApplyPause();
+                break;
+            case ReplayButton.Revive:
+                ApplyRevive();
+                break;
+            case ReplayButton.NoThanks:
+                ApplyDeclineRevive();
+                break;
+            case ReplayButton.Continue:
+                Go();
+                break;
+            case ReplayButton.RecoverArmor:
+                playerController?.ApplyRecoverArmor();
+                break;
+            case ReplayButton.Interrupt:
+                ApplyInterruption();
+                break;
+            case ReplayButton.Covered:
+                ApplyCovered();
+                break;
+            case ReplayButton.Uncovered:
+                ApplyUncovered();
+                break;
+        }
+    }
+
+    /// <summary>A button of the run goes to the tape (or straight in, where there is none).</summary>
+    internal void Press(ReplayButton button)
+    {
+        if (tape != null)
+        {
+            tape.Press(button);
+        }
+        else
+        {
+            Apply(button);
+        }
+    }
+
+    /// <summary>The run is driven: from its start, or on after a level change.</summary>
+    private void Go()
     {
         GameState = GameState.Playing;
         Time.TimeScale = 1f;
@@ -179,7 +251,10 @@ public sealed partial class GameManager : Behaviour
     /// The pause and resume buttons: a run being driven pauses (once its first car is out); a paused run
     /// counts 3, 2, 1 and goes on; pressed during that count, it stays paused.
     /// </summary>
-    public void Pause()
+    public void Pause() => Press(ReplayButton.Pause);
+
+    /// <summary>The pause button's work, as the tape applies it.</summary>
+    private void ApplyPause()
     {
         // Resuming is always allowed: a run paused by an interruption may not have reached its first car.
         if (!pauseAllowed && GameState != GameState.Pause)
@@ -206,7 +281,9 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>The player watched the revive video: the same level starts again on a clear track.</summary>
-    public void Revive()
+    public void Revive() => Press(ReplayButton.Revive);
+
+    private void ApplyRevive()
     {
         if (reviveCountDown != null)
         {
@@ -222,7 +299,9 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>"No thanks" on the revive offer: the run ends now instead of when the countdown runs out.</summary>
-    public void DeclineRevive()
+    public void DeclineRevive() => Press(ReplayButton.NoThanks);
+
+    private void ApplyDeclineRevive()
     {
         if (GameState != GameState.PreGameOver)
         {
@@ -269,8 +348,8 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start()
     {
-        runContext.SetSeed(unchecked((int)Device.LocalTicks));
-        GameRandom.InitState(runContext.Seed);
+        // The start screen draws from a seed of its own (the way the car circles there); a run draws its own as it starts.
+        GameRandom.InitState(RunSeeds.Next());
         Application.TargetFrameRate = targetFrameRate;
         ScoreManager.Instance.Reset();
         PrepareGame();

@@ -77,7 +77,6 @@ public sealed class CoinCreater : Behaviour
 
     protected override void Start()
     {
-        GameRandom.InitState(unchecked((int)Device.LocalTicks));
         gameManager = GameManager.Instance;
         Transform pool = CoinManager.Instance.Transform;
         if (pool.ChildCount >= MAX_POOLED_COINS)

@@ -82,6 +82,21 @@ public sealed class DriveControls
         Ended = !Held && (pointerEnded || keys.LetGo || pad.LetGo);
     }
 
+    /// <summary>What the controls read in a step, as a replay keeps it.</summary>
+    public DriveInput Recorded =>
+        (Held ? (SpeedUp ? DriveInput.SpeedUp : DriveInput.Brake) : DriveInput.None)
+        | (Began ? DriveInput.Began : DriveInput.None)
+        | (Ended ? DriveInput.Ended : DriveInput.None);
+
+    /// <summary>A step as a replay recorded it, in place of the devices.</summary>
+    public void Play(DriveInput input)
+    {
+        Held = (input & DriveInput.Both) != 0;
+        SpeedUp = (input & DriveInput.SpeedUp) != 0;
+        Began = (input & DriveInput.Began) != 0;
+        Ended = (input & DriveInput.Ended) != 0;
+    }
+
     /// <summary>One way of driving: what each side holds, and what began or was let go this frame.</summary>
     private sealed class Source
     {

@@ -110,7 +110,6 @@ public sealed class ObstacleController : Behaviour
 
     protected override void Start()
     {
-        GameRandom.InitState(unchecked((int)Device.LocalTicks));
         rigid = GetComponent<Rigidbody>()!;
         if (moveType == MovingType.Straight)
         {

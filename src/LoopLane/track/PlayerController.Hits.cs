@@ -20,8 +20,18 @@ public sealed partial class PlayerController
     /// <summary>The armor video was watched: one point back, never above the car's stat.</summary>
     public void RecoverArmor()
     {
-        armor = System.Math.Min(armor + 1, maxArmor);
+        if (tape != null)
+        {
+            tape.Press(ReplayButton.RecoverArmor);
+        }
+        else
+        {
+            ApplyRecoverArmor();
+        }
     }
+
+    /// <summary>The armor video's point, as the run's tape applies it.</summary>
+    internal void ApplyRecoverArmor() => armor = System.Math.Min(armor + 1, maxArmor);
 
     /// <summary>The car burns, and the run controller hears of it.</summary>
     public void Die()
@@ -78,7 +88,7 @@ public sealed partial class PlayerController
         LastHitBy = tag;
         mainCamera?.GetComponent<CameraController>()?.ShakeCamera();
         SoundManager.Instance.PlaySound(SoundManager.Instance.gameOver, true, 1f);
-        float now = Time.GameTime;
+        float now = runTime;
         if ((armor <= 0 && now >= shieldDuration) || tag == Tags.TRAIN)
         {
             DeathSequence();

@@ -82,10 +82,23 @@ public sealed partial class PlayerController : Behaviour
     /// </summary>
     public KeyLayer? driveKeys;
 
+    /// <summary>The run's tape: it keeps what the controls read each step, and in a playback gives it back. Handed in by the scene builder.</summary>
+    public RunTape? tape;
+
+    /// <summary>The car and paint of a recorded run being played back, by roster index and paint index; -1 drives the player's own.</summary>
+    public int replayCar = -1;
+
+    public int replayPaint = -1;
+
     private readonly DriveControls controls = new();
     private readonly CarMeter speedMeter = new(speedCdRate);
     private readonly CarMeter brakeMeter = new(brakeCdRate);
     private readonly DriveGauges gauges = new();
+    private Vector3 startPosition;
+    private Quaternion startRotation;
+
+    /// <summary>Game time since the car lined up for the run: the meters and the shield run on it, so a run times alike whenever it starts.</summary>
+    private float runTime;
 
     static PlayerController()
     {
@@ -106,6 +119,9 @@ public sealed partial class PlayerController : Behaviour
 
     /// <summary>The meters and pads as the overlay shows them.</summary>
     public DriveGauges Gauges => gauges;
+
+    /// <summary>What the controls read in this step (nothing unless the car was driven in it).</summary>
+    public DriveInput StepDrive { get; private set; }
 
 #pragma warning disable IDE1006 // the names the screens, the run and the autopilot read the car by
     /// <summary>Hits the car can still absorb.</summary>
@@ -167,6 +183,33 @@ public sealed partial class PlayerController : Behaviour
         brakeMeter.Fill();
     }
 
+    /// <summary>
+    /// A new run: the car back where the scene put it, facing a way drawn from the run's seed, its clock
+    /// at zero. Before the car has started nothing is needed: its start does the same.
+    /// </summary>
+    public void LineUp()
+    {
+        if (CarModel == null)
+        {
+            return;
+        }
+
+        Transform.Position = startPosition;
+        Transform.Rotation = startRotation;
+        DrawDirection();
+        runTime = 0f;
+        shieldDuration = 0f;
+        speedMeter.RefillFrom = 0f;
+        brakeMeter.RefillFrom = 0f;
+        speed = normalSpeed;
+    }
+
+    protected override void Awake()
+    {
+        startPosition = Transform.Position;
+        startRotation = Transform.Rotation;
+    }
+
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
     protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
@@ -177,7 +220,10 @@ public sealed partial class PlayerController : Behaviour
         CharacterManager garage = CharacterManager.Instance;
         GameManager run = GameManager.Instance;
 
-        GameObject model = GameObject.Instantiate(garage.CurrentTemplate, Transform);
+        GameObject template = replayCar >= 0 && garage.characters.Length > 0
+            ? garage.characters[Math.Clamp(replayCar, 0, garage.characters.Length - 1)]
+            : garage.CurrentTemplate;
+        GameObject model = GameObject.Instantiate(template, Transform);
         CarModel = model;
         model.Tag = Tags.PLAYER;
         carDetails = model.GetComponent<Character>()!;
@@ -203,7 +249,7 @@ public sealed partial class PlayerController : Behaviour
 
         // A stored paint outside the list would leave the car unpainted; the nearest paint is used.
         merged.Material.MainTexture = run.carMaterials.Count > 0
-            ? run.carMaterials[garage.ClampedColorIndex(run.carMaterials.Count)]
+            ? run.carMaterials[replayPaint >= 0 ? Math.Min(replayPaint, run.carMaterials.Count - 1) : garage.ClampedColorIndex(run.carMaterials.Count)]
             : null;
 
         armor = maxArmor = carDetails.Armor;
@@ -223,23 +269,15 @@ public sealed partial class PlayerController : Behaviour
 
         tailLight?.SetActive(false);
 
-        if (GameRandom.Value < 0.5f)
-        {
-            moveDir = Vector3.UnitY;
-            Vector3 e = Transform.EulerAngles;
-            Transform.EulerAngles = new Vector3(e.X, -e.Y, e.Z);
-        }
-        else
-        {
-            moveDir = -Vector3.UnitY;
-        }
-
+        DrawDirection();
         SetUpHits();
         run.playerName = model.Name;
     }
 
     protected override void Update()
     {
+        runTime += Time.DeltaTime;
+        StepDrive = DriveInput.None;
         switch (runContext.State.Value)
         {
             case GameState.Prepare:
@@ -256,15 +294,39 @@ public sealed partial class PlayerController : Behaviour
 
     private static void ResetStatics() => PlayerDied = null;
 
+    /// <summary>Which way round the loop: drawn from the shared generator, the heading turned to match.</summary>
+    private void DrawDirection()
+    {
+        if (GameRandom.Value < 0.5f)
+        {
+            moveDir = Vector3.UnitY;
+            Vector3 e = Transform.EulerAngles;
+            Transform.EulerAngles = new Vector3(e.X, -e.Y, e.Z);
+        }
+        else
+        {
+            moveDir = -Vector3.UnitY;
+        }
+    }
+
     /// <summary>The bar length of a stat level; levels outside 1 to 3 count as the nearest of them.</summary>
     private float BarLength(int level) => fillAmounts[Math.Clamp(level, 1, fillAmounts.Length) - 1];
 
     private void Drive()
     {
         float dt = Time.DeltaTime;
-        float now = Time.GameTime;
-        Vector2 p = Input.PointerPosition;
-        controls.Read(mainCamera.ScreenToViewportPoint(new Vector3(p.X, p.Y, 0f)).X);
+        float now = runTime;
+        if (tape != null && tape.PlaysBack)
+        {
+            controls.Play(tape.PlayedDrive);
+        }
+        else
+        {
+            Vector2 p = Input.PointerPosition;
+            controls.Read(mainCamera.ScreenToViewportPoint(new Vector3(p.X, p.Y, 0f)).X);
+        }
+
+        StepDrive = controls.Recorded;
         if (controls.Held)
         {
             if (controls.SpeedUp && !speedMeter.IsEmpty)

@@ -46,6 +46,9 @@ public sealed class TrafficSpawner
         this.run = run;
     }
 
+    /// <summary>Raised for every vehicle sent out, once its speed is drawn (a replay's checks and the tools watch the traffic by it).</summary>
+    public event System.Action<GameObject>? Spawned;
+
     /// <summary>Starts hearing of vehicles going back to the run's pool.</summary>
     public void WatchPool()
     {
@@ -186,6 +189,7 @@ public sealed class TrafficSpawner
         }
 
         vehicle.Run();
+        Spawned?.Invoke(vehicle.GameObject);
     }
 
     /// <summary>
@@ -316,6 +320,7 @@ public sealed class TrafficSpawner
         vehicle.moveType = MovingType.Straight;
         vehicle.moveDir = location.Right;
         vehicle.Run();
+        Spawned?.Invoke(vehicle.GameObject);
     }
 
     private void CreateTrainObstacle(Transform location)
@@ -341,6 +346,7 @@ public sealed class TrafficSpawner
         vehicle.moveType = MovingType.Train;
         vehicle.moveDir = location.Right;
         vehicle.Run();
+        Spawned?.Invoke(vehicle.GameObject);
 
         SoundManager sound = SoundManager.Instance;
         sound.PlaySound(sound.trainHorn, true, 1f);

@@ -60,11 +60,6 @@ public sealed class TipsBanner : Behaviour
         return upper;
     }
 
-    protected override void Awake()
-    {
-        GameRandom.InitState(unchecked((int)Device.LocalTicks));
-    }
-
     protected override void OnEnable()
     {
         if (tipBanners.Count == 0)

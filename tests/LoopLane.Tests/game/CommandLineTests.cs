@@ -22,7 +22,7 @@ public sealed class CommandLineTests : IDisposable
     {
         (int code, string output) = Run("--headless", "--seconds", "3", "--seed", "7", "--data-dir", folder);
         Assert.Equal(0, code);
-        Assert.Contains("headless: frames=90 game_seconds=3.00 state=Prepare level=0", output, StringComparison.Ordinal);
+        Assert.Contains("headless: frames=180 game_seconds=3.00 state=Prepare level=0", output, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(folder, JsonSettingsFile.FILE_NAME)));
 
         // The same seed replays the same run.

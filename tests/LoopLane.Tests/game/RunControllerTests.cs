@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Linq;
 using LoopLane.Platform;
 
@@ -17,13 +18,25 @@ public sealed class RunControllerTests : GameTest
     }
 
     [Fact]
-    public void StartUpSeedsTheGeneratorFromTheClock()
+    public void EachRunStartsFromASeedOfItsOwnKeptInTheRunContext()
     {
-        // The seed is the low 32 bits of the local time in ticks at start-up.
-        RandomState expected = new(unchecked((int)Device.LocalTicks));
-        bool clockwise = expected.Value() < 0.5f;
-        Assert.Equal(clockwise, Run.playerController.moveDir.Y > 0f);
-        Assert.Equal(expected.Range(0, 1_000_000), GameRandom.Range(0, 1_000_000));
+        List<int> seeds = new();
+        for (int run = 0; run < 3; run++)
+        {
+            Run.StartGame();
+            int seed = Run.Context.Seed;
+            seeds.Add(seed);
+
+            // The first draw after the seed is the car's way round the loop.
+            RandomState expected = new(seed);
+            bool clockwise = expected.Value() < 0.5f;
+            Assert.Equal(clockwise, Run.playerController.moveDir.Y > 0f);
+            Assert.Equal(expected.Range(0, 1_000_000), GameRandom.Range(0, 1_000_000));
+            Run.QuitToMenu();
+            Host.Step(2);
+        }
+
+        Assert.Equal(3, seeds.Distinct().Count());
     }
 
     [Fact]

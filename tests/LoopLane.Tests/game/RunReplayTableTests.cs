@@ -9,38 +9,29 @@ public sealed class RunReplayTableTests : GameTest
 {
     private RecordingGameServices Services => Host.Services.GameServices;
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ARunsReplayGoesWithItsOneRowAndIsPlayedBackFromThere(bool beforeGameOver)
+    [Fact]
+    public void ARunsOwnReplayGoesWithItsOneRowAndIsPlayedBackFromThere()
     {
-        Replay replay = ReplayInputs.Record(ReplayInputs.Human(3000, seed: 9), null, (100, ReplayButton.Pause));
-        byte[] bytes = ReplayWriter.Write(replay);
         Untouchable();
         Run.StartGame();
+        Host.Advance(1.0);
         AddLaps(4);
-        if (beforeGameOver)
-        {
-            ScoreReporter.Instance.ReportRun(Score.Score, bytes);
-        }
-
         Die();
         Assert.Equal(GameState.GameOver, Run.GameState);
-        if (!beforeGameOver)
-        {
-            ScoreReporter.Instance.ReportRun(Score.Score, bytes);
-        }
+        Replay replay = GameObject.FindObjectOfType<RunTape>()!.LastRecorded!;
+        Assert.Equal(4, replay.Result.Score);
 
+        // A second report of the same run changes nothing: its row has the replay it was given first.
         ScoreReporter.Instance.ReportRun(Score.Score, ReplayWriter.Write(ReplayInputs.Record([DriveInput.Brake])));
 
         RunEntry row = Assert.Single(GameServices.BestRuns("Score"));
         Assert.Equal(4, row.Score);
-        Assert.Equal(bytes, Assert.Single(Services.Replays.Values));
+        Assert.Equal(ReplayWriter.Write(replay), Assert.Single(Services.Replays.Values));
         Assert.Equal(ReplayInputs.Describe(replay), ReplayInputs.Describe(ScoreReporter.Instance.ReplayOf(row)!));
     }
 
     [Fact]
-    public void TheNextRunGetsARowOfItsOwnAndARunWithoutAReplayStillGetsOne()
+    public void TheNextRunGetsARowOfItsOwnWithItsOwnReplay()
     {
         Untouchable();
         Run.StartGame();
@@ -51,11 +42,11 @@ public sealed class RunReplayTableTests : GameTest
         Assert.Equal(GameState.Playing, Run.GameState);
 
         AddLaps(6);
-        ScoreReporter.Instance.ReportRun(Score.Score, ReplayWriter.Write(ReplayInputs.Record([DriveInput.SpeedUp])));
         Untouchable();
         Die();
 
-        Assert.Equal([(6L, true), (2L, false)], GameServices.BestRuns("Score").Select(r => (r.Score, r.ReplayId != null)));
+        Assert.Equal([(6L, true), (2L, true)], GameServices.BestRuns("Score").Select(r => (r.Score, r.ReplayId != null)));
+        Assert.Equal(2, Services.Replays.Values.Distinct().Count());
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 1800)]
+    [InlineData(false, 3600)]
     [InlineData(true, QuittingGame.QUIT_FRAME)]
     public void AHeadlessRunWithNoLimitLastsAMinuteUnlessTheGameEndsTheSessionItself(bool untilDone, int frames)
     {
@@ -63,7 +63,7 @@ public sealed class GameLauncherTests : IDisposable
     {
         public const string UNTIL_DONE = "--until-done";
 
-        public const int QUIT_FRAME = 2000;
+        public const int QUIT_FRAME = 4000;
 
         public string Title => "Quitter";
 

@@ -178,11 +178,11 @@ public sealed class ReplayFileTests
                 BinaryPrimitives.WriteUInt32LittleEndian(good.AsSpan(6), ReplayFormat.MAX_BYTES + 1);
                 return good;
             case "over three hours": return ReplayWriter.Write(ReplayInputs.Record(Enumerable.Repeat(DriveInput.Brake, ReplayFormat.MAX_STEPS + 1).ToList()));
-            case "a run of billions": return Body(header => [.. header, .. Varint(1), .. Varint(((ulong)int.MaxValue << 2) | 1), 0, 0, 0, 0, 0, .. Varint(int.MaxValue)]);
-            case "a billion runs claimed": return Body(header => [.. header, .. Varint(1_000_000_000), 5, 0, 0, 0, 0, 0, 1]);
-            case "a billion presses claimed": return Body(header => [.. header, 1, 5, .. Varint(1_000_000_000), 0, 0, 0, 0, 1]);
-            case "unknown button": return Body(header => [.. header, 1, 5, 1, 0, 9, 0, 0, 0, 0, 1]);
-            case "result steps differ": return Body(header => [.. header, 1, 5, 0, 0, 0, 0, 0, 2]);
+            case "a run of billions": return Body(header => [.. header, .. Varint(1), .. Varint(((ulong)int.MaxValue << ReplayFormat.INPUT_BITS) | 1), 0, 0, 0, 0, 0, .. Varint(int.MaxValue)]);
+            case "a billion runs claimed": return Body(header => [.. header, .. Varint(1_000_000_000), 17, 0, 0, 0, 0, 0, 1]);
+            case "a billion presses claimed": return Body(header => [.. header, 1, 17, .. Varint(1_000_000_000), 0, 0, 0, 0, 1]);
+            case "unknown button": return Body(header => [.. header, 1, 17, 1, 0, 9, 0, 0, 0, 0, 1]);
+            case "result steps differ": return Body(header => [.. header, 1, 17, 0, 0, 0, 0, 0, 2]);
             default: throw new ArgumentException(name);
         }
     }
