@@ -37,15 +37,37 @@ public static class GameServices
 
     public static void Initialise() => Service.Initialise();
 
-    public static void UnlockAchievement(string name) => Service.UnlockAchievement(name);
+    /// <summary>
+    /// While true (a recorded run is watched), nothing reaches the services: no unlock, no score, no run on
+    /// the table. Reads still answer.
+    /// </summary>
+    public static bool Muted
+    {
+        get => Engine.Current.Services.GameServicesMuted;
+        set => Engine.Current.Services.GameServicesMuted = value;
+    }
 
-    public static void ReportScore(string leaderboard, long score) => Service.ReportScore(leaderboard, score);
+    public static void UnlockAchievement(string name)
+    {
+        if (!Muted)
+        {
+            Service.UnlockAchievement(name);
+        }
+    }
+
+    public static void ReportScore(string leaderboard, long score)
+    {
+        if (!Muted)
+        {
+            Service.ReportScore(leaderboard, score);
+        }
+    }
 
     public static void LoadPlayerScore(string leaderboard, Action<string, long?> callback) => Service.LoadPlayerScore(leaderboard, callback);
 
-    public static RunEntry? RecordRun(string leaderboard, RunEntry run, byte[]? replay = null) => Service.RecordRun(leaderboard, run, replay);
+    public static RunEntry? RecordRun(string leaderboard, RunEntry run, byte[]? replay = null) => Muted ? null : Service.RecordRun(leaderboard, run, replay);
 
-    public static RunEntry? AttachReplay(string leaderboard, RunEntry row, byte[] replay) => Service.AttachReplay(leaderboard, row, replay);
+    public static RunEntry? AttachReplay(string leaderboard, RunEntry row, byte[] replay) => Muted ? null : Service.AttachReplay(leaderboard, row, replay);
 
     public static byte[]? ReplayOf(string leaderboard, RunEntry row) => Service.ReplayOf(leaderboard, row);
 

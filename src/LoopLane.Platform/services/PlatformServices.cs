@@ -17,6 +17,9 @@ public sealed class PlatformServices : IFrameStage
 
     public IGameServices GameServices { get; init; } = new RecordingGameServices();
 
+    /// <summary>Nothing reaches the game services while set (a recorded run is being watched).</summary>
+    public bool GameServicesMuted { get; set; }
+
     public IShareSheet ShareSheet { get; init; } = new RecordingShareSheet();
 
     public IStoreReview StoreReview { get; init; } = new RecordingStoreReview();

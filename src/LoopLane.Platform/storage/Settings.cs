@@ -18,5 +18,11 @@ public static class Settings
 
     public static void Save() => Store.Save();
 
+    /// <summary>Changes from now on are held back: seen, never written, dropped at <see cref="EndScratch"/> (while a recorded run is watched).</summary>
+    public static void BeginScratch() => Store.BeginScratch();
+
+    /// <summary>The held-back changes are dropped.</summary>
+    public static void EndScratch() => Store.EndScratch();
+
     private static SettingsStore Store => Engine.Current.Settings;
 }

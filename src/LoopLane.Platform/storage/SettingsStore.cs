@@ -9,7 +9,9 @@ namespace LoopLane.Platform;
 public sealed class SettingsStore
 {
     private readonly ISettingsPersistence? persistence;
-    private readonly SettingsData data;
+    private SettingsData data;
+    private SettingsData? held;
+    private bool heldUnsaved;
 
     public SettingsStore(ISettingsPersistence? persistence = null)
     {
@@ -65,11 +67,45 @@ public sealed class SettingsStore
         HasUnsavedChanges = true;
     }
 
-    /// <summary>Writes the store out now.</summary>
+    /// <summary>Changes are held back: they are seen while held, never written, and gone at <see cref="EndScratch"/> (watching a recorded run).</summary>
+    public bool InScratch => held != null;
+
+    /// <summary>Writes the store out now (while changes are held back, what was there before them).</summary>
     public void Save()
     {
         SaveCount++;
+        if (held != null)
+        {
+            heldUnsaved = !(persistence?.Save(held.Copy()) ?? true);
+            return;
+        }
+
         HasUnsavedChanges = !(persistence?.Save(data.Copy()) ?? true);
+    }
+
+    /// <summary>From now on changes are held back: seen as usual, but never written and dropped at <see cref="EndScratch"/>.</summary>
+    public void BeginScratch()
+    {
+        if (held != null)
+        {
+            return;
+        }
+
+        held = data.Copy();
+        heldUnsaved = HasUnsavedChanges;
+    }
+
+    /// <summary>The held-back changes are dropped: the store holds again what it held before them.</summary>
+    public void EndScratch()
+    {
+        if (held == null)
+        {
+            return;
+        }
+
+        data = held;
+        held = null;
+        HasUnsavedChanges = heldUnsaved;
     }
 
     private void Changed(string key)

@@ -119,6 +119,12 @@ public sealed class RatingRequester : Behaviour
 
     public void GameManager_GameStateChanged(GameState newState, GameState oldState)
     {
+        // A watched run is no run of the player's: it brings no rating request.
+        if (run != null && run.IsReplay)
+        {
+            return;
+        }
+
         switch (newState)
         {
             case GameState.GameOver:

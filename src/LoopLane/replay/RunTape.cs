@@ -118,6 +118,9 @@ public sealed class RunTape : Behaviour
         }
         else
         {
+            // Nothing the played-back run earns or changes reaches the saves or the services.
+            Settings.BeginScratch();
+            GameServices.Muted = true;
             player = new ReplayPlayer(playback);
         }
 
@@ -135,6 +138,19 @@ public sealed class RunTape : Behaviour
             // The recorded car and paint, without touching the player's own choice.
             car.replayCar = playback.Header.CarIndex;
             car.replayPaint = playback.Header.PaintIndex;
+            runContext.MarkReplay();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (playback != null)
+        {
+            Settings.EndScratch();
+            GameServices.Muted = false;
+
+            // The wallet held the watched run's coins in memory: it reads the kept balance again.
+            CoinManager.Instance?.Reset();
         }
     }
 

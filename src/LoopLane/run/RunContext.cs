@@ -64,6 +64,9 @@ public sealed class RunContext
     /// <summary>The seed the run's random draws started from.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>This scene's run is a recorded one played back (watched or proved): it earns nothing and changes no save.</summary>
+    public bool IsReplay { get; private set; }
+
     /// <summary>The run is being driven.</summary>
     public bool IsPlaying => state.Value == GameState.Playing;
 
@@ -82,6 +85,8 @@ public sealed class RunContext
     internal void SetArmor(int value) => armor.Value = value;
 
     internal void SetSeed(int value) => Seed = value;
+
+    internal void MarkReplay() => IsReplay = true;
 
     internal void SetResumeCount(int value) => resumeCount.Value = value;
 

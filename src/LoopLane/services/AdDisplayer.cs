@@ -162,7 +162,7 @@ public sealed class AdDisplayer : Behaviour
     /// <summary>Counts the time of runs being driven (game time stands still while paused or covered).</summary>
     protected override void Update()
     {
-        if (run != null && run.IsPlaying)
+        if (run != null && run.IsPlaying && !run.IsReplay)
         {
             playSeconds += Time.DeltaTime;
         }
@@ -194,6 +194,12 @@ public sealed class AdDisplayer : Behaviour
 
     private void OnGameStateChanged(GameState newState, GameState oldState)
     {
+        // A watched run is no run of the player's: it counts toward no card.
+        if (run != null && run.IsReplay)
+        {
+            return;
+        }
+
         if (newState != GameState.GameOver || !showInterstitialAd)
         {
             return;

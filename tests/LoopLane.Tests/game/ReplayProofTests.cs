@@ -71,6 +71,33 @@ public sealed class ReplayProofTests
         }
     }
 
+    [Fact]
+    public void WatchingARecordedRunEarnsNothingAndChangesNoSave()
+    {
+        (Replay replay, _) = Record();
+        Assert.True(replay.Result.Coins > 0 && replay.Result.Score > 0);
+        using HeadlessHost host = Boot(replay);
+        SettingsData before = host.Engine.Settings.Snapshot();
+        int coins = CoinManager.Instance.Coins;
+        Assert.True(host.RunUntil(() => GameManager.Instance.GameState == GameState.GameOver, (replay.Result.Steps / 60.0) + 20));
+        host.Advance(3.0);
+        Assert.True(GameManager.Instance.Context.IsReplay);
+        Assert.Empty(GameServices.BestRuns("Score"));
+        Assert.Empty(GameServices.UnlockedAchievements);
+
+        // Back to the player's own start screen: the saves and the wallet hold what they held before the watch.
+        SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);
+        host.Step(3);
+        Assert.False(GameManager.Instance.Context.IsReplay);
+        Assert.Equal(coins, CoinManager.Instance.Coins);
+        host.Engine.Settings.Save();
+        Assert.Equal(Describe(before), Describe(host.Engine.Settings.Snapshot()));
+    }
+
+    private static string Describe(SettingsData data) =>
+        string.Join(",", data.Ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value))
+        + ";" + string.Join(",", data.Strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value));
+
     private static int Verify(string file, string folder, out string output)
     {
         StringWriter captured = new();
