@@ -141,6 +141,21 @@ public sealed class Engine : IDisposable
     public bool InFrame { get; private set; }
 
     /// <summary>
+    /// Steps of the game each frame runs: 1 as a rule; a watched replay asks for 0 (it stands still: the
+    /// frame reads input and draws, nothing moves), 2 or 4 (it plays faster).
+    /// </summary>
+    public int StepsPerFrame
+    {
+        get => stepsPerFrame;
+        set => stepsPerFrame = Math.Clamp(value, 0, MAX_STEPS_PER_FRAME);
+    }
+
+    /// <summary>The most steps one frame may run.</summary>
+    public const int MAX_STEPS_PER_FRAME = 8;
+
+    private int stepsPerFrame = 1;
+
+    /// <summary>
     /// From the next frame on, the game's input comes from a script the game drives (a demo, a player program)
     /// instead of the devices. A host whose input is scripted already (headless) hands over that script.
     /// Asking again returns the same script.

@@ -159,6 +159,9 @@ public static class MainScene
         List<FirstRunHint> hints = new();
         overlay.GetComponentsInChildren(hints, includeInactive: true);
         hints.ForEach(h => h.runContext = runContext);
+        List<ReplayBar> bars = new();
+        overlay.GetComponentsInChildren(bars, includeInactive: true);
+        bars.ForEach(b => b.runContext = runContext);
         List<ServiceScreen> services = new();
         overlay.GetComponentsInChildren(services, includeInactive: true);
         services.ForEach(s => s.runContext = runContext);

@@ -24,7 +24,25 @@ public sealed class LeaderboardScreen : ServiceScreen
     /// <summary>Shown when the table is empty.</summary>
     public GameObject noRuns = null!;
 
+    /// <summary>Said when a row's replay cannot be played (its file damaged or gone).</summary>
+    public const string REPLAY_UNREADABLE = "This run's replay cannot be played.";
+
     public void OnLeaderboardRequested() => Open();
+
+    /// <summary>WATCH on a row: its run plays again in the window, as it looked, changing nothing.</summary>
+    public void Watch(int place)
+    {
+        IReadOnlyList<RunEntry> runs = GameServices.BestRuns(Leaderboard);
+        Replay? replay = place < runs.Count && ScoreReporter.Instance != null ? ScoreReporter.Instance.ReplayOf(runs[place]) : null;
+        if (replay == null)
+        {
+            GameObject.FindObjectOfType<NoteToast>()?.ShowNow(REPLAY_UNREADABLE);
+            return;
+        }
+
+        Close();
+        ReplayWatch.Begin(replay);
+    }
 
     /// <summary>The leaderboard whose runs are shown.</summary>
     public static string Leaderboard => ScoreReporter.Instance?.leaderboardName ?? "Score";
@@ -61,6 +79,7 @@ public sealed class LeaderboardScreen : ServiceScreen
             row.Level.Text = "LVL " + run.Level.ToString(CultureInfo.InvariantCulture);
             row.Car.Text = run.Car;
             row.Date.Text = ShownDate.Of(run.DateUtc);
+            row.Watch.SetActive(run.ReplayId != null);
         }
     }
 

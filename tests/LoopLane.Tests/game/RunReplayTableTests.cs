@@ -31,6 +31,39 @@ public sealed class RunReplayTableTests : GameTest
     }
 
     [Fact]
+    public void WatchOnARowPlaysItsRunBackWithTheBarAndEscapeLeavesIt()
+    {
+        Untouchable();
+        Run.StartGame();
+        Host.Advance(1.0);
+        AddLaps(3);
+        Die();
+        Replay recorded = GameObject.FindObjectOfType<RunTape>()!.LastRecorded!;
+
+        GameObject.FindObjectOfType<LeaderboardScreen>()!.Watch(0);
+        Host.Step(2);
+        RunTape tape = GameObject.FindObjectOfType<RunTape>()!;
+        Assert.True(tape.PlaysBack);
+        Assert.Equal(ReplayInputs.Describe(recorded), ReplayInputs.Describe(tape.playback!));
+        Assert.True(Run.Context.IsReplay);
+        Assert.Equal(GameState.Playing, Run.GameState);
+        ReplayBar bar = GameObject.FindObjectOfType<ReplayBar>()!;
+        Assert.True(bar.bar.ActiveInHierarchy);
+
+        bar.SetSpeed(2);
+        Assert.Equal(4, Host.Engine.StepsPerFrame);
+        bar.TogglePause();
+        Assert.Equal(0, Host.Engine.StepsPerFrame);
+
+        Host.TapKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(Run.Context.IsReplay);
+        Assert.Equal(GameState.Prepare, Run.GameState);
+        Assert.Equal(1, Host.Engine.StepsPerFrame);
+        Assert.False(GameObject.FindObjectOfType<ReplayBar>()!.bar.ActiveSelf);
+    }
+
+    [Fact]
     public void TheNextRunGetsARowOfItsOwnWithItsOwnReplay()
     {
         Untouchable();

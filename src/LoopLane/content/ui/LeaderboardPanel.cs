@@ -19,11 +19,16 @@ public static class LeaderboardPanel
     private static readonly (float X, float Width, string Heading)[] Columns =
     {
         (20f, 70f, "#"),
-        (100f, 220f, "SCORE"),
-        (330f, 170f, "LEVEL"),
-        (510f, 240f, "CAR"),
-        (760f, 260f, "DATE"),
+        (100f, 200f, "SCORE"),
+        (310f, 150f, "LEVEL"),
+        (470f, 220f, "CAR"),
+        (700f, 190f, "DATE"),
     };
+
+    /// <summary>The WATCH button's place in a row, after the date and before the best run's mark.</summary>
+    private const float WATCH_X = 898f;
+
+    private static readonly Vector2 WatchSize = new(128f, 46f);
 
     public static LeaderboardScreen Build(Transform overlay)
     {
@@ -49,7 +54,7 @@ public static class LeaderboardPanel
         {
             for (int i = 0; i < RunTable.SIZE; i++)
             {
-                screen.rows.Add(Row(table, i, new Vector2(left, -(TABLE_TOP + (i * (ROW_HEIGHT + ROW_GAP))))));
+                screen.rows.Add(Row(screen, table, i, new Vector2(left, -(TABLE_TOP + (i * (ROW_HEIGHT + ROW_GAP))))));
             }
         };
 
@@ -60,7 +65,7 @@ public static class LeaderboardPanel
         return screen;
     }
 
-    private static LeaderboardRow Row(Transform card, int index, Vector2 at)
+    private static LeaderboardRow Row(LeaderboardScreen screen, Transform card, int index, Vector2 at)
     {
         Panel row = Card(card, "Row" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, at, new Vector2(ROW_WIDTH, ROW_HEIGHT), LeaderboardScreen.RowCard, 14f);
         Transform t = row.Transform;
@@ -71,9 +76,11 @@ public static class LeaderboardPanel
             cells[i] = Text(t, heading, string.Empty, i == 1 ? 40f : 32f, Left, new Vector2(x, 0f), new Vector2(width, ROW_HEIGHT), HorizontalAlign.Left, i == 1 ? Ink : Muted);
         }
 
+        int place = index;
+        GameObject watch = Button(t, "Watch", Left, new Vector2(WATCH_X, 0f), WatchSize, Go, "WATCH", null, () => screen.Watch(place), 30f).GameObject;
         GameObject mark = Group(t, "BestMark", Right, new Vector2(-16f, 0f), new Vector2(150f, 48f));
         Picture(mark.Transform, "Star", Icons.StarBadge, Left, Vector2.Zero, new Vector2(46f, 46f));
         Text(mark.Transform, "Caption", "BEST", 32f, Right, Vector2.Zero, new Vector2(96f, 48f), HorizontalAlign.Right, Accent);
-        return new LeaderboardRow(row.GameObject, row, cells[0], cells[1], cells[2], cells[3], cells[4], mark);
+        return new LeaderboardRow(row.GameObject, row, cells[0], cells[1], cells[2], cells[3], cells[4], watch, mark);
     }
 }

@@ -48,9 +48,33 @@ public static class MainOverlay
             corner.Transform.SetParent(run, worldPositionStays: false);
         }
 
+        BuildReplayBar(run, root);
         DesktopKeys.Wire(root, ui, playButton);
         FrameTimeReadout.Build();
         return new Parts(root, ui, speedPad, brakePad, speedMeter, brakeMeter);
+    }
+
+    /// <summary>The bar over a watched run, between the pads: its name, pause, the three speeds and leave.</summary>
+    private static void BuildReplayBar(Transform run, GameObject root)
+    {
+        ReplayBar watch = root.AddComponent<ReplayBar>();
+        watch.bar = Group(run, "ReplayBar", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND + 20f), new Vector2(1040f, 110f));
+        Transform b = watch.bar.Transform;
+        Card(b, "Back", Center, Vector2.Zero, new Vector2(1040f, 110f), PanelColor, 30f);
+        Text(b, "Caption", "REPLAY", 44f, Left, new Vector2(24f, 0f), new Vector2(200f, 80f), HorizontalAlign.Left, Accent);
+        Button pause = Button(b, "Pause", Left, new Vector2(236f, 0f), new Vector2(190f, 84f), PanelColor, ReplayBar.PAUSE, null, watch.TogglePause, 40f);
+        watch.pauseCaption = pause.GetComponentInChildren<Label>()!;
+        Panel[] faces = new Panel[ReplayBar.Speeds.Length];
+        for (int i = 0; i < faces.Length; i++)
+        {
+            int index = i;
+            string caption = "x" + ReplayBar.Speeds[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            faces[i] = Button(b, "Speed" + caption, Left, new Vector2(446f + (i * 124f), 0f), new Vector2(110f, 84f), PanelColor, caption, null, () => watch.SetSpeed(index), 40f).GetComponent<Panel>()!;
+        }
+
+        watch.speedFaces = faces;
+        Button(b, "Leave", Right, new Vector2(-20f, 0f), new Vector2(190f, 84f), Accent, "LEAVE", null, watch.Leave, 40f);
+        watch.bar.SetActive(false);
     }
 
     /// <summary>The overlay pieces a run shows about the road, which the track's tunnel mouths and crossings must stay clear of.</summary>
