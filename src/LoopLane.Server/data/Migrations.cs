@@ -1,0 +1,94 @@
+using System.Data.Common;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace LoopLane.Server;
+
+/// <summary>
+/// The schema, as numbered steps. At start the server runs, in one transaction, every step above the version
+/// kept in schema_version; a new step is added at the end and never changes once released. On PostgreSQL
+/// the transaction first takes an advisory lock, so servers starting together upgrade the schema once.
+/// Times are Unix milliseconds; days are yyyy-MM-dd text.
+/// </summary>
+internal static class Migrations
+{
+    /// <summary>An arbitrary number naming the schema lock among the database's advisory locks.</summary>
+    private const long SCHEMA_LOCK = 0x4C6F6F704C616E65;
+
+    /// <summary>Each step: its SQLite form and its PostgreSQL form.</summary>
+    private static readonly (string Sqlite, string PostgreSql)[] Steps =
+    {
+        (
+            """
+            CREATE TABLE players (id INTEGER PRIMARY KEY AUTOINCREMENT, name TEXT NOT NULL, created_at INTEGER NOT NULL);
+            CREATE TABLE player_keys (key_id TEXT PRIMARY KEY, player_id INTEGER NOT NULL REFERENCES players(id), public_key BLOB NOT NULL, added_at INTEGER NOT NULL);
+            CREATE INDEX player_keys_player ON player_keys(player_id);
+            CREATE TABLE nonces (key_id TEXT NOT NULL, nonce TEXT NOT NULL, seen_at INTEGER NOT NULL, PRIMARY KEY (key_id, nonce));
+            CREATE INDEX nonces_seen ON nonces(seen_at);
+            CREATE TABLE link_codes (code_hash TEXT PRIMARY KEY, player_id INTEGER NOT NULL REFERENCES players(id), expires_at INTEGER NOT NULL, used_at INTEGER);
+            CREATE TABLE runs (id INTEGER PRIMARY KEY AUTOINCREMENT, player_id INTEGER NOT NULL REFERENCES players(id), replay_sha256 TEXT NOT NULL UNIQUE,
+                score INTEGER NOT NULL, laps INTEGER NOT NULL, coins INTEGER NOT NULL, level INTEGER NOT NULL, steps INTEGER NOT NULL, day TEXT, submitted_at INTEGER NOT NULL);
+            CREATE INDEX runs_player ON runs(player_id);
+            CREATE TABLE replays (run_id INTEGER PRIMARY KEY REFERENCES runs(id), bytes BLOB NOT NULL);
+            CREATE TABLE best_scores (player_id INTEGER PRIMARY KEY REFERENCES players(id), run_id INTEGER NOT NULL REFERENCES runs(id), score INTEGER NOT NULL, achieved_at INTEGER NOT NULL);
+            CREATE INDEX best_scores_rank ON best_scores(score DESC, achieved_at, player_id);
+            CREATE TABLE daily_best (day TEXT NOT NULL, player_id INTEGER NOT NULL REFERENCES players(id), run_id INTEGER NOT NULL REFERENCES runs(id), score INTEGER NOT NULL, achieved_at INTEGER NOT NULL, PRIMARY KEY (day, player_id));
+            CREATE INDEX daily_best_rank ON daily_best(day, score DESC, achieved_at, player_id);
+            CREATE TABLE achievements (player_id INTEGER NOT NULL REFERENCES players(id), name TEXT NOT NULL, unlocked_at INTEGER NOT NULL, PRIMARY KEY (player_id, name));
+            """,
+            """
+            CREATE TABLE players (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, name TEXT NOT NULL, created_at BIGINT NOT NULL);
+            CREATE TABLE player_keys (key_id TEXT PRIMARY KEY, player_id BIGINT NOT NULL REFERENCES players(id), public_key BYTEA NOT NULL, added_at BIGINT NOT NULL);
+            CREATE INDEX player_keys_player ON player_keys(player_id);
+            CREATE TABLE nonces (key_id TEXT NOT NULL, nonce TEXT NOT NULL, seen_at BIGINT NOT NULL, PRIMARY KEY (key_id, nonce));
+            CREATE INDEX nonces_seen ON nonces(seen_at);
+            CREATE TABLE link_codes (code_hash TEXT PRIMARY KEY, player_id BIGINT NOT NULL REFERENCES players(id), expires_at BIGINT NOT NULL, used_at BIGINT);
+            CREATE TABLE runs (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, player_id BIGINT NOT NULL REFERENCES players(id), replay_sha256 TEXT NOT NULL UNIQUE,
+                score INTEGER NOT NULL, laps INTEGER NOT NULL, coins INTEGER NOT NULL, level INTEGER NOT NULL, steps BIGINT NOT NULL, day TEXT, submitted_at BIGINT NOT NULL);
+            CREATE INDEX runs_player ON runs(player_id);
+            CREATE TABLE replays (run_id BIGINT PRIMARY KEY REFERENCES runs(id), bytes BYTEA NOT NULL);
+            CREATE TABLE best_scores (player_id BIGINT PRIMARY KEY REFERENCES players(id), run_id BIGINT NOT NULL REFERENCES runs(id), score INTEGER NOT NULL, achieved_at BIGINT NOT NULL);
+            CREATE INDEX best_scores_rank ON best_scores(score DESC, achieved_at, player_id);
+            CREATE TABLE daily_best (day TEXT NOT NULL, player_id BIGINT NOT NULL REFERENCES players(id), run_id BIGINT NOT NULL REFERENCES runs(id), score INTEGER NOT NULL, achieved_at BIGINT NOT NULL, PRIMARY KEY (day, player_id));
+            CREATE INDEX daily_best_rank ON daily_best(day, score DESC, achieved_at, player_id);
+            CREATE TABLE achievements (player_id BIGINT NOT NULL REFERENCES players(id), name TEXT NOT NULL, unlocked_at BIGINT NOT NULL, PRIMARY KEY (player_id, name));
+            """
+        ),
+    };
+
+    /// <summary>The schema version this build writes.</summary>
+    public static int Latest => Steps.Length;
+
+    public static async Task RunAsync(Database database, CancellationToken cancel = default)
+    {
+        await using DbConnection connection = await database.OpenAsync(cancel).ConfigureAwait(false);
+        if (database.Dialect == Dialect.Sqlite)
+        {
+            // Readers go on while one writer writes.
+            await Sql.ExecuteAsync(connection, null, "PRAGMA journal_mode=WAL;", cancel).ConfigureAwait(false);
+        }
+
+        await using DbTransaction transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+        if (database.Dialect == Dialect.PostgreSql)
+        {
+            await Sql.ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@lock)", cancel, ("lock", SCHEMA_LOCK)).ConfigureAwait(false);
+        }
+
+        await Sql.ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancel).ConfigureAwait(false);
+        object? found = await Sql.ScalarAsync(connection, transaction, "SELECT MAX(version) FROM schema_version", cancel).ConfigureAwait(false);
+        int current = found == null ? 0 : System.Convert.ToInt32(found, System.Globalization.CultureInfo.InvariantCulture);
+        if (current > Latest)
+        {
+            throw new System.InvalidOperationException($"The database's schema (version {current}) is newer than this server (version {Latest}).");
+        }
+
+        for (int version = current + 1; version <= Latest; version++)
+        {
+            (string sqlite, string postgres) = Steps[version - 1];
+            await Sql.ExecuteAsync(connection, transaction, database.Dialect == Dialect.Sqlite ? sqlite : postgres, cancel).ConfigureAwait(false);
+            await Sql.ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@v)", cancel, ("v", version)).ConfigureAwait(false);
+        }
+
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,256 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+using Microsoft.Extensions.Logging;
+
+namespace LoopLane.Server;
+
+/// <summary>
+/// Checks replays with the game's own headless simulation: each in a process of its own
+/// (<c>COMMAND ARGS… --headless --verify-replay FILE</c>), so that one player's replay cannot leave state
+/// behind for the next and a crash stays in its process. A bounded number run at once; each has a time
+/// limit (killed with its children when it runs over), an address-space limit (through prlimit, with the
+/// .NET heap held under it) and a cap on how much of its output is read. The command line is a fixed list
+/// of arguments: nothing from the request reaches it but the name of a file the server made.
+/// </summary>
+public sealed class ReplayVerifier : IDisposable
+{
+    private static readonly string[] PrlimitPlaces = { "/usr/bin/prlimit", "/bin/prlimit" };
+
+    private readonly VerifierSettings settings;
+    private readonly string folder;
+    private readonly ILogger<ReplayVerifier> log;
+    private readonly SemaphoreSlim workers;
+    private readonly string? prlimit;
+    private int waiting;
+
+    public ReplayVerifier(ServerSettings settings, ILogger<ReplayVerifier> log)
+    {
+        this.settings = settings.Verifier;
+        this.log = log;
+        folder = Path.Combine(settings.ResolvedDataDir(), "checking");
+        workers = new SemaphoreSlim(Math.Max(1, this.settings.Workers));
+        prlimit = Array.Find(PrlimitPlaces, File.Exists);
+        if (this.settings.MemoryLimitMegabytes > 0 && prlimit == null)
+        {
+            log.LogWarning("prlimit was not found: replays are checked without a memory limit.");
+        }
+    }
+
+    public async Task<VerifyOutcome> VerifyAsync(byte[] replay, CancellationToken cancel)
+    {
+        if (settings.Command.Length == 0)
+        {
+            return VerifyOutcome.Unavailable("this server cannot check replays at the moment");
+        }
+
+        try
+        {
+            if (Interlocked.Increment(ref waiting) > Math.Max(1, settings.Workers) + settings.MaxWaiting)
+            {
+                return VerifyOutcome.Unavailable("the server is busy checking other runs");
+            }
+
+            await workers.WaitAsync(cancel).ConfigureAwait(false);
+            try
+            {
+                return await CheckAsync(replay, cancel).ConfigureAwait(false);
+            }
+            finally
+            {
+                workers.Release();
+            }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref waiting);
+        }
+    }
+
+    public void Dispose() => workers.Dispose();
+
+    private async Task<VerifyOutcome> CheckAsync(byte[] replay, CancellationToken cancel)
+    {
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".replay");
+        try
+        {
+            await WriteOwnerOnlyAsync(file, replay, cancel).ConfigureAwait(false);
+            return await RunAsync(file, cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private async Task<VerifyOutcome> RunAsync(string file, CancellationToken cancel)
+    {
+        using Process process = new() { StartInfo = StartInfo(file) };
+        try
+        {
+            process.Start();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.LogError("The replay checker could not be started: {Message}", e.Message);
+            return VerifyOutcome.Unavailable("this server cannot check replays at the moment");
+        }
+
+        process.StandardInput.Close();
+        Task<string> output = ReadCappedAsync(process.StandardOutput, settings.OutputCapBytes);
+        Task<string> errors = ReadCappedAsync(process.StandardError, settings.OutputCapBytes);
+        using CancellationTokenSource limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        limit.CancelAfter(TimeSpan.FromSeconds(settings.TimeLimitSeconds));
+        try
+        {
+            await process.WaitForExitAsync(limit.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            Kill(process);
+            await process.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
+            cancel.ThrowIfCancellationRequested();
+            return VerifyOutcome.Refused("the replay took too long to check");
+        }
+
+        string stdout = await output.ConfigureAwait(false);
+        string stderr = await errors.ConfigureAwait(false);
+        return Judge(process.ExitCode, stdout, stderr);
+    }
+
+    private VerifyOutcome Judge(int exitCode, string stdout, string stderr)
+    {
+        switch (exitCode)
+        {
+            case 0:
+                ReplayResult? result = ReplayResult.Parse(LastLine(stdout));
+                if (result == null)
+                {
+                    return VerifyOutcome.Refused("the replay could not be checked: the checker gave no result");
+                }
+
+                return result.Steps > settings.MaxSteps
+                    ? VerifyOutcome.Refused("the replay is longer than this server checks")
+                    : VerifyOutcome.Reproduced(result);
+            case 1:
+                return VerifyOutcome.Refused(WithDetail("the replay does not reproduce its own recorded result", stderr));
+            case 2:
+                return VerifyOutcome.Refused(WithDetail("the replay cannot be read", stderr));
+            default:
+                return VerifyOutcome.Refused("the replay could not be checked: the checker stopped unexpectedly (exit code "
+                    + exitCode.ToString(CultureInfo.InvariantCulture) + ")");
+        }
+    }
+
+    private ProcessStartInfo StartInfo(string file)
+    {
+        ProcessStartInfo start = new()
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        long memory = (long)settings.MemoryLimitMegabytes * 1024 * 1024;
+        if (memory > 0 && prlimit != null)
+        {
+            start.FileName = prlimit;
+            start.ArgumentList.Add("--as=" + memory.ToString(CultureInfo.InvariantCulture));
+            start.ArgumentList.Add("--");
+            start.ArgumentList.Add(settings.Command);
+            // The .NET runtime reserves address space for its heap up front: held at a quarter of the limit it
+            // starts under it, and a replay that eats memory fails in the collector instead of the machine.
+            start.Environment["DOTNET_GCHeapHardLimit"] = "0x" + (memory / 4).ToString("x", CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            start.FileName = settings.Command;
+        }
+
+        foreach (string argument in settings.Arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.ArgumentList.Add("--headless");
+        start.ArgumentList.Add("--verify-replay");
+        start.ArgumentList.Add(file);
+        return start;
+    }
+
+    private static async Task WriteOwnerOnlyAsync(string file, byte[] bytes, CancellationToken cancel)
+    {
+        FileStreamOptions options = new() { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        await using FileStream stream = new(file, options);
+        await stream.WriteAsync(bytes, cancel).ConfigureAwait(false);
+    }
+
+    private static async Task<string> ReadCappedAsync(StreamReader reader, int cap)
+    {
+        StringBuilder text = new();
+        char[] buffer = new char[4096];
+        int read;
+        // Read to the end whatever the cap, so the checker never blocks on a full pipe; keep only the start.
+        while ((read = await reader.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+        {
+            int keep = Math.Min(read, cap - text.Length);
+            if (keep > 0)
+            {
+                text.Append(buffer, 0, keep);
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private static string LastLine(string text)
+    {
+        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return lines.Length == 0 ? "" : lines[^1];
+    }
+
+    /// <summary>The reason with the first line the checker wrote about it, in plain printable characters and short.</summary>
+    private static string WithDetail(string reason, string stderr)
+    {
+        string first = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) is { Length: > 0 } lines ? lines[0] : "";
+        StringBuilder detail = new();
+        foreach (char c in first)
+        {
+            if (detail.Length == 160)
+            {
+                break;
+            }
+
+            detail.Append(char.IsControl(c) ? ' ' : c);
+        }
+
+        return detail.Length == 0 ? reason : reason + ": " + detail;
+    }
+
+    private void Kill(Process process)
+    {
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended by itself meanwhile.
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            log.LogWarning("A replay checker over its time could not be stopped: {Message}", e.Message);
+        }
+    }
+}
