@@ -102,8 +102,9 @@ public sealed class ReplayVerifier : IDisposable
         }
 
         process.StandardInput.Close();
-        Task<string> output = ReadCappedAsync(process.StandardOutput, settings.OutputCapBytes);
-        Task<string> errors = ReadCappedAsync(process.StandardError, settings.OutputCapBytes);
+        // The result is the last line of the output, and the reason for a refusal the first of the errors.
+        Task<string> output = ReadCappedAsync(process.StandardOutput, settings.OutputCapBytes, keepEnd: true);
+        Task<string> errors = ReadCappedAsync(process.StandardError, settings.OutputCapBytes, keepEnd: false);
         using CancellationTokenSource limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(TimeSpan.FromSeconds(settings.TimeLimitSeconds));
         try
@@ -196,22 +197,32 @@ public sealed class ReplayVerifier : IDisposable
         await stream.WriteAsync(bytes, cancel).ConfigureAwait(false);
     }
 
-    private static async Task<string> ReadCappedAsync(StreamReader reader, int cap)
+    /// <summary>
+    /// Reads the stream to its end, so the checker never blocks on a full pipe, keeping at most about
+    /// <paramref name="cap"/> characters: the first ones, or with <paramref name="keepEnd"/> the last ones.
+    /// </summary>
+    private static async Task<string> ReadCappedAsync(StreamReader reader, int cap, bool keepEnd)
     {
         StringBuilder text = new();
         char[] buffer = new char[4096];
         int read;
-        // Read to the end whatever the cap, so the checker never blocks on a full pipe; keep only the start.
         while ((read = await reader.ReadAsync(buffer).ConfigureAwait(false)) > 0)
         {
-            int keep = Math.Min(read, cap - text.Length);
-            if (keep > 0)
+            if (keepEnd)
             {
-                text.Append(buffer, 0, keep);
+                text.Append(buffer, 0, read);
+                if (text.Length > 2 * cap)
+                {
+                    text.Remove(0, text.Length - cap);
+                }
+            }
+            else if (text.Length < cap)
+            {
+                text.Append(buffer, 0, Math.Min(read, cap - text.Length));
             }
         }
 
-        return text.ToString();
+        return keepEnd && text.Length > cap ? text.ToString(text.Length - cap, cap) : text.ToString();
     }
 
     private static string LastLine(string text)
