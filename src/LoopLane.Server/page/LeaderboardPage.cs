@@ -22,7 +22,7 @@ internal static class LeaderboardPage
         h1{font-size:1.6rem;margin:16px 0 4px}h2{font-size:1.2rem;margin:20px 0 8px}
         table{border-collapse:collapse;width:100%;max-width:640px;background:#fff}
         th,td{padding:8px 6px;text-align:left;border-bottom:1px solid #dde3d8}
-        th{background:#2f6b3a;color:#fff}td.n{text-align:right;font-variant-numeric:tabular-nums}
+        th{background:#2f6b3a;color:#fff}th.n,td.n{text-align:right;font-variant-numeric:tabular-nums}
         td.name{overflow-wrap:anywhere}a{color:#2f6b3a}p.empty{color:#667}
         """;
 
@@ -58,7 +58,7 @@ internal static class LeaderboardPage
             return;
         }
 
-        html.Append("<table id=\"").Append(id).Append("\"><thead><tr><th>#</th><th>Player</th><th>Score</th><th>Level</th><th>Replay</th></tr></thead><tbody>");
+        html.Append("<table id=\"").Append(id).Append("\"><thead><tr><th>#</th><th>Player</th><th class=\"n\">Score</th><th class=\"n\">Level</th><th>Replay</th></tr></thead><tbody>");
         foreach (BoardRow row in rows)
         {
             string runId = row.RunId.ToString(CultureInfo.InvariantCulture);

@@ -20,9 +20,12 @@ public sealed class TestServerHost : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    private TestServerHost(WebApplication app, string folder, ManualClock clock)
+    private readonly bool kestrel;
+
+    private TestServerHost(WebApplication app, string folder, ManualClock clock, bool kestrel)
     {
         this.app = app;
+        this.kestrel = kestrel;
         Folder = folder;
         Clock = clock;
     }
@@ -76,11 +79,11 @@ public sealed class TestServerHost : IAsyncDisposable
         });
         await ServerApp.MigrateAsync(app);
         await app.StartAsync();
-        return new TestServerHost(app, folder, clock);
+        return new TestServerHost(app, folder, clock, kestrel);
     }
 
-    /// <summary>A plain client of the in-process server (no signature).</summary>
-    public HttpClient Http() => app.GetTestClient();
+    /// <summary>A plain client of the server (no signature).</summary>
+    public HttpClient Http() => kestrel ? new HttpClient { BaseAddress = Address } : app.GetTestClient();
 
     /// <summary>How requests reach the in-process server, for the game's client.</summary>
     public HttpMessageHandler Handler() => app.GetTestServer().CreateHandler();
