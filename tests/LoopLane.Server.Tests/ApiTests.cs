@@ -61,15 +61,18 @@ public sealed class ApiTests
         {
             TestPlayer player = await TestPlayer.RegisteredAsync(host, "Player " + (char)('A' + i));
             players.Add(player);
-            await player.AcceptedAsync(100 - i, 100 - i, 9);
+            // Three players to a score: within a score, whoever reached it first is placed higher.
+            int score = 100 - (i / 3);
+            await player.AcceptedAsync(score, score, 9);
+            host.Clock.Advance(TimeSpan.FromSeconds(1));
         }
 
-        // Player H holds 8th place: 7 above (5 shown), 5 below.
+        // Player H holds 8th place: 7 above (5 shown), 5 below, ties on both sides.
         AroundAnswer around = (await players[7].Client.AroundMeAsync()).Value!;
         Assert.Equal(8, around.Rank);
         Assert.Equal(Enumerable.Range(3, 11), around.Rows.Select(r => r.Rank));
-        Assert.Equal("Player H", around.Rows[5].Name);
-        Assert.Equal(around.Rows.OrderByDescending(r => r.Score).Select(r => r.Score), around.Rows.Select(r => r.Score));
+        Assert.Equal(Enumerable.Range(2, 11).Select(i => "Player " + (char)('A' + i)), around.Rows.Select(r => r.Name));
+        Assert.Equal((1, 6), ((await players[0].Client.AroundMeAsync()).Value!.Rank, (await players[12].Client.AroundMeAsync()).Value!.Rows.Count));
 
         using TestPlayer newcomer = await TestPlayer.RegisteredAsync(host, "Newcomer");
         AroundAnswer none = (await newcomer.Client.AroundMeAsync()).Value!;

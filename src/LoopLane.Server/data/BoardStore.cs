@@ -22,7 +22,8 @@ public sealed class BoardStore
     private const string ROWS = "SELECT b.player_id, p.name, b.score, r.laps, r.level, b.run_id, b.achieved_at FROM ";
     private const string JOINS = " b JOIN players p ON p.id = b.player_id JOIN runs r ON r.id = b.run_id ";
     private const string ORDER = " ORDER BY b.score DESC, b.achieved_at, b.player_id";
-    private const string BEFORE = "(b.score > @s OR (b.score = @s AND (b.achieved_at < @t OR (b.achieved_at = @t AND b.player_id < @p))))";
+    /// <summary>Among the rows of the player's own score, those placed before the player.</summary>
+    private const string TIE_BEFORE = "(b.achieved_at, b.player_id) < (@t, @p)";
 
     private readonly Database database;
 
@@ -58,11 +59,21 @@ public sealed class BoardStore
             achieved = Sql.Long(reader, 1);
         }
 
+        // Each query is a range of the board's index: the higher scores, and the player's own score's ties
+        // on either side of them (a row comparison, which both databases bound by the index).
         (string, object?)[] me = { ("s", score), ("t", achieved), ("p", player) };
-        int rank = 1 + (int)Sql.Long((await Sql.ScalarAsync(connection, null, "SELECT COUNT(*) FROM best_scores b WHERE " + BEFORE, cancel, me).ConfigureAwait(false))!);
-        (string, object?)[] meLimited = { ("s", score), ("t", achieved), ("p", player), ("n", AROUND) };
-        List<BoardRow> above = await RowsAsync(connection,
-            ROWS + "best_scores" + JOINS + "WHERE " + BEFORE + " ORDER BY b.score, b.achieved_at DESC, b.player_id DESC LIMIT @n", 0, cancel, meLimited).ConfigureAwait(false);
+        int rank = 1 + (int)Sql.Long((await Sql.ScalarAsync(connection, null,
+            "SELECT (SELECT COUNT(*) FROM best_scores WHERE score > @s) + (SELECT COUNT(*) FROM best_scores b WHERE b.score = @s AND " + TIE_BEFORE + ")",
+            cancel, me).ConfigureAwait(false))!);
+
+        List<BoardRow> above = await RowsAsync(connection, ROWS + "best_scores" + JOINS + "WHERE b.score = @s AND " + TIE_BEFORE
+            + " ORDER BY b.achieved_at DESC, b.player_id DESC LIMIT @n", 0, cancel, With(me, AROUND)).ConfigureAwait(false);
+        if (above.Count < AROUND)
+        {
+            above.AddRange(await RowsAsync(connection, ROWS + "best_scores" + JOINS + "WHERE b.score > @s ORDER BY b.score, b.achieved_at DESC, b.player_id DESC LIMIT @n",
+                0, cancel, With(me, AROUND - above.Count)).ConfigureAwait(false));
+        }
+
         above.Reverse();
         List<BoardRow> rows = new(above.Count + AROUND + 1);
         for (int i = 0; i < above.Count; i++)
@@ -70,10 +81,19 @@ public sealed class BoardStore
             rows.Add(above[i] with { Rank = rank - above.Count + i });
         }
 
-        (string, object?)[] meAndBelow = { ("s", score), ("t", achieved), ("p", player), ("n", AROUND + 1) };
-        rows.AddRange(await RowsAsync(connection, ROWS + "best_scores" + JOINS + "WHERE NOT " + BEFORE + ORDER + " LIMIT @n", rank, cancel, meAndBelow).ConfigureAwait(false));
+        rows.AddRange(await RowsAsync(connection, ROWS + "best_scores" + JOINS + "WHERE b.score = @s AND NOT " + TIE_BEFORE
+            + " ORDER BY b.achieved_at, b.player_id LIMIT @n", rank, cancel, With(me, AROUND + 1)).ConfigureAwait(false));
+        int wanted = AROUND + 1 - (rows.Count - above.Count);
+        if (wanted > 0)
+        {
+            rows.AddRange(await RowsAsync(connection, ROWS + "best_scores" + JOINS + "WHERE b.score < @s" + ORDER + " LIMIT @n",
+                rank + rows.Count - above.Count, cancel, With(me, wanted)).ConfigureAwait(false));
+        }
+
         return new AroundAnswer(rank, rows);
     }
+
+    private static (string, object?)[] With((string, object?)[] values, int limit) => [.. values, ("n", limit)];
 
     private static async Task<List<BoardRow>> RowsAsync(DbConnection connection, string text, int firstRank, CancellationToken cancel, params (string, object?)[] values)
     {
