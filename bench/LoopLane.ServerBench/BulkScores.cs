@@ -89,6 +89,11 @@ internal static class BulkScores
             await copy.CompleteAsync();
         }
 
+        await using (NpgsqlCommand counts = new("INSERT INTO score_counts (score, players) SELECT score, COUNT(*) FROM best_scores GROUP BY score", connection))
+        {
+            await counts.ExecuteNonQueryAsync();
+        }
+
         await using NpgsqlCommand analyze = new("ANALYZE", connection);
         await analyze.ExecuteNonQueryAsync();
     }

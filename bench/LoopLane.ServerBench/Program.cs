@@ -66,6 +66,7 @@ internal static class Program
             (string Name, Func<OnlineClient, Task<bool>> Read)[] reads =
             {
                 ("top 100 (JSON)", async c => (await c.TopAsync()).IsOk),
+                ("profile (signed: signature and nonce only)", async c => (await c.ProfileAsync()).IsOk),
                 ("my rank ±5 (signed)", async c => (await c.AroundMeAsync()).IsOk),
                 ("daily board top 100", async c => (await c.DailyAsync(day)).IsOk),
                 ("leaderboard page /", async c => await served.PageAsync()),

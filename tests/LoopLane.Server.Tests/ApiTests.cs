@@ -176,8 +176,11 @@ public sealed class ApiTests
         SubmitAnswer run = await ann.AcceptedAsync(15, 15, 1, daily: "2027-01-02");
         await ann.Client.PostUnlocksAsync([new AchievementUnlock("share", null)]);
         await bob.AcceptedAsync(3, 3, 0);
+        Assert.Equal(2, (await bob.Client.AroundMeAsync()).Value!.Rank);
 
         Assert.True((await ann.Client.DeleteProfileAsync()).IsOk);
+
+        Assert.Equal(1, (await bob.Client.AroundMeAsync()).Value!.Rank);
 
         Assert.Equal(new[] { "Bob" }, (await bob.Client.TopAsync()).Value!.Rows.Select(r => r.Name));
         Assert.Empty((await bob.Client.DailyAsync("2027-01-02")).Value!.Rows);

@@ -59,11 +59,12 @@ public sealed class BoardStore
             achieved = Sql.Long(reader, 1);
         }
 
-        // Each query is a range of the board's index: the higher scores, and the player's own score's ties
-        // on either side of them (a row comparison, which both databases bound by the index).
+        // The players above are the sum of the counts of the higher scores, and those of the player's own score
+        // reached first; each query of rows is a range of the board's index (a row comparison for the ties,
+        // which both databases bound by the index).
         (string, object?)[] me = { ("s", score), ("t", achieved), ("p", player) };
         int rank = 1 + (int)Sql.Long((await Sql.ScalarAsync(connection, null,
-            "SELECT (SELECT COUNT(*) FROM best_scores WHERE score > @s) + (SELECT COUNT(*) FROM best_scores b WHERE b.score = @s AND " + TIE_BEFORE + ")",
+            "SELECT COALESCE((SELECT SUM(players) FROM score_counts WHERE score > @s), 0) + (SELECT COUNT(*) FROM best_scores b WHERE b.score = @s AND " + TIE_BEFORE + ")",
             cancel, me).ConfigureAwait(false))!);
 
         List<BoardRow> above = await RowsAsync(connection, ROWS + "best_scores" + JOINS + "WHERE b.score = @s AND " + TIE_BEFORE

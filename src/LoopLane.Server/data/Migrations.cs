@@ -54,13 +54,26 @@ internal static class Migrations
             CREATE TABLE achievements (player_id BIGINT NOT NULL REFERENCES players(id), name TEXT NOT NULL, unlocked_at BIGINT NOT NULL, PRIMARY KEY (player_id, name));
             """
         ),
+        (
+            // How many players hold each best score: a player's place is a sum over the scores above theirs.
+            """
+            CREATE TABLE score_counts (score INTEGER PRIMARY KEY, players INTEGER NOT NULL);
+            INSERT INTO score_counts (score, players) SELECT score, COUNT(*) FROM best_scores GROUP BY score;
+            """,
+            """
+            CREATE TABLE score_counts (score INTEGER PRIMARY KEY, players INTEGER NOT NULL);
+            INSERT INTO score_counts (score, players) SELECT score, COUNT(*) FROM best_scores GROUP BY score;
+            """
+        ),
     };
 
     /// <summary>The schema version this build writes.</summary>
     public static int Latest => Steps.Length;
 
-    public static async Task RunAsync(Database database, CancellationToken cancel = default)
+    /// <summary>Brings the schema to <paramref name="upTo"/> (the latest by default).</summary>
+    public static async Task RunAsync(Database database, CancellationToken cancel = default, int? upTo = null)
     {
+        int target = upTo ?? Latest;
         await using DbConnection connection = await database.OpenAsync(cancel).ConfigureAwait(false);
         if (database.Dialect == Dialect.Sqlite)
         {
@@ -82,7 +95,7 @@ internal static class Migrations
             throw new System.InvalidOperationException($"The database's schema (version {current}) is newer than this server (version {Latest}).");
         }
 
-        for (int version = current + 1; version <= Latest; version++)
+        for (int version = current + 1; version <= target; version++)
         {
             (string sqlite, string postgres) = Steps[version - 1];
             await Sql.ExecuteAsync(connection, transaction, database.Dialect == Dialect.Sqlite ? sqlite : postgres, cancel).ConfigureAwait(false);

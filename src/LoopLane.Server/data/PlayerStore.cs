@@ -158,6 +158,12 @@ public sealed class PlayerStore
         };
         await using DbConnection connection = await database.OpenAsync(cancel).ConfigureAwait(false);
         await using DbTransaction transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+        object? best = await Sql.ScalarAsync(connection, transaction, "SELECT score FROM best_scores WHERE player_id = @p", cancel, ("p", player)).ConfigureAwait(false);
+        if (best != null)
+        {
+            await ScoreCounts.LeaveAsync(connection, transaction, Sql.Long(best), cancel).ConfigureAwait(false);
+        }
+
         foreach (string statement in statements)
         {
             await Sql.ExecuteAsync(connection, transaction, statement, cancel, ("p", player)).ConfigureAwait(false);

@@ -45,12 +45,7 @@ public sealed class RunStore
 
         long id = Sql.Long(inserted);
         await Sql.ExecuteAsync(connection, transaction, "INSERT INTO replays (run_id, bytes) VALUES (@r, @b)", cancel, ("r", id), ("b", run.Replay)).ConfigureAwait(false);
-        await Sql.ExecuteAsync(connection, transaction,
-            """
-            INSERT INTO best_scores (player_id, run_id, score, achieved_at) VALUES (@p, @r, @s, @t)
-            ON CONFLICT (player_id) DO UPDATE SET run_id = excluded.run_id, score = excluded.score, achieved_at = excluded.achieved_at
-            WHERE excluded.score > best_scores.score
-            """, cancel, ("p", run.PlayerId), ("r", id), ("s", result.Score), ("t", run.SubmittedAt)).ConfigureAwait(false);
+        await RaiseBestAsync(connection, transaction, run.PlayerId, id, result.Score, run.SubmittedAt, cancel).ConfigureAwait(false);
         if (result.Day != null)
         {
             await Sql.ExecuteAsync(connection, transaction,
@@ -63,6 +58,31 @@ public sealed class RunStore
 
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
         return (id, true);
+    }
+
+    /// <summary>Raises the player's best to this run when it is better, keeping the count of players at each score.</summary>
+    private static async Task RaiseBestAsync(DbConnection connection, DbTransaction transaction, long player, long runId, int score, long at, CancellationToken cancel)
+    {
+        // Touching the player's row first makes two submissions of one player take turns here.
+        await Sql.ExecuteAsync(connection, transaction, "UPDATE players SET name = name WHERE id = @p", cancel, ("p", player)).ConfigureAwait(false);
+        object? old = await Sql.ScalarAsync(connection, transaction, "SELECT score FROM best_scores WHERE player_id = @p", cancel, ("p", player)).ConfigureAwait(false);
+        if (old != null && Sql.Long(old) >= score)
+        {
+            return;
+        }
+
+        await Sql.ExecuteAsync(connection, transaction,
+            """
+            INSERT INTO best_scores (player_id, run_id, score, achieved_at) VALUES (@p, @r, @s, @t)
+            ON CONFLICT (player_id) DO UPDATE SET run_id = excluded.run_id, score = excluded.score, achieved_at = excluded.achieved_at
+            """, cancel, ("p", player), ("r", runId), ("s", score), ("t", at)).ConfigureAwait(false);
+        if (old != null)
+        {
+            await ScoreCounts.LeaveAsync(connection, transaction, Sql.Long(old), cancel).ConfigureAwait(false);
+        }
+
+        await Sql.ExecuteAsync(connection, transaction,
+            "INSERT INTO score_counts (score, players) VALUES (@s, 1) ON CONFLICT (score) DO UPDATE SET players = score_counts.players + 1", cancel, ("s", score)).ConfigureAwait(false);
     }
 
     public async Task<KeptRun?> RunAsync(long runId, CancellationToken cancel)
