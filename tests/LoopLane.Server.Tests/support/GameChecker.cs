@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 
 namespace LoopLane.Server.Tests;
@@ -33,19 +32,8 @@ public static class GameChecker
     /// <summary>Runs the game (headless, with the given options) and returns its exit code and standard output.</summary>
     public static (int ExitCode, string Output) Run(params string[] arguments)
     {
-        ProcessStartInfo start = new("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Dll);
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using Process game = Process.Start(start)!;
-        System.Threading.Tasks.Task<string> errors = game.StandardError.ReadToEndAsync();
-        string output = game.StandardOutput.ReadToEnd();
-        game.WaitForExit();
-        _ = errors.Result;
-        return (game.ExitCode, output);
+        (int exit, string output, _) = ChildProgram.Run("dotnet", [Dll, .. arguments]);
+        return (exit, output);
     }
 
     private static string ReadHelp()

@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Net;
@@ -108,19 +107,10 @@ public static class TempPostgres
 
     private static void Run(string program, params string[] arguments)
     {
-        ProcessStartInfo start = new(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = "/" };
-        foreach (string argument in arguments)
+        (int exit, string output, string errors) = ChildProgram.Run(program, arguments);
+        if (exit != 0)
         {
-            start.ArgumentList.Add(argument);
-        }
-
-        using Process process = Process.Start(start)!;
-        System.Threading.Tasks.Task<string> output = process.StandardOutput.ReadToEndAsync();
-        string errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} failed ({process.ExitCode}): {output.Result}{errors}");
+            throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} failed ({exit}): {output}{errors}");
         }
     }
 
