@@ -47,7 +47,10 @@ public sealed class ServerSettings
 /// <summary>How replays are checked: the game's own executable, one process per replay.</summary>
 public sealed class VerifierSettings
 {
-    /// <summary>The program to run: the published game, or dotnet with <see cref="Arguments"/> naming LoopLane.dll.</summary>
+    /// <summary>
+    /// The program to run: the published game, or dotnet with <see cref="Arguments"/> naming LoopLane.dll.
+    /// Empty: the game built beside the server (its LoopLane program).
+    /// </summary>
     public string Command { get; set; } = "";
 
     /// <summary>Arguments put before the game's own (--headless --verify-replay FILE).</summary>

@@ -196,6 +196,18 @@ public sealed class AttackTests
     }
 
     [Fact]
+    public async Task A_checker_that_cannot_check_replays_is_answered_503_and_the_run_is_kept_to_send_again()
+    {
+        await using TestServerHost host = await TestServerHost.StartAsync(Dialect.Sqlite, new Dictionary<string, string?> { ["Verifier:Command"] = "/bin/true" });
+        using TestPlayer ann = await TestPlayer.RegisteredAsync(host, "Ann");
+
+        OnlineReply<SubmitAnswer> reply = await ann.Client.SubmitAsync(StandInChecker.Replay(12, 12, 1), 12, 12, 1);
+
+        Assert.Equal((503, "this server cannot check replays at the moment", true), (reply.Status, reply.Error, reply.WorthRetrying));
+        await AssertNothingKeptAsync(ann);
+    }
+
+    [Fact]
     public async Task A_fault_inside_reaches_the_client_as_one_plain_sentence()
     {
         await using TestServerHost host = await TestServerHost.StartAsync(Dialect.Sqlite);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Net.Http;
 using System.Threading;
 using System.Threading.Tasks;
@@ -95,6 +96,28 @@ public sealed class ClientTests
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(key)!));
+    }
+
+    [Fact]
+    public async Task A_second_computer_linked_by_code_takes_over_the_best_score_and_the_achievements()
+    {
+        await using TestServerHost host = await TestServerHost.StartAsync(Dialect.Sqlite);
+        using OnlineService home = new(new Uri("http://localhost/"), Path.Combine(host.Folder, "home"), host.Clock, host.Handler());
+        using OnlineService laptop = new(new Uri("http://localhost/"), Path.Combine(host.Folder, "laptop"), host.Clock, host.Handler());
+        await SignInAsync(home, "Ann");
+        home.SubmitRun(StandInChecker.Replay(33, 33, 3), 33, 33, 3);
+        OnlineReply<ProfileAnswer>? posted = null;
+        home.PostUnlocks([new AchievementUnlock("lvl2", null), new AchievementUnlock("car1", null)], reply => posted = reply);
+        OnlineReply<LinkCodeAnswer>? code = null;
+        home.MakeLinkCode(reply => code = reply);
+        await PumpAsync(home, () => home.Waiting == 0 && posted != null && code != null);
+
+        OnlineReply<ProfileAnswer>? linked = null;
+        laptop.Link(code!.Value!.Code, reply => linked = reply);
+        await PumpAsync(laptop, () => linked != null);
+
+        Assert.Equal(("Ann", 33L), (laptop.Profile!.Name, laptop.Profile.BestScore));
+        Assert.Equal(["car1", "lvl2"], laptop.Profile.Achievements.ConvertAll(a => a.Name).Order());
     }
 
     [Fact]

@@ -26,6 +26,8 @@ public sealed class ReplayVerifier : IDisposable
     private readonly ILogger<ReplayVerifier> log;
     private readonly SemaphoreSlim workers;
     private readonly string? prlimit;
+    private readonly string command;
+    private readonly Lazy<Task<bool>> canCheck;
     private int waiting;
 
     public ReplayVerifier(ServerSettings settings, ILogger<ReplayVerifier> log)
@@ -35,6 +37,9 @@ public sealed class ReplayVerifier : IDisposable
         folder = Path.Combine(settings.ResolvedDataDir(), "checking");
         workers = new SemaphoreSlim(Math.Max(1, this.settings.Workers));
         prlimit = Array.Find(PrlimitPlaces, File.Exists);
+        string beside = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "LoopLane.exe" : "LoopLane");
+        command = this.settings.Command.Length > 0 ? this.settings.Command : File.Exists(beside) ? beside : "";
+        canCheck = new Lazy<Task<bool>>(ProbeAsync, LazyThreadSafetyMode.ExecutionAndPublication);
         if (this.settings.MemoryLimitMegabytes > 0 && prlimit == null)
         {
             log.LogWarning("prlimit was not found: replays are checked without a memory limit.");
@@ -43,7 +48,7 @@ public sealed class ReplayVerifier : IDisposable
 
     public async Task<VerifyOutcome> VerifyAsync(byte[] replay, CancellationToken cancel)
     {
-        if (settings.Command.Length == 0)
+        if (!await canCheck.Value.ConfigureAwait(false))
         {
             return VerifyOutcome.Unavailable("this server cannot check replays at the moment");
         }
@@ -72,6 +77,58 @@ public sealed class ReplayVerifier : IDisposable
     }
 
     public void Dispose() => workers.Dispose();
+
+    /// <summary>
+    /// Asks the checker once for its options: a build of the game that cannot check replays answers an unknown
+    /// option with exit code 2, which would read as "the replay cannot be read" and lose every player's run.
+    /// Without <c>--verify-replay</c> in its help the server answers "cannot check" (503), and the game keeps the run.
+    /// </summary>
+    private async Task<bool> ProbeAsync()
+    {
+        if (command.Length == 0)
+        {
+            log.LogWarning("No replay checker is set (Verifier:Command) and no game is beside the server: submissions are answered 503.");
+            return false;
+        }
+
+        ProcessStartInfo start = new(command) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
+        foreach (string argument in settings.Arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.ArgumentList.Add("--help");
+        try
+        {
+            using Process process = Process.Start(start)!;
+            process.StandardInput.Close();
+            Task<string> output = ReadCappedAsync(process.StandardOutput, settings.OutputCapBytes, keepEnd: false);
+            Task<string> errors = ReadCappedAsync(process.StandardError, settings.OutputCapBytes, keepEnd: false);
+            using CancellationTokenSource limit = new(TimeSpan.FromSeconds(settings.TimeLimitSeconds));
+            try
+            {
+                await process.WaitForExitAsync(limit.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                Kill(process);
+            }
+
+            string help = await output.ConfigureAwait(false) + await errors.ConfigureAwait(false);
+            if (help.Contains("--verify-replay", StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            log.LogWarning("The replay checker {Command} does not list --verify-replay in its --help: submissions are answered 503.", command);
+            return false;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.LogError("The replay checker {Command} could not be started: {Message}", command, e.Message);
+            return false;
+        }
+    }
 
     private async Task<VerifyOutcome> CheckAsync(byte[] replay, CancellationToken cancel)
     {
@@ -164,14 +221,14 @@ public sealed class ReplayVerifier : IDisposable
             start.FileName = prlimit;
             start.ArgumentList.Add("--as=" + memory.ToString(CultureInfo.InvariantCulture));
             start.ArgumentList.Add("--");
-            start.ArgumentList.Add(settings.Command);
+            start.ArgumentList.Add(command);
             // The .NET runtime reserves address space for its heap up front: held at a quarter of the limit it
             // starts under it, and a replay that eats memory fails in the collector instead of the machine.
             start.Environment["DOTNET_GCHeapHardLimit"] = "0x" + (memory / 4).ToString("x", CultureInfo.InvariantCulture);
         }
         else
         {
-            start.FileName = settings.Command;
+            start.FileName = command;
         }
 
         foreach (string argument in settings.Arguments)

@@ -9,12 +9,13 @@ namespace LoopLane.Server.Tests;
 /// fake replay (a line "LLFAKE", the result line the replay reproduces, and a line naming how to behave) and
 /// exits 0 with that result, or behaves as told: <c>differ</c> (exit 1, the replay's own record disagrees),
 /// <c>unreadable</c> (exit 2), <c>crash</c> (killed by a signal), <c>hang</c>, <c>eat</c> (asks for far more
-/// memory than the limit) or <c>noise</c> (megabytes of output before the result).
+/// memory than the limit) or <c>noise</c> (megabytes of output before the result). Its <c>--help</c> lists the option.
 /// </summary>
 public static class StandInChecker
 {
     private const string TEXT = """
         #!/bin/bash
+        [ "$1" = "--help" ] && { echo "  --verify-replay FILE  check a replay"; exit 0; }
         [ "$1" = "--headless" ] && [ "$2" = "--verify-replay" ] && [ -f "$3" ] || exit 64
         head -n1 "$3" | grep -qx LLFAKE || { echo "not a replay: no header" >&2; exit 2; }
         result=$(sed -n 2p "$3")
