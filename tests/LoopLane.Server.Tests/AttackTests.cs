@@ -46,7 +46,8 @@ public sealed class AttackTests
     [MemberData(nameof(Refusals))]
     public async Task A_replay_that_does_not_prove_its_claim_is_refused_with_its_reason(Dialect dialect, string behaviour, int claimedScore, string reason)
     {
-        await using TestServerHost host = await TestServerHost.StartAsync(dialect, new Dictionary<string, string?> { ["Verifier:TimeLimitSeconds"] = "2" });
+        // Only the hanging checker is held to a short limit: the others must finish however busy the machine is.
+        await using TestServerHost host = await TestServerHost.StartAsync(dialect, new Dictionary<string, string?> { ["Verifier:TimeLimitSeconds"] = behaviour == "hang" ? "2" : "30" });
         using TestPlayer ann = await TestPlayer.RegisteredAsync(host, "Ann");
 
         OnlineReply<SubmitAnswer> reply = await ann.Client.SubmitAsync(StandInChecker.Replay(50, 50, 5, behaviour: behaviour), claimedScore, 50, 5);

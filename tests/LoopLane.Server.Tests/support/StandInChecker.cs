@@ -43,8 +43,10 @@ public static class StandInChecker
 
     private static string Make()
     {
-        string folder = Directory.CreateTempSubdirectory("looplane-checker-").FullName;
-        string path = Path.Combine(folder, "verify-replay");
+        // Beside the tests' own files, so nothing is left in the temporary folder.
+        string folder = Path.Combine(AppContext.BaseDirectory, "stand-in-checker");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "verify-replay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         File.WriteAllText(path, TEXT.Replace("\r\n", "\n", StringComparison.Ordinal) + "\n");
         if (!OperatingSystem.IsWindows())
         {

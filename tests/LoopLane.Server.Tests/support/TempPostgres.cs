@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Net;
@@ -78,19 +79,29 @@ public static class TempPostgres
         RunAs(asRoot, Path.Combine(bin, "initdb"), "-D", data, "-U", "looplane", "--auth=trust", "-E", "UTF8", "--no-sync");
         string options = $"-p {port} -k {root} -c listen_addresses=127.0.0.1 -c fsync=off -c synchronous_commit=off -c full_page_writes=off -c max_connections=300";
         RunAs(asRoot, Path.Combine(bin, "pg_ctl"), "-D", data, "-l", Path.Combine(root, "log"), "-o", options, "-w", "-t", "120", "start");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try
-            {
-                RunAs(asRoot, Path.Combine(bin, "pg_ctl"), "-D", data, "-m", "immediate", "-w", "stop");
-                Directory.Delete(root, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine("The test PostgreSQL in " + root + " was not stopped cleanly: " + e.Message);
-            }
-        };
+        // A guard outlives nothing: when this process ends, however it ends, the server is stopped and its
+        // folder removed (the test runner may end the process without running its exit handlers).
+        RunGuard(asRoot, Environment.ProcessId, Path.Combine(bin, "pg_ctl"), data, root);
         return new Cluster(port);
+    }
+
+    /// <summary>Waits for the process to be gone, then stops the server and deletes its folder; the values are positional arguments, never script text.</summary>
+    private const string GUARD = """
+        while [ -e "/proc/$1" ]; do sleep 1; done
+        "$2" -D "$3" -m immediate -w stop >/dev/null 2>&1
+        rm -rf "$4"
+        """;
+
+    private static void RunGuard(bool asRoot, int owner, string pgCtl, string data, string root)
+    {
+        string[] guard = ["/bin/bash", "-c", GUARD, "guard", owner.ToString(System.Globalization.CultureInfo.InvariantCulture), pgCtl, data, root];
+        ProcessStartInfo start = new(asRoot ? "runuser" : guard[0]) { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = "/" };
+        foreach (string argument in asRoot ? ["-u", "postgres", "--", .. guard] : guard[1..])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        Process.Start(start)!.Dispose();
     }
 
     private static void RunAs(bool asRoot, string program, params string[] arguments)
