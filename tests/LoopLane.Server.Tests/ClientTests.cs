@@ -121,6 +121,23 @@ public sealed class ClientTests
     }
 
     [Fact]
+    public async Task A_damaged_queue_file_is_moved_aside_and_the_good_runs_still_wait()
+    {
+        await using TestServerHost host = await TestServerHost.StartAsync(Dialect.Sqlite);
+        string data = Path.Combine(host.Folder, "game");
+        string queue = Path.Combine(data, OnlineService.FOLDER, "queue");
+        new SubmissionQueue(queue).Add(StandInChecker.Replay(5, 5, 0), 5, 5, 0);
+        PendingRun cut = new SubmissionQueue(queue).Add(StandInChecker.Replay(6, 6, 0), 6, 6, 0);
+        string cutFile = Path.Combine(queue, cut.Id + SubmissionQueue.EXTENSION);
+        File.WriteAllBytes(cutFile, File.ReadAllBytes(cutFile)[..^10]);
+
+        using OnlineService online = new(new Uri("http://localhost/"), data, host.Clock, host.Handler());
+
+        Assert.Equal(1, online.Waiting);
+        Assert.True(File.Exists(cutFile + ".bad-1"));
+    }
+
+    [Fact]
     public async Task Replies_arrive_only_when_the_frame_loop_polls()
     {
         await using TestServerHost host = await TestServerHost.StartAsync(Dialect.Sqlite);
