@@ -47,7 +47,13 @@ public sealed class ApiTests
         Assert.False(once.Value!.Duplicate);
         Assert.True(twice.Value!.Duplicate);
         Assert.Equal(once.Value.RunId, twice.Value.RunId);
-        Assert.Single((await ann.Client.TopAsync()).Value!.Rows);
+
+        // Sent twice at once (a retry racing its first try): still one run.
+        byte[] raced = StandInChecker.Replay(11, 11, 1);
+        OnlineReply<SubmitAnswer>[] both = await Task.WhenAll(ann.Client.SubmitAsync(raced, 11, 11, 1), ann.Client.SubmitAsync(raced, 11, 11, 1));
+        Assert.Equal([false, true], both.Select(r => r.Value!.Duplicate).Order());
+        Assert.Equal(both[0].Value!.RunId, both[1].Value!.RunId);
+        Assert.Equal(new[] { 11 }, (await ann.Client.TopAsync()).Value!.Rows.Select(r => r.Score));
     }
 
     [Theory]
