@@ -31,7 +31,12 @@ public sealed class PlatformServices : IFrameStage
         (GameServices as IFrameStage)?.Run(engine);
         (ShareSheet as IFrameStage)?.Run(engine);
         (StoreReview as IFrameStage)?.Run(engine);
+        (Online as IFrameStage)?.Run(engine);
     }
+
+    /// <summary>The services server, when the player has turned online on; null keeps the game offline.</summary>
+    public IOnlineService? Online { get; init; }
+
     /// <summary>Banners, interstitials and rewarded videos; its cards suspend the game while they are up.</summary>
     public IAdvertising Ads { get; init; } = new ScriptedAdvertising();
 

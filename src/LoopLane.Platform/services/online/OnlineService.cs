@@ -1,0 +1,292 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.IO;
+using System.Net.Http;
+using System.Security.Cryptography;
+using System.Threading;
+using System.Threading.Tasks;
+using LoopLane.Online;
+
+namespace LoopLane.Platform;
+
+/// <summary>
+/// The services server for the game: an <see cref="OnlineClient"/> whose requests run on the thread pool and
+/// whose replies are handed to the game at the start of a frame (<see cref="Run"/>, as a frame stage, or
+/// <see cref="Poll"/>). Runs to submit go through the <see cref="SubmissionQueue"/> in the data folder; one is
+/// sent at a time while signed in, and after a failure the next try waits 5 s, then twice as long each time,
+/// up to 10 minutes. A run the server refuses for good leaves the queue with a note saying why.
+/// </summary>
+public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
+{
+    /// <summary>The wait after the first failed try.</summary>
+    public static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(5);
+
+    /// <summary>The longest wait between tries.</summary>
+    public static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(10);
+
+    /// <summary>The folder of the data folder that holds the key and the queue.</summary>
+    public const string FOLDER = "online";
+
+    private readonly HttpClient http;
+    private readonly OnlineClient client;
+    private readonly ECDsa key;
+    private readonly SubmissionQueue queue;
+    private readonly TimeProvider clock;
+    private readonly ConcurrentQueue<Action> arrived = new();
+    private readonly List<PendingRun> pending;
+    private readonly List<Task> inFlight = new();
+    private readonly CancellationTokenSource closing = new();
+    private bool sending;
+    private int failures;
+    private DateTimeOffset nextTry;
+
+    /// <param name="server">The server's address (its root).</param>
+    /// <param name="dataFolder">The game's data folder; the key and the queue go in its <see cref="FOLDER"/>.</param>
+    /// <param name="handler">How requests travel; the network by default (tests hand an in-process server's).</param>
+    public OnlineService(Uri server, string dataFolder, TimeProvider? clock = null, HttpMessageHandler? handler = null)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        Server = server;
+        this.clock = clock ?? TimeProvider.System;
+        string folder = Path.Combine(dataFolder, FOLDER);
+        OwnerOnlyFile.EnsureFolder(folder);
+        key = OnlineKeyStore.LoadOrCreate(folder);
+        http = new HttpClient(handler ?? new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(10) }, disposeHandler: handler == null)
+        {
+            BaseAddress = server,
+            Timeout = TimeSpan.FromSeconds(60),
+        };
+        client = new OnlineClient(http, key, this.clock);
+        queue = new SubmissionQueue(Path.Combine(folder, "queue"));
+        pending = queue.Load();
+        nextTry = this.clock.GetUtcNow();
+    }
+
+    public event Action<string>? Noted;
+
+    public event Action<PendingRun, OnlineReply<SubmitAnswer>>? RunSettled;
+
+    public Uri Server { get; }
+
+    public ProfileAnswer? Profile { get; private set; }
+
+    public int Waiting => pending.Count;
+
+    /// <summary>When the next run may be sent (after a failure it waits).</summary>
+    public DateTimeOffset NextTry => nextTry;
+
+    /// <summary>The client itself, for callers that await its requests (tools, tests).</summary>
+    public OnlineClient Client => client;
+
+    public void Run(Engine engine) => Poll();
+
+    /// <summary>Hands the replies that have arrived to their callers, then sends the next waiting run when it is time.</summary>
+    public void Poll()
+    {
+        while (arrived.TryDequeue(out Action? reply))
+        {
+            reply();
+        }
+
+        lock (inFlight)
+        {
+            inFlight.RemoveAll(task => task.IsCompleted);
+        }
+
+        if (!sending && Profile != null && pending.Count > 0 && clock.GetUtcNow() >= nextTry)
+        {
+            SendNext(pending[0]);
+        }
+    }
+
+    /// <summary>Completes when every request started so far has its reply waiting for <see cref="Poll"/>.</summary>
+    public Task Settled()
+    {
+        lock (inFlight)
+        {
+            return Task.WhenAll(inFlight.ToArray());
+        }
+    }
+
+    public void SignIn(string name, Action<OnlineReply<ProfileAnswer>> done) => Start(cancel => client.SignInAsync(name, cancel), reply => SignedIn(reply, done));
+
+    public void SubmitRun(byte[] replay, int score, int laps, int level)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        byte[] copy = (byte[])replay.Clone();
+        // Written to disk off the frame; it joins the queue once it is safely there.
+        Start(_ => Task.FromResult(Keep(copy, score, laps, level)), kept =>
+        {
+            if (kept.Value is PendingRun run && !pending.Exists(p => p.Id == run.Id))
+            {
+                pending.Add(run);
+            }
+            else if (!kept.IsOk)
+            {
+                Noted?.Invoke("Run not kept: " + kept.Error);
+            }
+        });
+    }
+
+    public void LoadTop(Action<OnlineReply<BoardAnswer>> done) => Start(client.TopAsync, done);
+
+    public void LoadDaily(string? day, Action<OnlineReply<BoardAnswer>> done) => Start(cancel => client.DailyAsync(day, cancel), done);
+
+    public void LoadAroundMe(Action<OnlineReply<AroundAnswer>> done) => Start(client.AroundMeAsync, done);
+
+    public void DownloadReplay(long runId, Action<OnlineReply<byte[]>> done) => Start(cancel => client.ReplayAsync(runId, cancel), done);
+
+    public void PostUnlocks(IReadOnlyList<AchievementUnlock> unlocks, Action<OnlineReply<ProfileAnswer>>? done)
+    {
+        AchievementUnlock[] copy = [.. unlocks];
+        Start(cancel => client.PostUnlocksAsync(copy, cancel), reply =>
+        {
+            if (reply.IsOk)
+            {
+                Profile = reply.Value;
+            }
+
+            done?.Invoke(reply);
+        });
+    }
+
+    public void MakeLinkCode(Action<OnlineReply<LinkCodeAnswer>> done) => Start(client.MakeLinkCodeAsync, done);
+
+    public void Link(string code, Action<OnlineReply<ProfileAnswer>> done) => Start(cancel => client.LinkAsync(code, cancel), reply => SignedIn(reply, done));
+
+    public void DeleteProfile(Action<OnlineReply<bool>> done) => Start(client.DeleteProfileAsync, reply =>
+    {
+        if (reply.IsOk)
+        {
+            Profile = null;
+        }
+
+        done(reply);
+    });
+
+    public void Dispose()
+    {
+        closing.Cancel();
+        http.Dispose();
+        key.Dispose();
+        closing.Dispose();
+    }
+
+    private void SignedIn(OnlineReply<ProfileAnswer> reply, Action<OnlineReply<ProfileAnswer>> done)
+    {
+        if (reply.IsOk)
+        {
+            Profile = reply.Value;
+            nextTry = clock.GetUtcNow();
+        }
+        else
+        {
+            Note(reply);
+        }
+
+        done(reply);
+    }
+
+    private OnlineReply<PendingRun> Keep(byte[] replay, int score, int laps, int level)
+    {
+        try
+        {
+            return OnlineReply<PendingRun>.Done(queue.Add(replay, score, laps, level));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return OnlineReply<PendingRun>.Failed(OnlineOutcome.Refused, "the data folder cannot be written (" + e.Message.ReplaceLineEndings(" ") + ")", 0);
+        }
+    }
+
+    private void SendNext(PendingRun run)
+    {
+        sending = true;
+        Start(cancel => client.SubmitAsync(run.Replay, run.Score, run.Laps, run.Level, cancel), reply =>
+        {
+            sending = false;
+            if (reply.WorthRetrying || reply.Status == 401)
+            {
+                // Kept for later: the server may come back, and a key it does not know now may be signed in again.
+                failures++;
+                nextTry = clock.GetUtcNow() + Backoff(failures);
+                if (reply.Status == 401)
+                {
+                    Profile = null;
+                }
+
+                if (failures == 1)
+                {
+                    Note(reply);
+                }
+
+                return;
+            }
+
+            failures = 0;
+            nextTry = clock.GetUtcNow();
+            pending.Remove(run);
+            TryRemove(run);
+            Noted?.Invoke(reply.IsOk
+                ? (reply.Value!.Duplicate ? "Score already on the leaderboard: " : "Score accepted: ") + reply.Value.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "Score not accepted: " + reply.Error);
+            RunSettled?.Invoke(run, reply);
+        });
+    }
+
+    private void TryRemove(PendingRun run)
+    {
+        try
+        {
+            queue.Remove(run);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Noted?.Invoke("A sent run could not be removed from the queue (" + e.Message.ReplaceLineEndings(" ") + ")");
+        }
+    }
+
+    /// <summary>The wait after <paramref name="failures"/> failed tries in a row.</summary>
+    public static TimeSpan Backoff(int failures)
+    {
+        double seconds = FirstRetry.TotalSeconds * Math.Pow(2, Math.Clamp(failures - 1, 0, 30));
+        return TimeSpan.FromSeconds(Math.Min(seconds, LongestRetry.TotalSeconds));
+    }
+
+    private void Note(OnlineReply<ProfileAnswer> reply) => Note(reply.Outcome, reply.Error);
+
+    private void Note(OnlineReply<SubmitAnswer> reply) => Note(reply.Outcome, reply.Error);
+
+    private void Note(OnlineOutcome outcome, string error) => Noted?.Invoke(outcome switch
+    {
+        OnlineOutcome.Unreachable => "Server unreachable: runs are kept and sent later",
+        OnlineOutcome.Busy => "Server busy: runs are kept and sent later",
+        OnlineOutcome.ServerFault => "Server problem: runs are kept and sent later",
+        _ => "Not signed in: " + error,
+    });
+
+    private void Start<T>(Func<CancellationToken, Task<OnlineReply<T>>> work, Action<OnlineReply<T>> done)
+    {
+        CancellationToken cancel = closing.Token;
+        Task task = Task.Run(async () =>
+        {
+            OnlineReply<T> reply;
+            try
+            {
+                reply = await work(cancel).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+            {
+                return;
+            }
+
+            arrived.Enqueue(() => done(reply));
+        }, CancellationToken.None);
+        lock (inFlight)
+        {
+            inFlight.Add(task);
+        }
+    }
+}
