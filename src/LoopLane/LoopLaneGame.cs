@@ -61,6 +61,14 @@ public sealed class LoopLaneGame : IGame
         return own.Enabled || own.FuzzFrames > 0 || own.VerifyReplay;
     }
 
+    /// <summary>A replay proved headless keeps nothing: it runs on settings in memory, whatever the data folder.</summary>
+    public bool KeepsSaves(HostOptions options)
+    {
+        System.ArgumentNullException.ThrowIfNull(options);
+        BotOptions own = BotOptions.Parse(options.Extra);
+        return !own.VerifyReplay;
+    }
+
     /// <summary>A proved replay's result, printed last.</summary>
     public string? FinalOutput => ReplaySession.ResultLine;
 

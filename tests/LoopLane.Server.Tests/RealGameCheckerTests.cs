@@ -21,7 +21,7 @@ public sealed class RealGameCheckerTests
             ["Verifier:MemoryLimitMegabytes"] = "4096",
         });
         string replayFile = Path.Combine(host.Folder, "run.replay");
-        (int recorded, _) = GameChecker.Run("--headless", "--bot", "--runs", "1", "--seed", "7", "--data-dir", Path.Combine(host.Folder, "game"), "--record-replay", replayFile);
+        (int recorded, _) = GameChecker.Run("--headless", "--bot", "--runs", "1", "--seed", "7", "--data-dir", Path.Combine(host.Folder, "game"), "--save-replay", replayFile);
         Assert.Equal(0, recorded);
         (int exit, string output) = GameChecker.Run("--headless", "--verify-replay", replayFile);
         Assert.Equal(0, exit);

@@ -40,7 +40,7 @@ public static class GameLauncher
             return 0;
         }
 
-        if (options.DataDirectory == null && !DataFolder.TryResolve(out _, out string? problem))
+        if (options.DataDirectory == null && game.KeepsSaves(options) && !DataFolder.TryResolve(out _, out string? problem))
         {
             Console.Error.WriteLine(problem);
             return NO_DATA_FOLDER_EXIT_CODE;
@@ -57,7 +57,7 @@ public static class GameLauncher
         DateTime start = options.Seed is int seed
             ? new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(seed & 0x7fffffff)
             : new DateTime(new SystemClock().UtcTicks, DateTimeKind.Utc);
-        string dataDir = options.DataDirectory ?? DataFolder.Resolve();
+        string? dataDir = game.KeepsSaves(options) ? options.DataDirectory ?? DataFolder.Resolve() : null;
         using HeadlessHost host = new(game, new HeadlessOptions
         {
             DataDirectory = dataDir,

@@ -46,6 +46,9 @@ public interface IGame
     /// </summary>
     bool EndsSessionItself(HostOptions options) => false;
 
+    /// <summary>False when, with these options, the session keeps nothing (a replay proved headless): it needs no data folder and writes none.</summary>
+    bool KeepsSaves(HostOptions options) => true;
+
     /// <summary>A line a headless session prints last on standard output, after its summary (a proved replay's result); none by default.</summary>
     string? FinalOutput => null;
 }

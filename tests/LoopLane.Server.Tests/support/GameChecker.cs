@@ -7,7 +7,7 @@ namespace LoopLane.Server.Tests;
 /// The game's own build, as the server runs it to check replays (<c>dotnet LoopLane.dll --headless
 /// --verify-replay FILE</c>), found beside the tests (the server's project references the game's). The
 /// end-to-end test needs the game to check a replay and to record one; until its <c>--help</c> lists both
-/// (<c>--verify-replay</c>, <c>--record-replay</c>) the test is skipped, saying which is missing.
+/// (<c>--verify-replay</c>, <c>--save-replay</c>) the test is skipped, saying which is missing.
 /// </summary>
 public static class GameChecker
 {
@@ -25,7 +25,7 @@ public static class GameChecker
 
         string help = Help.Value;
         return !help.Contains("--verify-replay", StringComparison.Ordinal) ? "the game's build has no --verify-replay yet"
-            : !help.Contains("--record-replay", StringComparison.Ordinal) ? "the game's build has no --record-replay yet"
+            : !help.Contains("--save-replay", StringComparison.Ordinal) ? "the game's build has no --save-replay yet"
             : null;
     }
 
