@@ -201,6 +201,11 @@ public sealed class Engine : IDisposable
         {
             bool suspended = SystemOverlays.BeginFrame();
             Time.BeginFrame(realSeconds, suspended);
+            if (draw)
+            {
+                Time.NoteDrawnFrame(realSeconds);
+            }
+
             Clock.Advance(realSeconds);
             SystemOverlays.Advance(Time.UnscaledDeltaTime);
             DeviceInput.BeginFrame();

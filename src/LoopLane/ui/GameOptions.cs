@@ -67,10 +67,8 @@ public sealed class GameOptions : Behaviour
 
     public void SetVSync(bool on)
     {
-        Settings.SetInt(VSYNC_KEY, on ? 1 : 0);
-        vsync.Value = on;
         Screen.VSync = on;
-        Changed();
+        Switch(VSYNC_KEY, vsync, on);
     }
 
     /// <summary>Sets the frame cap; a number not offered counts as the nearest offered one above it (or none).</summary>
@@ -88,10 +86,8 @@ public sealed class GameOptions : Behaviour
 
     public void SetFullScreen(bool on)
     {
-        Settings.SetInt(FULLSCREEN_KEY, on ? 1 : 0);
-        fullScreen.Value = on;
         Screen.FullScreen = on;
-        Changed();
+        Switch(FULLSCREEN_KEY, fullScreen, on);
     }
 
     public void SetMusicVolume(float volume)
@@ -112,19 +108,9 @@ public sealed class GameOptions : Behaviour
         Changed();
     }
 
-    public void SetReducedShake(bool on)
-    {
-        Settings.SetInt(REDUCED_SHAKE_KEY, on ? 1 : 0);
-        reducedShake.Value = on;
-        Changed();
-    }
+    public void SetReducedShake(bool on) => Switch(REDUCED_SHAKE_KEY, reducedShake, on);
 
-    public void SetFrameTime(bool on)
-    {
-        Settings.SetInt(FRAME_TIME_KEY, on ? 1 : 0);
-        frameTime.Value = on;
-        Changed();
-    }
+    public void SetFrameTime(bool on) => Switch(FRAME_TIME_KEY, frameTime, on);
 
     protected override void Awake()
     {
@@ -197,6 +183,14 @@ public sealed class GameOptions : Behaviour
         {
             Changed();
         }
+    }
+
+    /// <summary>An on/off option set: stored as 1 or 0, shown, and saved.</summary>
+    private void Switch(string key, Observable<bool> option, bool on)
+    {
+        Settings.SetInt(key, on ? 1 : 0);
+        option.Value = on;
+        Changed();
     }
 
     private void Changed()

@@ -151,6 +151,26 @@ public sealed class FixedStepTests
         host.Engine.Rendering.Alpha = 1f;
     }
 
+    [Theory]
+    [InlineData(true, 0, true, false, 144, 144)] // vsync holds the frames to the display's rate
+    [InlineData(false, 0, true, false, 144, 0)] // vsync off and no cap: as fast as they come
+    [InlineData(true, 30, true, false, 144, 30)] // the player's cap
+    [InlineData(false, 120, true, false, 144, 120)]
+    [InlineData(true, 0, false, false, 144, GameWindow.UNFOCUSED_FRAME_RATE)] // another window has the player
+    [InlineData(false, 0, false, false, 144, GameWindow.UNFOCUSED_FRAME_RATE)]
+    [InlineData(true, 0, true, true, 144, GameWindow.HIDDEN_FRAME_RATE)] // minimised
+    [InlineData(false, 10, false, false, 144, 10)] // a cap below the unfocused rate holds
+    public void TheWindowIsPacedByVsyncTheCapAndWhetherThePlayerSeesIt(bool vsync, int cap, bool focused, bool minimized, int refresh, int expected)
+    {
+        using HeadlessHost host = TestHost.Start();
+        host.Engine.Window.VSync = vsync;
+        host.Engine.Window.FrameCap = cap;
+        host.SetFocus(focused);
+        host.SetMinimized(minimized);
+        host.Step();
+        Assert.Equal(expected, GameWindow.PaceFor(host.Engine.Window, refresh));
+    }
+
     private static MeshRenderer Drawn(string name)
     {
         GameObject o = new(name);

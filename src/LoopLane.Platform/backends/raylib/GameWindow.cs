@@ -28,6 +28,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly FixedSteps steps = new();
     private double lastFrameAt = -1;
+    private double sinceDrawn;
     private bool vsyncOn;
 
     private readonly RaylibInput devices;
@@ -275,9 +276,12 @@ internal sealed class GameWindow : IDisposable
 
         if (!draw)
         {
+            sinceDrawn += elapsedSeconds;
             return false;
         }
 
+        Engine.Time.NoteDrawnFrame(sinceDrawn + elapsedSeconds);
+        sinceDrawn = 0;
         Engine.Draw(steps.Alpha);
         drawn?.Invoke();
         EndDrawing();
@@ -290,10 +294,12 @@ internal sealed class GameWindow : IDisposable
     /// player's attention, else the player's cap, else with vsync the display's own rate (which also holds
     /// the frames where the display does not wait for its refresh, as a virtual one does not); 0 for no pace.
     /// </summary>
-    public int PacedRate()
+    public int PacedRate() => PaceFor(Engine.Window, RefreshRate());
+
+    /// <summary>The pace of <see cref="PacedRate"/> for a window in this state on a display refreshing <paramref name="refreshRate"/> times a second.</summary>
+    internal static int PaceFor(WindowState window, int refreshRate)
     {
-        WindowState window = Engine.Window;
-        int cap = window.FrameCap > 0 ? window.FrameCap : window.VSync ? RefreshRate() : 0;
+        int cap = window.FrameCap > 0 ? window.FrameCap : window.VSync ? refreshRate : 0;
         int away = window.Minimized ? HIDDEN_FRAME_RATE : !window.Focused ? UNFOCUSED_FRAME_RATE : 0;
         return away > 0 && (cap <= 0 || away < cap) ? away : cap;
     }
