@@ -16,7 +16,7 @@ internal static class FrameBench
     public static void Run(ResultTable table, int blocks, int framesPerBlock, int record = PeakLoad.HARDEST_RECORD)
     {
         using BenchFolder folder = new();
-        HostOptions options = HostOptions.Parse(new[] { "--width", "1280", "--height", "720", "--data-dir", folder.Path });
+        HostOptions options = HostOptions.Parse(new[] { "--width", "1280", "--height", "720", "--vsync", "off", "--data-dir", folder.Path });
         BoostHold? boost = null;
         using GameWindow? window = GameWindow.Open(new LoopLaneGame(), options, vsync: false, input: inner => boost = new BoostHold(inner));
         if (window == null)

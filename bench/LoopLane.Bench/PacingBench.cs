@@ -22,7 +22,7 @@ internal static class PacingBench
     {
         using (BenchFolder folder = new())
         {
-            HostOptions options = HostOptions.Parse(new[] { "--width", "1280", "--height", "720", "--data-dir", folder.Path });
+            HostOptions options = HostOptions.Parse(new[] { "--width", "1280", "--height", "720", "--vsync", "off", "--data-dir", folder.Path });
             using GameWindow? window = GameWindow.Open(new LoopLaneGame(), options, vsync: false);
             if (window == null)
             {
@@ -47,7 +47,17 @@ internal static class PacingBench
             table.Add("pacing: distinct frames/s at a 144 Hz pace", ResultTable.Format(distinct / fast.Wall, "0.0"));
             table.Add("pacing: distinct ÷ drawn frames", ResultTable.Format(distinct / (double)fast.Frames, "0.000"), ">= 0.99", distinct >= 0.99 * fast.Frames);
             table.Add("pacing: game steps/s at a 144 Hz pace", ResultTable.Format((window.Engine.Time.FrameCount - steps) / fast.Wall, "0.0"), "60");
-            table.Add("pacing: CPU per drawn frame at 144 Hz (ms)", ResultTable.Format(fast.CpuMs / fast.Frames, "0.00"));
+            table.Add("pacing: CPU per drawn frame at 144 Hz, process / game thread (ms)", ResultTable.Format(fast.CpuMs / fast.Frames, "0.00") + " / " + ResultTable.Format(fast.FrameCpuMs / fast.Frames, "0.00"));
+
+            // The same at the smallest window, where the software renderer comes nearer the display's pace.
+            Raylib.SetWindowSize(WindowPlace.MIN_WIDTH, WindowPlace.MIN_HEIGHT);
+            Paced(window, 30, FAST_RATE);
+            scenes = window.Frames.ScenesDrawn;
+            Measure small = Paced(window, (int)(seconds * FAST_RATE), FAST_RATE);
+            distinct = window.Frames.ScenesDrawn - scenes;
+            table.Add("pacing: 640x360: frames drawn / distinct per s at 144 Hz", ResultTable.Format(small.Rate, "0.0") + " / " + ResultTable.Format(distinct / small.Wall, "0.0"));
+            table.Add("pacing: 640x360: CPU per drawn frame at 144 Hz, process / game thread (ms)", ResultTable.Format(small.CpuMs / small.Frames, "0.00") + " / " + ResultTable.Format(small.FrameCpuMs / small.Frames, "0.00"));
+            Raylib.SetWindowSize(1280, 720);
 
             run.TogglePauseByKey();
             Paced(window, 30, DISPLAY_RATE);
@@ -57,7 +67,8 @@ internal static class PacingBench
             Measure still = Paced(window, (int)(seconds * DISPLAY_RATE), DISPLAY_RATE);
             table.Add("pacing: paused at 60 Hz, drawn in full: CPU, frames/s", ResultTable.Format(full.CpuPercent, "0") + " %, " + ResultTable.Format(full.Rate, "0.0"));
             table.Add("pacing: paused at 60 Hz, still frames put back: CPU, frames/s", ResultTable.Format(still.CpuPercent, "0") + " %, " + ResultTable.Format(still.Rate, "0.0"));
-            table.Add("pacing: paused, CPU per frame full / put back (ms)", ResultTable.Format(full.CpuMs / full.Frames, "0.00") + " / " + ResultTable.Format(still.CpuMs / still.Frames, "0.00"));
+            table.Add("pacing: paused, process CPU per frame full / put back (ms)", ResultTable.Format(full.CpuMs / full.Frames, "0.00") + " / " + ResultTable.Format(still.CpuMs / still.Frames, "0.00"));
+            table.Add("pacing: paused, game thread CPU per frame full / put back (ms)", ResultTable.Format(full.FrameCpuMs / full.Frames, "0.00") + " / " + ResultTable.Format(still.FrameCpuMs / still.Frames, "0.00"));
             window.Engine.Shutdown();
 
             double bare = BareFrames(seconds);
@@ -72,17 +83,20 @@ internal static class PacingBench
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long start = Stopwatch.GetTimestamp();
         long last = start;
+        long thread = 0;
         for (int i = 0; i < frames; i++)
         {
             long now = Stopwatch.GetTimestamp();
+            long threadBefore = WorkProbe.ThreadCpuNanoseconds();
             window.Advance(Stopwatch.GetElapsedTime(last, now).TotalSeconds, null);
+            thread += WorkProbe.ThreadCpuNanoseconds() - threadBefore;
             last = now;
             window.WaitForNextFrame(rate);
         }
 
         double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
-        return new Measure(frames, wall, cpu);
+        return new Measure(frames, wall, cpu, thread / 1e6);
     }
 
     /// <summary>
@@ -112,7 +126,9 @@ internal static class PacingBench
         return percent;
     }
 
-    private readonly record struct Measure(int Frames, double Wall, double CpuMs)
+    /// <param name="CpuMs">The whole process's CPU time (the software renderer's threads included).</param>
+    /// <param name="FrameCpuMs">The game thread's CPU time in its frames (steps, recording, issuing), not in the waits between them.</param>
+    private readonly record struct Measure(int Frames, double Wall, double CpuMs, double FrameCpuMs = 0)
     {
         /// <summary>Process CPU in per cent of one core (800 % is eight cores busy).</summary>
         public double CpuPercent => CpuMs / (Wall * 10.0);

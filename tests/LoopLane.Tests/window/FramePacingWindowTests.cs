@@ -30,7 +30,7 @@ public sealed class FramePacingWindowTests : IDisposable
             return;
         }
 
-        HostOptions options = HostOptions.Parse(["--width", "1280", "--height", "720", "--data-dir", folder]);
+        HostOptions options = HostOptions.Parse(["--width", "1280", "--height", "720", "--vsync", "off", "--data-dir", folder]);
         using GameWindow window = GameWindow.Open(new LoopLaneGame(), options, vsync: false)!;
         Assert.NotNull(window);
         for (int i = 0; i < 10; i++)
