@@ -82,8 +82,10 @@ public static class WindowHost
         bool last = false;
         bool markFirstFrame = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(FIRST_FRAME_VARIABLE));
 
-        // Drawn, before it is shown: the test's look at the frame, and the screenshot of the last one.
-        void Drawn()
+        bool Last() => (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
+
+        // Drawn, before it is shown: the test's look at the frame, and the screenshot of the last one (made once, not a delegate a frame).
+        Action drawn = () =>
         {
             if (frames <= 2)
             {
@@ -91,12 +93,12 @@ public static class WindowHost
             }
 
             onFrame?.Invoke(engine, frames);
-            last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
+            last = Last();
             if (last && options.ScreenshotPath != null)
             {
                 shotFailed = !SaveScreenshot(options.ScreenshotPath);
             }
-        }
+        };
 
         // The window paces the frames itself (see WaitForNextFrame); raylib is not to wait as well.
         Raylib.SetTargetFPS(0);
@@ -107,15 +109,15 @@ public static class WindowHost
             if (fixedFrameSeconds is float seconds)
             {
                 // A test's frames: one step of its fixed time each, drawn as it ends.
-                window.Frame(seconds, Drawn);
+                window.Frame(seconds, drawn);
             }
             else
             {
-                shown = window.Advance(Drawn);
+                shown = window.Advance(drawn);
                 if (!shown)
                 {
                     // Minimised: nothing drawn; the frame counts towards --frames and --seconds all the same.
-                    last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
+                    last = Last();
                 }
             }
 
