@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
+using System.Linq;
 using LoopLane.Platform;
 using Raylib_cs;
 
@@ -61,6 +63,12 @@ internal static class PacingBench
 
             run.TogglePauseByKey();
             Paced(window, 30, DISPLAY_RATE);
+
+            // Coins keep spinning while the game is paused: with one on the road the paused screen is not still.
+            List<CoinController> coins = new();
+            GameObject.FindObjectsOfType(coins);
+            int spinning = coins.Count(c => c.GameObject.ActiveInHierarchy);
+            table.Add("pacing: coins spinning on the road while paused", spinning.ToString(System.Globalization.CultureInfo.InvariantCulture), "0 for a still screen", spinning == 0);
             window.Frames.Enabled = false;
             Measure full = Paced(window, (int)(seconds * DISPLAY_RATE), DISPLAY_RATE);
             window.Frames.Enabled = true;
