@@ -88,6 +88,8 @@ public sealed class FramePacingWindowTests : IDisposable
         string keptStill = Path.Combine(folder, "kept-still.png");
         string overlayOnly = Path.Combine(folder, "overlay-only.png");
         string fullChanged = Path.Combine(folder, "full-changed.png");
+        string ringOnly = Path.Combine(folder, "ring-only.png");
+        string fullRing = Path.Combine(folder, "full-ring.png");
         long scenes = 0;
         long overlays = 0;
         long reused = 0;
@@ -139,6 +141,21 @@ public sealed class FramePacingWindowTests : IDisposable
                     Assert.True(WindowHost.SaveScreenshot(fullChanged));
                     frames.Enabled = true;
                     break;
+                case 40:
+                    // The keys' highlight moves from RESUME to RESTART, as a pointer over a button would light it.
+                    UIManager ui = GameObject.FindObjectOfType<UIManager>()!;
+                    ui.pausedBanner.GetComponentInParent<KeyNavigator>()!.Highlight(ui.pausedBanner.Transform.Find("RestartButton")!.GameObject.GetComponent<Button>());
+                    scenes = frames.ScenesDrawn;
+                    break;
+                case 41:
+                    Assert.Equal(0, frames.ScenesDrawn - scenes);
+                    Assert.True(WindowHost.SaveScreenshot(ringOnly));
+                    frames.Enabled = false;
+                    break;
+                case 42:
+                    Assert.True(WindowHost.SaveScreenshot(fullRing));
+                    frames.Enabled = true;
+                    break;
             }
         }, fixedFrameSeconds: 1f / 60f);
         Assert.Equal(0, code);
@@ -148,5 +165,8 @@ public sealed class FramePacingWindowTests : IDisposable
         Screenshot changed = Screenshot.Load(overlayOnly);
         Assert.Equal(0, changed.PixelsDifferingFrom(Screenshot.Load(fullChanged)));
         Assert.True(changed.PixelsDifferingFrom(still) > 100, "The changed caption is drawn.");
+        Screenshot ring = Screenshot.Load(ringOnly);
+        Assert.Equal(0, ring.PixelsDifferingFrom(Screenshot.Load(fullRing)));
+        Assert.True(ring.PixelsDifferingFrom(changed) > 100, "The highlight's move is drawn.");
     }
 }
