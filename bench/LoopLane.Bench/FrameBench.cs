@@ -16,7 +16,7 @@ internal static class FrameBench
     public static void Run(ResultTable table, int blocks, int framesPerBlock, int record = PeakLoad.HARDEST_RECORD)
     {
         using BenchFolder folder = new();
-        HostOptions options = HostOptions.Parse(new[] { "--width", "1280", "--height", "720", "--data-dir", folder.Path });
+        HostOptions options = HostOptions.Parse(new[] { "--width", "1280", "--height", "720", "--vsync", "off", "--data-dir", folder.Path });
         BoostHold? boost = null;
         using GameWindow? window = GameWindow.Open(new LoopLaneGame(), options, vsync: false, input: inner => boost = new BoostHold(inner));
         if (window == null)
@@ -31,7 +31,6 @@ internal static class FrameBench
         PeakLoad load = PeakLoad.Reach(window.Frame, PeakLoad.CIRCLING_CARS, record);
         Console.WriteLine($"frame: peak load at level record {record}: " + load.Summary);
 
-        RaylibDrawCapture capture = new();
         WorkProbe work = new();
         window.Engine.Probe = work;
         double[] game = new double[blocks * framesPerBlock];
@@ -55,20 +54,24 @@ internal static class FrameBench
                 load.Keep();
             }
 
-            Record(window, capture);
+            // One game frame more: its calls, as the window issued them, are replayed alone.
+            window.Frame();
             for (int i = 0; i < bareTimes.Length; i++)
             {
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
-                RaylibDrawReplay.Issue(capture);
+                RaylibDrawReplay.Issue(window.Frames.LastScene);
+                RaylibDrawReplay.Issue(window.Frames.LastOverlay);
                 Raylib.EndDrawing();
                 bareTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
         }
 
+        RaylibDrawCapture scene = window.Frames.LastScene;
+        RaylibDrawCapture overlay = window.Frames.LastOverlay;
         Console.WriteLine(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"frame: captured frame: {capture.Count} calls, {capture.MeshDraws} meshes, {capture.Billboards} billboards, {capture.TextRuns} text runs; {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+            $"frame: captured frame: {scene.Count + overlay.Count} calls, {scene.MeshDraws} meshes, {scene.Billboards} billboards, {overlay.TextRuns} text runs; {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         Array.Sort(game);
         Array.Sort(bare);
         double g50 = Percentiles.Of(game, 50);
@@ -85,16 +88,5 @@ internal static class FrameBench
         table.Add("frame: p99 game/bare", ResultTable.Format(g99 / b99, "0.000"), "<= 1.10", g99 / b99 <= 1.10);
         window.Engine.Probe = null;
         window.Engine.Shutdown();
-    }
-
-    /// <summary>Runs one game frame with both renderers recording what they draw.</summary>
-    private static void Record(GameWindow window, RaylibDrawCapture capture)
-    {
-        capture.Clear();
-        window.Renderer.Recorder = capture;
-        window.Overlay.Recorder = capture;
-        window.Frame();
-        window.Renderer.Recorder = null;
-        window.Overlay.Recorder = null;
     }
 }

@@ -12,13 +12,18 @@ public static class Program
     /// <summary>The hidden mode the start-up benchmark launches as its baseline.</summary>
     public const string BARE_WINDOW_OPTION = "--bare-window";
 
+    /// <summary>The hidden mode the pacing benchmark launches as its baseline, with the seconds to present for.</summary>
+    public const string BARE_FRAMES_OPTION = "--bare-frames";
+
     public const string USAGE = """
-        Usage: LoopLane.Bench [frame|alloc|play|scale|startup|all] [options]
+        Usage: LoopLane.Bench [frame|alloc|play|scale|startup|pacing|all] [options]
           frame              frame times of the game at peak load against a bare replay of its draw calls (needs a display)
           alloc              bytes allocated per frame and headless frames per second at peak load
           play               bytes allocated per frame and gen 2 collections while the autopilot plays run after run
           scale              µs per headless frame with 3, 30 and 300 circling cars
           startup            process start to first presented frame, game against a bare raylib window (needs a display)
+          pacing             distinct frames a second at a 144 Hz pace, CPU per drawn frame, and a still paused run's CPU
+                             drawn in full, with still frames put back, and a bare window's (needs a display)
           all                all of them (the default)
           --blocks N         frame: timed pairs of blocks (default 10)
           --block-frames N   frame: frames per block (default 300)
@@ -29,6 +34,7 @@ public static class Program
           --published-game F startup: also time this published game executable ...
           --published-bare F startup: ... against this published LoopLane.Bench executable's bare window (target <= 1.2)
           --runs N           startup: timed runs of each program (default 7)
+          --pacing-seconds N pacing: seconds each measure runs (default 5)
         Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LoopLane.Bench -- all
         The published start-up figure, both programs Native AOT and self-contained (needs clang and zlib1g-dev):
           dotnet publish src/LoopLane -p:PublishProfile=linux-x64
@@ -45,6 +51,11 @@ public static class Program
             return BareWindow.Run();
         }
 
+        if (args.Length == 2 && args[0] == BARE_FRAMES_OPTION)
+        {
+            return BareWindow.Present(double.Parse(args[1], CultureInfo.InvariantCulture));
+        }
+
         string mode = "all";
         int blocks = 10;
         int blockFrames = 300;
@@ -55,11 +66,12 @@ public static class Program
         string? publishedGame = null;
         string? publishedBare = null;
         int record = PeakLoad.HARDEST_RECORD;
+        int pacingSeconds = 5;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "frame" or "alloc" or "play" or "scale" or "startup" or "all":
+                case "frame" or "alloc" or "play" or "scale" or "startup" or "pacing" or "all":
                     mode = args[i];
                     break;
                 case "--blocks":
@@ -85,6 +97,9 @@ public static class Program
                     break;
                 case "--types":
                     types = true;
+                    break;
+                case "--pacing-seconds":
+                    pacingSeconds = Number(args, ++i);
                     break;
                 case "--runs":
                     runs = Number(args, ++i);
@@ -118,6 +133,11 @@ public static class Program
         if (mode is "frame" or "all")
         {
             FrameBench.Run(table, blocks, blockFrames, record);
+        }
+
+        if (mode is "pacing" or "all")
+        {
+            PacingBench.Run(table, pacingSeconds);
         }
 
         if (mode is "startup" or "all")

@@ -48,7 +48,8 @@ internal sealed partial class WorkProbe : IFrameProbe
         }
     }
 
-    private static long ThreadCpuNanoseconds()
+    /// <summary>The calling thread's CPU time so far, in nanoseconds (0 where the clock cannot be read).</summary>
+    internal static long ThreadCpuNanoseconds()
     {
         if (clock_gettime(CLOCK_THREAD_CPUTIME_ID, out TimeSpec t) != 0)
         {

@@ -39,6 +39,21 @@ public sealed class WindowState
     /// <summary>The mouse cursor shows over the window. Setting it asks the host, which shows or hides it before the next frame.</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>
+    /// Frames are shown in step with the display's refresh (on by default). Setting it asks the host, which
+    /// switches before the next frame.
+    /// </summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>The most frames drawn a second, 0 for no cap of the player's own (the host switches before the next frame).</summary>
+    public int FrameCap { get; set; }
+
+    /// <summary>The command line chose <see cref="VSync"/>: for this session it wins over the stored option.</summary>
+    public bool VSyncGiven { get; internal set; }
+
+    /// <summary>The command line chose <see cref="FrameCap"/>: for this session it wins over the stored option.</summary>
+    public bool FrameCapGiven { get; internal set; }
+
     /// <summary>Screen pixels per window pixel (2 on a typical high-density screen); the host draws at the full density.</summary>
     public float DpiScale { get; set; } = 1f;
 

@@ -181,8 +181,32 @@ public sealed class Engine : IDisposable
         World.ProcessDestroys();
     }
 
-    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
-    public void RunFrame(float realSeconds)
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time: one step of the game, drawn.</summary>
+    public void RunFrame(float realSeconds) => Step(realSeconds, draw: true);
+
+    /// <summary>
+    /// Runs one step of the game (<paramref name="seconds"/> of real time) without drawing it: a window that
+    /// steps in fixed steps runs as many as a frame owes, then draws once with <see cref="Draw"/>.
+    /// </summary>
+    public void RunStep(float seconds) => Step(seconds, draw: false);
+
+    /// <summary>
+    /// Draws the world as it stands after the last step (the 3D scene, then the overlay), the moving things
+    /// <paramref name="alpha"/> of the way from where the step before left them to where the last left them
+    /// (while <see cref="RenderRegistry.Interpolates"/>; 1 draws the last step as it is).
+    /// </summary>
+    public void Draw(float alpha)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        MakeCurrent();
+        Rendering.Alpha = alpha;
+        Probe?.Mark(FrameMark.DrawStart);
+        RunStages(renderStages);
+        Probe?.Mark(FrameMark.DrawEnd);
+        Rendering.Alpha = 1f;
+    }
+
+    private void Step(float realSeconds, bool draw)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         MakeCurrent();
@@ -192,6 +216,11 @@ public sealed class Engine : IDisposable
         {
             bool suspended = SystemOverlays.BeginFrame();
             Time.BeginFrame(realSeconds, suspended);
+            if (draw)
+            {
+                Time.NoteDrawnFrame(realSeconds);
+            }
+
             Clock.Advance(realSeconds);
             SystemOverlays.Advance(Time.UnscaledDeltaTime);
             DeviceInput.BeginFrame();
@@ -210,9 +239,14 @@ public sealed class Engine : IDisposable
             Invokes.RunFrame();
             World.RunLateUpdates();
             World.ProcessDestroys();
-            Probe?.Mark(FrameMark.DrawStart);
-            RunStages(renderStages);
-            Probe?.Mark(FrameMark.DrawEnd);
+            Rendering.EndStep();
+            if (draw)
+            {
+                Probe?.Mark(FrameMark.DrawStart);
+                RunStages(renderStages);
+                Probe?.Mark(FrameMark.DrawEnd);
+            }
+
             Routines.RunEndOfFrame();
             World.ProcessDestroys();
             Scenes.ApplyPending();

@@ -35,6 +35,12 @@ public sealed class HostOptions
     /// <summary>How the desktop's stand-in ad network loads its cards (<c>--ads ready|none|slow</c>).</summary>
     public AdsMode Ads { get; private set; } = AdsMode.Ready;
 
+    /// <summary>Frames shown in step with the display (<c>--vsync on|off</c>); null leaves it to the stored options.</summary>
+    public bool? VSync { get; private set; }
+
+    /// <summary>The most frames drawn a second (<c>--fps-cap N</c>, 0 for none); null leaves it to the stored options.</summary>
+    public int? FrameCap { get; private set; }
+
     /// <summary>Every log line of the window and graphics layer, not only its warnings.</summary>
     public bool Verbose { get; private set; }
 
@@ -53,6 +59,8 @@ public sealed class HostOptions
           --width W --height H  window size in pixels (default 1280x720)
           --fullscreen          start in borderless fullscreen (F11 or Alt+Enter toggles)
           --screenshot FILE     with --frames N: save the last frame as a PNG and exit
+          --vsync on|off        show frames in step with the display (the default is the stored option, on)
+          --fps-cap N           draw at most N frames a second (0 for no cap; the default is the stored option, none)
           --ads MODE            house ads: ready (the default), none (never ready) or slow (ten-second loads)
           --verbose             all of the graphics layer's log lines on standard error, not only warnings
         """;
@@ -117,6 +125,17 @@ public sealed class HostOptions
                     break;
                 case "--ads":
                     o.Ads = ParseAds(a, OptionValues.Take(args, ref i));
+                    break;
+                case "--vsync":
+                    o.VSync = OptionValues.Take(args, ref i) switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        string other => throw new FormatException($"--vsync takes on or off, not '{other}'."),
+                    };
+                    break;
+                case "--fps-cap":
+                    o.FrameCap = (int)OptionValues.WholeNumber(a, OptionValues.Take(args, ref i), min: 0, max: 1000);
                     break;
                 case "--verbose":
                     o.Verbose = true;

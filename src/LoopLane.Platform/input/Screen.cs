@@ -24,6 +24,25 @@ public static class Screen
         set => Engine.Current.Window.FullScreen = value;
     }
 
+    /// <summary>Frames are shown in step with the display; setting it switches before the next frame.</summary>
+    public static bool VSync
+    {
+        get => Engine.Current.Window.VSync;
+        set => Engine.Current.Window.VSync = value;
+    }
+
+    /// <summary>The most frames drawn a second, 0 for no cap; setting it holds from the next frame.</summary>
+    public static int FrameCap
+    {
+        get => Engine.Current.Window.FrameCap;
+        set => Engine.Current.Window.FrameCap = Math.Max(0, value);
+    }
+
+    /// <summary>The command line chose vsync (<c>--vsync</c>) or the frame cap (<c>--fps-cap</c>) for this session.</summary>
+    public static bool VSyncGiven => Engine.Current.Window.VSyncGiven;
+
+    public static bool FrameCapGiven => Engine.Current.Window.FrameCapGiven;
+
     /// <summary>The mouse cursor shows over the window; hidden, it comes back only when set again (the host switches it before the next frame).</summary>
     public static bool CursorVisible
     {

@@ -14,6 +14,9 @@ public sealed class Camera : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Where it stood at the last two steps' ends (see <see cref="RenderRegistry.Interpolates"/>).</summary>
+    internal StepPose stepPose;
+
     /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float FieldOfView { get; set; } = 45f;
 

@@ -46,6 +46,9 @@ public sealed class MeshRenderer : Component
 
     private MeshFilter? filter;
 
+    /// <summary>Where it stood at the last two steps' ends (see <see cref="RenderRegistry.Interpolates"/>).</summary>
+    internal StepPose stepPose;
+
     internal override void ResetRuntimeState()
     {
         ownsInstance = false;

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Numerics;
 
 namespace LoopLane.Platform;
 
@@ -69,13 +70,82 @@ public sealed class RenderRegistry : IFrameStage
         }
     }
 
+    /// <summary>
+    /// Each step's end notes where the renderers and cameras stand, so that a frame drawn between two steps
+    /// can show the moving things part of the way (<see cref="WorldOf(MeshRenderer)"/>). Off by default
+    /// (headless, and a window stepping one step a frame): then everything is drawn where it stands.
+    /// </summary>
+    public bool Interpolates
+    {
+        get => interpolates;
+        set
+        {
+            if (value && !interpolates)
+            {
+                ResetPoses();
+            }
+
+            interpolates = value;
+        }
+    }
+
+    /// <summary>How far the frame being drawn lies from the step before the last (0) to the last (1).</summary>
+    public float Alpha { get; internal set; } = 1f;
+
+    private bool interpolates;
+
     public void Run(Engine engine) => Backend.DrawScene(this);
 
-    internal void Add(MeshRenderer r) => AddOnce(renderers, r);
+    /// <summary>The world matrix a renderer is drawn with this frame.</summary>
+    public Matrix4x4 WorldOf(MeshRenderer renderer)
+    {
+        System.ArgumentNullException.ThrowIfNull(renderer);
+        Matrix4x4 now = renderer.Transform.LocalToWorld;
+        return interpolates ? renderer.stepPose.At(Alpha, now) : now;
+    }
+
+    /// <summary>The world matrix a camera looks from this frame.</summary>
+    public Matrix4x4 WorldOf(Camera camera)
+    {
+        System.ArgumentNullException.ThrowIfNull(camera);
+        Matrix4x4 now = camera.Transform.LocalToWorld;
+        return interpolates ? camera.stepPose.At(Alpha, now) : now;
+    }
+
+    /// <summary>The end of a step: where each renderer and camera stands is noted (while interpolating).</summary>
+    internal void EndStep()
+    {
+        if (!interpolates)
+        {
+            return;
+        }
+
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            r.stepPose.Record(r.Transform.LocalToWorld);
+        }
+
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera c = cameras[i];
+            c.stepPose.Record(c.Transform.LocalToWorld);
+        }
+    }
+
+    internal void Add(MeshRenderer r)
+    {
+        r.stepPose.Reset();
+        AddOnce(renderers, r);
+    }
 
     internal void Remove(MeshRenderer r) => renderers.Remove(r);
 
-    internal void AddCamera(Camera c) => AddOnce(cameras, c);
+    internal void AddCamera(Camera c)
+    {
+        c.stepPose.Reset();
+        AddOnce(cameras, c);
+    }
 
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
 
@@ -86,6 +156,19 @@ public sealed class RenderRegistry : IFrameStage
     internal void AddParticles(ParticleSystem p) => AddOnce(particles, p);
 
     internal void RemoveParticles(ParticleSystem p) => particles.Remove(p);
+
+    private void ResetPoses()
+    {
+        foreach (MeshRenderer r in renderers)
+        {
+            r.stepPose.Reset();
+        }
+
+        foreach (Camera c in cameras)
+        {
+            c.stepPose.Reset();
+        }
+    }
 
     private static void AddOnce<T>(List<T> list, T item)
     {

@@ -26,6 +26,12 @@ public sealed class GameClock
     /// <summary>This frame began covered: its game time and frame time stood still.</summary>
     public bool Frozen { get; private set; }
 
+    /// <summary>
+    /// Real seconds between the last two frames drawn: a frame's step time where each frame is one step
+    /// (headless, a test's fixed frames), the measured time where the window draws between fixed steps.
+    /// </summary>
+    public float DrawnFrameSeconds { get; private set; }
+
     public float TimeScale
     {
         get => timeScale;
@@ -39,6 +45,9 @@ public sealed class GameClock
             timeScale = value;
         }
     }
+
+    /// <summary>The window drew a frame <paramref name="realSeconds"/> after the one before (any number of steps may lie between).</summary>
+    internal void NoteDrawnFrame(double realSeconds) => DrawnFrameSeconds = double.IsNaN(realSeconds) || realSeconds < 0 ? 0f : (float)realSeconds;
 
     /// <summary>Starts a frame; while <paramref name="frozen"/> (the game is covered) game time and frame time stand still.</summary>
     internal void BeginFrame(float realSeconds, bool frozen = false)

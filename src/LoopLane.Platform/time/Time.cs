@@ -14,6 +14,9 @@ public static class Time
 
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
+    /// <summary>Real seconds between the last two frames drawn (the window draws between fixed steps; headless, a step's time).</summary>
+    public static float DrawnFrameTime => Clock.DrawnFrameSeconds;
+
     /// <summary>Real seconds since the process started, paused or not.</summary>
     public static float RealTime => (float)Clock.RealTime;
 

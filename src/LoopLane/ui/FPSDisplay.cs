@@ -7,8 +7,9 @@ namespace LoopLane;
 
 /// <summary>
 /// A small frame-time and frame-rate readout in the top-left corner, for testing: "16.7 ms (60 fps)" in
-/// white, as tall as 2% of the window. The average is smoothed (each frame moves it a tenth of the way
-/// to that frame's real duration) and runs while the game is paused and while the readout is hidden.
+/// white, as tall as 2% of the window: the time between drawn frames (the game itself steps a fixed sixtieth
+/// of a second). The average is smoothed (each step moves it a tenth of the way to the last drawn frame's
+/// real duration) and runs while the game is paused and while the readout is hidden.
 /// Shown while the frame-time option is on (F3 or the options panel).
 /// </summary>
 public sealed class FPSDisplay : Behaviour
@@ -54,7 +55,7 @@ public sealed class FPSDisplay : Behaviour
 
     protected override void Update()
     {
-        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * SMOOTHING;
+        deltaTime += (Time.DrawnFrameTime - deltaTime) * SMOOTHING;
         if (!label.GameObject.ActiveSelf)
         {
             return;

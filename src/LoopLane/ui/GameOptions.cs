@@ -5,7 +5,8 @@ namespace LoopLane;
 
 /// <summary>
 /// The player's options, kept in the settings store and applied the moment they change: fullscreen,
-/// music and effects volume, reduced camera shake and the frame-time readout. F11 (or Alt+Enter) switches
+/// music and effects volume, reduced camera shake, the frame-time readout, vsync and the frame cap
+/// (the last two as the command line gave them, for that session, when it did). F11 (or Alt+Enter) switches
 /// fullscreen and F3 the readout from anywhere. Every change is saved as it is made, the settings
 /// panel's sound and music switches too, so a game killed right after keeps it; a volume being dragged is
 /// saved once the pointer lets it go, not on every step of the drag. One per process.
@@ -18,6 +19,11 @@ public sealed class GameOptions : Behaviour
     public const string EFFECTS_VOLUME_KEY = "OPT_EFFECTS_VOLUME";
     public const string REDUCED_SHAKE_KEY = "OPT_REDUCED_SHAKE";
     public const string FRAME_TIME_KEY = "OPT_FRAME_TIME";
+    public const string VSYNC_KEY = "OPT_VSYNC";
+    public const string FRAME_CAP_KEY = "OPT_FRAME_CAP";
+
+    /// <summary>The frame caps offered, in the order the options panel steps through them (0: none).</summary>
+    public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
 
     /// <summary>Volumes are stored as whole percentages.</summary>
     public const int FULL_VOLUME = 100;
@@ -27,6 +33,8 @@ public sealed class GameOptions : Behaviour
     private readonly Observable<float> effectsVolume = new(1f);
     private readonly Observable<bool> reducedShake = new();
     private readonly Observable<bool> frameTime = new();
+    private readonly Observable<bool> vsync = new(true);
+    private readonly Observable<int> frameCap = new();
 
     /// <summary>A change not yet written out (held back while the pointer drags a slider).</summary>
     private bool unsaved;
@@ -51,12 +59,35 @@ public sealed class GameOptions : Behaviour
     /// <summary>The frame-time readout in the top-left corner is shown.</summary>
     public IReadOnlyObservable<bool> FrameTimeValue => frameTime;
 
+    /// <summary>Frames are shown in step with the display.</summary>
+    public IReadOnlyObservable<bool> VSyncValue => vsync;
+
+    /// <summary>The most frames drawn a second, 0 for no cap (one of <see cref="FrameCaps"/>).</summary>
+    public IReadOnlyObservable<int> FrameCapValue => frameCap;
+
+    public void SetVSync(bool on)
+    {
+        Screen.VSync = on;
+        Switch(VSYNC_KEY, vsync, on);
+    }
+
+    /// <summary>Sets the frame cap; a number not offered counts as the nearest offered one above it (or none).</summary>
+    public void SetFrameCap(int cap)
+    {
+        int offered = Offered(cap);
+        Settings.SetInt(FRAME_CAP_KEY, offered);
+        frameCap.Value = offered;
+        Screen.FrameCap = offered;
+        Changed();
+    }
+
+    /// <summary>The next frame cap of <see cref="FrameCaps"/> after the one set, round to none after the last.</summary>
+    public void NextFrameCap() => SetFrameCap(FrameCaps[(Array.IndexOf(FrameCaps, frameCap.Value) + 1) % FrameCaps.Length]);
+
     public void SetFullScreen(bool on)
     {
-        Settings.SetInt(FULLSCREEN_KEY, on ? 1 : 0);
-        fullScreen.Value = on;
         Screen.FullScreen = on;
-        Changed();
+        Switch(FULLSCREEN_KEY, fullScreen, on);
     }
 
     public void SetMusicVolume(float volume)
@@ -77,19 +108,9 @@ public sealed class GameOptions : Behaviour
         Changed();
     }
 
-    public void SetReducedShake(bool on)
-    {
-        Settings.SetInt(REDUCED_SHAKE_KEY, on ? 1 : 0);
-        reducedShake.Value = on;
-        Changed();
-    }
+    public void SetReducedShake(bool on) => Switch(REDUCED_SHAKE_KEY, reducedShake, on);
 
-    public void SetFrameTime(bool on)
-    {
-        Settings.SetInt(FRAME_TIME_KEY, on ? 1 : 0);
-        frameTime.Value = on;
-        Changed();
-    }
+    public void SetFrameTime(bool on) => Switch(FRAME_TIME_KEY, frameTime, on);
 
     protected override void Awake()
     {
@@ -110,6 +131,12 @@ public sealed class GameOptions : Behaviour
         AudioMix.EffectsVolume = effectsVolume.Value;
         reducedShake.Value = Settings.GetInt(REDUCED_SHAKE_KEY, 0) == 1;
         frameTime.Value = Settings.GetInt(FRAME_TIME_KEY, 0) == 1;
+
+        // A choice made on the command line holds for this session; the stored one otherwise.
+        vsync.Value = Screen.VSyncGiven ? Screen.VSync : Settings.GetInt(VSYNC_KEY, 1) != 0;
+        frameCap.Value = Screen.FrameCapGiven ? Screen.FrameCap : Offered(Settings.GetInt(FRAME_CAP_KEY, 0));
+        Screen.VSync = vsync.Value;
+        Screen.FrameCap = frameCap.Value;
     }
 
     protected override void Update()
@@ -158,6 +185,14 @@ public sealed class GameOptions : Behaviour
         }
     }
 
+    /// <summary>An on/off option set: stored as 1 or 0, shown, and saved.</summary>
+    private void Switch(string key, Observable<bool> option, bool on)
+    {
+        Settings.SetInt(key, on ? 1 : 0);
+        option.Value = on;
+        Changed();
+    }
+
     private void Changed()
     {
         unsaved = true;
@@ -172,6 +207,25 @@ public sealed class GameOptions : Behaviour
             unsaved = false;
             Settings.Save();
         }
+    }
+
+    /// <summary>An offered frame cap: 0 and below is none, others the first offered at or above it, and past the last the last.</summary>
+    private static int Offered(int cap)
+    {
+        if (cap <= 0)
+        {
+            return 0;
+        }
+
+        foreach (int offered in FrameCaps)
+        {
+            if (offered >= cap)
+            {
+                return offered;
+            }
+        }
+
+        return FrameCaps[^1];
     }
 
     private static int Percent(float volume) =>

@@ -4,7 +4,7 @@ namespace LoopLane;
 
 /// <summary>
 /// The options panel, reached from the settings panel: fullscreen, music volume, effects volume, reduced
-/// camera shake and the frame-time readout. Its controls show the options as they are whenever it opens
+/// camera shake, the frame-time readout, vsync and the frame cap (a button that steps through the caps). Its controls show the options as they are whenever it opens
 /// and change them the moment they are used (the options save each change, see <see cref="GameOptions"/>).
 /// </summary>
 public sealed class OptionsPanel : Behaviour
@@ -18,6 +18,9 @@ public sealed class OptionsPanel : Behaviour
     public Label effectsVolumeText = null!;
     public Toggle reducedShakeToggle = null!;
     public Toggle frameTimeToggle = null!;
+    public Toggle vsyncToggle = null!;
+    public Button frameCapButton = null!;
+    public Label frameCapText = null!;
 
     private GameOptions? bound;
 
@@ -37,6 +40,9 @@ public sealed class OptionsPanel : Behaviour
         bound.EffectsVolumeValue.Bind(OnEffectsVolume);
         bound.ReducedShakeValue.Bind(OnReducedShake);
         bound.FrameTimeValue.Bind(OnFrameTime);
+        bound.VSyncValue.Bind(OnVSync);
+        bound.FrameCapValue.Bind(OnFrameCap);
+        vsyncToggle.ValueChanged += bound.SetVSync;
         fullScreenToggle.ValueChanged += bound.SetFullScreen;
         musicVolumeSlider.ValueChanged += bound.SetMusicVolume;
         effectsVolumeSlider.ValueChanged += bound.SetEffectsVolume;
@@ -56,6 +62,9 @@ public sealed class OptionsPanel : Behaviour
         bound.EffectsVolumeValue.Unbind(OnEffectsVolume);
         bound.ReducedShakeValue.Unbind(OnReducedShake);
         bound.FrameTimeValue.Unbind(OnFrameTime);
+        bound.VSyncValue.Unbind(OnVSync);
+        bound.FrameCapValue.Unbind(OnFrameCap);
+        vsyncToggle.ValueChanged -= bound.SetVSync;
         fullScreenToggle.ValueChanged -= bound.SetFullScreen;
         musicVolumeSlider.ValueChanged -= bound.SetMusicVolume;
         effectsVolumeSlider.ValueChanged -= bound.SetEffectsVolume;
@@ -94,4 +103,14 @@ public sealed class OptionsPanel : Behaviour
     private void OnReducedShake(bool on) => reducedShakeToggle.SetIsOnWithoutNotify(on);
 
     private void OnFrameTime(bool on) => frameTimeToggle.SetIsOnWithoutNotify(on);
+
+    private void OnVSync(bool on) => vsyncToggle.SetIsOnWithoutNotify(on);
+
+    private void OnFrameCap(int cap) => frameCapText.Text = FrameCapText(cap);
+
+    /// <summary>The frame cap button's work: the next cap offered.</summary>
+    public void NextFrameCap() => bound?.NextFrameCap();
+
+    /// <summary>What the frame cap button says: "OFF" for none, else the frames a second.</summary>
+    public static string FrameCapText(int cap) => cap <= 0 ? "OFF" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
 }

@@ -12,6 +12,8 @@ public sealed class OptionsTests : GameTest
         EffectsVolume,
         ReducedShake,
         FrameTime,
+        VSync,
+        FrameCap,
     }
 
     private static OptionsPanel Panel => GameObject.FindObjectOfType<OptionsPanel>()!;
@@ -41,6 +43,8 @@ public sealed class OptionsTests : GameTest
     [InlineData(Option.EffectsVolume, GameOptions.EFFECTS_VOLUME_KEY, 30)]
     [InlineData(Option.ReducedShake, GameOptions.REDUCED_SHAKE_KEY, 1)]
     [InlineData(Option.FrameTime, GameOptions.FRAME_TIME_KEY, 1)]
+    [InlineData(Option.VSync, GameOptions.VSYNC_KEY, 0)]
+    [InlineData(Option.FrameCap, GameOptions.FRAME_CAP_KEY, 30)]
     public void EachOptionIsAppliedAndSavedAtOnceAndKeptForTheNextLaunch(Option option, string key, int stored)
     {
         OpenOptions();
@@ -92,8 +96,37 @@ public sealed class OptionsTests : GameTest
         Assert.Equal((1f, 1f), (Host.Audio.MusicVolume, Host.Audio.EffectsVolume));
         Assert.False(Options.ReducedShakeValue.Value);
         Assert.False(Options.FrameTimeValue.Value);
+        Assert.True(Screen.VSync);
+        Assert.Equal(0, Screen.FrameCap);
         OpenOptions();
         Assert.Equal("100%", Panel.musicVolumeText.Text);
+        Assert.True(Panel.vsyncToggle.IsOn);
+        Assert.Equal("OFF", Panel.frameCapText.Text);
+    }
+
+    [Fact]
+    public void TheFrameCapButtonStepsThroughTheCapsAndBackToNone()
+    {
+        OpenOptions();
+        foreach (string shown in new[] { "30 FPS", "60 FPS", "120 FPS", "144 FPS", "OFF" })
+        {
+            Click(Panel.frameCapButton.GameObject);
+            Assert.Equal(shown, Panel.frameCapText.Text);
+        }
+
+        Assert.Equal(0, Screen.FrameCap);
+    }
+
+    [Theory]
+    [InlineData(100, 120)] // a cap not offered: the next offered above it
+    [InlineData(500, 144)]
+    [InlineData(-3, 0)]
+    public void AStoredFrameCapNotOfferedCountsAsTheNearestOfferedAboveIt(int stored, int cap)
+    {
+        SettingsData data = new();
+        data.Ints[GameOptions.FRAME_CAP_KEY] = stored;
+        Relaunch(new HeadlessOptions { InitialSettings = data });
+        Assert.Equal(cap, Screen.FrameCap);
     }
 
     [Theory]
@@ -145,6 +178,8 @@ public sealed class OptionsTests : GameTest
         Option.MusicVolume => System.MathF.Abs(AudioMix.MusicVolume - 0.3f) < 0.001f,
         Option.EffectsVolume => System.MathF.Abs(AudioMix.EffectsVolume - 0.3f) < 0.001f,
         Option.ReducedShake => LargestShake() <= 0.25f * GameObject.FindObjectOfType<CameraController>()!.shakeAmount + 1e-4f,
+        Option.VSync => !Screen.VSync,
+        Option.FrameCap => Screen.FrameCap == 30,
         _ => GameObject.FindObjectOfType<FPSDisplay>()!.label.GameObject.ActiveSelf,
     };
 
@@ -169,6 +204,8 @@ public sealed class OptionsTests : GameTest
         Option.MusicVolume => Panel.musicVolumeText.Text == "30%",
         Option.EffectsVolume => Panel.effectsVolumeText.Text == "30%",
         Option.ReducedShake => Panel.reducedShakeToggle.IsOn,
+        Option.VSync => !Panel.vsyncToggle.IsOn,
+        Option.FrameCap => Panel.frameCapText.Text == "30 FPS",
         _ => Panel.frameTimeToggle.IsOn,
     };
 
@@ -195,6 +232,12 @@ public sealed class OptionsTests : GameTest
                 break;
             case Option.ReducedShake:
                 Click(Panel.reducedShakeToggle.GameObject);
+                break;
+            case Option.VSync:
+                Click(Panel.vsyncToggle.GameObject);
+                break;
+            case Option.FrameCap:
+                Click(Panel.frameCapButton.GameObject);
                 break;
             default:
                 Click(Panel.frameTimeToggle.GameObject);

@@ -17,6 +17,8 @@ public sealed class HostOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.DataDirectory);
         Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.VSync);
+        Assert.Null(o.FrameCap);
         Assert.Equal(1280, o.Width);
         Assert.Equal(720, o.Height);
         Assert.Empty(o.Extra);
@@ -29,7 +31,11 @@ public sealed class HostOptionsTests
         {
             "--seconds", "12.5", "--frames", "300", "--seed", "-7", "--data-dir", "/tmp/save dir",
             "--width", "800", "--height", "600", "--fullscreen", "--screenshot", "shot.png", "--verbose", "--autopilot",
+            "--vsync", "off", "--fps-cap", "75",
         });
+        Assert.False(o.VSync);
+        Assert.Equal(75, o.FrameCap);
+        Assert.True(HostOptions.Parse(new[] { "--vsync", "on" }).VSync);
         Assert.True(HostOptions.Parse(new[] { "--headless", "--seconds", "1" }).Headless);
         Assert.True(o.Verbose);
         Assert.Equal(12.5, o.Seconds);
@@ -75,6 +81,10 @@ public sealed class HostOptionsTests
     [InlineData("--seconds", "--headless")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--ads")]
+    [InlineData("--vsync", "maybe")]
+    [InlineData("--vsync")]
+    [InlineData("--fps-cap", "-1")]
+    [InlineData("--fps-cap", "fast")]
     public void BadValuesThrowAPlainFormatException(params string[] args)
     {
         FormatException e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));

@@ -51,6 +51,24 @@ internal sealed class Screenshot
         }
     }
 
+    /// <summary>How many pixels differ from <paramref name="other"/>'s (all of them when the sizes differ).</summary>
+    public int PixelsDifferingFrom(Screenshot other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.Width != Width || other.Height != Height)
+        {
+            return pixels.Length;
+        }
+
+        int n = 0;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            n += pixels[i] == other.pixels[i] ? 0 : 1;
+        }
+
+        return n;
+    }
+
     /// <summary>The pixel at a point given as fractions of the picture (0, 0 top-left).</summary>
     public Color32 At(float x, float y) => pixels[((int)(y * (Height - 1)) * Width) + (int)(x * (Width - 1))];
 

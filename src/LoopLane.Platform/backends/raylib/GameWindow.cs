@@ -17,6 +17,20 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Below this much time left before the next frame the wait stops sleeping and waits exactly.</summary>
     private const double SLEEP_MARGIN_SECONDS = 0.0015;
 
+    /// <summary>Frames a second drawn while the window is shown but another has the player's attention.</summary>
+    public const int UNFOCUSED_FRAME_RATE = 15;
+
+    /// <summary>Times a second a minimised window looks at its events and runs the steps owed (it draws nothing).</summary>
+    public const int HIDDEN_FRAME_RATE = 10;
+
+    /// <summary>The display's rate assumed where the system does not say (vsync's pace when it does not hold the frames itself).</summary>
+    private const int DEFAULT_REFRESH_RATE = 60;
+
+    private readonly FixedSteps steps = new();
+    private double lastFrameAt = -1;
+    private double sinceDrawn;
+    private bool vsyncOn;
+
     private readonly RaylibInput devices;
     private WindowPlacement? placement;
     private int framesToPlacement;
@@ -41,6 +55,12 @@ internal sealed class GameWindow : IDisposable
     public RaylibRenderer Renderer { get; }
 
     public RaylibOverlayRenderer Overlay { get; }
+
+    /// <summary>What each frame draws anew and what it puts back as it was.</summary>
+    public StillFrames Frames { get; } = new();
+
+    /// <summary>The steps the frames are paced into (<see cref="Advance(Action?)"/>).</summary>
+    public FixedSteps Steps => steps;
 
     /// <summary>
     /// The flags every LoopLane window opens with; vsync can be left out (the benchmark does). The window
@@ -123,6 +143,10 @@ internal sealed class GameWindow : IDisposable
             // The game reads its own options while it boots (and may ask to drive its input by script).
             engine.Command = options;
             engine.Window.FullScreen = options.Fullscreen;
+            engine.Window.VSync = options.VSync ?? vsync;
+            engine.Window.VSyncGiven = options.VSync != null;
+            engine.Window.FrameCap = options.FrameCap ?? 0;
+            engine.Window.FrameCapGiven = options.FrameCap != null;
             OverlaySystem.Install(engine, overlay);
             return engine;
         });
@@ -131,7 +155,7 @@ internal sealed class GameWindow : IDisposable
         // (for an ordinary screen; a denser one makes its own once the window knows its density).
         Task<RaylibFontAtlas> fontAhead = RaylibFontAtlas.MakeAhead(density: 1);
         NativeHeapWarmup? heap = NativeHeapWarmup.Start();
-        Raylib.SetConfigFlags(Flags(vsync));
+        Raylib.SetConfigFlags(Flags(options.VSync ?? vsync));
         Raylib.InitWindow(options.Width, options.Height, game.Title);
         askedUntilOpen?.Dispose();
         heap?.Release();
@@ -177,7 +201,9 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
 
-        GameWindow window = new(booted, shader, renderer, overlay, keysAndMouse, heap);
+        GameWindow window = new(booted, shader, renderer, overlay, keysAndMouse, heap) { vsyncOn = options.VSync ?? vsync };
+        renderer.Frames = window.Frames;
+        overlay.Frames = window.Frames;
         try
         {
             boot.Finish(rethrow: true);
@@ -198,21 +224,90 @@ internal sealed class GameWindow : IDisposable
     private static void Discard(Task<RaylibFontAtlas> ahead) =>
         ahead.ContinueWith(static made => made.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
-    /// <summary>One frame as the window shows it: drawing begun, the engine's frame, drawing ended.</summary>
-    public void Frame() => Frame(Raylib.GetFrameTime(), null);
+    /// <summary>One frame of one step (a sixtieth of a second, whatever the clock says), drawn and shown: the benchmark's frame.</summary>
+    public void Frame() => Frame(FixedSteps.STEP_SECONDS, null);
 
     /// <summary>
-    /// One frame that lasted <paramref name="frameSeconds"/> whatever the clock says (tests step a fixed time);
+    /// One frame that lasted <paramref name="frameSeconds"/> whatever the clock says (tests step a fixed time):
+    /// one step of that length, drawn as it ends, with no interpolation;
     /// <paramref name="drawn"/> runs once it is drawn, before it is shown (a screenshot is taken there).
     /// </summary>
     public void Frame(float frameSeconds, Action? drawn)
     {
         Prepare();
+        Engine.Rendering.Interpolates = false;
         Raylib.BeginDrawing();
         Engine.RunFrame(frameSeconds);
         drawn?.Invoke();
         EndDrawing();
         Shown();
+    }
+
+    /// <summary>
+    /// One frame as the window paces them: the real time since the last frame (measured) is turned into the
+    /// whole steps it owes (<see cref="FixedSteps"/>), those run, and the frame is drawn between the last two
+    /// steps as far as the time left over says; nothing is drawn while the window is minimised.
+    /// <paramref name="drawn"/> runs once it is drawn, before it is shown. True when it was drawn.
+    /// </summary>
+    public bool Advance(Action? drawn)
+    {
+        double now = Raylib.GetTime();
+        double elapsed = lastFrameAt < 0 ? FixedSteps.STEP_SECONDS : now - lastFrameAt;
+        lastFrameAt = now;
+        return Advance(elapsed, drawn);
+    }
+
+    /// <summary>As <see cref="Advance(Action?)"/>, with the frame's real duration given (the benchmark paces its own frames).</summary>
+    public bool Advance(double elapsedSeconds, Action? drawn)
+    {
+        Prepare();
+        Engine.Rendering.Interpolates = true;
+        int owed = steps.Advance(elapsedSeconds);
+        bool draw = !Engine.Window.Minimized;
+        if (draw)
+        {
+            Raylib.BeginDrawing();
+        }
+
+        for (int i = 0; i < owed && !Engine.QuitRequested; i++)
+        {
+            Engine.RunStep(FixedSteps.STEP_SECONDS);
+        }
+
+        if (!draw)
+        {
+            sinceDrawn += elapsedSeconds;
+            return false;
+        }
+
+        Engine.Time.NoteDrawnFrame(sinceDrawn + elapsedSeconds);
+        sinceDrawn = 0;
+        Engine.Draw(steps.Alpha);
+        drawn?.Invoke();
+        EndDrawing();
+        Shown();
+        return true;
+    }
+
+    /// <summary>
+    /// The frames a second the window is paced at now: few while it is minimised or another window has the
+    /// player's attention, else the player's cap, else with vsync the display's own rate (which also holds
+    /// the frames where the display does not wait for its refresh, as a virtual one does not); 0 for no pace.
+    /// </summary>
+    public int PacedRate() => PaceFor(Engine.Window, RefreshRate());
+
+    /// <summary>The pace of <see cref="PacedRate"/> for a window in this state on a display refreshing <paramref name="refreshRate"/> times a second.</summary>
+    internal static int PaceFor(WindowState window, int refreshRate)
+    {
+        int cap = window.FrameCap > 0 ? window.FrameCap : window.VSync ? refreshRate : 0;
+        int away = window.Minimized ? HIDDEN_FRAME_RATE : !window.Focused ? UNFOCUSED_FRAME_RATE : 0;
+        return away > 0 && (cap <= 0 || away < cap) ? away : cap;
+    }
+
+    private static int RefreshRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : DEFAULT_REFRESH_RATE;
     }
 
     /// <summary>Shows the frame drawn; raylib polls the window's events as it does, and the devices are sampled after.</summary>
@@ -249,6 +344,19 @@ internal sealed class GameWindow : IDisposable
         }
 
         WindowState window = Engine.Window;
+        if (window.VSync != vsyncOn)
+        {
+            vsyncOn = window.VSync;
+            if (vsyncOn)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
         if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.ToggleBorderlessWindowed();
@@ -315,6 +423,7 @@ internal sealed class GameWindow : IDisposable
         // GPU resources go before the window (and its GL context) does.
         devices.StopListening();
         Engine.Dispose();
+        Frames.Dispose();
         Overlay.Dispose();
         Renderer.Dispose();
         shader.Dispose();

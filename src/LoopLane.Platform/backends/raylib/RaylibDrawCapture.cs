@@ -237,6 +237,30 @@ internal sealed unsafe class RaylibDrawCapture
         TextRuns++;
     }
 
+    /// <summary>
+    /// True when <paramref name="other"/> holds the same calls with the same arguments, in the same order:
+    /// issued again, they draw the same pixels (as long as the textures they name hold the same pictures).
+    /// </summary>
+    public bool SameAs(RaylibDrawCapture other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Count == other.Count
+            && meshCount == other.meshCount
+            && cameraCount == other.cameraCount
+            && textLength == other.textLength
+            && fanVertexCount == other.fanVertexCount
+            && Same(commands, other.commands, Count)
+            && Same(meshes, other.meshes, meshCount)
+            && Same(matrices, other.matrices, meshCount)
+            && Same(cameras, other.cameras, cameraCount)
+            && Same(text, other.text, textLength)
+            && Same(fanVertices, other.fanVertices, fanVertexCount);
+    }
+
+    private static bool Same<T>(T[] a, T[] b, int count)
+        where T : unmanaged =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(a.AsSpan(0, count)).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b.AsSpan(0, count)));
+
     private static void Grow<T>(ref T[] buffer, int used)
     {
         if (used == buffer.Length)

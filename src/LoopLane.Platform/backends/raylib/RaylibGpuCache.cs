@@ -12,6 +12,9 @@ internal sealed unsafe class RaylibGpuCache : IDisposable
     private readonly Dictionary<Mesh, RlMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Pictures uploaded so far, a changed picture's upload again included: the same draw calls show something else after one.</summary>
+    public int Uploads { get; private set; }
+
     public RlMesh GetMesh(Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out RlMesh uploaded))
@@ -39,6 +42,7 @@ internal sealed unsafe class RaylibGpuCache : IDisposable
             }
 
             textures[texture] = (entry.Texture, texture.Version);
+            Uploads++;
             return entry.Texture;
         }
 
@@ -59,6 +63,7 @@ internal sealed unsafe class RaylibGpuCache : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(gpu, texture.Smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
         textures[texture] = (gpu, texture.Version);
+        Uploads++;
         return gpu;
     }
 

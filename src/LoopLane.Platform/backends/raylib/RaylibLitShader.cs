@@ -9,6 +9,7 @@ namespace LoopLane.Platform;
 /// raylib's batched shapes (particles, the whole overlay), where it computes exactly what raylib's default
 /// shader does (texture × colour). One shader means one set of pipeline stages for the software renderer
 /// to build, which it does at the first draw that needs them: a second shader would add that to the first frame.
+/// Its uniforms are set as a frame's recorded calls are issued (<see cref="RaylibDrawReplay"/>).
 /// </summary>
 internal sealed class RaylibLitShader : IDisposable
 {
@@ -28,44 +29,33 @@ internal sealed class RaylibLitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>The sun's direction and colour and the ambient light, for the meshes drawn lit.</summary>
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, RaylibDrawCapture? capture)
+    /// <summary>The sun's direction and colour and the ambient light, for the meshes drawn lit (recorded into <paramref name="capture"/>).</summary>
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, RaylibDrawCapture capture)
     {
-        Raylib.SetShaderValue(Shader, lightDirLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        capture?.ShaderVec3(Shader, lightDirLoc, direction);
-        capture?.ShaderVec3(Shader, lightColorLoc, color);
-        capture?.ShaderVec3(Shader, ambientLoc, ambient);
+        capture.ShaderVec3(Shader, lightDirLoc, direction);
+        capture.ShaderVec3(Shader, lightColorLoc, color);
+        capture.ShaderVec3(Shader, ambientLoc, ambient);
     }
 
     /// <summary>Whether the meshes drawn next are lit (1) or show their texture and colour as they are (0).</summary>
-    public void SetLit(int lit, RaylibDrawCapture? capture)
-    {
-        Raylib.SetShaderValue(Shader, litLoc, lit, ShaderUniformDataType.Int);
-        capture?.ShaderInt(Shader, litLoc, lit);
-    }
+    public void SetLit(int lit, RaylibDrawCapture capture) => capture.ShaderInt(Shader, litLoc, lit);
 
     /// <summary>
     /// raylib's batched shapes drawn from here on go through this shader, unlit (what is already batched
     /// is drawn first, with the shader it was batched for). Ends with <see cref="EndBatch"/>.
     /// </summary>
-    public void BeginBatch(RaylibDrawCapture? capture)
+    public void BeginBatch(RaylibDrawCapture capture)
     {
-        Rlgl.DrawRenderBatchActive();
-        capture?.FlushBatch();
+        capture.FlushBatch();
         SetLit(0, capture);
-        Raylib.BeginShaderMode(Shader);
-        capture?.BeginShader(Shader);
+        capture.BeginShader(Shader);
     }
 
     /// <summary>Draws what was batched since <see cref="BeginBatch"/> and goes back to raylib's default shader.</summary>
-    public void EndBatch(RaylibDrawCapture? capture)
+    public void EndBatch(RaylibDrawCapture capture)
     {
-        Rlgl.DrawRenderBatchActive();
-        capture?.FlushBatch();
-        Raylib.EndShaderMode();
-        capture?.EndShader();
+        capture.FlushBatch();
+        capture.EndShader();
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

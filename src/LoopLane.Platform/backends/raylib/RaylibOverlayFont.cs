@@ -57,10 +57,9 @@ internal sealed unsafe class RaylibOverlayFont : IDisposable
     /// <summary>The width of a null-terminated UTF-8 line at <see cref="BASE_SIZE"/> with no extra spacing.</summary>
     public float MeasureAtBase(byte* line) => Raylib.MeasureTextEx(Font, (sbyte*)line, BASE_SIZE, 0f).X;
 
-    public void Draw(byte* line, float x, float y, float size, Color color, RaylibDrawCapture? capture = null)
+    public void Draw(byte* line, float x, float y, float size, Color color, RaylibDrawCapture capture)
     {
-        Raylib.DrawTextEx(Font, (sbyte*)line, new System.Numerics.Vector2(x, y), size, 0f, color);
-        capture?.Text(Font, line, new System.Numerics.Vector2(x, y), size, 0f, color);
+        capture.Text(Font, line, new System.Numerics.Vector2(x, y), size, 0f, color);
     }
 
     public void Dispose()

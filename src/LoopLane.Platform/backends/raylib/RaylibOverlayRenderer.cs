@@ -7,7 +7,8 @@ using GpuTexture = Raylib_cs.Texture2D;
 namespace LoopLane.Platform;
 
 /// <summary>
-/// Draws the overlay into the raylib window, after the 3D pass and inside the frame's drawing.
+/// Draws the overlay into the raylib window, after the 3D pass and inside the frame's drawing: its calls
+/// are recorded (<see cref="RaylibDrawCapture"/>) and issued once the overlay is complete.
 /// The overlay works in pixels with the origin at the bottom-left and y up; raylib's origin is the
 /// top-left with y down, and <see cref="ToScreen(in OverlayRect)"/> is the one place that converts.
 /// Steady-state frames allocate nothing: text is kept encoded and measured per label, pictures stay
@@ -29,8 +30,14 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
     /// <summary>Pictures uploaded so far, counting re-uploads after a change.</summary>
     public int TextureUploads => textures.UploadCount;
 
-    /// <summary>While set, every raylib call of the overlay is also recorded here (the benchmark's replay).</summary>
-    internal RaylibDrawCapture? Recorder { get; set; }
+    /// <summary>
+    /// Where the window's frames are made up: the overlay's calls are recorded for it, and it decides what to
+    /// issue. Without one (a renderer used alone) each frame's calls are issued as the overlay ends.
+    /// </summary>
+    internal StillFrames? Frames { get; set; }
+
+    private readonly RaylibDrawCapture own = new();
+    private RaylibDrawCapture calls = null!;
 
     /// <summary>
     /// The shader the window's scene is drawn with, for the overlay to be drawn with too (unlit); without one
@@ -64,19 +71,38 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         this.screenHeight = screenHeight;
         this.scale = scale;
         font ??= RaylibOverlayFont.Load(Raylib.GetWindowScaleDPI().X);
-        Shader?.BeginBatch(Recorder);
+        if (Frames != null)
+        {
+            calls = Frames.BeginOverlay();
+        }
+        else
+        {
+            own.Clear();
+            calls = own;
+        }
+
+        Shader?.BeginBatch(calls);
     }
 
     public void End()
     {
         if (Shader != null)
         {
-            Shader.EndBatch(Recorder);
-            return;
+            Shader.EndBatch(calls);
+        }
+        else
+        {
+            calls.FlushBatch();
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Recorder?.FlushBatch();
+        if (Frames != null)
+        {
+            Frames.OverlayRecorded(textures.UploadCount);
+        }
+        else
+        {
+            RaylibDrawReplay.Issue(calls);
+        }
     }
 
     public void DrawPanel(Panel panel, in OverlayRect rect)
@@ -116,13 +142,11 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         Color ring = ToColor(OverlayGraphic.Multiply(panel.BorderColor, tint));
         if (innerRadius < 0.5f || inner.Width <= 0f || inner.Height <= 0f)
         {
-            Raylib.DrawRectangleLinesEx(area, border, ring);
-            Recorder?.RectangleLines(area, border, ring);
+            calls.RectangleLines(area, border, ring);
         }
         else
         {
-            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, innerRadius), segments, border, ring);
-            Recorder?.RectangleRoundedLines(inner, Roundness(inner, innerRadius), segments, border, ring);
+            calls.RectangleRoundedLines(inner, Roundness(inner, innerRadius), segments, border, ring);
         }
     }
 
@@ -151,8 +175,7 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         Rectangle source = new(fromRight ? texture.Width * (1f - fill) : 0f, 0f, texture.Width * fill, texture.Height);
         Rectangle area = ToScreen(picture);
         Rectangle target = new(fromRight ? area.X + area.Width - shownWidth : area.X, area.Y, shownWidth, area.Height);
-        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
-        Recorder?.Texture(texture, source, target, Vector2.Zero, 0f, color);
+        calls.Texture(texture, source, target, Vector2.Zero, 0f, color);
     }
 
     public void DrawLabel(Label label, in OverlayRect rect)
@@ -203,15 +226,15 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
                 {
                     for (int d = 0; d < OutlineDirections.Length; d++)
                     {
-                        loaded.Draw(start, x + (OutlineDirections[d].X * distance), y + (OutlineDirections[d].Y * distance), size, effect, Recorder);
+                        loaded.Draw(start, x + (OutlineDirections[d].X * distance), y + (OutlineDirections[d].Y * distance), size, effect, calls);
                     }
                 }
                 else if (label.Effect == TextEffect.Shadow && distance > 0f)
                 {
-                    loaded.Draw(start, x + distance, y + distance, size, effect, Recorder);
+                    loaded.Draw(start, x + distance, y + distance, size, effect, calls);
                 }
 
-                loaded.Draw(start, x, y, size, color, Recorder);
+                loaded.Draw(start, x, y, size, color, calls);
             }
         }
     }
@@ -245,13 +268,11 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
     {
         if (radius < 0.5f)
         {
-            Raylib.DrawRectangleRec(area, color);
-            Recorder?.Rectangle(area, color);
+            calls.Rectangle(area, color);
             return;
         }
 
-        Raylib.DrawRectangleRounded(area, Roundness(area, radius), segments > 0 ? segments : Segments(radius), color);
-        Recorder?.RectangleRounded(area, Roundness(area, radius), segments > 0 ? segments : Segments(radius), color);
+        calls.RectangleRounded(area, Roundness(area, radius), segments > 0 ? segments : Segments(radius), color);
     }
 
     /// <summary>
@@ -286,11 +307,7 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
         Vector2 half = rect.Size * 0.5f;
         // Quads, each a triangle with its last corner doubled, as raylib's own textured shapes do: the batch
         // stays in quad mode, so the texture that the next picture sets is not reset by a change of mode.
-        Rlgl.CheckRenderBatchLimit((count - 1) * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Recorder?.BeginFan(texture.Id, color);
+        calls.BeginFan(texture.Id, color);
         for (int i = 0; i + 1 < count; i++)
         {
             // Counter-clockwise on the screen, as raylib wants; the sweep itself runs clockwise.
@@ -299,19 +316,14 @@ public sealed unsafe class RaylibOverlayRenderer : IOverlayRenderer, IDisposable
             FanVertex(edge[i], center, half);
             FanVertex(edge[i], center, half);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private void FanVertex(Vector2 unit, Vector2 center, Vector2 half)
     {
         float u = (unit.X + 1f) * 0.5f;
         float v = (1f - unit.Y) * 0.5f;
-        Rlgl.TexCoord2f(u, v);
         Vector2 screen = ToScreen(center + (unit * half));
-        Rlgl.Vertex2f(screen.X, screen.Y);
-        Recorder?.FanVertex(u, v, screen.X, screen.Y);
+        calls.FanVertex(u, v, screen.X, screen.Y);
     }
 
     private Rectangle ToScreen(in OverlayRect rect) => new(rect.X, screenHeight - rect.YMax, rect.Width, rect.Height);

@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibLitShader shader;
     private readonly RlTexture white;
     private readonly RlTexture puff;
+    private readonly RaylibDrawCapture own = new();
     private RlMaterial material;
 
     /// <summary>A renderer drawing with <paramref name="shader"/>, which stays the caller's to free (after this renderer).</summary>
@@ -43,25 +44,37 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draw calls of the last frame (meshes and particles).</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>While set, every raylib call of the scene is also recorded here (the benchmark's replay).</summary>
-    internal RaylibDrawCapture? Recorder { get; set; }
+    /// <summary>
+    /// Where the window's frames are made up: the scene's calls are recorded for it, and it decides what to
+    /// issue. Without one (a renderer used alone) each frame's calls are issued as soon as they are recorded.
+    /// </summary>
+    internal StillFrames? Frames { get; set; }
 
     public void DrawScene(RenderRegistry registry)
     {
         DrawCalls = 0;
+        RaylibDrawCapture calls = Frames?.BeginScene() ?? Own();
         Camera? camera = registry.MainCamera;
         if (camera == null)
         {
-            Raylib.ClearBackground(RlColor.Black);
-            Recorder?.ClearBackground(RlColor.Black);
-            return;
+            calls.ClearBackground(RlColor.Black);
+        }
+        else
+        {
+            Draw(registry, camera, calls);
+
+            // The scene is drawn by the rasterising threads (on the software renderer) while the overlay is issued.
+            calls.GlFlush();
         }
 
-        Draw(registry, camera);
-
-        // The scene is drawn by the rasterising threads (on the software renderer) while the overlay is issued.
-        GlFlush.Now();
-        Recorder?.GlFlush();
+        if (Frames != null)
+        {
+            Frames.SceneRecorded(cache.Uploads);
+        }
+        else
+        {
+            RaylibDrawReplay.Issue(calls);
+        }
     }
 
     public void CaptureInto(Camera camera, Texture2D into)
@@ -72,7 +85,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         int height = into.Height;
         RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(target);
-        Draw(camera.Engine.Rendering, camera);
+        RaylibDrawCapture calls = Own();
+        Draw(camera.Engine.Rendering, camera, calls);
+        RaylibDrawReplay.Issue(calls);
         Raylib.EndTextureMode();
         Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
@@ -88,6 +103,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         cache.Dispose();
+    }
+
+    /// <summary>The renderer's own capture, emptied: for a scene drawn with no window's frames behind it, or into a texture.</summary>
+    private RaylibDrawCapture Own()
+    {
+        own.Clear();
+        return own;
     }
 
     private static Matrix4x4 ToGl(Matrix4x4 world) => Matrix4x4.Transpose(MirrorZ * world * MirrorZ);
@@ -116,17 +138,28 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return t;
     }
 
-    private void Draw(RenderRegistry registry, Camera camera)
+    /// <summary>Records the scene as <paramref name="camera"/> sees it into <paramref name="capture"/>.</summary>
+    private void Draw(RenderRegistry registry, Camera camera, RaylibDrawCapture capture)
     {
-        RaylibDrawCapture? capture = Recorder;
-        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
-        capture?.ClearBackground(ToRl(camera.BackgroundColor));
+        capture.ClearBackground(ToRl(camera.BackgroundColor));
         Transform ct = camera.Transform;
+        Vector3 position = ct.Position;
+        Vector3 forward = ct.Forward;
+        Vector3 up = ct.Up;
+        Matrix4x4 eye = registry.WorldOf(camera);
+        if (eye != ct.LocalToWorld)
+        {
+            // Between two steps: the camera part of the way from where it was to where it is.
+            position = eye.Translation;
+            forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, eye));
+            up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, eye));
+        }
+
         Camera3D view = new()
         {
-            Position = Mirror(ct.Position),
-            Target = Mirror(ct.Position + ct.Forward),
-            Up = Mirror(ct.Up),
+            Position = Mirror(position),
+            Target = Mirror(position + forward),
+            Up = Mirror(up),
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
@@ -137,8 +170,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Vector3 ambient = sun?.Ambient ?? new Vector3(0.9f);
         shader.SetLight(lightDir, lightColor, ambient, capture);
 
-        Raylib.BeginMode3D(view);
-        capture?.BeginMode3D(view);
+        capture.BeginMode3D(view);
         order.Clear();
         IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -164,38 +196,30 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
             if (m.Transparent)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                capture?.FlushBatch();
-                capture?.DepthMask(false);
+                capture.FlushBatch();
+                capture.DepthMask(false);
             }
 
             RlTexture texture = m.MainTexture != null ? cache.GetTexture(m.MainTexture) : white;
             Vector4 c = m.Color;
             RlColor tint = new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)Math.Clamp(c.W * 255f, 0f, 255f));
-            material.Maps[0].Texture = texture;
-            material.Maps[0].Color = tint;
             RlMesh mesh = cache.GetMesh(r.Mesh!);
-            Matrix4x4 transform = ToGl(r.Transform.LocalToWorld);
-            Raylib.DrawMesh(mesh, material, transform);
-            capture?.Mesh(mesh, material, texture, tint, transform);
+            Matrix4x4 transform = ToGl(registry.WorldOf(r));
+            capture.Mesh(mesh, material, texture, tint, transform);
             DrawCalls++;
 
             if (m.Transparent)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableDepthMask();
-                capture?.FlushBatch();
-                capture?.DepthMask(true);
+                capture.FlushBatch();
+                capture.DepthMask(true);
             }
         }
 
         DrawParticles(registry, view, capture);
-        Raylib.EndMode3D();
-        capture?.EndMode3D();
+        capture.EndMode3D();
     }
 
-    private void DrawParticles(RenderRegistry registry, Camera3D view, RaylibDrawCapture? capture)
+    private void DrawParticles(RenderRegistry registry, Camera3D view, RaylibDrawCapture capture)
     {
         IReadOnlyList<ParticleSystem> systems = registry.Particles;
         if (systems.Count == 0)
@@ -204,8 +228,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         shader.BeginBatch(capture);
-        Rlgl.DisableDepthMask();
-        capture?.DepthMask(false);
+        capture.DepthMask(false);
         Rectangle source = new(0, 0, puff.Width, puff.Height);
         foreach (ParticleSystem ps in systems)
         {
@@ -216,25 +239,21 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
             RlTexture texture = ps.Texture != null ? cache.GetTexture(ps.Texture) : puff;
             BlendMode blend = ps.Additive ? BlendMode.Additive : BlendMode.Alpha;
-            Raylib.BeginBlendMode(blend);
-            capture?.BeginBlend(blend);
+            capture.BeginBlend(blend);
             foreach (Particle p in ps.LiveParticles)
             {
                 float t = p.Progress;
                 float size = ps.StartSize + ((ps.EndSize - ps.StartSize) * t);
                 Color32 c = Color32.Lerp(ps.StartColor, ps.EndColor, t);
-                Raylib.DrawBillboardPro(view, texture, source, Mirror(p.Position), view.Up, new Vector2(size, size), new Vector2(size * 0.5f, size * 0.5f), 0f, ToRl(c));
-                capture?.Billboard(texture, source, Mirror(p.Position), view.Up, new Vector2(size, size), new Vector2(size * 0.5f, size * 0.5f), 0f, ToRl(c));
+                capture.Billboard(texture, source, Mirror(p.Position), view.Up, new Vector2(size, size), new Vector2(size * 0.5f, size * 0.5f), 0f, ToRl(c));
             }
 
-            Raylib.EndBlendMode();
-            capture?.EndBlend();
+            capture.EndBlend();
             DrawCalls++;
         }
 
         shader.EndBatch(capture);
-        Rlgl.EnableDepthMask();
-        capture?.DepthMask(true);
+        capture.DepthMask(true);
     }
 
     /// <summary>Draw order first; equal orders keep the order they were registered in.</summary>

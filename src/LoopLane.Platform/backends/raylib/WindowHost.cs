@@ -4,9 +4,11 @@ using Raylib_cs;
 namespace LoopLane.Platform;
 
 /// <summary>
-/// Runs the game in a native window: resizable, high-DPI aware, paced at the game's requested frame rate
-/// by the window itself (which samples the mouse, keys and gamepads about a thousand times a second
-/// while it waits, so no click is lost). Fullscreen is borderless, switched whenever the game asks.
+/// Runs the game in a native window: resizable, high-DPI aware, the game advanced in fixed steps of a
+/// sixtieth of a second and drawn between them (<see cref="GameWindow.Advance(Action?)"/>), shown in step
+/// with the display (vsync, unless the player turned it off) and paced by the window itself at the
+/// player's frame cap (it samples the mouse, keys and gamepads about a thousand times a second while it
+/// waits, so no click is lost). Fullscreen is borderless, switched whenever the game asks.
 /// Closing the window saves the settings and exits with code 0. SIGTERM, SIGINT and SIGHUP stop the game
 /// the same way and then exit with 128 plus the signal's number (<see cref="StopRequest"/>); a lost
 /// connection to the display saves before Xlib ends the process (<see cref="X11Display.WhenLost"/>).
@@ -40,7 +42,7 @@ public static class WindowHost
 
         // Listening from the start: a signal while the window opens stops the game before its first frame.
         using StopRequest stop = StopRequest.Listen();
-        using GameWindow? window = GameWindow.Open(game, options, vsync: false, input: input);
+        using GameWindow? window = GameWindow.Open(game, options, vsync: true, input: input);
         if (window == null)
         {
             return NoDisplay();
@@ -77,36 +79,54 @@ public static class WindowHost
         Engine engine = window.Engine;
         bool shotFailed = false;
         long frames = 0;
+        bool last = false;
         bool markFirstFrame = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(FIRST_FRAME_VARIABLE));
 
-        // The window paces the frames itself (see WaitForNextFrame); raylib is not to wait as well.
-        Raylib.SetTargetFPS(0);
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !stop.Requested)
+        bool Last() => (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
+
+        // Drawn, before it is shown: the test's look at the frame, and the screenshot of the last one (made once, not a delegate a frame).
+        Action drawn = () =>
         {
-            window.Prepare();
-            Raylib.BeginDrawing();
-            engine.RunFrame(fixedFrameSeconds ?? Raylib.GetFrameTime());
-            frames++;
             if (frames <= 2)
             {
                 StartupTrace.Mark("window: frame run");
             }
 
             onFrame?.Invoke(engine, frames);
-            bool last = (options.Frames is long n && frames >= n) || (options.Seconds is double s && engine.Time.RealTime >= s);
+            last = Last();
             if (last && options.ScreenshotPath != null)
             {
                 shotFailed = !SaveScreenshot(options.ScreenshotPath);
             }
+        };
 
-            window.EndDrawing();
-            window.Shown();
-            if (frames <= 2)
+        // The window paces the frames itself (see WaitForNextFrame); raylib is not to wait as well.
+        Raylib.SetTargetFPS(0);
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !stop.Requested)
+        {
+            frames++;
+            bool shown = true;
+            if (fixedFrameSeconds is float seconds)
+            {
+                // A test's frames: one step of its fixed time each, drawn as it ends.
+                window.Frame(seconds, drawn);
+            }
+            else
+            {
+                shown = window.Advance(drawn);
+                if (!shown)
+                {
+                    // Minimised: nothing drawn; the frame counts towards --frames and --seconds all the same.
+                    last = Last();
+                }
+            }
+
+            if (shown && frames <= 2)
             {
                 StartupTrace.Mark("window: frame presented");
             }
 
-            if (frames == 1 && markFirstFrame)
+            if (shown && frames == 1 && markFirstFrame)
             {
                 // The start-up benchmark times the process up to this line.
                 Console.WriteLine(FIRST_FRAME_LINE);
@@ -118,7 +138,7 @@ public static class WindowHost
                 return shotFailed;
             }
 
-            window.WaitForNextFrame(engine.TargetFrameRate);
+            window.WaitForNextFrame(fixedFrameSeconds != null ? engine.TargetFrameRate : window.PacedRate());
         }
 
         return shotFailed;

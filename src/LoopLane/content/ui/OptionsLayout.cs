@@ -6,7 +6,7 @@ namespace LoopLane;
 
 /// <summary>
 /// Builds the options panel over the settings panel: a dimmed backdrop and a card with a row per option
-/// (a switch or a volume slider with its percentage) and the back button.
+/// (a switch, a volume slider with its percentage, or a button stepping through choices) and the back button.
 /// </summary>
 public static class OptionsLayout
 {
@@ -15,9 +15,9 @@ public static class OptionsLayout
     private static readonly Vector2 SliderSize = new(400f, 80f);
     private static readonly Color32 SwitchOff = new(90, 96, 120);
 
-    private const float ROW_HEIGHT = 120f;
+    private const float ROW_HEIGHT = 92f;
     /// <summary>The first row's height above the card's middle.</summary>
-    private const float FIRST_ROW = 250f;
+    private const float FIRST_ROW = 280f;
     private const float LABEL_X = 60f;
 
     /// <summary>The options panel under <paramref name="parent"/>, hidden.</summary>
@@ -37,6 +37,8 @@ public static class OptionsLayout
         (options.effectsVolumeSlider, options.effectsVolumeText) = VolumeSlider(c, "EffectsVolume", "EFFECTS VOLUME", 2);
         options.reducedShakeToggle = Switch(c, "ReducedShake", "REDUCED CAMERA SHAKE", 3);
         options.frameTimeToggle = Switch(c, "FrameTime", "FRAME-TIME READOUT (F3)", 4);
+        options.vsyncToggle = Switch(c, "VSync", "VSYNC", 5);
+        (options.frameCapButton, options.frameCapText) = Stepper(c, "FrameCap", "FRAME CAP", 6, options.NextFrameCap);
         Button back = Button(c, "Back", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "BACK", null, options.Close, 52f);
         root.AddComponent<BackButton>().button = back;
         root.SetActive(false);
@@ -72,6 +74,14 @@ public static class OptionsLayout
         float size = SwitchSize.Y - 14f;
         GameObject knob = Group(parent, name, side, new Vector2(side.X < 0.5f ? 7f : -7f, 0f), new Vector2(size, size));
         knob.AddComponent(new Panel { Color = Color32.White, CornerRadius = size * 0.5f, ShadowColor = new Color32(0, 0, 0, 70), ShadowOffset = new Vector2(0f, -3f) });
+    }
+
+    /// <summary>A button that steps through a list of choices, showing the one chosen (its caption is the returned label).</summary>
+    private static (Button Button, Label Shown) Stepper(Transform card, string name, string caption, int row, System.Action next)
+    {
+        RowLabel(card, name, caption, row);
+        Button button = Button(card, name, Right, new Vector2(-LABEL_X, RowY(row)), new Vector2(260f, 80f), SwitchOff, "OFF", null, next, 42f);
+        return (button, button.GetComponentInChildren<Label>()!);
     }
 
     /// <summary>A slider from 0 to 100%: a track with a green fill and a round handle, and the percentage beside it.</summary>
