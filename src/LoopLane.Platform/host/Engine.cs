@@ -215,7 +215,9 @@ public sealed class Engine : IDisposable
         try
         {
             bool suspended = SystemOverlays.BeginFrame();
-            Time.BeginFrame(realSeconds, suspended);
+
+            // A watched replay standing still runs its steps frozen: input and the screens go on, game time does not.
+            Time.BeginFrame(realSeconds, suspended || stepsPerFrame == 0);
             if (draw)
             {
                 Time.NoteDrawnFrame(realSeconds);

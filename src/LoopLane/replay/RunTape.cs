@@ -234,7 +234,8 @@ public sealed class RunTape : Behaviour
                 continue;
             }
 
-            if (!Time.Frozen)
+            bool stepped = !Time.Frozen;
+            if (stepped)
             {
                 recorder?.Step(car.StepDrive);
                 steps++;
@@ -242,7 +243,7 @@ public sealed class RunTape : Behaviour
 
             if (player != null)
             {
-                if (steps > 0)
+                if (stepped)
                 {
                     PlayButtonsOf(steps - 1);
                 }

@@ -55,6 +55,12 @@ public sealed partial class GameManager
             return;
         }
 
+        // A frame that is no step of the run (a watched replay standing still) counts nothing down.
+        if (Time.Frozen)
+        {
+            return;
+        }
+
         if (resumeAfterCard)
         {
             resumeAfterCard = false;

@@ -276,6 +276,12 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void Update()
     {
+        // A frame that is no step of the run (a card over it, a watched replay standing still) moves nothing.
+        if (Time.Frozen)
+        {
+            return;
+        }
+
         runTime += Time.DeltaTime;
         StepDrive = DriveInput.None;
         switch (runContext.State.Value)

@@ -32,6 +32,36 @@ public sealed class ReplayProofTests
     }
 
     [Fact]
+    public void AWatchedRunStoodStillAndPlayedFasterStillEndsAsRecorded()
+    {
+        (Replay replay, _) = Record();
+        ReplayResult? result = null;
+        using HeadlessHost host = Boot(replay);
+        RunTape tape = GameObject.FindObjectOfType<RunTape>()!;
+        tape.PlayedBack += r => result = r;
+        ReplayBar bar = GameObject.FindObjectOfType<ReplayBar>()!;
+        host.Advance(4.0);
+
+        // Standing still: frames go by, the run does not.
+        bar.TogglePause();
+        int steps = tape.Steps;
+        double gameTime = Time.GameTimeAsDouble;
+        host.Step(90);
+        Assert.Equal(steps, tape.Steps);
+        Assert.Equal(gameTime, Time.GameTimeAsDouble);
+
+        // Four steps a frame from here to the end.
+        host.TapKey(Key.Up);
+        host.TapKey(Key.Up);
+        Assert.Equal(4, host.Engine.StepsPerFrame);
+        int before = tape.Steps;
+        host.Step();
+        Assert.Equal(before + 4, tape.Steps);
+        Assert.True(host.RunUntil(() => result != null, (replay.Result.Steps / 60.0) + 20));
+        Assert.Equal(replay.Result, result);
+    }
+
+    [Fact]
     public void AReplayWithItsInputsChangedDoesNotReproduceItsResult()
     {
         (Replay replay, _) = Record();

@@ -67,6 +67,12 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames && !Engine.QuitRequested; i++)
         {
+            // A watched replay at x2 or x4 runs that many steps a frame.
+            for (int extra = 1; extra < Engine.StepsPerFrame && !Engine.QuitRequested; extra++)
+            {
+                Engine.RunStep(Options.FrameTime);
+            }
+
             Engine.RunFrame(Options.FrameTime);
         }
     }

@@ -237,6 +237,11 @@ internal sealed class GameWindow : IDisposable
         Prepare();
         Engine.Rendering.Interpolates = false;
         Raylib.BeginDrawing();
+        for (int extra = 1; extra < Engine.StepsPerFrame && !Engine.QuitRequested; extra++)
+        {
+            Engine.RunStep(frameSeconds);
+        }
+
         Engine.RunFrame(frameSeconds);
         drawn?.Invoke();
         EndDrawing();
@@ -269,7 +274,9 @@ internal sealed class GameWindow : IDisposable
             Raylib.BeginDrawing();
         }
 
-        for (int i = 0; i < owed && !Engine.QuitRequested; i++)
+        // A watched replay at x2 or x4 runs that many steps for each one owed.
+        int runs = owed * Math.Max(1, Engine.StepsPerFrame);
+        for (int i = 0; i < runs && !Engine.QuitRequested; i++)
         {
             Engine.RunStep(FixedSteps.STEP_SECONDS);
         }
