@@ -78,6 +78,9 @@ public sealed partial class UIManager : Behaviour
     public GameObject leaderboardBtn = null!;
     public GameObject achievementBtn = null!;
     public GameObject shareUI = null!;
+
+    /// <summary>The game-over screen's WATCH, shown when the run just played has its replay.</summary>
+    public GameObject watchRunBtn = null!;
     public Texture2D? screenshotTexture;
     public GameManager gameManager = null!;
     public OverlayAnimator? scoreAnimator;
@@ -189,9 +192,19 @@ public sealed partial class UIManager : Behaviour
         achievementBtn.SetActive(services);
     }
 
+    /// <summary>WATCH on the game-over screen: the run just played plays again.</summary>
+    public void WatchLastRun()
+    {
+        if (gameManager.tape?.LastRecorded is Replay replay)
+        {
+            ReplayWatch.Begin(replay);
+        }
+    }
+
     public void ShowStartUI()
     {
         Apply(OverlayScreen.Start);
+        watchRunBtn.SetActive(false);
         ShowDailyRewardBtn();
         if (IsPremiumFeaturesEnabled())
         {
@@ -229,6 +242,7 @@ public sealed partial class UIManager : Behaviour
     public void ShowGameOverUI()
     {
         Apply(OverlayScreen.GameOver);
+        watchRunBtn.SetActive(gameManager.tape?.LastRecorded != null);
         bigScore.Text = Number(CurrentScore);
         newBestScore.SetActive(ScoreManager.Instance.HasNewHighScore);
         ShowDailyRewardBtn();

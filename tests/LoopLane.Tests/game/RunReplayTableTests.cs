@@ -64,6 +64,26 @@ public sealed class RunReplayTableTests : GameTest
     }
 
     [Fact]
+    public void TheGameOverScreensWatchPlaysTheRunJustPlayed()
+    {
+        Assert.False(Ui.watchRunBtn.ActiveSelf);
+        Untouchable();
+        Run.StartGame();
+        Host.Advance(1.0);
+        AddLaps(2);
+        Die();
+        Host.Advance(3.0);
+        Assert.Equal(OverlayScreen.GameOver, Ui.Shown);
+        Assert.True(Ui.watchRunBtn.ActiveInHierarchy);
+        Replay recorded = GameObject.FindObjectOfType<RunTape>()!.LastRecorded!;
+
+        Ui.WatchLastRun();
+        Host.Step(2);
+        Assert.Same(recorded, GameObject.FindObjectOfType<RunTape>()!.playback);
+        Assert.True(Run.Context.IsReplay);
+    }
+
+    [Fact]
     public void TheNextRunGetsARowOfItsOwnWithItsOwnReplay()
     {
         Untouchable();

@@ -111,6 +111,9 @@ public sealed class ScreenLayoutTests
             }
         }
 
+        // The game-over screen's WATCH shows whenever the run just played has its replay.
+        ui.watchRunBtn.SetActive(screen == OverlayScreen.GameOver);
+
         host.Step();
     }
 

@@ -181,6 +181,10 @@ public static class MainOverlay
         ui.leaderboardBtn = Button(m, "LeaderboardButton", Center, new Vector2(310f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.Trophy, ui.ShowLeaderboardUI).GameObject;
         ui.achievementBtn = Button(m, "AchievementsButton", Center, new Vector2(440f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.StarBadge, ui.ShowAchievementsUI).GameObject;
 
+        // The game-over screen's WATCH: the run just played, again.
+        ui.watchRunBtn = Button(m, "WatchRunButton", Center, new Vector2(-465f, 0f), new Vector2(170f, 110f), PanelColor, "WATCH", null, ui.WatchLastRun, 40f).GameObject;
+        ui.watchRunBtn.SetActive(false);
+
         ui.dailyRewardBtn = Button(r, "DailyRewardButton", Left, new Vector2(40f, 60f), new Vector2(330f, 120f), new Color32(210, 60, 100), "REWARD!", Icons.Gift, () => ui.GrabDailyReward(), 44f).GameObject;
         ui.dailyRewardBtnText = ui.dailyRewardBtn.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         ui.dailyRewardBtn.AddComponent<OverlayAnimator>().AddPulse("activate", 1.07f, 0.8f).AddRest("deactivate").AddPop("Reward", 1.25f, 0.4f);
