@@ -16,7 +16,7 @@ public static class Program
     public const string BARE_FRAMES_OPTION = "--bare-frames";
 
     public const string USAGE = """
-        Usage: LoopLane.Bench [frame|alloc|play|scale|startup|pacing|all] [options]
+        Usage: LoopLane.Bench [frame|alloc|play|scale|startup|pacing|replay|all] [options]
           frame              frame times of the game at peak load against a bare replay of its draw calls (needs a display)
           alloc              bytes allocated per frame and headless frames per second at peak load
           play               bytes allocated per frame and gen 2 collections while the autopilot plays run after run
@@ -24,6 +24,7 @@ public static class Program
           startup            process start to first presented frame, game against a bare raylib window (needs a display)
           pacing             distinct frames a second at a 144 Hz pace, CPU per drawn frame, and a still paused run's CPU
                              drawn in full, with still frames put back, and a bare window's (needs a display)
+          replay             autopilot runs recorded and proved again headless: game time proved per CPU second, bytes per minute
           all                all of them (the default)
           --blocks N         frame: timed pairs of blocks (default 10)
           --block-frames N   frame: frames per block (default 300)
@@ -71,7 +72,7 @@ public static class Program
         {
             switch (args[i])
             {
-                case "frame" or "alloc" or "play" or "scale" or "startup" or "pacing" or "all":
+                case "frame" or "alloc" or "play" or "scale" or "startup" or "pacing" or "replay" or "all":
                     mode = args[i];
                     break;
                 case "--blocks":
@@ -128,6 +129,11 @@ public static class Program
         if (mode is "scale" or "all")
         {
             ScaleBench.Run(table, 500);
+        }
+
+        if (mode is "replay" or "all")
+        {
+            ReplayBench.Run(table, 5);
         }
 
         if (mode is "frame" or "all")
