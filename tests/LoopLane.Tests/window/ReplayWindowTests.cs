@@ -72,6 +72,45 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.True(s1.PixelsDifferingFrom(p) > 0, "the PLAY caption and the road changed from the frame before the pause");
     }
 
+    [Fact]
+    public void ARunPlayedInTheWindowIsProvedHeadless()
+    {
+        if (!TestDisplay.Ensure(output.WriteLine))
+        {
+            return;
+        }
+
+        Replay? recorded = null;
+        string[] args = ["--frames", "6000", "--data-dir", folder, "--width", "800", "--height", "600"];
+        int code = WindowHost.Run(new LoopLaneGame(), HostOptions.Parse(args), (engine, frame) =>
+        {
+            GameManager run = GameManager.Instance;
+            if (frame == 5)
+            {
+                run.StartGame();
+            }
+
+            // Nobody at the pads: the traffic ends the run soon enough; a revive offer is turned down.
+            if (run.GameState == GameState.PreGameOver)
+            {
+                run.DeclineRevive();
+            }
+
+            if (recorded == null && GameObject.FindObjectOfType<RunTape>()?.LastRecorded is Replay replay)
+            {
+                recorded = replay;
+                engine.RequestQuit(0);
+            }
+        }, null, fixedFrameSeconds: 1f / 60f);
+        Assert.Equal(0, code);
+        Assert.NotNull(recorded);
+
+        string file = Path.Combine(folder, "window-run.llreplay");
+        File.WriteAllBytes(file, ReplayWriter.Write(recorded!));
+        Assert.Equal(ReplaySession.MATCH_EXIT_CODE, GameLauncher.Run(new LoopLaneGame(), ["--headless", "--verify-replay", file]));
+        output.WriteLine(ReplaySession.LineOf(recorded!.Result, recorded.Header));
+    }
+
     private void Keep(string path, string name)
     {
         string kept = Path.Combine(Path.GetTempPath(), "looplane-screens", name + ".png");
