@@ -5,7 +5,8 @@ namespace LoopLane;
 
 /// <summary>
 /// The player's options, kept in the settings store and applied the moment they change: fullscreen,
-/// music and effects volume, reduced camera shake and the frame-time readout. F11 (or Alt+Enter) switches
+/// music and effects volume, reduced camera shake, the frame-time readout and anti-aliasing (left alone,
+/// the renderer's own: none on a software renderer, four samples on a graphics card). F11 (or Alt+Enter) switches
 /// fullscreen and F3 the readout from anywhere. Every change is saved as it is made, the settings
 /// panel's sound and music switches too, so a game killed right after keeps it; a volume being dragged is
 /// saved once the pointer lets it go, not on every step of the drag. One per process.
@@ -19,6 +20,9 @@ public sealed class GameOptions : Behaviour
     public const string REDUCED_SHAKE_KEY = "OPT_REDUCED_SHAKE";
     public const string FRAME_TIME_KEY = "OPT_FRAME_TIME";
 
+    /// <summary>Samples a pixel the player chose (0, 2 or 4); absent, or any other value, leaves it to the renderer.</summary>
+    public const string ANTI_ALIASING_KEY = "OPT_ANTI_ALIASING";
+
     /// <summary>Volumes are stored as whole percentages.</summary>
     public const int FULL_VOLUME = 100;
 
@@ -27,6 +31,7 @@ public sealed class GameOptions : Behaviour
     private readonly Observable<float> effectsVolume = new(1f);
     private readonly Observable<bool> reducedShake = new();
     private readonly Observable<bool> frameTime = new();
+    private readonly Observable<AntiAliasing> antiAliasing = new(AntiAliasing.Auto);
 
     /// <summary>A change not yet written out (held back while the pointer drags a slider).</summary>
     private bool unsaved;
@@ -50,6 +55,9 @@ public sealed class GameOptions : Behaviour
 
     /// <summary>The frame-time readout in the top-left corner is shown.</summary>
     public IReadOnlyObservable<bool> FrameTimeValue => frameTime;
+
+    /// <summary>The smoothing of edges chosen; <see cref="AntiAliasing.Auto"/> until the player picks one.</summary>
+    public IReadOnlyObservable<AntiAliasing> AntiAliasingValue => antiAliasing;
 
     public void SetFullScreen(bool on)
     {
@@ -91,6 +99,14 @@ public sealed class GameOptions : Behaviour
         Changed();
     }
 
+    public void SetAntiAliasing(AntiAliasing choice)
+    {
+        Settings.SetInt(ANTI_ALIASING_KEY, (int)choice);
+        antiAliasing.Value = choice;
+        Screen.AntiAliasing = choice;
+        Changed();
+    }
+
     protected override void Awake()
     {
         if (!ProcessSingleton.Claim(this, Instance))
@@ -110,6 +126,14 @@ public sealed class GameOptions : Behaviour
         AudioMix.EffectsVolume = effectsVolume.Value;
         reducedShake.Value = Settings.GetInt(REDUCED_SHAKE_KEY, 0) == 1;
         frameTime.Value = Settings.GetInt(FRAME_TIME_KEY, 0) == 1;
+        antiAliasing.Value = Settings.GetInt(ANTI_ALIASING_KEY, (int)AntiAliasing.Auto) switch
+        {
+            (int)AntiAliasing.Off => AntiAliasing.Off,
+            (int)AntiAliasing.X2 => AntiAliasing.X2,
+            (int)AntiAliasing.X4 => AntiAliasing.X4,
+            _ => AntiAliasing.Auto,
+        };
+        Screen.AntiAliasing = antiAliasing.Value;
     }
 
     protected override void Update()

@@ -4,7 +4,8 @@ namespace LoopLane;
 
 /// <summary>
 /// The options panel, reached from the settings panel: fullscreen, music volume, effects volume, reduced
-/// camera shake and the frame-time readout. Its controls show the options as they are whenever it opens
+/// camera shake, the frame-time readout and anti-aliasing (off, 2× or 4×; the one drawn now is lit, the
+/// renderer's own until the player picks one). Its controls show the options as they are whenever it opens
 /// and change them the moment they are used (the options save each change, see <see cref="GameOptions"/>).
 /// </summary>
 public sealed class OptionsPanel : Behaviour
@@ -19,10 +20,26 @@ public sealed class OptionsPanel : Behaviour
     public Toggle reducedShakeToggle = null!;
     public Toggle frameTimeToggle = null!;
 
+    /// <summary>The anti-aliasing choices, off, 2× and 4×, each a button whose face is lit while it is the one drawn.</summary>
+    public Panel antiAliasingOff = null!;
+    public Panel antiAliasingX2 = null!;
+    public Panel antiAliasingX4 = null!;
+
+    /// <summary>The face of the anti-aliasing choice drawn now, and of the others.</summary>
+    public Color32 chosenColor = Color32.White;
+    public Color32 otherColor = Color32.White;
+
     private GameOptions? bound;
 
     /// <summary>The back button and the back key.</summary>
     public void Close() => GameObject.SetActive(false);
+
+    /// <summary>The anti-aliasing buttons.</summary>
+    public void AntiAliasingOff() => bound?.SetAntiAliasing(AntiAliasing.Off);
+
+    public void AntiAliasingTwice() => bound?.SetAntiAliasing(AntiAliasing.X2);
+
+    public void AntiAliasingFourTimes() => bound?.SetAntiAliasing(AntiAliasing.X4);
 
     protected override void OnEnable()
     {
@@ -37,6 +54,7 @@ public sealed class OptionsPanel : Behaviour
         bound.EffectsVolumeValue.Bind(OnEffectsVolume);
         bound.ReducedShakeValue.Bind(OnReducedShake);
         bound.FrameTimeValue.Bind(OnFrameTime);
+        bound.AntiAliasingValue.Bind(OnAntiAliasing);
         fullScreenToggle.ValueChanged += bound.SetFullScreen;
         musicVolumeSlider.ValueChanged += bound.SetMusicVolume;
         effectsVolumeSlider.ValueChanged += bound.SetEffectsVolume;
@@ -56,6 +74,7 @@ public sealed class OptionsPanel : Behaviour
         bound.EffectsVolumeValue.Unbind(OnEffectsVolume);
         bound.ReducedShakeValue.Unbind(OnReducedShake);
         bound.FrameTimeValue.Unbind(OnFrameTime);
+        bound.AntiAliasingValue.Unbind(OnAntiAliasing);
         fullScreenToggle.ValueChanged -= bound.SetFullScreen;
         musicVolumeSlider.ValueChanged -= bound.SetMusicVolume;
         effectsVolumeSlider.ValueChanged -= bound.SetEffectsVolume;
@@ -94,4 +113,12 @@ public sealed class OptionsPanel : Behaviour
     private void OnReducedShake(bool on) => reducedShakeToggle.SetIsOnWithoutNotify(on);
 
     private void OnFrameTime(bool on) => frameTimeToggle.SetIsOnWithoutNotify(on);
+
+    private void OnAntiAliasing(AntiAliasing chosen)
+    {
+        AntiAliasing drawn = AntiAliasingChoice.InEffect(chosen, Engine.Window.SoftwareRenderer);
+        antiAliasingOff.Color = drawn == AntiAliasing.Off ? chosenColor : otherColor;
+        antiAliasingX2.Color = drawn == AntiAliasing.X2 ? chosenColor : otherColor;
+        antiAliasingX4.Color = drawn == AntiAliasing.X4 ? chosenColor : otherColor;
+    }
 }

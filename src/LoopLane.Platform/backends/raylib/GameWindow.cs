@@ -45,10 +45,11 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// The flags every LoopLane window opens with; vsync can be left out (the benchmark does). The window
     /// keeps running while minimised: otherwise raylib waits inside its event poll until the window comes
-    /// back, the game never sees a frame of it minimised, and a run goes on unpaused.
+    /// back, the game never sees a frame of it minimised, and a run goes on unpaused. It is not multisampled:
+    /// edges are smoothed, when they are, in a frame buffer of the game's own (<see cref="MultisampleTarget"/>).
     /// </summary>
     public static ConfigFlags Flags(bool vsync) =>
-        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);
 
     /// <summary>True when there is a display to open a window on: an X server that answers, or a Wayland one.</summary>
     public static bool DisplayAvailable()
@@ -182,6 +183,11 @@ internal sealed class GameWindow : IDisposable
         {
             boot.Finish(rethrow: true);
             booted.Rendering.Backend = renderer;
+
+            // The smoothing the game chose (or the renderer's own, when it left it to the renderer) applies from the first frame.
+            booted.Window.SoftwareRenderer = AntiAliasingChoice.IsSoftwareRenderer(MultisampleTarget.RendererName());
+            renderer.Multisample = new MultisampleTarget(ConsoleLog.Shared);
+            booted.AddRenderStage(renderer.Multisample);
             booted.MakeCurrent();
             window.placement = WindowPlacement.Restore(booted.Settings, options);
             window.Prepare();
@@ -266,6 +272,11 @@ internal sealed class GameWindow : IDisposable
             }
         }
 
+        if (Renderer.Multisample != null)
+        {
+            Renderer.Multisample.Choice = window.AntiAliasingInEffect;
+        }
+
         Engine.ScreenWidth = Raylib.GetScreenWidth();
         Engine.ScreenHeight = Raylib.GetScreenHeight();
         window.DpiScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
@@ -316,6 +327,7 @@ internal sealed class GameWindow : IDisposable
         devices.StopListening();
         Engine.Dispose();
         Overlay.Dispose();
+        Renderer.Multisample?.Dispose();
         Renderer.Dispose();
         shader.Dispose();
         heap?.Dispose();

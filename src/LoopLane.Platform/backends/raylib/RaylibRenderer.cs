@@ -46,9 +46,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>While set, every raylib call of the scene is also recorded here (the benchmark's replay).</summary>
     internal RaylibDrawCapture? Recorder { get; set; }
 
+    /// <summary>The frame buffer each frame is drawn into when edges are smoothed (the window's own otherwise).</summary>
+    internal MultisampleTarget? Multisample { get; set; }
+
     public void DrawScene(RenderRegistry registry)
     {
         DrawCalls = 0;
+        Multisample?.Begin();
         Camera? camera = registry.MainCamera;
         if (camera == null)
         {
@@ -74,6 +78,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginTextureMode(target);
         Draw(camera.Engine.Rendering, camera);
         Raylib.EndTextureMode();
+        Multisample?.Resume();
         Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
 
