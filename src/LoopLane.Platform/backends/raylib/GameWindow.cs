@@ -230,7 +230,8 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// After a frame is shown. After the first: the window's icon (the title bar's and the task switcher's,
-    /// which need not hold up the first frame), and the end of the start-up's use of the C heap.
+    /// which need not hold up the first frame), the end of the start-up's use of the C heap, and the work
+    /// made ahead for later (<see cref="WorkAhead.OfferLater"/>).
     /// </summary>
     public void Shown()
     {
@@ -239,6 +240,7 @@ internal sealed class GameWindow : IDisposable
             shown = true;
             WindowIcon.Set(ConsoleLog.Shared);
             heap?.Settle();
+            WorkAhead.BeginLater();
         }
     }
 
