@@ -44,29 +44,15 @@ public sealed class AutoPilotTests : IDisposable
     public void ASessionCutShortByATimeOrFrameLimitStillWritesItsReport(string limit, string value, int frames)
     {
         string report = Path.Combine(folder, "cut-short.json");
-        TextWriter outBefore = Console.Out;
-        TextWriter errorBefore = Console.Error;
-        StringWriter output = new();
-        StringWriter error = new();
-        Console.SetOut(output);
-        Console.SetError(error);
-        int code;
-        try
-        {
-            code = GameLauncher.Run(new LoopLaneGame(), new[] { "--headless", "--bot", limit, value, "--seed", "3", "--data-dir", folder, "--report", report });
-        }
-        finally
-        {
-            Console.SetOut(outBefore);
-            Console.SetError(errorBefore);
-        }
+        (int code, string output, string error) = Tests.Platform.ConsoleCapture.Run(() =>
+            GameLauncher.Run(new LoopLaneGame(), new[] { "--headless", "--bot", limit, value, "--seed", "3", "--data-dir", folder, "--report", report }));
 
         Assert.Equal(0, code);
-        Assert.Contains($"headless: frames={frames} ", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"headless: frames={frames} ", output, StringComparison.Ordinal);
         using System.Text.Json.JsonDocument doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(frames, doc.RootElement.GetProperty("frames").GetInt64());
         Assert.Equal(0, doc.RootElement.GetProperty("runs").GetInt32());
-        Assert.Single(error.ToString().Split('\n'), l => l.StartsWith("autopilot:", StringComparison.Ordinal));
+        Assert.Single(error.Split('\n'), l => l.StartsWith("autopilot:", StringComparison.Ordinal));
     }
 
     [Fact]
