@@ -46,10 +46,12 @@ internal sealed class GameWindow : IDisposable
     /// The flags every LoopLane window opens with; vsync can be left out (the benchmark does). The window
     /// keeps running while minimised: otherwise raylib waits inside its event poll until the window comes
     /// back, the game never sees a frame of it minimised, and a run goes on unpaused. It is not multisampled:
-    /// edges are smoothed, when they are, in a frame buffer of the game's own (<see cref="MultisampleTarget"/>).
+    /// edges are smoothed, when they are, in a frame buffer of the game's own (<see cref="MultisampleTarget"/>),
+    /// except where that cannot be made, where the window asks for raylib's four samples as it always did.
     /// </summary>
     public static ConfigFlags Flags(bool vsync) =>
-        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0)
+        | (MultisampleTarget.Available ? 0 : ConfigFlags.Msaa4xHint);
 
     /// <summary>True when there is a display to open a window on: an X server that answers, or a Wayland one.</summary>
     public static bool DisplayAvailable()

@@ -11,8 +11,9 @@ namespace LoopLane.Platform;
 /// the window. The window is never opened multisampled (raylib can ask for four samples only, and only as the
 /// window opens), so switching needs no new window, and a software renderer, where every sample costs the
 /// processor, pays nothing for smoothing it does not draw. The few OpenGL calls raylib does not wrap are
-/// its own loader's (exported by the raylib library); where they cannot be found the frame is drawn
-/// straight, one log line says so, and the choice is kept for a system that can.
+/// its own loader's (exported by the raylib library on Linux); where they cannot be found the window is
+/// opened with raylib's four samples as it always was (<see cref="Available"/>), the choice cannot change
+/// them, and one log line says so when the player asks for another.
 /// </summary>
 internal sealed unsafe class MultisampleTarget : IFrameStage, IDisposable
 {
@@ -48,6 +49,9 @@ internal sealed unsafe class MultisampleTarget : IFrameStage, IDisposable
         this.log = log;
     }
 
+    /// <summary>True when frames can be drawn multisampled in a frame buffer of our own (the OpenGL calls were found).</summary>
+    public static bool Available => Calls != null;
+
     /// <summary>Samples a pixel of the frame buffer drawn into now (1 while frames are drawn straight into the window).</summary>
     public int Samples { get; private set; } = 1;
 
@@ -75,10 +79,10 @@ internal sealed unsafe class MultisampleTarget : IFrameStage, IDisposable
         int samples = Choice is AntiAliasing.X2 or AntiAliasing.X4 ? (int)Choice : 0;
         if (samples == 0 || failed || Calls == null)
         {
-            if (samples > 0 && Calls == null && !failed)
+            if (Calls == null && Choice != AntiAliasing.X4 && !failed)
             {
                 failed = true;
-                log.Write(LogLevel.Warning, "Anti-aliasing is not available here (the OpenGL calls it needs were not found); drawing without it.");
+                log.Write(LogLevel.Warning, "Anti-aliasing cannot be changed here (the OpenGL calls it needs were not found): the window draws with four samples.");
             }
 
             Release();

@@ -7,9 +7,9 @@ namespace LoopLane;
 /// Builds, once per main scene, everything a level's picture switches between: the crossing lines, the
 /// winter and desert scenery beside the track's own green scenery, the ground meshes of every look, and
 /// the background picture that shows one level's set. All of it lies in the track root's frame. The
-/// scene opens on the green look, so only its meshes are made with the scene; the winter and desert
-/// pieces are built without theirs, which they are given when their look is first shown (made ahead by
-/// then, see <see cref="MainSceneAhead"/>).
+/// scene opens on the green look; where work is made ahead (the window), only its meshes are made with the
+/// scene, and the winter and desert pieces are built without theirs, which they are given when their look is
+/// first shown (made ahead by then, see <see cref="MainSceneAhead"/>).
 /// </summary>
 public static class LevelScenery
 {
@@ -89,7 +89,7 @@ public static class LevelScenery
                 zones[zone] = piece.GetComponent<MeshFilter>()!;
             }
 
-            picture.DressWhenShown(look, () =>
+            void Dress()
             {
                 picture.groundMeshes[(int)look] = GroundMeshes.For(layout, look);
                 for (int zone = 0; zone < zones.Length; zone++)
@@ -97,7 +97,18 @@ public static class LevelScenery
                     Mesh mesh = TrackScenery.MeshFor(layout, look, zone);
                     zones[zone].SharedMesh = mesh.VertexCount > 0 ? mesh : null;
                 }
-            });
+            }
+
+            // Where nothing is made ahead (headless), a look is dressed with the scene, as a level change
+            // in the middle of a run would otherwise wait for its meshes.
+            if (WorkAhead.InBackground)
+            {
+                picture.DressWhenShown(look, Dress);
+            }
+            else
+            {
+                Dress();
+            }
         }
 
         foreach (GameObject mask in masks)
