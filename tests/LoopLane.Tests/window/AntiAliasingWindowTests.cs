@@ -39,10 +39,31 @@ public sealed class AntiAliasingWindowTests : IDisposable
         };
         Dictionary<string, (AntiAliasing Drawn, int Samples)> seen = new();
         bool software = false;
-        HostOptions options = HostOptions.Parse(new[] { "--frames", "100", "--data-dir", folder, "--width", "1280", "--height", "720", "--ads", "none" });
+        (int, int) before = default;
+        (int, int) after = default;
+        HostOptions options = HostOptions.Parse(new[] { "--frames", "120", "--data-dir", folder, "--width", "1280", "--height", "720", "--ads", "none" });
         int code = WindowHost.Run(new LoopLaneGame(), options, (engine, frame) =>
         {
             software = engine.Window.SoftwareRenderer;
+            MultisampleTarget target = ((RaylibRenderer)engine.Rendering.Backend).Multisample!;
+
+            // Smoothed again, and the window made smaller: the frame buffer follows the window's size.
+            if (frame == 90)
+            {
+                GameOptions.Instance!.SetAntiAliasing(AntiAliasing.X4);
+            }
+
+            if (frame == 95)
+            {
+                before = target.Size;
+                Raylib_cs.Raylib.SetWindowSize(900, 600);
+            }
+
+            if (frame == 120)
+            {
+                after = target.Size;
+            }
+
             foreach ((long at, AntiAliasing choice, string name) in steps)
             {
                 if (frame == at - 19 && choice != AntiAliasing.Auto)
@@ -67,6 +88,8 @@ public sealed class AntiAliasingWindowTests : IDisposable
         Assert.Equal(AntiAliasing.X2, seen["x2"].Drawn);
         Assert.True(seen["x4"].Samples >= 4, $"The frame is drawn with {seen["x4"].Samples} samples a pixel.");
         Assert.True(seen["x2"].Samples >= 2, $"The frame is drawn with {seen["x2"].Samples} samples a pixel.");
+        Assert.Equal((1280, 720), before);
+        Assert.Equal((900, 600), after);
 
         // The scenery in the top-right corner stands still: drawn with hard edges twice, it is the same
         // picture; drawn smooth, its edges blend (many pixels differ, and take colours between their neighbours').

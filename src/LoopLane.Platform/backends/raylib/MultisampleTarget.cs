@@ -55,6 +55,9 @@ internal sealed unsafe class MultisampleTarget : IFrameStage, IDisposable
     /// <summary>Samples a pixel of the frame buffer drawn into now (1 while frames are drawn straight into the window).</summary>
     public int Samples { get; private set; } = 1;
 
+    /// <summary>The size of the multisampled frame buffer (0 × 0 while there is none).</summary>
+    public (int Width, int Height) Size => framebuffer == 0 ? (0, 0) : (width, height);
+
     /// <summary>OpenGL's name for the renderer it draws with (GL_RENDERER); null where it cannot be asked.</summary>
     public static string? RendererName()
     {
@@ -89,8 +92,9 @@ internal sealed unsafe class MultisampleTarget : IFrameStage, IDisposable
             return;
         }
 
-        int w = Math.Max(1, Rlgl.GetFramebufferWidth());
-        int h = Math.Max(1, Rlgl.GetFramebufferHeight());
+        // The size raylib draws the window's frame at, kept up to date as the window is resized.
+        int w = Math.Max(1, Raylib.GetRenderWidth());
+        int h = Math.Max(1, Raylib.GetRenderHeight());
         if (framebuffer == 0 || w != width || h != height || samples != asked)
         {
             Release();
