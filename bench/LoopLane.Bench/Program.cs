@@ -16,7 +16,7 @@ public static class Program
     public const string BARE_FRAMES_OPTION = "--bare-frames";
 
     public const string USAGE = """
-        Usage: LoopLane.Bench [frame|alloc|play|scale|startup|pacing|replay|all] [options]
+        Usage: LoopLane.Bench [frame|alloc|play|scale|player|startup|pacing|replay|all] [options]
           frame              frame times of the game at peak load against a bare replay of its draw calls (needs a display)
           alloc              bytes allocated per frame and headless frames per second at peak load
           play               bytes allocated per frame and gen 2 collections while the autopilot plays run after run
@@ -25,11 +25,17 @@ public static class Program
           pacing             distinct frames a second at a 144 Hz pace, CPU per drawn frame, and a still paused run's CPU
                              drawn in full, with still frames put back, and a bare window's (needs a display)
           replay             autopilot runs recorded and proved again headless: game time proved per CPU second, bytes per minute
+          player             what a player pays, each in a process of its own at the game's pace: CPU per frame (all
+                             threads) on the start screen, in play, paused and under a card, and the frame pacing at
+                             the hardest level, against a bare window presenting frames with the same flags (needs a display)
+          startup            process start to first presented frame, game against a bare raylib window, at rest and
+                             with 15 busy loops beside them (needs a display)
           all                all of them (the default)
           --blocks N         frame: timed pairs of blocks (default 10)
           --block-frames N   frame: frames per block (default 300)
           --frames N         alloc: timed headless frames (default 10000)
           --play-frames N    play: timed headless frames of autopilot play (default 18000, ten game minutes)
+          --player-frames N  player: timed frames of each screen (default 600, ten seconds at 60 fps)
           --record N         frame: the level record drawn (default the hardest, 19)
           --types            play: also list the types the sampled allocations were of
           --published-game F startup: also time this published game executable ...
@@ -57,12 +63,18 @@ public static class Program
             return BareWindow.Present(double.Parse(args[1], CultureInfo.InvariantCulture));
         }
 
+        if (args.Length == 3 && args[0] == PlayerCostBench.COST_OPTION)
+        {
+            return PlayerCostBench.Child(args[1], Number(args, 2));
+        }
+
         string mode = "all";
         int blocks = 10;
         int blockFrames = 300;
         int frames = 10_000;
         int runs = 7;
         int playFrames = 18_000;
+        int playerFrames = 600;
         bool types = false;
         string? publishedGame = null;
         string? publishedBare = null;
@@ -72,7 +84,7 @@ public static class Program
         {
             switch (args[i])
             {
-                case "frame" or "alloc" or "play" or "scale" or "startup" or "pacing" or "replay" or "all":
+                case "frame" or "alloc" or "play" or "scale" or "player" or "startup" or "pacing" or "replay" or "all":
                     mode = args[i];
                     break;
                 case "--blocks":
@@ -86,6 +98,9 @@ public static class Program
                     break;
                 case "--play-frames":
                     playFrames = Number(args, ++i);
+                    break;
+                case "--player-frames":
+                    playerFrames = Number(args, ++i);
                     break;
                 case "--record":
                     record = Number(args, ++i, min: 0);
@@ -144,6 +159,11 @@ public static class Program
         if (mode is "pacing" or "all")
         {
             PacingBench.Run(table, pacingSeconds);
+        }
+
+        if (mode is "player" or "all")
+        {
+            PlayerCostBench.Run(table, playerFrames);
         }
 
         if (mode is "startup" or "all")

@@ -57,6 +57,15 @@ public sealed class WindowState
     /// <summary>Screen pixels per window pixel (2 on a typical high-density screen); the host draws at the full density.</summary>
     public float DpiScale { get; set; } = 1f;
 
+    /// <summary>The smoothing of edges the game asks for. Setting it asks the host, which draws so from the next frame.</summary>
+    public AntiAliasing AntiAliasing { get; set; } = AntiAliasing.Auto;
+
+    /// <summary>The host draws on the processor (a software renderer), as it reports once its drawing is set up.</summary>
+    public bool SoftwareRenderer { get; set; }
+
+    /// <summary>The smoothing drawn: <see cref="AntiAliasing"/>, with <see cref="AntiAliasing.Auto"/> decided by the renderer.</summary>
+    public AntiAliasing AntiAliasingInEffect => AntiAliasingChoice.InEffect(AntiAliasing, SoftwareRenderer);
+
     /// <summary>What the window is doing now, as the host sees it; the game hears of a change at the next frame.</summary>
     public void Report(bool focused, bool minimized)
     {

@@ -284,7 +284,13 @@ public sealed class Engine : IDisposable
         Log.Write(LogLevel.Error, $"{context}: {exception}");
     }
 
-    /// <summary>The game is closing: the settings store is written out.</summary>
+    /// <summary>
+    /// Raised once as the game closes, however its session ended (the game quit, a frame or time limit, the
+    /// window closed, a signal), before the settings are written out: the last word of whatever sums up the session.
+    /// </summary>
+    public event Action? ShuttingDown;
+
+    /// <summary>The game is closing: <see cref="ShuttingDown"/> is raised, then the settings store is written out.</summary>
     public void Shutdown()
     {
         if (disposed)
@@ -293,6 +299,20 @@ public sealed class Engine : IDisposable
         }
 
         MakeCurrent();
+        Action? closing = ShuttingDown;
+        ShuttingDown = null;
+        if (closing != null)
+        {
+            try
+            {
+                closing();
+            }
+            catch (Exception e)
+            {
+                ReportException(e, "ShuttingDown");
+            }
+        }
+
         Settings.Save();
     }
 

@@ -14,6 +14,8 @@ namespace LoopLane.Platform;
 /// window opens, and a machine made busy on every core slows the opening more than the work saves. Only
 /// pure work may be offered (the same result whichever thread makes it, and made at most once, e.g. behind
 /// an <see cref="Lazy{T}"/> or a cache that makes each key once): the results are the same either way.
+/// Work for later (<see cref="OfferLater"/>: what the first frame does not show) waits until the window has
+/// shown its first frame, so it takes nothing from the start.
 /// </summary>
 public static class WorkAhead
 {
@@ -23,10 +25,17 @@ public static class WorkAhead
     private static readonly ConcurrentQueue<Action> Queue = new();
     private static readonly SemaphoreSlim Waiting = new(0);
     private static readonly object StartLock = new();
+    private static readonly ConcurrentQueue<Action> Later = new();
     private static volatile bool inBackground;
+    private static volatile bool begunLater;
     private static bool started;
 
-    static WorkAhead() => ProcessStatics.Register(() => inBackground = false);
+    static WorkAhead() => ProcessStatics.Register(static () =>
+    {
+        inBackground = false;
+        begunLater = false;
+        Later.Clear();
+    });
 
     /// <summary>True when new pictures and offered work are made ahead on the worker threads.</summary>
     public static bool InBackground
@@ -40,6 +49,56 @@ public static class WorkAhead
     {
         ArgumentNullException.ThrowIfNull(work);
         if (inBackground)
+        {
+            Enqueue(work);
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Offer(Action)"/>, for work nothing on the first frame needs: it goes to the worker threads
+    /// once the window has shown its first frame (at once, if it has).
+    /// </summary>
+    public static void OfferLater(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (!inBackground)
+        {
+            return;
+        }
+
+        if (begunLater)
+        {
+            Enqueue(work);
+            return;
+        }
+
+        Later.Enqueue(work);
+
+        // The first frame may have come between the look and the queueing: then nobody else hands it on.
+        if (begunLater)
+        {
+            HandOnLater();
+        }
+    }
+
+    /// <summary>Work offered for later that is still waiting for the first frame.</summary>
+    internal static int WaitingForLater => Later.Count;
+
+    /// <summary>The window has shown its first frame: the work for later goes to the worker threads.</summary>
+    internal static void BeginLater()
+    {
+        if (!inBackground || begunLater)
+        {
+            return;
+        }
+
+        begunLater = true;
+        HandOnLater();
+    }
+
+    private static void HandOnLater()
+    {
+        while (Later.TryDequeue(out Action? work))
         {
             Enqueue(work);
         }

@@ -52,4 +52,14 @@ public static class Screen
 
     /// <summary>Screen pixels per window pixel (2 on a typical high-density screen).</summary>
     public static float DpiScale => Engine.Current.Window.DpiScale;
+
+    /// <summary>The smoothing of edges asked for; the window draws so from the next frame.</summary>
+    public static AntiAliasing AntiAliasing
+    {
+        get => Engine.Current.Window.AntiAliasing;
+        set => Engine.Current.Window.AntiAliasing = value;
+    }
+
+    /// <summary>The smoothing drawn, <see cref="AntiAliasing.Auto"/> decided by the renderer (none on a software renderer, four samples on a graphics card).</summary>
+    public static AntiAliasing AntiAliasingInEffect => Engine.Current.Window.AntiAliasingInEffect;
 }

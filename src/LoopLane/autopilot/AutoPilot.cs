@@ -55,6 +55,7 @@ public sealed class AutoPilot : Behaviour
     private int lastCoins;
     private RandomState choices = null!;
     private SessionPaths paths = null!;
+    private bool concluded;
 
     // What it means to do on the start or game-over screen shown now, drawn when the screen comes up.
     private bool menuPlanned;
@@ -99,6 +100,22 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Ends the session: the report is written and the game quits with this exit code.</summary>
     public void Finish(int exitCode)
     {
+        Conclude();
+        Application.Quit(exitCode);
+    }
+
+    /// <summary>
+    /// The session's figures, written to the report file and summed up in the log, once: when the autopilot
+    /// ends the session, or when the session ends otherwise (a time or frame limit, the window closed, a signal).
+    /// </summary>
+    private void Conclude()
+    {
+        if (concluded)
+        {
+            return;
+        }
+
+        concluded = true;
         Report.Frames = Time.FrameCount;
         Report.GameSeconds = Time.GameTimeAsDouble;
         Report.ExceptionsCaught = Engine.ExceptionCount;
@@ -111,7 +128,6 @@ public sealed class AutoPilot : Behaviour
         }
 
         Log.Info(Report.Summary());
-        Application.Quit(exitCode);
     }
 
     protected override void Awake()
@@ -123,6 +139,7 @@ public sealed class AutoPilot : Behaviour
         CoinManager.CoinsUpdated += OnCoins;
         PlayerController.PlayerDied += OnDeath;
         GameManager.GameStateChanged += OnState;
+        Engine.ShuttingDown += Conclude;
         lastCoins = CoinManager.Instance?.Coins ?? 0;
     }
 
@@ -132,6 +149,7 @@ public sealed class AutoPilot : Behaviour
         CoinManager.CoinsUpdated -= OnCoins;
         PlayerController.PlayerDied -= OnDeath;
         GameManager.GameStateChanged -= OnState;
+        Engine.ShuttingDown -= Conclude;
         paths.Dispose();
         if (Instance == this)
         {
@@ -317,7 +335,7 @@ public sealed class AutoPilot : Behaviour
     /// </summary>
     private void Drive(PlayerController car)
     {
-        forecast.Survey();
+        forecast.Survey(car);
         DriveChoice best = DriveChoice.Cruise;
         float bestClear = forecast.ClearTime(car, DriveChoice.Cruise);
         if (bestClear < TrafficForecast.HORIZON)

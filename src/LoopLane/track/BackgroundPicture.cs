@@ -7,7 +7,9 @@ namespace LoopLane;
 /// Shows a level's background picture on the 3D track: the ground's tile and shading for its land, the
 /// crossing lines it paints, the scenery and tunnel dress of its look in its land's colours, the light
 /// of its time of day and its weather. Everything it switches is built once with the scene; showing a
-/// picture only turns objects on and off, swaps textures and materials and sets the light.
+/// picture only turns objects on and off, swaps textures and materials and sets the light. A look the
+/// scene does not open on is given its meshes the first time it is shown (<see cref="DressWhenShown"/>):
+/// the start draws only the look it shows, and the others are made meanwhile, ahead, for when they come.
 /// </summary>
 public sealed class BackgroundPicture : Behaviour
 {
@@ -52,6 +54,7 @@ public sealed class BackgroundPicture : Behaviour
     private readonly List<LookSkin> skins = new();
     private readonly List<LookSkin> found = new();
     private readonly List<ParticleSystem> weatherParticles = new();
+    private readonly System.Action?[] dressers = new System.Action?[3];
     private LevelBackground? sprite;
 
     /// <summary>Raised each time a picture is shown, after it is on screen (cars light their headlights by it).</summary>
@@ -84,6 +87,13 @@ public sealed class BackgroundPicture : Behaviour
         hillScenery.Add((look, under, piece));
     }
 
+    /// <summary>Gives a look's pieces their meshes (and the ground its mesh of that look) the first time the look is shown.</summary>
+    public void DressWhenShown(Decoration look, System.Action dress)
+    {
+        System.ArgumentNullException.ThrowIfNull(dress);
+        dressers[(int)look] = dress;
+    }
+
     /// <summary>The objects shown only in one look.</summary>
     public IReadOnlyList<GameObject> LookObjects(Decoration look) => lookObjects[(int)look];
 
@@ -99,6 +109,13 @@ public sealed class BackgroundPicture : Behaviour
 
     private void Show(LevelBackground picture)
     {
+        System.Action? dress = dressers[(int)picture.Look];
+        if (dress != null)
+        {
+            dressers[(int)picture.Look] = null;
+            dress();
+        }
+
         if (ground != null)
         {
             ground.Material.MainTexture = picture.Ground;

@@ -6,7 +6,8 @@ namespace LoopLane;
 /// <summary>
 /// The player's options, kept in the settings store and applied the moment they change: fullscreen,
 /// music and effects volume, reduced camera shake, the frame-time readout, vsync and the frame cap
-/// (the last two as the command line gave them, for that session, when it did). F11 (or Alt+Enter) switches
+/// (the last two as the command line gave them, for that session, when it did) and anti-aliasing (left
+/// alone, the renderer's own: none on a software renderer, four samples on a graphics card). F11 (or Alt+Enter) switches
 /// fullscreen and F3 the readout from anywhere. Every change is saved as it is made, the settings
 /// panel's sound and music switches too, so a game killed right after keeps it; a volume being dragged is
 /// saved once the pointer lets it go, not on every step of the drag. One per process.
@@ -25,6 +26,9 @@ public sealed class GameOptions : Behaviour
     /// <summary>The frame caps offered, in the order the options panel steps through them (0: none).</summary>
     public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
 
+    /// <summary>Samples a pixel the player chose (0, 2 or 4); absent, or any other value, leaves it to the renderer.</summary>
+    public const string ANTI_ALIASING_KEY = "OPT_ANTI_ALIASING";
+
     /// <summary>Volumes are stored as whole percentages.</summary>
     public const int FULL_VOLUME = 100;
 
@@ -35,6 +39,7 @@ public sealed class GameOptions : Behaviour
     private readonly Observable<bool> frameTime = new();
     private readonly Observable<bool> vsync = new(true);
     private readonly Observable<int> frameCap = new();
+    private readonly Observable<AntiAliasing> antiAliasing = new(AntiAliasing.Auto);
 
     /// <summary>A change not yet written out (held back while the pointer drags a slider).</summary>
     private bool unsaved;
@@ -83,6 +88,8 @@ public sealed class GameOptions : Behaviour
 
     /// <summary>The next frame cap of <see cref="FrameCaps"/> after the one set, round to none after the last.</summary>
     public void NextFrameCap() => SetFrameCap(FrameCaps[(Array.IndexOf(FrameCaps, frameCap.Value) + 1) % FrameCaps.Length]);
+    /// <summary>The smoothing of edges chosen; <see cref="AntiAliasing.Auto"/> until the player picks one.</summary>
+    public IReadOnlyObservable<AntiAliasing> AntiAliasingValue => antiAliasing;
 
     public void SetFullScreen(bool on)
     {
@@ -112,6 +119,14 @@ public sealed class GameOptions : Behaviour
 
     public void SetFrameTime(bool on) => Switch(FRAME_TIME_KEY, frameTime, on);
 
+    public void SetAntiAliasing(AntiAliasing choice)
+    {
+        Settings.SetInt(ANTI_ALIASING_KEY, (int)choice);
+        antiAliasing.Value = choice;
+        Screen.AntiAliasing = choice;
+        Changed();
+    }
+
     protected override void Awake()
     {
         if (!ProcessSingleton.Claim(this, Instance))
@@ -137,6 +152,14 @@ public sealed class GameOptions : Behaviour
         frameCap.Value = Screen.FrameCapGiven ? Screen.FrameCap : Offered(Settings.GetInt(FRAME_CAP_KEY, 0));
         Screen.VSync = vsync.Value;
         Screen.FrameCap = frameCap.Value;
+        antiAliasing.Value = Settings.GetInt(ANTI_ALIASING_KEY, (int)AntiAliasing.Auto) switch
+        {
+            (int)AntiAliasing.Off => AntiAliasing.Off,
+            (int)AntiAliasing.X2 => AntiAliasing.X2,
+            (int)AntiAliasing.X4 => AntiAliasing.X4,
+            _ => AntiAliasing.Auto,
+        };
+        Screen.AntiAliasing = antiAliasing.Value;
     }
 
     protected override void Update()

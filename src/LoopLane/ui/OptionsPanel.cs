@@ -4,7 +4,8 @@ namespace LoopLane;
 
 /// <summary>
 /// The options panel, reached from the settings panel: fullscreen, music volume, effects volume, reduced
-/// camera shake, the frame-time readout, vsync and the frame cap (a button that steps through the caps). Its controls show the options as they are whenever it opens
+/// camera shake, the frame-time readout, vsync and the frame cap (a button that steps through the caps) and
+/// anti-aliasing (off, 2× or 4×; the one drawn now is lit, the renderer's own until the player picks one). Its controls show the options as they are whenever it opens
 /// and change them the moment they are used (the options save each change, see <see cref="GameOptions"/>).
 /// </summary>
 public sealed class OptionsPanel : Behaviour
@@ -22,10 +23,26 @@ public sealed class OptionsPanel : Behaviour
     public Button frameCapButton = null!;
     public Label frameCapText = null!;
 
+    /// <summary>The anti-aliasing choices, off, 2× and 4×, each a button whose face is lit while it is the one drawn.</summary>
+    public Panel antiAliasingOff = null!;
+    public Panel antiAliasingX2 = null!;
+    public Panel antiAliasingX4 = null!;
+
+    /// <summary>The face of the anti-aliasing choice drawn now, and of the others.</summary>
+    public Color32 chosenColor = Color32.White;
+    public Color32 otherColor = Color32.White;
+
     private GameOptions? bound;
 
     /// <summary>The back button and the back key.</summary>
     public void Close() => GameObject.SetActive(false);
+
+    /// <summary>The anti-aliasing buttons.</summary>
+    public void AntiAliasingOff() => bound?.SetAntiAliasing(AntiAliasing.Off);
+
+    public void AntiAliasingTwice() => bound?.SetAntiAliasing(AntiAliasing.X2);
+
+    public void AntiAliasingFourTimes() => bound?.SetAntiAliasing(AntiAliasing.X4);
 
     protected override void OnEnable()
     {
@@ -43,6 +60,7 @@ public sealed class OptionsPanel : Behaviour
         bound.VSyncValue.Bind(OnVSync);
         bound.FrameCapValue.Bind(OnFrameCap);
         vsyncToggle.ValueChanged += bound.SetVSync;
+        bound.AntiAliasingValue.Bind(OnAntiAliasing);
         fullScreenToggle.ValueChanged += bound.SetFullScreen;
         musicVolumeSlider.ValueChanged += bound.SetMusicVolume;
         effectsVolumeSlider.ValueChanged += bound.SetEffectsVolume;
@@ -65,6 +83,7 @@ public sealed class OptionsPanel : Behaviour
         bound.VSyncValue.Unbind(OnVSync);
         bound.FrameCapValue.Unbind(OnFrameCap);
         vsyncToggle.ValueChanged -= bound.SetVSync;
+        bound.AntiAliasingValue.Unbind(OnAntiAliasing);
         fullScreenToggle.ValueChanged -= bound.SetFullScreen;
         musicVolumeSlider.ValueChanged -= bound.SetMusicVolume;
         effectsVolumeSlider.ValueChanged -= bound.SetEffectsVolume;
@@ -113,4 +132,11 @@ public sealed class OptionsPanel : Behaviour
 
     /// <summary>What the frame cap button says: "OFF" for none, else the frames a second.</summary>
     public static string FrameCapText(int cap) => cap <= 0 ? "OFF" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
+    private void OnAntiAliasing(AntiAliasing chosen)
+    {
+        AntiAliasing drawn = AntiAliasingChoice.InEffect(chosen, Engine.Window.SoftwareRenderer);
+        antiAliasingOff.Color = drawn == AntiAliasing.Off ? chosenColor : otherColor;
+        antiAliasingX2.Color = drawn == AntiAliasing.X2 ? chosenColor : otherColor;
+        antiAliasingX4.Color = drawn == AntiAliasing.X4 ? chosenColor : otherColor;
+    }
 }

@@ -38,6 +38,23 @@ public sealed class AutoPilotTests : IDisposable
         Assert.True(root.GetProperty("peakLiveObjects").GetInt32() > 50);
     }
 
+    [Theory]
+    [InlineData("--seconds", "4", 120)]
+    [InlineData("--frames", "75", 75)]
+    public void ASessionCutShortByATimeOrFrameLimitStillWritesItsReport(string limit, string value, int frames)
+    {
+        string report = Path.Combine(folder, "cut-short.json");
+        (int code, string output, string error) = Tests.Platform.ConsoleCapture.Run(() =>
+            GameLauncher.Run(new LoopLaneGame(), new[] { "--headless", "--bot", limit, value, "--seed", "3", "--data-dir", folder, "--report", report }));
+
+        Assert.Equal(0, code);
+        Assert.Contains($"headless: frames={frames} ", output, StringComparison.Ordinal);
+        using System.Text.Json.JsonDocument doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(frames, doc.RootElement.GetProperty("frames").GetInt64());
+        Assert.Equal(0, doc.RootElement.GetProperty("runs").GetInt32());
+        Assert.Single(error.Split('\n'), l => l.StartsWith("autopilot:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheAutopilotTakesRevivesTheGarageAndTheDailyRewardAndCountsWhatHappened()
     {
@@ -66,6 +83,9 @@ public sealed class AutoPilotTests : IDisposable
         Assert.Equal((2, 1, 1), (revives, garageVisits, root.GetProperty("dailyRewards").GetInt32()));
         Assert.Equal((revives, garageVisits), (root.GetProperty("revives").GetInt32(), root.GetProperty("garageVisits").GetInt32()));
         Assert.False(DailyRewardController.Instance.CanRewardNow(), "The daily reward was taken: the next is hours away.");
+
+        // The game closing after the autopilot ended the session sums it up no second time.
+        host.Quit();
         string line = Assert.Single(host.Log.Lines, l => l.Line.StartsWith("autopilot:", StringComparison.Ordinal)).Line;
         Assert.Contains(" revives=2 garage_visits=1 daily_rewards=1 ", line, StringComparison.Ordinal);
     }

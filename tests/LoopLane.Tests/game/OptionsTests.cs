@@ -14,6 +14,7 @@ public sealed class OptionsTests : GameTest
         FrameTime,
         VSync,
         FrameCap,
+        AntiAliasing,
     }
 
     private static OptionsPanel Panel => GameObject.FindObjectOfType<OptionsPanel>()!;
@@ -45,6 +46,7 @@ public sealed class OptionsTests : GameTest
     [InlineData(Option.FrameTime, GameOptions.FRAME_TIME_KEY, 1)]
     [InlineData(Option.VSync, GameOptions.VSYNC_KEY, 0)]
     [InlineData(Option.FrameCap, GameOptions.FRAME_CAP_KEY, 30)]
+    [InlineData(Option.AntiAliasing, GameOptions.ANTI_ALIASING_KEY, 2)]
     public void EachOptionIsAppliedAndSavedAtOnceAndKeptForTheNextLaunch(Option option, string key, int stored)
     {
         OpenOptions();
@@ -141,6 +143,41 @@ public sealed class OptionsTests : GameTest
         Assert.Equal(volume, Host.Audio.MusicVolume, 4);
     }
 
+    [Theory]
+    [InlineData(true, null, AntiAliasing.Off)]
+    [InlineData(false, null, AntiAliasing.X4)]
+    [InlineData(true, 4, AntiAliasing.X4)]
+    [InlineData(false, 0, AntiAliasing.Off)]
+    [InlineData(true, 3, AntiAliasing.Off)]
+    [InlineData(false, 3, AntiAliasing.X4)]
+    public void AntiAliasingLeftAloneFollowsTheRendererAndAChoiceHoldsOnAny(bool softwareRenderer, int? stored, AntiAliasing drawn)
+    {
+        SettingsData data = new();
+        if (stored is int samples)
+        {
+            data.Ints[GameOptions.ANTI_ALIASING_KEY] = samples;
+        }
+
+        Relaunch(new HeadlessOptions { InitialSettings = data });
+        Host.Engine.Window.SoftwareRenderer = softwareRenderer;
+        Assert.Equal(drawn, Screen.AntiAliasingInEffect);
+        OpenOptions();
+        Assert.Equal(drawn, Lit());
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 swrast", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49, 6.1.0)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("", false)]
+    public void TheRendererStringTellsASoftwareRendererFromAGraphicsCard(string renderer, bool software) =>
+        Assert.Equal(software, AntiAliasingChoice.IsSoftwareRenderer(renderer));
+
     [Fact]
     public void F11AndAltEnterSwitchFullscreenAndTheSwitchFollows()
     {
@@ -180,6 +217,7 @@ public sealed class OptionsTests : GameTest
         Option.ReducedShake => LargestShake() <= 0.25f * GameObject.FindObjectOfType<CameraController>()!.shakeAmount + 1e-4f,
         Option.VSync => !Screen.VSync,
         Option.FrameCap => Screen.FrameCap == 30,
+        Option.AntiAliasing => Screen.AntiAliasingInEffect == AntiAliasing.X2,
         _ => GameObject.FindObjectOfType<FPSDisplay>()!.label.GameObject.ActiveSelf,
     };
 
@@ -206,8 +244,17 @@ public sealed class OptionsTests : GameTest
         Option.ReducedShake => Panel.reducedShakeToggle.IsOn,
         Option.VSync => !Panel.vsyncToggle.IsOn,
         Option.FrameCap => Panel.frameCapText.Text == "30 FPS",
+        Option.AntiAliasing => Lit() == AntiAliasing.X2,
         _ => Panel.frameTimeToggle.IsOn,
     };
+
+    /// <summary>The anti-aliasing choice the panel lights.</summary>
+    private static AntiAliasing Lit()
+    {
+        OptionsPanel p = Panel;
+        (Panel Face, AntiAliasing Choice)[] faces = { (p.antiAliasingOff, AntiAliasing.Off), (p.antiAliasingX2, AntiAliasing.X2), (p.antiAliasingX4, AntiAliasing.X4) };
+        return Assert.Single(faces, f => f.Face.Color == p.chosenColor).Choice;
+    }
 
     private void OpenOptions()
     {
@@ -238,6 +285,9 @@ public sealed class OptionsTests : GameTest
                 break;
             case Option.FrameCap:
                 Click(Panel.frameCapButton.GameObject);
+                break;
+            case Option.AntiAliasing:
+                Click(Panel.antiAliasingX2.GameObject);
                 break;
             default:
                 Click(Panel.frameTimeToggle.GameObject);

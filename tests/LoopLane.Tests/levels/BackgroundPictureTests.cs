@@ -73,6 +73,32 @@ public sealed class BackgroundPictureTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Decoration.Winter, LevelScenery.WINTER_SCENERY)]
+    [InlineData(Decoration.Desert, LevelScenery.DESERT_SCENERY)]
+    public void WhereWorkIsMadeAheadALookTheSceneDoesNotOpenOnIsGivenItsMeshesWhenFirstShown(Decoration look, string scenery)
+    {
+        // Nothing offered: the scene alone, built as the window builds it (with work made ahead), and shown headless.
+        WorkAhead.InBackground = true;
+        using LevelScene ahead = new();
+        WorkAhead.InBackground = false;
+        MeshFilter open = ahead.Piece(scenery).GetComponent<MeshFilter>()!;
+        MeshFilter[] hills = TrackScenery.Zones.Skip(1).Select(z => ahead.Piece(look + "SceneryUnder" + z).GetComponent<MeshFilter>()!).ToArray();
+        Assert.Null(open.SharedMesh);
+        Assert.All(hills, h => Assert.Null(h.SharedMesh));
+        Assert.Null(ahead.Picture.groundMeshes[(int)look]);
+
+        ahead.Picture.Sprite = LevelContent.Backgrounds().First(p => p.Look == look);
+        Assert.Same(TrackScenery.MeshFor(ahead.Layout, look), open.SharedMesh);
+        for (int zone = 1; zone < TrackScenery.Zones.Length; zone++)
+        {
+            Mesh made = TrackScenery.MeshFor(ahead.Layout, look, zone);
+            Assert.Same(made.VertexCount > 0 ? made : null, hills[zone - 1].SharedMesh);
+        }
+
+        Assert.Same(GroundMeshes.For(ahead.Layout, look), ahead.Picture.groundMeshes[(int)look]);
+    }
+
     [Fact]
     public void SwitchingPicturesOnlyTurnsPiecesOnAndOffWithoutBuildingOrAllocating()
     {

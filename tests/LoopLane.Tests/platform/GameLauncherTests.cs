@@ -39,24 +39,8 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Contains($"headless: frames={frames} ", output, StringComparison.Ordinal);
     }
 
-    private static (int Code, string Output, string Error) Run(IGame game, params string[] args)
-    {
-        TextWriter outBefore = Console.Out;
-        TextWriter errorBefore = Console.Error;
-        StringWriter output = new();
-        StringWriter error = new();
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (GameLauncher.Run(game, args), output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(outBefore);
-            Console.SetError(errorBefore);
-        }
-    }
+    private static (int Code, string Output, string Error) Run(IGame game, params string[] args) =>
+        ConsoleCapture.Run(() => GameLauncher.Run(game, args));
 
     /// <summary>A game that quits by itself well after a minute of game time, and says so when asked to play until done.</summary>
     private sealed class QuittingGame : IGame

@@ -22,6 +22,26 @@ public sealed class WorkAheadTests : IDisposable
     public void Dispose() => WorkAhead.InBackground = wasInBackground;
 
     [Fact]
+    public void WorkForLaterWaitsForTheFirstFrameAndWhatIsOfferedAfterItGoesAtOnce()
+    {
+        // A new process (a window test before this one may have shown its first frame already).
+        ProcessStatics.ResetAll();
+        WorkAhead.OfferLater(() => throw new InvalidOperationException("Nothing is done ahead headless."));
+        Assert.Equal(0, WorkAhead.WaitingForLater);
+
+        WorkAhead.InBackground = true;
+        using CountdownEvent done = new(2);
+        WorkAhead.OfferLater(() => done.Signal());
+        Assert.Equal(1, WorkAhead.WaitingForLater);
+        Assert.Equal(2, done.CurrentCount);
+
+        WorkAhead.BeginLater();
+        WorkAhead.OfferLater(() => done.Signal());
+        Assert.Equal(0, WorkAhead.WaitingForLater);
+        Assert.True(done.Wait(TimeSpan.FromMinutes(1)), "Both pieces of work are done on the worker threads.");
+    }
+
+    [Fact]
     public void APictureIsPaintedOnceWhenFirstWantedAndItsPainterWritesThroughIt()
     {
         int runs = 0;

@@ -65,10 +65,13 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// The flags every LoopLane window opens with; vsync can be left out (the benchmark does). The window
     /// keeps running while minimised: otherwise raylib waits inside its event poll until the window comes
-    /// back, the game never sees a frame of it minimised, and a run goes on unpaused.
+    /// back, the game never sees a frame of it minimised, and a run goes on unpaused. It is not multisampled:
+    /// edges are smoothed, when they are, in a frame buffer of the game's own (<see cref="MultisampleTarget"/>),
+    /// except where that cannot be made, where the window asks for raylib's four samples as it always did.
     /// </summary>
     public static ConfigFlags Flags(bool vsync) =>
-        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0)
+        | (MultisampleTarget.Available ? 0 : ConfigFlags.Msaa4xHint);
 
     /// <summary>True when there is a display to open a window on: an X server that answers, or a Wayland one.</summary>
     public static bool DisplayAvailable()
@@ -208,6 +211,11 @@ internal sealed class GameWindow : IDisposable
         {
             boot.Finish(rethrow: true);
             booted.Rendering.Backend = renderer;
+
+            // The smoothing the game chose (or the renderer's own, when it left it to the renderer) applies from the first frame.
+            booted.Window.SoftwareRenderer = AntiAliasingChoice.IsSoftwareRenderer(MultisampleTarget.RendererName());
+            renderer.Multisample = new MultisampleTarget(ConsoleLog.Shared);
+            booted.AddRenderStage(renderer.Multisample);
             booted.MakeCurrent();
             window.placement = WindowPlacement.Restore(booted.Settings, options);
             window.Prepare();
@@ -326,7 +334,8 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// After a frame is shown. After the first: the window's icon (the title bar's and the task switcher's,
-    /// which need not hold up the first frame), and the end of the start-up's use of the C heap.
+    /// which need not hold up the first frame), the end of the start-up's use of the C heap, and the work
+    /// made ahead for later (<see cref="WorkAhead.OfferLater"/>).
     /// </summary>
     public void Shown()
     {
@@ -335,6 +344,7 @@ internal sealed class GameWindow : IDisposable
             shown = true;
             WindowIcon.Set(ConsoleLog.Shared);
             heap?.Settle();
+            WorkAhead.BeginLater();
         }
     }
 
@@ -379,6 +389,11 @@ internal sealed class GameWindow : IDisposable
             {
                 Raylib.HideCursor();
             }
+        }
+
+        if (Renderer.Multisample != null)
+        {
+            Renderer.Multisample.Choice = window.AntiAliasingInEffect;
         }
 
         Engine.ScreenWidth = Raylib.GetScreenWidth();
@@ -432,6 +447,7 @@ internal sealed class GameWindow : IDisposable
         Engine.Dispose();
         Frames.Dispose();
         Overlay.Dispose();
+        Renderer.Multisample?.Dispose();
         Renderer.Dispose();
         shader.Dispose();
         heap?.Dispose();

@@ -50,9 +50,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     internal StillFrames? Frames { get; set; }
 
+    /// <summary>The frame buffer each frame is drawn into when edges are smoothed (the window's own otherwise).</summary>
+    internal MultisampleTarget? Multisample { get; set; }
+
     public void DrawScene(RenderRegistry registry)
     {
         DrawCalls = 0;
+        Multisample?.Begin();
+        if (Frames != null)
+        {
+            // A kept frame is the window's own; a frame smoothed in the multisampled buffer is drawn afresh each time.
+            Frames.Enabled = Multisample?.Drawing != true;
+        }
+
         RaylibDrawCapture calls = Frames?.BeginScene() ?? Own();
         Camera? camera = registry.MainCamera;
         if (camera == null)
@@ -89,6 +99,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Draw(camera.Engine.Rendering, camera, calls);
         RaylibDrawReplay.Issue(calls);
         Raylib.EndTextureMode();
+        Multisample?.Resume();
         Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
 

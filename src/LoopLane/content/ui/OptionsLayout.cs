@@ -6,18 +6,20 @@ namespace LoopLane;
 
 /// <summary>
 /// Builds the options panel over the settings panel: a dimmed backdrop and a card with a row per option
-/// (a switch, a volume slider with its percentage, or a button stepping through choices) and the back button.
+/// (a switch, a volume slider with its percentage, a button stepping through choices, or a row of choices) and the back button.
 /// </summary>
 public static class OptionsLayout
 {
     private static readonly Vector2 CardSize = new(1100f, 940f);
     private static readonly Vector2 SwitchSize = new(150f, 74f);
     private static readonly Vector2 SliderSize = new(400f, 80f);
+    private static readonly Vector2 ChoiceSize = new(120f, 74f);
     private static readonly Color32 SwitchOff = new(90, 96, 120);
 
-    private const float ROW_HEIGHT = 92f;
+    private const float ROW_HEIGHT = 80f;
     /// <summary>The first row's height above the card's middle.</summary>
-    private const float FIRST_ROW = 280f;
+    private const float FIRST_ROW = 290f;
+    private const float CHOICE_GAP = 16f;
     private const float LABEL_X = 60f;
 
     /// <summary>The options panel under <paramref name="parent"/>, hidden.</summary>
@@ -39,6 +41,11 @@ public static class OptionsLayout
         options.frameTimeToggle = Switch(c, "FrameTime", "FRAME-TIME READOUT (F3)", 4);
         options.vsyncToggle = Switch(c, "VSync", "VSYNC", 5);
         (options.frameCapButton, options.frameCapText) = Stepper(c, "FrameCap", "FRAME CAP", 6, options.NextFrameCap);
+        RowLabel(c, "AntiAliasing", "ANTI-ALIASING", 7);
+        options.antiAliasingOff = Choice(c, "AntiAliasingOff", "OFF", 7, 2, options.AntiAliasingOff);
+        options.antiAliasingX2 = Choice(c, "AntiAliasingX2", "2\u00d7", 7, 1, options.AntiAliasingTwice);
+        options.antiAliasingX4 = Choice(c, "AntiAliasingX4", "4\u00d7", 7, 0, options.AntiAliasingFourTimes);
+        (options.chosenColor, options.otherColor) = (Go, SwitchOff);
         Button back = Button(c, "Back", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "BACK", null, options.Close, 52f);
         root.AddComponent<BackButton>().button = back;
         root.SetActive(false);
@@ -50,6 +57,14 @@ public static class OptionsLayout
 
     private static void RowLabel(Transform card, string name, string caption, int row) =>
         Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(560f, 90f), HorizontalAlign.Left);
+
+    /// <summary>One of a row's choices: a small button, <paramref name="fromRight"/> places in from the card's right edge.</summary>
+    private static Panel Choice(Transform card, string name, string caption, int row, int fromRight, System.Action choose)
+    {
+        Vector2 at = new(-LABEL_X - (fromRight * (ChoiceSize.X + CHOICE_GAP)), RowY(row));
+        Button button = Button(card, name, Right, at, ChoiceSize, SwitchOff, caption, null, choose, 40f);
+        return (Panel)button.TargetGraphic!;
+    }
 
     /// <summary>An on/off switch: a grey pill with its knob on the left, covered by a green one with the knob on the right while on.</summary>
     private static Toggle Switch(Transform card, string name, string caption, int row)
