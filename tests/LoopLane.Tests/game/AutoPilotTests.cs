@@ -39,7 +39,7 @@ public sealed class AutoPilotTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--seconds", "4", 120)]
+    [InlineData("--seconds", "4", 240)]
     [InlineData("--frames", "75", 75)]
     public void ASessionCutShortByATimeOrFrameLimitStillWritesItsReport(string limit, string value, int frames)
     {

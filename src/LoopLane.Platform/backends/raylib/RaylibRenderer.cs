@@ -60,7 +60,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (Frames != null)
         {
             // A kept frame is the window's own; a frame smoothed in the multisampled buffer is drawn afresh each time.
-            Frames.Enabled = Multisample?.Drawing != true;
+            Frames.Smoothed = Multisample?.Drawing == true;
         }
 
         RaylibDrawCapture calls = Frames?.BeginScene() ?? Own();

@@ -31,6 +31,9 @@ internal sealed class StillFrames : IDisposable
     /// <summary>False draws every frame in full (the same pixels, the old cost): tests compare the two.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>This frame is drawn into the multisampled buffer, not the window's own: it is drawn afresh, whatever changed.</summary>
+    public bool Smoothed { get; set; }
+
     /// <summary>What the last frame's scene issued, call by call.</summary>
     public RaylibDrawCapture LastScene => lastScene;
 
@@ -64,7 +67,7 @@ internal sealed class StillFrames : IDisposable
         bool resized = w != width || h != height;
         width = w;
         height = h;
-        sceneChanged = !Enabled || !drawnOnce || resized || uploads != sceneUploads || !scene.SameAs(lastScene);
+        sceneChanged = !Enabled || Smoothed || !drawnOnce || resized || uploads != sceneUploads || !scene.SameAs(lastScene);
         sceneUploads = uploads;
         if (sceneChanged)
         {
@@ -125,7 +128,7 @@ internal sealed class StillFrames : IDisposable
 
     private bool Keep(GlKeptPicture picture)
     {
-        if (!Enabled)
+        if (!Enabled || Smoothed)
         {
             return false;
         }
