@@ -89,16 +89,17 @@ public sealed partial class PlayerController : Behaviour
     private readonly CarMeter brakeMeter = new(brakeCdRate);
     private readonly Observable<int> armorValue = new();
 
-    static PlayerController()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<Action?> PlayerDiedOfHost = new();
 
     /// <summary>The car has burnt out. Raised once per death.</summary>
-    public static event Action? PlayerDied;
+    public static event Action? PlayerDied
+    {
+        add => PlayerDiedOfHost.Value += value;
+        remove => PlayerDiedOfHost.Value -= value;
+    }
 
     /// <summary>How many handlers listen to <see cref="PlayerDied"/> now (the soak watches it).</summary>
-    public static int SubscriberCount => PlayerDied?.GetInvocationList().Length ?? 0;
+    public static int SubscriberCount => PlayerDiedOfHost.Value?.GetInvocationList().Length ?? 0;
 
     /// <summary>The car model driven in this run (the clone under this object).</summary>
     public GameObject CarModel { get; private set; } = null!;
@@ -269,8 +270,6 @@ public sealed partial class PlayerController : Behaviour
             image.Color = color;
         }
     }
-
-    private static void ResetStatics() => PlayerDied = null;
 
     /// <summary>The bar length of a stat level; levels outside 1 to 3 count as the nearest of them.</summary>
     private float BarLength(int level) => fillAmounts[Math.Clamp(level, 1, fillAmounts.Length) - 1];

@@ -10,6 +10,7 @@ namespace LoopLane.Tests.Window;
 /// The overlay font's atlas, made with its mipmaps on the CPU on another thread, against the same font
 /// loaded by raylib with the GPU making the mipmaps: drawn small and large, the text comes out the same.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class FontAtlasWindowTests
 {
     private const int WIDTH = 900;
@@ -23,13 +24,10 @@ public sealed class FontAtlasWindowTests
         this.output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public async Task TextFromTheAtlasMadeAheadLooksAsWithTheGpusOwnMipmaps()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         Task<RaylibFontAtlas> ahead = RaylibFontAtlas.MakeAhead(density: 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
