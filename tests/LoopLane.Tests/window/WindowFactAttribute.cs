@@ -54,24 +54,21 @@ public static class WindowTests
             return null;
         }
 
-        if (!TestDisplay.Ensure(static _ => { }))
-        {
-            return "no display and no Xvfb: window tests cannot run here";
-        }
-
+        string? missing = null;
         if (needsWindowManager)
         {
-            foreach (string program in WindowManagerDisplay.Programs)
-            {
-                if (!OperatingSystem.IsLinux() || !File.Exists(program))
-                {
-                    return program + " is not installed: the window-manager test cannot run here";
-                }
-            }
+            missing = Array.Find(WindowManagerDisplay.Programs, static p => !OperatingSystem.IsLinux() || !File.Exists(p));
         }
 
-        return null;
+        return SkipReason(required: false, TestDisplay.Ensure(static _ => { }), missing);
     }
+
+    /// <summary>The rule: a required window test never skips; otherwise it skips without a display or a program it needs.</summary>
+    internal static string? SkipReason(bool required, bool displayOpens, string? missingProgram) =>
+        required ? null
+        : !displayOpens ? "no display and no Xvfb: window tests cannot run here"
+        : missingProgram != null ? missingProgram + " is not installed: the window-manager test cannot run here"
+        : null;
 
     /// <summary>Fails the test when its display could not be opened (it was not skipped: window tests are required, or the display went).</summary>
     public static void Unavailable(string what) =>
