@@ -28,8 +28,8 @@ public sealed class KeyLayer : Behaviour
     private bool[] freedKeys = new bool[KeyCount];
     private bool[] freedPad = new bool[PadCount];
 
-    /// <summary>The layers that are up in the running engine, in the order they came up.</summary>
-    internal static List<KeyLayer> Up => UpOfHost.Value;
+    /// <summary>The layers that are up in <paramref name="engine"/>, in the order they came up.</summary>
+    internal static List<KeyLayer> UpIn(Engine engine) => UpOfHost.ValueIn(engine);
 
     /// <summary>A screen under the panels: on top only while no other layer is up.</summary>
     public bool IsBase { get; set; }
@@ -81,7 +81,7 @@ public sealed class KeyLayer : Behaviour
     /// <summary>Works out the top layer of <paramref name="world"/> for the frame that begins; returns it (null with none).</summary>
     internal static KeyLayer? DecideTop(World world)
     {
-        List<KeyLayer> up = UpOfHost.ValueIn(world.Engine);
+        List<KeyLayer> up = UpIn(world.Engine);
         KeyLayer? top = null;
         for (int i = up.Count - 1; i >= 0; i--)
         {
@@ -125,7 +125,7 @@ public sealed class KeyLayer : Behaviour
 
     protected internal override void OnEnable()
     {
-        List<KeyLayer> up = UpOfHost.ValueIn(Engine);
+        List<KeyLayer> up = UpIn(Engine);
         up.Remove(this);
         up.Add(this);
     }
@@ -181,7 +181,7 @@ public sealed class KeyLayer : Behaviour
 
     private void Leave()
     {
-        UpOfHost.ValueIn(Engine).Remove(this);
+        UpIn(Engine).Remove(this);
         HasKeys = false;
     }
 }

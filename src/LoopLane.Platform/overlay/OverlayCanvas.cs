@@ -18,9 +18,6 @@ public sealed class OverlayCanvas : Behaviour
 
     private static readonly HostLocal<List<OverlayCanvas>> LiveOfHost = new(static () => new());
 
-    /// <summary>The canvases that are on in the running engine.</summary>
-    internal static List<OverlayCanvas> Live => LiveOfHost.Value;
-
     public int SortOrder { get; set; }
 
     /// <summary>

@@ -29,7 +29,9 @@ public sealed class FontAtlasWindowTests
     {
         TestDisplay.Require(output.WriteLine);
 
-        Task<RaylibFontAtlas> ahead = RaylibFontAtlas.MakeAhead(density: 1);
+        // The atlas is made on a thread of its own; it is awaited before the window opens, so that every GL
+        // call below runs on the one thread the window's context was made on.
+        RaylibFontAtlas atlas = await RaylibFontAtlas.MakeAhead(density: 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WIDTH, HEIGHT, "Font atlas test");
@@ -38,7 +40,7 @@ public sealed class FontAtlasWindowTests
         RaylibOverlayFont? made = null;
         try
         {
-            made = RaylibOverlayFont.Upload(await ahead);
+            made = RaylibOverlayFont.Upload(atlas);
             reference = GpuMipmappedFont();
             Assert.True(made.Font.Texture.Mipmaps > 1);
             Assert.Equal(reference.Texture.Mipmaps, made.Font.Texture.Mipmaps);
