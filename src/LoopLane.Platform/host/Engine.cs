@@ -12,6 +12,8 @@ namespace LoopLane.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    /// <summary>The engine running on each thread: hosts in one process run side by side on threads of their own.</summary>
+    [ThreadStatic]
     private static Engine? current;
 
     private readonly List<IFrameStage> physicsStages = new();
@@ -46,7 +48,7 @@ public sealed class Engine : IDisposable
         physicsStages.Add(Dynamics);
         Physics = new PhysicsWorld();
         physicsStages.Add(Physics);
-        current = this;
+        MakeCurrent();
         Settings = new SettingsStore(options.SettingsPersistence);
         Window = new WindowState(ScreenWidth, ScreenHeight);
     }
@@ -58,6 +60,16 @@ public sealed class Engine : IDisposable
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
 
     public static bool HasCurrent => current != null;
+
+    /// <summary>
+    /// The static values (<see cref="HostLocal{T}"/>) of the engine that ran last on this thread: they stay
+    /// readable after it is disposed, as a process's statics outlast its last frame, until another engine runs here.
+    /// </summary>
+    [ThreadStatic]
+    private static HostLocals? localsOfThread;
+
+    /// <summary>The game's static values as this engine keeps them (<see cref="HostLocal{T}"/>).</summary>
+    internal HostLocals Locals { get; } = new();
 
     public ILog Log { get; }
 
@@ -316,7 +328,14 @@ public sealed class Engine : IDisposable
         Settings.Save();
     }
 
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        localsOfThread = Locals;
+    }
+
+    /// <summary>The static values of the engine running on this thread, or of the last one that ran on it.</summary>
+    internal static HostLocals? LocalsOfThread => localsOfThread;
 
     public void Dispose()
     {

@@ -16,8 +16,7 @@ namespace LoopLane.Platform;
 /// </summary>
 public sealed class KeyLayer : Behaviour
 {
-    /// <summary>The layers that are up, in every engine of the process, in the order they came up.</summary>
-    internal static readonly List<KeyLayer> Up = new();
+    private static readonly HostLocal<List<KeyLayer>> UpOfHost = new(static () => new());
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
@@ -29,10 +28,8 @@ public sealed class KeyLayer : Behaviour
     private bool[] freedKeys = new bool[KeyCount];
     private bool[] freedPad = new bool[PadCount];
 
-    static KeyLayer()
-    {
-        ProcessStatics.Register(static () => Up.Clear());
-    }
+    /// <summary>The layers that are up in <paramref name="engine"/>, in the order they came up.</summary>
+    internal static List<KeyLayer> UpIn(Engine engine) => UpOfHost.ValueIn(engine);
 
     /// <summary>A screen under the panels: on top only while no other layer is up.</summary>
     public bool IsBase { get; set; }
@@ -84,10 +81,11 @@ public sealed class KeyLayer : Behaviour
     /// <summary>Works out the top layer of <paramref name="world"/> for the frame that begins; returns it (null with none).</summary>
     internal static KeyLayer? DecideTop(World world)
     {
+        List<KeyLayer> up = UpIn(world.Engine);
         KeyLayer? top = null;
-        for (int i = Up.Count - 1; i >= 0; i--)
+        for (int i = up.Count - 1; i >= 0; i--)
         {
-            KeyLayer layer = Up[i];
+            KeyLayer layer = up[i];
             if (layer.World != world || !layer.IsActiveAndEnabled)
             {
                 continue;
@@ -102,9 +100,9 @@ public sealed class KeyLayer : Behaviour
             top ??= layer;
         }
 
-        for (int i = 0; i < Up.Count; i++)
+        for (int i = 0; i < up.Count; i++)
         {
-            KeyLayer layer = Up[i];
+            KeyLayer layer = up[i];
             if (layer.World != world)
             {
                 continue;
@@ -127,8 +125,9 @@ public sealed class KeyLayer : Behaviour
 
     protected internal override void OnEnable()
     {
-        Up.Remove(this);
-        Up.Add(this);
+        List<KeyLayer> up = UpIn(Engine);
+        up.Remove(this);
+        up.Add(this);
     }
 
     protected internal override void OnDisable() => Leave();
@@ -182,7 +181,7 @@ public sealed class KeyLayer : Behaviour
 
     private void Leave()
     {
-        Up.Remove(this);
+        UpIn(Engine).Remove(this);
         HasKeys = false;
     }
 }

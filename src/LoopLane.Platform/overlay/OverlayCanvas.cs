@@ -16,13 +16,7 @@ public sealed class OverlayCanvas : Behaviour
 
     public const float REFERENCE_HEIGHT = 1080f;
 
-    /// <summary>The canvases that are on, in every engine of the process.</summary>
-    internal static readonly List<OverlayCanvas> Live = new();
-
-    static OverlayCanvas()
-    {
-        ProcessStatics.Register(static () => Live.Clear());
-    }
+    private static readonly HostLocal<List<OverlayCanvas>> LiveOfHost = new(static () => new());
 
     public int SortOrder { get; set; }
 
@@ -42,13 +36,17 @@ public sealed class OverlayCanvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (!Live.Contains(this))
+        List<OverlayCanvas> live = LiveIn(Engine);
+        if (!live.Contains(this))
         {
-            Live.Add(this);
+            live.Add(this);
         }
     }
 
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnDisable() => LiveIn(Engine).Remove(this);
 
-    protected internal override void OnDestroy() => Live.Remove(this);
+    protected internal override void OnDestroy() => LiveIn(Engine).Remove(this);
+
+    /// <summary>The canvases that are on in <paramref name="engine"/>.</summary>
+    internal static List<OverlayCanvas> LiveIn(Engine engine) => LiveOfHost.ValueIn(engine);
 }

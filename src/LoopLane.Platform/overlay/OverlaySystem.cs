@@ -261,7 +261,7 @@ public sealed class OverlaySystem
     private void CollectCanvases()
     {
         canvases.Clear();
-        List<OverlayCanvas> live = OverlayCanvas.Live;
+        List<OverlayCanvas> live = OverlayCanvas.LiveIn(engine);
         for (int i = 0; i < live.Count; i++)
         {
             OverlayCanvas canvas = live[i];

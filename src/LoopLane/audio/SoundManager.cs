@@ -45,20 +45,33 @@ public sealed class SoundManager : Behaviour
     /// </summary>
     private readonly List<(Sound Sound, double Until)> playing = new(32);
 
-    static SoundManager()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
-
     public delegate void OnMuteStatusChanged(bool isMuted);
 
     public delegate void OnMusicStatusChanged(bool isOn);
 
-    public static event OnMuteStatusChanged? MuteStatusChanged;
+    private static readonly HostLocal<OnMuteStatusChanged?> MuteStatusChangedOfHost = new();
 
-    public static event OnMusicStatusChanged? MusicStatusChanged;
+    public static event OnMuteStatusChanged? MuteStatusChanged
+    {
+        add => MuteStatusChangedOfHost.Value += value;
+        remove => MuteStatusChangedOfHost.Value -= value;
+    }
 
-    public static SoundManager Instance { get; private set; } = null!;
+    private static readonly HostLocal<OnMusicStatusChanged?> MusicStatusChangedOfHost = new();
+
+    public static event OnMusicStatusChanged? MusicStatusChanged
+    {
+        add => MusicStatusChangedOfHost.Value += value;
+        remove => MusicStatusChangedOfHost.Value -= value;
+    }
+
+    private static readonly HostLocal<SoundManager> InstanceOfHost = new();
+
+    public static SoundManager Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     public PlayingState MusicState { get; private set; } = PlayingState.Stopped;
 
@@ -133,7 +146,7 @@ public sealed class SoundManager : Behaviour
         bool mute = !IsMuted();
         Settings.SetInt(MUTE_PREF_KEY, mute ? MUTED : UN_MUTED);
         muted.Value = mute;
-        MuteStatusChanged?.Invoke(mute);
+        MuteStatusChangedOfHost.Value?.Invoke(mute);
         AudioPlayer.Mute = mute;
     }
 
@@ -148,7 +161,7 @@ public sealed class SoundManager : Behaviour
                 ResumeMusic();
             }
 
-            MusicStatusChanged?.Invoke(true);
+            MusicStatusChangedOfHost.Value?.Invoke(true);
         }
         else
         {
@@ -159,7 +172,7 @@ public sealed class SoundManager : Behaviour
                 PauseMusic();
             }
 
-            MusicStatusChanged?.Invoke(false);
+            MusicStatusChangedOfHost.Value?.Invoke(false);
         }
     }
 
@@ -179,13 +192,6 @@ public sealed class SoundManager : Behaviour
     }
 
     protected override void Start() => AudioPlayer.Mute = IsMuted();
-
-    private static void ResetStatics()
-    {
-        Instance = null!;
-        MuteStatusChanged = null;
-        MusicStatusChanged = null;
-    }
 
     protected override void Update()
     {

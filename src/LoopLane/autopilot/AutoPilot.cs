@@ -67,13 +67,13 @@ public sealed class AutoPilot : Behaviour
     private CharacterScroller? garage;
     private int garageSteps;
 
-    static AutoPilot()
-    {
-        // A new process starts without an autopilot; one left from an earlier session would keep the next from joining.
-        ProcessStatics.Register(static () => Instance = null);
-    }
+    private static readonly HostLocal<AutoPilot?> InstanceOfHost = new();
 
-    public static AutoPilot? Instance { get; private set; }
+    public static AutoPilot? Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     public SessionReport Report { get; } = new();
 

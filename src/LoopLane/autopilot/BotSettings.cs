@@ -5,30 +5,48 @@ namespace LoopLane;
 /// <summary>How the autopilot was asked to play this session (from the command line).</summary>
 public static class BotSettings
 {
-    static BotSettings()
+    private static readonly HostLocal<bool> EnabledOfHost = new();
+
+    public static bool Enabled
     {
-        ProcessStatics.Register(() =>
-        {
-            Enabled = false;
-            Soak = false;
-            Runs = null;
-            ReportPath = null;
-            Seed = 0;
-        });
+        get => EnabledOfHost.Value;
+        set => EnabledOfHost.Value = value;
     }
 
-    public static bool Enabled { get; set; }
+    private static readonly HostLocal<bool> SoakOfHost = new();
 
     /// <summary>Check the game's invariants every frame (the soak).</summary>
-    public static bool Soak { get; set; }
+    public static bool Soak
+    {
+        get => SoakOfHost.Value;
+        set => SoakOfHost.Value = value;
+    }
+
+    private static readonly HostLocal<int?> RunsOfHost = new();
 
     /// <summary>Finished runs after which the session ends; none plays on.</summary>
-    public static int? Runs { get; set; }
+    public static int? Runs
+    {
+        get => RunsOfHost.Value;
+        set => RunsOfHost.Value = value;
+    }
 
-    public static string? ReportPath { get; set; }
+    private static readonly HostLocal<string?> ReportPathOfHost = new();
+
+    public static string? ReportPath
+    {
+        get => ReportPathOfHost.Value;
+        set => ReportPathOfHost.Value = value;
+    }
+
+    private static readonly HostLocal<int> SeedOfHost = new();
 
     /// <summary>The seed of the autopilot's own choices (the run's <c>--seed</c>, or the clock's), so a session replays.</summary>
-    public static int Seed { get; set; }
+    public static int Seed
+    {
+        get => SeedOfHost.Value;
+        set => SeedOfHost.Value = value;
+    }
 
     /// <summary>The seed of a session's own generator: the run's <c>--seed</c>, or the clock's when none was given.</summary>
     public static int SeedOf(Engine engine)

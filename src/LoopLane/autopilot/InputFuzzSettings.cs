@@ -10,20 +10,23 @@ public static class InputFuzzSettings
 {
     public const string OPTION = "--fuzz-input";
 
-    static InputFuzzSettings()
-    {
-        ProcessStatics.Register(() =>
-        {
-            Frames = 0;
-            Seed = 0;
-        });
-    }
+    private static readonly HostLocal<long> FramesOfHost = new();
 
     /// <summary>Frames to fuzz; 0 when the fuzz was not asked for.</summary>
-    public static long Frames { get; private set; }
+    public static long Frames
+    {
+        get => FramesOfHost.Value;
+        private set => FramesOfHost.Value = value;
+    }
+
+    private static readonly HostLocal<int> SeedOfHost = new();
 
     /// <summary>The fuzz's own random seed (the run's <c>--seed</c>, or the clock's), so a failure can be replayed.</summary>
-    public static int Seed { get; private set; }
+    public static int Seed
+    {
+        get => SeedOfHost.Value;
+        private set => SeedOfHost.Value = value;
+    }
 
     public static bool Enabled => Frames > 0;
 

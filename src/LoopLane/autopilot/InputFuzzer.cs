@@ -35,12 +35,12 @@ public sealed class InputFuzzer : Behaviour
     private long buttonTaps;
     private long keyPresses;
 
-    public static InputFuzzer? Instance { get; private set; }
+    private static readonly HostLocal<InputFuzzer?> InstanceOfHost = new();
 
-    static InputFuzzer()
+    public static InputFuzzer? Instance
     {
-        // A new simulated process starts without the last one's: its object went with that process's world.
-        ProcessStatics.Register(() => Instance = null);
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
     }
 
     /// <summary>The pointer and keys the game reads while the fuzz plays (the headless host's script).</summary>

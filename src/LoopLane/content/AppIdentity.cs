@@ -25,13 +25,10 @@ public static class AppIdentity
 
     private const string PREFIX = "LoopLane.";
 
-    /// <summary>Values set for this simulated process in place of the build's (a test of a release's identity).</summary>
-    private static readonly Dictionary<string, string?> Overrides = new(StringComparer.Ordinal);
+    private static readonly HostLocal<Dictionary<string, string?>?> OverridesOfHost = new();
 
-    static AppIdentity()
-    {
-        ProcessStatics.Register(Overrides.Clear);
-    }
+    /// <summary>Values set for this simulated process in place of the build's (a test of a release's identity).</summary>
+    private static Dictionary<string, string?> Overrides => OverridesOfHost.Value ??= new(StringComparer.Ordinal);
 
     /// <summary>Sets every value the build carries; the name keeps the placeholder when the build has none, everything else is empty.</summary>
     public static void ApplyTo(AppInfo app)

@@ -17,22 +17,19 @@ public static class MainSceneAhead
     private static readonly Decoration[] LaterLooks = { Decoration.Winter, Decoration.Desert };
 
     // The assets are made once per process, so the loops' assets once offered need not be offered again at the next build.
-    private static TrackLayout? offeredPlayer;
-    private static TrackLayout? offeredTraffic;
-
-    static MainSceneAhead() => ProcessStatics.Register(static () => (offeredPlayer, offeredTraffic) = (null, null));
+    private static readonly HostLocal<(TrackLayout? Player, TrackLayout? Traffic)> Offered = new();
 
     /// <summary>Offers the assets of the player's loop <paramref name="player"/> and the traffic's loop <paramref name="traffic"/>, in the order the scene wants them.</summary>
     public static void Offer(TrackLayout player, TrackLayout traffic)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(traffic);
-        if (!WorkAhead.InBackground || (player.Equals(offeredPlayer) && traffic.Equals(offeredTraffic)))
+        if (!WorkAhead.InBackground || (player.Equals(Offered.Value.Player) && traffic.Equals(Offered.Value.Traffic)))
         {
             return;
         }
 
-        (offeredPlayer, offeredTraffic) = (player, traffic);
+        Offered.Value = (player, traffic);
         WorkAhead.Offer(() => TrackModel.PrepareRoad(player));
         WorkAhead.Offer(() => GroundTextures.For(LevelScenery.FIRST_LOOK));
         WorkAhead.Offer(() => GroundMeshes.For(player, LevelScenery.FIRST_LOOK));

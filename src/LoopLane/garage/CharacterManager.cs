@@ -13,12 +13,13 @@ public sealed class CharacterManager : Behaviour
     /// <summary>The car templates in display order; the index is the car index.</summary>
     public GameObject[] characters = Array.Empty<GameObject>();
 
-    static CharacterManager()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<CharacterManager> InstanceOfHost = new();
 
-    public static CharacterManager Instance { get; private set; } = null!;
+    public static CharacterManager Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     /// <summary>The car driven in runs, as stored (not checked against the roster).</summary>
     public int CurrentCharacterIndex
@@ -60,6 +61,4 @@ public sealed class CharacterManager : Behaviour
 
         Instance = this;
     }
-
-    private static void ResetStatics() => Instance = null!;
 }

@@ -25,12 +25,13 @@ public sealed class AchievementUnlocker : Behaviour
     public int t_score;
 #pragma warning restore IDE1006
 
-    static AchievementUnlocker()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<AchievementUnlocker> InstanceOfHost = new();
 
-    public static AchievementUnlocker Instance { get; private set; } = null!;
+    public static AchievementUnlocker Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     /// <summary>Counts the lap just driven and unlocks the lap achievement of that exact count, if there is one.</summary>
     public void OnScoreUpdated(int newScore)
@@ -80,6 +81,4 @@ public sealed class AchievementUnlocker : Behaviour
         yield return new WaitForSeconds(seconds);
         GameServices.UnlockAchievement(achievementName);
     }
-
-    private static void ResetStatics() => Instance = null!;
 }

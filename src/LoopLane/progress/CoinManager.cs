@@ -15,18 +15,25 @@ public sealed class CoinManager : Behaviour
     /// <summary>Where the balance is kept: the current run's context once the scene builder hands it in.</summary>
     private RunContext run = new();
 
-    static CoinManager()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<Action<int>?> CoinsUpdatedOfHost = new();
 
     /// <summary>Raised after every change of the balance.</summary>
-    public static event Action<int>? CoinsUpdated;
+    public static event Action<int>? CoinsUpdated
+    {
+        add => CoinsUpdatedOfHost.Value += value;
+        remove => CoinsUpdatedOfHost.Value -= value;
+    }
 
     /// <summary>How many handlers listen to <see cref="CoinsUpdated"/> now (the soak watches it).</summary>
-    public static int SubscriberCount => CoinsUpdated?.GetInvocationList().Length ?? 0;
+    public static int SubscriberCount => CoinsUpdatedOfHost.Value?.GetInvocationList().Length ?? 0;
 
-    public static CoinManager Instance { get; private set; } = null!;
+    private static readonly HostLocal<CoinManager> InstanceOfHost = new();
+
+    public static CoinManager Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     /// <summary>The balance. The wallet never refuses: whoever spends checks it first.</summary>
     public int Coins
@@ -77,7 +84,7 @@ public sealed class CoinManager : Behaviour
     {
         Coins = (int)System.Math.Clamp(balance, int.MinValue, int.MaxValue);
         Settings.SetInt(PPK_COINS, Coins);
-        CoinsUpdated?.Invoke(Coins);
+        CoinsUpdatedOfHost.Value?.Invoke(Coins);
     }
 
     protected override void Awake()
@@ -91,10 +98,4 @@ public sealed class CoinManager : Behaviour
     }
 
     protected override void Start() => Reset();
-
-    private static void ResetStatics()
-    {
-        Instance = null!;
-        CoinsUpdated = null;
-    }
 }

@@ -24,22 +24,24 @@ public sealed class DailyRewardController : Behaviour
     public int maxRewardCoinValue = 50;
 
     /// <summary>The damaged text last reported, so the log says it once and not every tick.</summary>
-    private static string? reportedDamage;
+    private static readonly HostLocal<string?> ReportedDamage = new();
 
-    static DailyRewardController()
-    {
-        ProcessStatics.Register(() =>
-        {
-            Instance = null!;
-            reportedDamage = null;
-            RewardTaken = null;
-        });
-    }
+    private static readonly HostLocal<Action?> RewardTakenOfHost = new();
 
     /// <summary>A reward was taken: the next one is due an interval later (the soak counts them).</summary>
-    public static event Action? RewardTaken;
+    public static event Action? RewardTaken
+    {
+        add => RewardTakenOfHost.Value += value;
+        remove => RewardTakenOfHost.Value -= value;
+    }
 
-    public static DailyRewardController Instance { get; private set; } = null!;
+    private static readonly HostLocal<DailyRewardController> InstanceOfHost = new();
+
+    public static DailyRewardController Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     /// <summary>The due moment minus now; negative once it has passed.</summary>
     public TimeSpan TimeUntilReward => GetNextRewardTime() - Utilities.Now;
@@ -60,9 +62,9 @@ public sealed class DailyRewardController : Behaviour
                 return due;
             case StoredTimeState.Damaged:
                 string text = Settings.GetString(NextRewardTimePPK);
-                if (text != reportedDamage)
+                if (text != ReportedDamage.Value)
                 {
-                    reportedDamage = text;
+                    ReportedDamage.Value = text;
                     Log.Warning($"The next daily reward's time could not be read ('{text}'); the reward is due now.");
                 }
 
@@ -79,7 +81,7 @@ public sealed class DailyRewardController : Behaviour
         TimeSpan interval = RewardInterval;
         DateTime due = DateTime.MaxValue - now > interval ? now + interval : DateTime.MaxValue;
         StoreNextRewardTime(due);
-        RewardTaken?.Invoke();
+        RewardTakenOfHost.Value?.Invoke();
     }
 
     public void StoreNextRewardTime(DateTime time) => Utilities.StoreTime(NextRewardTimePPK, time);

@@ -41,17 +41,18 @@ public sealed class RatingRequester : Behaviour
     private readonly WaitUntil offTheRun;
     private bool pending;
 
-    static RatingRequester()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
-
     public RatingRequester()
     {
         offTheRun = new WaitUntil(() => !IsRunPlaying());
     }
 
-    public static RatingRequester Instance { get; private set; } = null!;
+    private static readonly HostLocal<RatingRequester> InstanceOfHost = new();
+
+    public static RatingRequester Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     /// <summary>A request is on its way (waiting out its delay or the run).</summary>
     public bool RequestPending => pending;
@@ -173,6 +174,4 @@ public sealed class RatingRequester : Behaviour
     private static long WholeDays(DateTime later, DateTime earlier) => (later.Ticks - earlier.Ticks) / TimeSpan.TicksPerDay;
 
     private bool IsRunPlaying() => run != null && run.IsPlaying;
-
-    private static void ResetStatics() => Instance = null!;
 }

@@ -18,12 +18,13 @@ public sealed class ScoreReporter : Behaviour
 
     public string leaderboardName = "Score";
 
-    static ScoreReporter()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<ScoreReporter> InstanceOfHost = new();
 
-    public static ScoreReporter Instance { get; private set; } = null!;
+    public static ScoreReporter Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     /// <summary>The run being played has been recorded for the table (whether or not it was kept there).</summary>
     private bool runRecorded;
@@ -164,8 +165,6 @@ public sealed class ScoreReporter : Behaviour
         GameServices.LoginSucceeded -= OnUserAuthenticated;
         GameManager.GameStateChanged -= OnGameStateChanged;
     }
-
-    private static void ResetStatics() => Instance = null!;
 
     /// <summary>The run that just ended, for the table of best runs: its score, the level it reached as shown, the car.</summary>
     private void RecordRun(int score, byte[]? replay)

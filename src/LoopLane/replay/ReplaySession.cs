@@ -20,16 +20,16 @@ public static class ReplaySession
     /// <summary>The file cannot be read as a replay.</summary>
     public const int UNREADABLE_EXIT_CODE = 2;
 
-    private static Replay? proving;
-    private static string? savePath;
-
-    static ReplaySession()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<Replay?> Proving = new();
+    private static readonly HostLocal<string?> SavePath = new();
+    private static readonly HostLocal<string?> Result = new();
 
     /// <summary>The reproduced result as the proving session prints it last; null until it has one.</summary>
-    public static string? ResultLine { get; private set; }
+    public static string? ResultLine
+    {
+        get => Result.Value;
+        private set => Result.Value = value;
+    }
 
     /// <summary>The result line of a run: <c>result score=S laps=L coins=C level=V steps=N daily=YYYY-MM-DD</c> (<c>daily=-</c> for a normal run).</summary>
     public static string LineOf(ReplayResult result, ReplayHeader header)
@@ -58,7 +58,7 @@ public static class ReplaySession
     {
         System.ArgumentNullException.ThrowIfNull(engine);
         BotOptions options = engine.Command == null ? BotOptions.None : BotOptions.Parse(engine.Command.Extra);
-        savePath = options.SaveReplayPath;
+        SavePath.Value = options.SaveReplayPath;
         if (options.ReplayPath is not string path)
         {
             return;
@@ -74,7 +74,7 @@ public static class ReplaySession
 
         if (options.VerifyReplay)
         {
-            proving = replay;
+            Proving.Value = replay;
         }
 
         ReplayToPlay.Set(replay);
@@ -84,9 +84,9 @@ public static class ReplaySession
     public static void Recorded(Replay replay)
     {
         System.ArgumentNullException.ThrowIfNull(replay);
-        if (savePath != null)
+        if (SavePath.Value is string path)
         {
-            Application.WriteNamedFile(savePath, ReplayWriter.Write(replay));
+            Application.WriteNamedFile(path, ReplayWriter.Write(replay));
         }
     }
 
@@ -94,12 +94,12 @@ public static class ReplaySession
     public static void PlayedBack(Replay replay, ReplayResult reproduced)
     {
         System.ArgumentNullException.ThrowIfNull(replay);
-        if (!ReferenceEquals(replay, proving))
+        if (!ReferenceEquals(replay, Proving.Value))
         {
             return;
         }
 
-        proving = null;
+        Proving.Value = null;
         ResultLine = LineOf(reproduced, replay.Header);
         string differences = Differences(replay.Result, reproduced);
         if (differences.Length == 0)
@@ -125,12 +125,5 @@ public static class ReplaySession
         }
 
         text.Append(CultureInfo.InvariantCulture, $"{what} {reproduced} where it recorded {recorded}");
-    }
-
-    private static void ResetStatics()
-    {
-        proving = null;
-        savePath = null;
-        ResultLine = null;
     }
 }

@@ -8,26 +8,19 @@ namespace LoopLane;
 /// </summary>
 public static class ReplayToPlay
 {
-    private static Replay? next;
-
-    static ReplayToPlay()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<Replay?> Next = new();
 
     /// <summary>A replay waits to be played.</summary>
-    public static bool Waiting => next != null;
+    public static bool Waiting => Next.Value != null;
 
     /// <summary>The next main scene plays <paramref name="replay"/> back.</summary>
-    public static void Set(Replay? replay) => next = replay;
+    public static void Set(Replay? replay) => Next.Value = replay;
 
     /// <summary>The waiting replay, if any; it is played once.</summary>
     public static Replay? Take()
     {
-        Replay? replay = next;
-        next = null;
+        Replay? replay = Next.Value;
+        Next.Value = null;
         return replay;
     }
-
-    private static void ResetStatics() => next = null;
 }

@@ -93,10 +93,7 @@ public sealed partial class GameManager : Behaviour
     private Coroutine? reviveCountDown;
     private bool pauseAllowed;
 
-    static GameManager()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<Action<GameState, GameState>?> GameStateChangedOfHost = new();
 
     public GameManager()
     {
@@ -106,15 +103,31 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>Raised on every real change of state, after it is stored, with the new and the old state.</summary>
-    public static event Action<GameState, GameState>? GameStateChanged;
+    public static event Action<GameState, GameState>? GameStateChanged
+    {
+        add => GameStateChangedOfHost.Value += value;
+        remove => GameStateChangedOfHost.Value -= value;
+    }
 
     /// <summary>How many handlers listen to <see cref="GameStateChanged"/> now (the soak watches it).</summary>
-    public static int SubscriberCount => GameStateChanged?.GetInvocationList().Length ?? 0;
+    public static int SubscriberCount => GameStateChangedOfHost.Value?.GetInvocationList().Length ?? 0;
 
-    public static GameManager Instance { get; private set; } = null!;
+    private static readonly HostLocal<GameManager> InstanceOfHost = new();
+
+    public static GameManager Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
+
+    private static readonly HostLocal<bool> IsRestartOfHost = new();
 
     /// <summary>Set just before the main scene is reloaded for a new run: the next start-up begins the run at once.</summary>
-    public static bool IsRestart { get; private set; }
+    public static bool IsRestart
+    {
+        get => IsRestartOfHost.Value;
+        private set => IsRestartOfHost.Value = value;
+    }
 
     /// <summary>The run's state, kept in the run context; <see cref="GameStateChanged"/> is raised from its change there.</summary>
     public GameState GameState
@@ -365,14 +378,7 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>Raised by the run context as its state changes: the one place the event comes from.</summary>
-    internal static void RaiseGameStateChanged(GameState newState, GameState oldState) => GameStateChanged?.Invoke(newState, oldState);
-
-    private static void ResetStatics()
-    {
-        Instance = null!;
-        GameStateChanged = null;
-        IsRestart = false;
-    }
+    internal static void RaiseGameStateChanged(GameState newState, GameState oldState) => GameStateChangedOfHost.Value?.Invoke(newState, oldState);
 
     private void PlayerController_PlayerDied()
     {

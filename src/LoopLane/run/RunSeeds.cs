@@ -9,19 +9,12 @@ namespace LoopLane;
 /// </summary>
 public static class RunSeeds
 {
-    private static RandomState? seeds;
-
-    static RunSeeds()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<RandomState?> Seeds = new();
 
     /// <summary>The seed of the next run.</summary>
     public static int Next()
     {
-        seeds ??= new RandomState(unchecked((int)Device.LocalTicks));
+        RandomState seeds = Seeds.Value ??= new RandomState(unchecked((int)Device.LocalTicks));
         return seeds.Range(int.MinValue, int.MaxValue);
     }
-
-    private static void ResetStatics() => seeds = null;
 }

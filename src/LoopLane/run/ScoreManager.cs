@@ -18,21 +18,34 @@ public sealed class ScoreManager : Behaviour
     /// <summary>Where the laps and the best are kept: the current run's context once the scene builder hands it in.</summary>
     private RunContext run = new();
 
-    static ScoreManager()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<Action<int>?> ScoreUpdatedOfHost = new();
 
     /// <summary>Raised after every change of the score made by <see cref="AddScore"/>.</summary>
-    public static event Action<int>? ScoreUpdated;
+    public static event Action<int>? ScoreUpdated
+    {
+        add => ScoreUpdatedOfHost.Value += value;
+        remove => ScoreUpdatedOfHost.Value -= value;
+    }
+
+    private static readonly HostLocal<Action<int>?> HighscoreUpdatedOfHost = new();
 
     /// <summary>Raised after every rise of the best score.</summary>
-    public static event Action<int>? HighscoreUpdated;
+    public static event Action<int>? HighscoreUpdated
+    {
+        add => HighscoreUpdatedOfHost.Value += value;
+        remove => HighscoreUpdatedOfHost.Value -= value;
+    }
 
     /// <summary>How many handlers listen to <see cref="ScoreUpdated"/> now (the soak watches it).</summary>
-    public static int SubscriberCount => ScoreUpdated?.GetInvocationList().Length ?? 0;
+    public static int SubscriberCount => ScoreUpdatedOfHost.Value?.GetInvocationList().Length ?? 0;
 
-    public static ScoreManager Instance { get; private set; } = null!;
+    private static readonly HostLocal<ScoreManager> InstanceOfHost = new();
+
+    public static ScoreManager Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     public int Score
     {
@@ -100,7 +113,7 @@ public sealed class ScoreManager : Behaviour
         Score += amount;
 
         // Everyone hears of the lap before the best score moves, so they still see the old best.
-        ScoreUpdated?.Invoke(Score);
+        ScoreUpdatedOfHost.Value?.Invoke(Score);
         if (Score > HighScore)
         {
             UpdateHighScore(Score);
@@ -121,7 +134,7 @@ public sealed class ScoreManager : Behaviour
 
         HighScore = newHighScore;
         Settings.SetInt(HIGHSCORE, newHighScore);
-        HighscoreUpdated?.Invoke(newHighScore);
+        HighscoreUpdatedOfHost.Value?.Invoke(newHighScore);
     }
 
     /// <summary>The score falls back to the start of its level; the score before is kept.</summary>
@@ -148,11 +161,4 @@ public sealed class ScoreManager : Behaviour
     }
 
     protected override void Start() => Reset();
-
-    private static void ResetStatics()
-    {
-        Instance = null!;
-        ScoreUpdated = null;
-        HighscoreUpdated = null;
-    }
 }

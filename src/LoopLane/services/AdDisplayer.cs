@@ -41,19 +41,35 @@ public sealed class AdDisplayer : Behaviour
     /// <summary>Coins for a completed earn-coins video.</summary>
     public int rewardedCoins = 50;
 
+    private static readonly HostLocal<int> GameCountOfHost = new();
+    private static readonly HostLocal<float> PlaySecondsOfHost = new();
+
+#pragma warning disable IDE1006 // the names the schedule's tests read the counts by
     /// <summary>Finished runs since the last interstitial was scheduled (not kept across launches).</summary>
-    public static int gameCount;
+    public static int gameCount
+    {
+        get => GameCountOfHost.Value;
+        set => GameCountOfHost.Value = value;
+    }
 
     /// <summary>Game seconds of runs being driven since the last interstitial was scheduled (not kept across launches).</summary>
-    public static float playSeconds;
+    public static float playSeconds
+    {
+        get => PlaySecondsOfHost.Value;
+        set => PlaySecondsOfHost.Value = value;
+    }
+#pragma warning restore IDE1006
 
     private readonly WaitUntil untilScreenFree;
     private RewardedAdPurpose? pending;
     private Action<string, string>? pendingHandler;
 
-    static AdDisplayer()
+    private static readonly HostLocal<Action?> CompleteRewardedAdToRecoverLostGameOfHost = new();
+
+    public static event Action? CompleteRewardedAdToRecoverLostGame
     {
-        ProcessStatics.Register(ResetStatics);
+        add => CompleteRewardedAdToRecoverLostGameOfHost.Value += value;
+        remove => CompleteRewardedAdToRecoverLostGameOfHost.Value -= value;
     }
 
     public AdDisplayer()
@@ -61,23 +77,57 @@ public sealed class AdDisplayer : Behaviour
         untilScreenFree = new(ScreenFree);
     }
 
-    public static event Action? CompleteRewardedAdToRecoverLostGame;
+    private static readonly HostLocal<Action?> CompleteRewardedAdToEarnCoinsOfHost = new();
 
-    public static event Action? CompleteRewardedAdToEarnCoins;
+    public static event Action? CompleteRewardedAdToEarnCoins
+    {
+        add => CompleteRewardedAdToEarnCoinsOfHost.Value += value;
+        remove => CompleteRewardedAdToEarnCoinsOfHost.Value -= value;
+    }
 
-    public static event Action? CompleteRewardedAdToRecoverArmor;
+    private static readonly HostLocal<Action?> CompleteRewardedAdToRecoverArmorOfHost = new();
 
-    public static event Action? CompleteRewardedAdToRevive;
+    public static event Action? CompleteRewardedAdToRecoverArmor
+    {
+        add => CompleteRewardedAdToRecoverArmorOfHost.Value += value;
+        remove => CompleteRewardedAdToRecoverArmorOfHost.Value -= value;
+    }
 
-    public static event Action? CompleteRewardedAdToUnlockColor;
+    private static readonly HostLocal<Action?> CompleteRewardedAdToReviveOfHost = new();
+
+    public static event Action? CompleteRewardedAdToRevive
+    {
+        add => CompleteRewardedAdToReviveOfHost.Value += value;
+        remove => CompleteRewardedAdToReviveOfHost.Value -= value;
+    }
+
+    private static readonly HostLocal<Action?> CompleteRewardedAdToUnlockColorOfHost = new();
+
+    public static event Action? CompleteRewardedAdToUnlockColor
+    {
+        add => CompleteRewardedAdToUnlockColorOfHost.Value += value;
+        remove => CompleteRewardedAdToUnlockColorOfHost.Value -= value;
+    }
+
+    private static readonly HostLocal<Action<RewardedAdPurpose>?> RewardedAdNotCompletedOfHost = new();
 
     /// <summary>
     /// A request ended without a completed video: none was ready, another purpose's video was up, or the
     /// player closed it before its end. Nothing of the request is left waiting; the asker gets its button back.
     /// </summary>
-    public static event Action<RewardedAdPurpose>? RewardedAdNotCompleted;
+    public static event Action<RewardedAdPurpose>? RewardedAdNotCompleted
+    {
+        add => RewardedAdNotCompletedOfHost.Value += value;
+        remove => RewardedAdNotCompletedOfHost.Value -= value;
+    }
 
-    public static AdDisplayer Instance { get; private set; } = null!;
+    private static readonly HostLocal<AdDisplayer> InstanceOfHost = new();
+
+    public static AdDisplayer Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     /// <summary>The purpose whose video is up now, if any.</summary>
     public RewardedAdPurpose? PendingPurpose => pending;
@@ -97,19 +147,19 @@ public sealed class AdDisplayer : Behaviour
     public bool ShowRewardedAdToUnlockColor() => Request(RewardedAdPurpose.UnlockColor, OnCompleteRewardedAdToUnlockColor);
 
     public void OnCompleteRewardedAdToRecoverLostGame(string network, string placement) =>
-        Answer(RewardedAdPurpose.RecoverLostGame, CompleteRewardedAdToRecoverLostGame);
+        Answer(RewardedAdPurpose.RecoverLostGame, CompleteRewardedAdToRecoverLostGameOfHost.Value);
 
     public void OnCompleteRewardedAdToEarnCoins(string network, string placement) =>
-        Answer(RewardedAdPurpose.EarnCoins, CompleteRewardedAdToEarnCoins);
+        Answer(RewardedAdPurpose.EarnCoins, CompleteRewardedAdToEarnCoinsOfHost.Value);
 
     public void OnCompleteRewardedAdToRecoverArmor(string network, string placement) =>
-        Answer(RewardedAdPurpose.RecoverArmor, CompleteRewardedAdToRecoverArmor);
+        Answer(RewardedAdPurpose.RecoverArmor, CompleteRewardedAdToRecoverArmorOfHost.Value);
 
     public void OnCompleteRewardedAdToRevive(string network, string placement) =>
-        Answer(RewardedAdPurpose.Revive, CompleteRewardedAdToRevive);
+        Answer(RewardedAdPurpose.Revive, CompleteRewardedAdToReviveOfHost.Value);
 
     public void OnCompleteRewardedAdToUnlockColor(string network, string placement) =>
-        Answer(RewardedAdPurpose.UnlockColor, CompleteRewardedAdToUnlockColor);
+        Answer(RewardedAdPurpose.UnlockColor, CompleteRewardedAdToUnlockColorOfHost.Value);
 
     /// <summary>
     /// Shows the interstitial after <paramref name="delay"/> game seconds (at once for 0 or less). A run
@@ -155,7 +205,7 @@ public sealed class AdDisplayer : Behaviour
         if (pending is RewardedAdPurpose purpose)
         {
             Settle();
-            RewardedAdNotCompleted?.Invoke(purpose);
+            RewardedAdNotCompletedOfHost.Value?.Invoke(purpose);
         }
     }
 
@@ -178,19 +228,6 @@ public sealed class AdDisplayer : Behaviour
 
     /// <summary>No run is being driven or counting down to go on, and no card is up.</summary>
     private bool ScreenFree() => run != null && !run.IsPlaying && !run.IsResuming && !Advertising.CoversGame;
-
-    private static void ResetStatics()
-    {
-        Instance = null!;
-        gameCount = 0;
-        playSeconds = 0f;
-        CompleteRewardedAdToRecoverLostGame = null;
-        CompleteRewardedAdToEarnCoins = null;
-        CompleteRewardedAdToRecoverArmor = null;
-        CompleteRewardedAdToRevive = null;
-        CompleteRewardedAdToUnlockColor = null;
-        RewardedAdNotCompleted = null;
-    }
 
     private void OnGameStateChanged(GameState newState, GameState oldState)
     {
@@ -238,7 +275,7 @@ public sealed class AdDisplayer : Behaviour
             Settle();
         }
 
-        RewardedAdNotCompleted?.Invoke(purpose);
+        RewardedAdNotCompletedOfHost.Value?.Invoke(purpose);
         return false;
     }
 
@@ -259,7 +296,7 @@ public sealed class AdDisplayer : Behaviour
         if (pending is RewardedAdPurpose purpose)
         {
             Settle();
-            RewardedAdNotCompleted?.Invoke(purpose);
+            RewardedAdNotCompletedOfHost.Value?.Invoke(purpose);
         }
     }
 

@@ -9,26 +9,21 @@ namespace LoopLane;
 public sealed class AdsConsent : Behaviour
 {
 #pragma warning disable IDE1006 // the cached instance keeps its name
-    private static AdsConsent? adsConsent;
+    private static readonly HostLocal<AdsConsent?> Found = new();
 #pragma warning restore IDE1006
 
     /// <summary>The dialog (the reopen button lies outside it).</summary>
     public GameObject consentPanel = null!;
 
-    static AdsConsent()
-    {
-        ProcessStatics.Register(static () => adsConsent = null);
-    }
-
     /// <summary>The dialog of the loaded scenes, found once and kept until its scene goes.</summary>
     public static AdsConsent? Instance()
     {
-        if (adsConsent == null || adsConsent.IsDestroyed)
+        if (Found.Value == null || Found.Value.IsDestroyed)
         {
-            adsConsent = GameObject.FindObjectOfType<AdsConsent>();
+            Found.Value = GameObject.FindObjectOfType<AdsConsent>();
         }
 
-        return adsConsent;
+        return Found.Value;
     }
 
     /// <summary>Logs the region the system reports; nothing is shown.</summary>

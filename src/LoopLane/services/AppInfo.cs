@@ -31,12 +31,13 @@ public sealed class AppInfo : Behaviour
     public string STORE_LINK = string.Empty;
 #pragma warning restore IDE1006
 
-    static AppInfo()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<AppInfo> InstanceOfHost = new();
 
-    public static AppInfo Instance { get; private set; } = null!;
+    public static AppInfo Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     protected override void Awake()
     {
@@ -66,6 +67,4 @@ public sealed class AppInfo : Behaviour
 
     /// <summary>The link's prefix with the id appended; none without an id (the bare prefix is nobody's page).</summary>
     private static string Completed(string prefix, string id) => id.Length == 0 ? string.Empty : prefix + id;
-
-    private static void ResetStatics() => Instance = null!;
 }

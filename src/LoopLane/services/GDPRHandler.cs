@@ -10,12 +10,7 @@ public sealed class GDPRHandler : Behaviour
     public const string UNKNOWN_LINE = "Result is Unknown: couldn't determine if we're in EEA region or not.";
 
     /// <summary>The region is asked once per process: every new run reloads the scene, the answer does not change.</summary>
-    private static bool regionChecked;
-
-    static GDPRHandler()
-    {
-        ProcessStatics.Register(() => regionChecked = false);
-    }
+    private static readonly HostLocal<bool> RegionChecked = new();
 
     public static void Check() => Region.CheckEeaRegion(CheckEEARegionCallback);
 
@@ -32,9 +27,9 @@ public sealed class GDPRHandler : Behaviour
 
     protected override void Start()
     {
-        if (!regionChecked)
+        if (!RegionChecked.Value)
         {
-            regionChecked = true;
+            RegionChecked.Value = true;
             Check();
         }
 

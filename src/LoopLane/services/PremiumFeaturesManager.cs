@@ -12,12 +12,13 @@ public sealed class PremiumFeaturesManager : Behaviour
 {
     public bool enablePremiumFeatures = true;
 
-    static PremiumFeaturesManager()
-    {
-        ProcessStatics.Register(static () => Instance = null!);
-    }
+    private static readonly HostLocal<PremiumFeaturesManager> InstanceOfHost = new();
 
-    public static PremiumFeaturesManager Instance { get; private set; } = null!;
+    public static PremiumFeaturesManager Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     /// <summary>The switch counts as on when an instance exists and its switch is on.</summary>
     public static bool IsOn => Instance != null && Instance.enablePremiumFeatures;

@@ -22,12 +22,13 @@ public sealed class ScreenshotSharer : Behaviour
 
     public string pngFilename = "screenshot";
 
-    static ScreenshotSharer()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<ScreenshotSharer> InstanceOfHost = new();
 
-    public static ScreenshotSharer Instance { get; private set; } = null!;
+    public static ScreenshotSharer Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     /// <summary>The last captured picture, or null before the first capture.</summary>
     public Texture2D? CapturedScreenshot { get; private set; }
@@ -74,6 +75,4 @@ public sealed class ScreenshotSharer : Behaviour
     }
 
     protected override void OnEnable() => shareMessage = DefaultMessage();
-
-    private static void ResetStatics() => Instance = null!;
 }

@@ -9,12 +9,13 @@ public sealed class HideMesh : Behaviour
     public const int RENDER_QUEUE = 3002;
 
     /// <summary>The renderers of the car being started; every spawned car goes through here.</summary>
-    private static readonly List<MeshRenderer> Renderers = new();
+    private static readonly HostLocal<List<MeshRenderer>> Found = new(static () => new());
 
     protected override void Start()
     {
-        GameObject.GetComponentsInChildren(Renderers);
-        foreach (MeshRenderer r in Renderers)
+        List<MeshRenderer> renderers = Found.ValueIn(Engine);
+        GameObject.GetComponentsInChildren(renderers);
+        foreach (MeshRenderer r in renderers)
         {
             // The pieces merged into the car's one mesh are switched off for good: they draw nothing and
             // need no material of their own.
@@ -24,6 +25,6 @@ public sealed class HideMesh : Behaviour
             }
         }
 
-        Renderers.Clear();
+        renderers.Clear();
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class PlayerController
     public void Die()
     {
         Burn();
-        PlayerDied?.Invoke();
+        PlayerDiedOfHost.Value?.Invoke();
     }
 
     /// <summary>Puts the fire on the car; it moves with it.</summary>

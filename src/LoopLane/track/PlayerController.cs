@@ -100,16 +100,17 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Game time since the car lined up for the run: the meters and the shield run on it, so a run times alike whenever it starts.</summary>
     private float runTime;
 
-    static PlayerController()
-    {
-        ProcessStatics.Register(ResetStatics);
-    }
+    private static readonly HostLocal<Action?> PlayerDiedOfHost = new();
 
     /// <summary>The car has burnt out. Raised once per death.</summary>
-    public static event Action? PlayerDied;
+    public static event Action? PlayerDied
+    {
+        add => PlayerDiedOfHost.Value += value;
+        remove => PlayerDiedOfHost.Value -= value;
+    }
 
     /// <summary>How many handlers listen to <see cref="PlayerDied"/> now (the soak watches it).</summary>
-    public static int SubscriberCount => PlayerDied?.GetInvocationList().Length ?? 0;
+    public static int SubscriberCount => PlayerDiedOfHost.Value?.GetInvocationList().Length ?? 0;
 
     /// <summary>The car model driven in this run (the clone under this object).</summary>
     public GameObject CarModel { get; private set; } = null!;
@@ -297,8 +298,6 @@ public sealed partial class PlayerController : Behaviour
                 break;
         }
     }
-
-    private static void ResetStatics() => PlayerDied = null;
 
     /// <summary>Which way round the loop: drawn from the shared generator, the heading turned to match.</summary>
     private void DrawDirection()

@@ -57,19 +57,20 @@ public sealed class ViewportHandler : Behaviour
 
     private const float FIELD_OF_VIEW_STEP = 0.25f;
 
-    static ViewportHandler()
-    {
-        ProcessStatics.Register(() => Instance = null);
-    }
-
     public enum Constraint
     {
         Landscape = 0,
         Portrait = 1,
     }
 
+    private static readonly HostLocal<ViewportHandler?> InstanceOfHost = new();
+
     /// <summary>The last one created.</summary>
-    public static ViewportHandler? Instance { get; private set; }
+    public static ViewportHandler? Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     public float Width => _width;
 

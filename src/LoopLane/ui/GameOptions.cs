@@ -44,12 +44,13 @@ public sealed class GameOptions : Behaviour
     /// <summary>A change not yet written out (held back while the pointer drags a slider).</summary>
     private bool unsaved;
 
-    static GameOptions()
-    {
-        ProcessStatics.Register(() => Instance = null);
-    }
+    private static readonly HostLocal<GameOptions?> InstanceOfHost = new();
 
-    public static GameOptions? Instance { get; private set; }
+    public static GameOptions? Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     public IReadOnlyObservable<bool> FullScreenValue => fullScreen;
 

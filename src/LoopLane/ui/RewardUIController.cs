@@ -42,21 +42,24 @@ public sealed class RewardUIController : Behaviour
     private readonly WaitForSeconds celebration = new(LOCKED_AFTER_COUNT - 0.2f);
     private readonly WaitForSeconds beforeAutoClose = new(OPEN_AFTER_UNLOCK);
 
-    static RewardUIController()
+    private static readonly HostLocal<Action?> RewardUIOpenedOfHost = new();
+
+    public static event Action? RewardUIOpened
     {
-        ProcessStatics.Register(() =>
-        {
-            RewardUIOpened = null;
-            RewardUIClosed = null;
-        });
+        add => RewardUIOpenedOfHost.Value += value;
+        remove => RewardUIOpenedOfHost.Value -= value;
     }
 
-    public static event Action? RewardUIOpened;
+    private static readonly HostLocal<Action?> RewardUIClosedOfHost = new();
 
-    public static event Action? RewardUIClosed;
+    public static event Action? RewardUIClosed
+    {
+        add => RewardUIClosedOfHost.Value += value;
+        remove => RewardUIClosedOfHost.Value -= value;
+    }
 
     /// <summary>How many handlers listen to <see cref="RewardUIClosed"/> now (the soak watches it).</summary>
-    public static int ClosedSubscriberCount => RewardUIClosed?.GetInvocationList().Length ?? 0;
+    public static int ClosedSubscriberCount => RewardUIClosedOfHost.Value?.GetInvocationList().Length ?? 0;
 
     /// <summary>Rewards waiting for the show now running to end.</summary>
     public int Waiting => waiting.Count;
@@ -82,12 +85,12 @@ public sealed class RewardUIController : Behaviour
         }
 
         GameObject.SetActive(false);
-        RewardUIClosed?.Invoke();
+        RewardUIClosedOfHost.Value?.Invoke();
     }
 
     public IEnumerator CRPlayRewardAnim(int rewardValue)
     {
-        RewardUIOpened?.Invoke();
+        RewardUIOpenedOfHost.Value?.Invoke();
         isRewarding = true;
         reward.SetActive(false);
         sunburst.SetActive(false);

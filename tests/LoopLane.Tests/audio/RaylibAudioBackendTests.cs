@@ -2,6 +2,7 @@ using System;
 using System.Threading;
 using LoopLane.Platform;
 using LoopLane.Sounds;
+using LoopLane.Tests.Window;
 using Raylib_cs;
 
 namespace LoopLane.Tests.Audio;
@@ -11,6 +12,7 @@ namespace LoopLane.Tests.Audio;
 /// so the music moves on with every Update that refills it. Waits give the device's own thread a
 /// moment to take what was queued; nothing here depends on how long they take.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class RaylibAudioBackendTests
 {
     private const int MAX_PUMPS = 2000;

@@ -2,8 +2,11 @@ using System;
 using System.IO;
 using LoopLane.Platform;
 
+using LoopLane.Tests.Platform;
+
 namespace LoopLane.Tests.Game;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class AutoPilotTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-bot-" + Guid.NewGuid().ToString("N"));

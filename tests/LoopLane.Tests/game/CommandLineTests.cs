@@ -2,9 +2,11 @@ using System;
 using System.IO;
 using System.Linq;
 using LoopLane.Platform;
+using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Game;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-cli-" + Guid.NewGuid().ToString("N"));

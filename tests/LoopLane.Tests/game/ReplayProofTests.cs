@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using LoopLane.Platform;
 
@@ -79,29 +78,6 @@ public sealed class ReplayProofTests
     }
 
     [Fact]
-    public void TheCommandLineProvesAReplayAndRefusesAFileThatIsNotOne()
-    {
-        (Replay replay, _) = Record();
-        string folder = Directory.CreateTempSubdirectory("looplane-replay-").FullName;
-        try
-        {
-            string good = Path.Combine(folder, "run.llreplay");
-            File.WriteAllBytes(good, ReplayWriter.Write(replay));
-            string bad = Path.Combine(folder, "not.llreplay");
-            File.WriteAllText(bad, "hello");
-
-            Assert.Equal(ReplaySession.MATCH_EXIT_CODE, Verify(good, folder, out string output));
-            Assert.EndsWith(ReplaySession.LineOf(replay.Result, replay.Header), output.TrimEnd(), StringComparison.Ordinal);
-            Assert.Equal(ReplaySession.UNREADABLE_EXIT_CODE, Verify(bad, folder, out _));
-            Assert.Equal(ReplaySession.UNREADABLE_EXIT_CODE, Verify(Path.Combine(folder, "missing.llreplay"), folder, out _));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    [Fact]
     public void WatchingARecordedRunEarnsNothingAndChangesNoSave()
     {
         (Replay replay, _) = Record();
@@ -128,22 +104,6 @@ public sealed class ReplayProofTests
         string.Join(",", data.Ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value))
         + ";" + string.Join(",", data.Strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value));
 
-    private static int Verify(string file, string folder, out string output)
-    {
-        StringWriter captured = new();
-        TextWriter before = Console.Out;
-        Console.SetOut(captured);
-        try
-        {
-            return GameLauncher.Run(new LoopLaneGame(), ["--headless", "--verify-replay", file, "--data-dir", Path.Combine(folder, "data")]);
-        }
-        finally
-        {
-            Console.SetOut(before);
-            output = captured.ToString();
-        }
-    }
-
     private static HeadlessHost Boot(Replay? playback = null)
     {
         HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { FrameTime = STEP });
@@ -155,7 +115,7 @@ public sealed class ReplayProofTests
     }
 
     /// <summary>A run from the start screen after a while in the menu: both pads held in turn, a pause and its resume, the window lost once, until the car is wrecked.</summary>
-    private static (Replay Replay, List<string> Traffic) Record()
+    internal static (Replay Replay, List<string> Traffic) Record()
     {
         using HeadlessHost host = Boot();
         host.Advance(3.7);

@@ -3,9 +3,11 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using LoopLane.Platform;
+using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Garage;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class GarageSceneTests : GarageTest
 {
     /// <summary>What a player or a listener could tell about the main scene.</summary>

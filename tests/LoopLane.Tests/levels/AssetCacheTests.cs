@@ -2,10 +2,12 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 using LoopLane.Platform;
+using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Levels;
 
 /// <summary>The per-process asset cache as the boot and the work made ahead share it from several threads.</summary>
+[Collection(ProcessWideCollection.NAME)]
 public sealed class AssetCacheTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -3,9 +3,11 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using LoopLane.Platform;
+using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Levels;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class BackgroundPictureTests : IDisposable
 {
     private static readonly Decoration[] Looks = { Decoration.Green, Decoration.Winter, Decoration.Desert };

@@ -1,9 +1,11 @@
 using System;
 using System.Numerics;
 using LoopLane.Platform;
+using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Overlay;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class AllocationTests : OverlayTest
 {
     [Fact]

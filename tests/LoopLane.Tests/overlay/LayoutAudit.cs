@@ -25,7 +25,7 @@ internal static class LayoutAudit
         OverlaySystem overlay = OverlaySystem.For(engine)!;
         float scale = overlay.Scale;
         KeyLayer? modal = null;
-        foreach (KeyLayer layer in KeyLayer.Up)
+        foreach (KeyLayer layer in KeyLayer.UpIn(engine))
         {
             if (layer.World == engine.World && layer.HasKeys && !layer.IsBase)
             {
@@ -83,7 +83,7 @@ internal static class LayoutAudit
     private static List<OverlayCanvas> RootCanvases(Engine engine)
     {
         List<OverlayCanvas> roots = new();
-        foreach (OverlayCanvas canvas in OverlayCanvas.Live)
+        foreach (OverlayCanvas canvas in OverlayCanvas.LiveIn(engine))
         {
             bool nested = false;
             for (Transform? t = canvas.Transform.Parent; t != null; t = t.Parent)

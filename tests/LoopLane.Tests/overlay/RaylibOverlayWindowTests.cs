@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Numerics;
 using LoopLane.Platform;
+using LoopLane.Tests.Window;
 using Raylib_cs;
 using Xunit.Abstractions;
 using OverlayImage = LoopLane.Platform.Image;
@@ -13,6 +14,7 @@ namespace LoopLane.Tests.Overlay;
 /// The overlay drawn for real in a raylib window and read back from the screen. Needs a display
 /// (CI runs the tests under xvfb-run); without one it says so and passes.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class RaylibOverlayWindowTests : OverlayTest
 {
     private const int WIDTH = 960;
@@ -33,13 +35,10 @@ public sealed class RaylibOverlayWindowTests : OverlayTest
         this.output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public void PanelsPicturesAndTextAppearWhereTheyAreLaidOut()
     {
-        if (!LoopLane.Tests.Window.TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);

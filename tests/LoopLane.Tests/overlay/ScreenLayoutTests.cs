@@ -126,7 +126,7 @@ public sealed class ScreenLayoutTests
 
     private static string? TopLayerName(HeadlessHost host)
     {
-        foreach (KeyLayer layer in KeyLayer.Up)
+        foreach (KeyLayer layer in KeyLayer.UpIn(host.Engine))
         {
             if (layer.World == host.Engine.World && layer.HasKeys && !layer.IsBase)
             {

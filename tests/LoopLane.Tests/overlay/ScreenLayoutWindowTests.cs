@@ -13,6 +13,7 @@ namespace LoopLane.Tests.Overlay;
 /// share panel dimmed under them, the leaderboard's last row above its share button with the note beside
 /// it, and a page of achievements.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class ScreenLayoutWindowTests : IDisposable
 {
     private static readonly Color32 Green = OverlayKit.Go;
@@ -27,15 +28,12 @@ public sealed class ScreenLayoutWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Theory]
+    [WindowTheory]
     [InlineData(800, 900)]
     [InlineData(1920, 1080)]
     public void TheMendedScreensShowEachPieceUncovered(int width, int height)
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         Dictionary<string, (string Shot, Dictionary<string, OverlayRect> Rects)> shots = new();
         (long Frame, string Name, Action Set, string[] Watch)[] steps =

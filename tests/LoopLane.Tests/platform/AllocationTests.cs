@@ -6,6 +6,7 @@ using LoopLane.Platform;
 namespace LoopLane.Tests.Platform;
 
 /// <summary>The frame loop and the routines that run every frame allocate nothing once warmed up.</summary>
+[Collection(ProcessWideCollection.NAME)]
 public sealed class AllocationTests
 {
     [Fact]

@@ -205,13 +205,14 @@ public sealed class DeviceAndHostTests
     private static string Flag(bool on, string name) => on ? name + " " : string.Empty;
 }
 
-/// <summary>A static a real process would start without, registered for the host to reset.</summary>
+/// <summary>A static a real process would start without: each host keeps its own.</summary>
 public static class ProcessWide
 {
-    static ProcessWide()
-    {
-        ProcessStatics.Register(static () => Laps = 0);
-    }
+    private static readonly HostLocal<int> LapsOfHost = new();
 
-    public static int Laps { get; set; }
+    public static int Laps
+    {
+        get => LapsOfHost.Value;
+        set => LapsOfHost.Value = value;
+    }
 }

@@ -5,6 +5,7 @@ using LoopLane.Platform;
 
 namespace LoopLane.Tests.Platform;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class GameLauncherTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "looplane-launch-" + Guid.NewGuid().ToString("N"));

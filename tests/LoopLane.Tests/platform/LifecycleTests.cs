@@ -406,12 +406,13 @@ public sealed class Singleton : Behaviour
 {
     public bool Immediate { get; set; }
 
-    static Singleton()
-    {
-        ProcessStatics.Register(static () => Instance = null);
-    }
+    private static readonly HostLocal<Singleton?> InstanceOfHost = new();
 
-    public static Singleton? Instance { get; private set; }
+    public static Singleton? Instance
+    {
+        get => InstanceOfHost.Value;
+        private set => InstanceOfHost.Value = value;
+    }
 
     protected internal override void Awake()
     {

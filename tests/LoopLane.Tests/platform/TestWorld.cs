@@ -7,12 +7,10 @@ namespace LoopLane.Tests.Platform;
 /// <summary>The hooks every recording behaviour has seen, in order, as "Name.Hook". Each new host starts it empty.</summary>
 public static class Journal
 {
-    public static readonly List<string> Entries = new();
+    private static readonly HostLocal<List<string>> EntriesOfHost = new(static () => new());
 
-    static Journal()
-    {
-        ProcessStatics.Register(Entries.Clear);
-    }
+    /// <summary>The running host's entries.</summary>
+    public static List<string> Entries => EntriesOfHost.Value;
 
     public static void Add(string entry) => Entries.Add(entry);
 

@@ -4,6 +4,7 @@ using System.Linq;
 using System.Numerics;
 using System.Reflection;
 using LoopLane.Platform;
+using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Rendering;
 
@@ -11,9 +12,17 @@ namespace LoopLane.Tests.Rendering;
 /// The painter takes four samples only along edges; every other pixel's cover is known from its centre.
 /// That must change no pixel of any picture the game paints.
 /// </summary>
-public sealed class IconPainterTests
+[Collection(ProcessWideCollection.NAME)]
+public sealed class IconPainterTests : IDisposable
 {
     private static readonly Type[] PaintingTypes = [typeof(Icons), typeof(GarageIcons), typeof(HouseAdArt), typeof(RewardScreen)];
+
+    private readonly bool wasInBackground = WorkAhead.InBackground;
+
+    // Both ways are painted here, on this thread: a picture painted ahead would be painted the quick way only.
+    public IconPainterTests() => WorkAhead.InBackground = false;
+
+    public void Dispose() => WorkAhead.InBackground = wasInBackground;
 
     [Fact]
     public void EveryPictureTheGamePaintsIsTheSameAsWithFourSamplesInEveryPixel()

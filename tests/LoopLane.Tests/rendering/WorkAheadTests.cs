@@ -3,10 +3,12 @@ using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using LoopLane.Platform;
+using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Rendering;
 
 /// <summary>Pictures made with a painter: painted once, before anything sees their pixels, on whichever thread gets there first.</summary>
+[Collection(ProcessWideCollection.NAME)]
 public sealed class WorkAheadTests : IDisposable
 {
     private static readonly Color32 Red = new(255, 0, 0);

@@ -1,9 +1,11 @@
 using System;
 using System.IO;
 using LoopLane.Platform;
+using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Storage;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class DataFolderTests
 {
     /// <summary>The folders that are there in this made-up machine.</summary>

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The anti-aliasing option in a real window: the software renderer draws none of its own accord, and a choice shows at once.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class AntiAliasingWindowTests : IDisposable
 {
     private const float FRAME_TIME = 1f / 60f;
@@ -21,13 +22,10 @@ public sealed class AntiAliasingWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void TheSoftwareRendererDrawsHardEdgesUntilThePlayerAsksForSmoothOnesWhichShowAtTheNextFrame()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         // Each choice is pictured twenty frames after it is made; the frames between are drawn with it already.
         (long Frame, AntiAliasing Choice, string Name)[] steps =

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The autopilot in a window (an attract mode): it plays through the scripted pointer, not the mouse.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class AttractModeTests : IDisposable
 {
     private const int FRAME_LIMIT = 900;
@@ -21,13 +22,10 @@ public sealed class AttractModeTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void WithBotTheWindowReadsTheAutopilotsPointerAndTheRunStarts()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         HostOptions options = HostOptions.Parse(new[] { "--bot", "--frames", FRAME_LIMIT.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder });
         long playingAt = 0;

@@ -11,6 +11,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The game in windows of desktop shapes and with the exit alert up, read back from screenshots.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class DesktopWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -24,15 +25,12 @@ public sealed class DesktopWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Theory]
+    [WindowTheory]
     [InlineData(800, 900)]
     [InlineData(2560, 1440)]
     public void TheStartScreenAndARunFitTheWindowWithEveryButtonInsideTheFrame(int width, int height)
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string start = Path.Combine(folder, "start.png");
         string run = Path.Combine(folder, "run.png");
@@ -72,13 +70,10 @@ public sealed class DesktopWindowTests : IDisposable
         AssertInside(r, IsKerbRed, "both loops");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheBackKeyBringsUpTheExitAlertInTheOverlaysLook()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = Path.Combine(folder, "alert.png");
         TapInput? taps = null;
@@ -116,13 +111,10 @@ public sealed class DesktopWindowTests : IDisposable
     /// inside the frame, so press and release reach the window in one poll of its events): each is
     /// counted exactly once, where it happened, and three clicks in one frame are three clicks.
     /// </summary>
-    [Fact]
+    [WindowFact]
     public void EveryClickKeyTapAndWheelNotchTheSystemSendsIsCountedOnce()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         Assert.True(File.Exists(XDOTOOL), "The test sends the system's events with xdotool, which .ci/run installs.");
 
@@ -205,13 +197,10 @@ public sealed class DesktopWindowTests : IDisposable
     /// on the command line wins (and is the one kept); a place off every monitor (the monitor it was on is
     /// gone) is centred.
     /// </summary>
-    [Fact]
+    [WindowFact]
     public void TheWindowOpensWhereAndAsLargeAsItWasLeftWhereThatFitsTheDisplays()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string data = Path.Combine(folder, "placement");
         Assert.Equal((new Vector2(320, 180), 1280, 720), Launch(data, frame =>
@@ -232,13 +221,10 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal((new Vector2(460, 190), 1000, 700), Launch(data));
     }
 
-    [Fact]
+    [WindowFact]
     public void TheCursorTheGameHidesIsHiddenOverTheWindowFromTheNextFrameAndComesBackWhenAskedFor()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         List<bool> hidden = new();
         int code = WindowHost.Run(new TestGame(), HostOptions.Parse(new[] { "--frames", "4", "--data-dir", folder }), (engine, frame) =>

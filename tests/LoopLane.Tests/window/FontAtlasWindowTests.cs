@@ -10,6 +10,7 @@ namespace LoopLane.Tests.Window;
 /// The overlay font's atlas, made with its mipmaps on the CPU on another thread, against the same font
 /// loaded by raylib with the GPU making the mipmaps: drawn small and large, the text comes out the same.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class FontAtlasWindowTests
 {
     private const int WIDTH = 900;
@@ -23,15 +24,14 @@ public sealed class FontAtlasWindowTests
         this.output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public async Task TextFromTheAtlasMadeAheadLooksAsWithTheGpusOwnMipmaps()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
-        Task<RaylibFontAtlas> ahead = RaylibFontAtlas.MakeAhead(density: 1);
+        // The atlas is made on a thread of its own; it is awaited before the window opens, so that every GL
+        // call below runs on the one thread the window's context was made on.
+        RaylibFontAtlas atlas = await RaylibFontAtlas.MakeAhead(density: 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WIDTH, HEIGHT, "Font atlas test");
@@ -40,7 +40,7 @@ public sealed class FontAtlasWindowTests
         RaylibOverlayFont? made = null;
         try
         {
-            made = RaylibOverlayFont.Upload(await ahead);
+            made = RaylibOverlayFont.Upload(atlas);
             reference = GpuMipmappedFont();
             Assert.True(made.Font.Texture.Mipmaps > 1);
             Assert.Equal(reference.Texture.Mipmaps, made.Font.Texture.Mipmaps);

@@ -10,6 +10,7 @@ namespace LoopLane.Tests.Window;
 /// frames than there are steps; and a still screen put back from its kept copy instead of drawn again,
 /// with exactly the pixels drawing it again would give.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class FramePacingWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -22,13 +23,10 @@ public sealed class FramePacingWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void AtA144HzPaceEveryFrameShowsTheCarSomewhereNewWhileTheGameStepsSixtyTimesASecond()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         HostOptions options = HostOptions.Parse(["--width", "1280", "--height", "720", "--vsync", "off", "--data-dir", folder]);
         using GameWindow window = GameWindow.Open(new LoopLaneGame(), options, vsync: false)!;
@@ -76,13 +74,10 @@ public sealed class FramePacingWindowTests : IDisposable
         Assert.True(moved > 50, $"The car is drawn somewhere else between the same two steps: {moved} pixels differ.");
     }
 
-    [Fact]
+    [WindowFact]
     public void AStillScreenIsPutBackPixelForPixelAndOnlyWhatChangesIsDrawnAgain()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string fullStill = Path.Combine(folder, "full-still.png");
         string keptStill = Path.Combine(folder, "kept-still.png");

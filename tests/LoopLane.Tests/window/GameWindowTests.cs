@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The game in a real window: what it draws is read back from screenshots and checked pixel by pixel.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class GameWindowTests : IDisposable
 {
     /// <summary>Every window frame counts a sixtieth of a second, however long it took to draw.</summary>
@@ -26,13 +27,10 @@ public sealed class GameWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void TheStartScreenShowsTheTrackTheCarAndTheOverlayAndTheCarMoves()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string first = Path.Combine(folder, "first.png");
         string second = Path.Combine(folder, "second.png");
@@ -65,13 +63,10 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(Vector2.Distance(carA.Value, carB.Value) > 0.01f, $"The car moved: {carA} then {carB}.");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheRunScreenShowsThePadsAndTheScoreOverTheTrack()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = Path.Combine(folder, "run.png");
         int code = Run(60, (engine, frame) =>
@@ -94,13 +89,10 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(s.Share(IsCarBlue) > 0.0003f);
     }
 
-    [Fact]
+    [WindowFact]
     public void AfterTwoRestartsTheRunScreenIsDrawnAsTheFirstRunsWas()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string before = Path.Combine(folder, "first-run.png");
         string after = Path.Combine(folder, "third-run.png");
@@ -164,13 +156,10 @@ public sealed class GameWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void TheGameOverScreenShowsTheScoreAndThePlayButtonOverTheTrack()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = Path.Combine(folder, "over.png");
         int code = Run(220, (engine, frame) =>
@@ -198,13 +187,10 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(s.Share(c => c.R > 240 && c.G > 240 && c.B > 240) > 0.003f, "The big score is drawn in white.");
     }
 
-    [Fact]
+    [WindowFact]
     public void MidRunTheHardestLevelShowsItsRailsTrafficAndATrain()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = Path.Combine(folder, "traffic.png");
         GameObject? train = null;
@@ -250,13 +236,10 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(s.Share(IsAsphalt) > 0.05f);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheCameraRendersIntoATextureTheRightWayUp()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = Path.Combine(folder, "frame.png");
         Texture2D? capture = null;

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The garage in a real window, stepped at a fixed 1/60 s a frame, read back from a screenshot.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class GarageWindowTests : IDisposable
 {
     private const float FRAME = 1f / 60f;
@@ -25,13 +26,10 @@ public sealed class GarageWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void TheGarageShowsTheCentreCarOnItsTurntableWithItsGaugesAndThePaints()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = Path.Combine(folder, "garage.png");
         string back = Path.Combine(folder, "back.png");

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The house ads in a real window, stepped a fixed 1/60 s a frame, read back from screenshots.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class HouseAdWindowTests : IDisposable
 {
     private const float FRAME = 1f / 20f;
@@ -18,13 +19,10 @@ public sealed class HouseAdWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void TheRewardedCardFillsItsBarOverFiveSecondsThenOffersCollectAndTheBannerSitsAtTheBottom()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         // Asked for at frame 5; 2.5 s and 5.5 s of the video at frames 55 and 115; collected at frame 120.
         Dictionary<int, string> shots = new() { [55] = "playing.png", [115] = "watched.png", [125] = "after.png" };

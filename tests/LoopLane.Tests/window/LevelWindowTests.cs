@@ -14,6 +14,7 @@ namespace LoopLane.Tests.Window;
 /// the headlights. Pictures are taken with no traffic about (circling cars only come two seconds in);
 /// copies are kept in the temp folder for a person to look at.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class LevelWindowTests : IDisposable
 {
     /// <summary>Every frame counts a sixtieth of a second, however long it took to draw: the car is where the test last saw it.</summary>
@@ -42,13 +43,10 @@ public sealed class LevelWindowTests : IDisposable
         { 6, "canyon" },
     };
 
-    [Fact]
+    [WindowFact]
     public void EachOfTheFirstLevelsShowsItsOwnLand()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         int[] levels = FirstLevels.Select(row => (int)row[0]).ToArray();
         Dictionary<int, Screenshot> shots = Capture(levels.Select(l => (l, (Vector3?)null)).ToArray());
@@ -90,14 +88,11 @@ public sealed class LevelWindowTests : IDisposable
         { "every line at the middle", 21, -8f, CrossingLines.CORRIDOR_NEAR - 1f },
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Crossings))]
     public void EveryCrossingLooksBuiltWithNoKerbOrPaintOnTheOtherRoad(string crossing, int level, float x, float z)
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         // x, z are given from the traffic loop's centre.
         Vector3 at = MainScene.TrafficLoopCenter + new Vector3(x, 0f, z);
@@ -147,13 +142,10 @@ public sealed class LevelWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void AtNightThePlayersRingAndTheHeadlightsShineAndByDayTheRingStillShows()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         const int night = 7;
         const int day = 2;
@@ -191,13 +183,10 @@ public sealed class LevelWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void TheWarningSignsStandOutAtTheSmallestWindowByNightOnSandAndByDayOnSnow()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         const int night = 20;
         const int snow = 11;
@@ -233,13 +222,10 @@ public sealed class LevelWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void ACarAndATrainSideBySideOnTheStraightCorridorAreBothDrawnWhole()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         // Every line and both straight tunnels; a locomotive's nose beside a car, each in its lane, both standing.
         const int level = 21;

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The game's window under a real window manager: minimised in the middle of a run and brought back.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class MinimiseWindowTests : IDisposable
 {
     /// <summary>Frames allowed for the window manager's doing to reach the game: a bound on a lost event, not a measure of speed.</summary>
@@ -25,12 +26,13 @@ public sealed class MinimiseWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact(NeedsWindowManager = true)]
     public void ARunMinimisedAndRestoredComesBackPausedOnThePauseScreen()
     {
         using WindowManagerDisplay? display = WindowManagerDisplay.Open(output.WriteLine);
         if (display == null)
         {
+            WindowTests.Unavailable("A display with a window manager");
             return;
         }
 

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>A new player's first run in a window: the driving hint, the pause screen and the count before the run goes on.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class PauseWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -20,15 +21,12 @@ public sealed class PauseWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Theory]
+    [WindowTheory]
     [InlineData(800, 900)]
     [InlineData(1280, 720)]
     public void TheHintThePauseScreenAndTheCountAreDrawnInsideTheWindow(int width, int height)
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string hint = Path.Combine(folder, "hint.png");
         string paused = Path.Combine(folder, "paused.png");

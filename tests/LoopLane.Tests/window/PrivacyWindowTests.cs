@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The privacy panel of a first start, and the policy it opens, as a real window draws them.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class PrivacyWindowTests : IDisposable
 {
     private const float FRAME_TIME = 1f / 60f;
@@ -17,13 +18,10 @@ public sealed class PrivacyWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void TheFirstStartShowsThePrivacyPanelAndItsLinkShowsThePolicyWiderOverIt()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string panel = Path.Combine(folder, "panel.png");
         string policy = Path.Combine(folder, "policy.png");

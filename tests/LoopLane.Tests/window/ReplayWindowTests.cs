@@ -9,6 +9,7 @@ namespace LoopLane.Tests.Window;
 /// A recorded run watched in the window (<c>--replay</c>): the run plays as it looked, the car and the
 /// traffic on the road, with the replay's bar between the pads; it stands still and goes on at ×4.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class ReplayWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -21,14 +22,10 @@ public sealed class ReplayWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void AWatchedRunIsDrawnWithItsBarAndStandsStillWhenPaused()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
-
+        TestDisplay.Require(output.WriteLine);
         string replay = Path.Combine(folder, "run.llreplay");
         Assert.Equal(0, GameLauncher.Run(new LoopLaneGame(), ["--headless", "--bot", "--runs", "1", "--seed", "7", "--data-dir", Path.Combine(folder, "record"), "--save-replay", replay]));
         string playing = Path.Combine(folder, "playing.png");
@@ -72,14 +69,10 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.True(s1.PixelsDifferingFrom(p) > 0, "the PLAY caption and the road changed from the frame before the pause");
     }
 
-    [Fact]
+    [WindowFact]
     public void ARunPlayedInTheWindowIsProvedHeadless()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
-
+        TestDisplay.Require(output.WriteLine);
         Replay? recorded = null;
         string[] args = ["--frames", "6000", "--data-dir", folder, "--width", "800", "--height", "600"];
         int code = WindowHost.Run(new LoopLaneGame(), HostOptions.Parse(args), (engine, frame) =>

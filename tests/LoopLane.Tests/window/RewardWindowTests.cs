@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The reward screen in a real window, read back from a screenshot taken mid-count.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class RewardWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -19,13 +20,10 @@ public sealed class RewardWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void MidCountTheCoinAndItsAmountShineOverTheDimmedGame()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = Path.Combine(folder, "reward.png");
         string amount = string.Empty;

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The services' screens in a real window, read back from screenshots.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class ServiceScreensWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -18,13 +19,10 @@ public sealed class ServiceScreensWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void TheAchievementsScreenListsEveryAchievementAndMarksTheUnlockedOnesEvenAfterADamagedFile()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         File.WriteAllText(Path.Combine(folder, "gameservices.json"), "{ \"achievements\": [ 2 ] }");
         string shot = Path.Combine(folder, "achievements.png");
@@ -54,13 +52,10 @@ public sealed class ServiceScreensWindowTests : IDisposable
         Assert.True(IsCardBlue(s.At(0.5f, 0.5f)) || IsLockedCard(s.At(0.5f, 0.5f)) || IsUnlockedCard(s.At(0.5f, 0.5f)), "The screen covers the track.");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheLeaderboardScreenShowsTheBestRunsWithTheBestMarked()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = Path.Combine(folder, "leaderboard.png");
         int code = Run(40, (engine, frame) =>
@@ -93,13 +88,10 @@ public sealed class ServiceScreensWindowTests : IDisposable
         Assert.True(s.Share(IsShareGreen) > 0.005f, "The share button is drawn.");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheSharePanelShowsTheRunsPictureAndSavesItAsAPngInThePicturesFolder()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string pictures = Path.Combine(folder, "Pictures");
         string? before = System.Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
@@ -155,13 +147,10 @@ public sealed class ServiceScreensWindowTests : IDisposable
         Keep(saved, "looplane-shared-picture.png");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheRatingDialogShowsFiveStarsOverTheStartScreen()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = Path.Combine(folder, "rating.png");
         int code = Run(30, (engine, frame) =>

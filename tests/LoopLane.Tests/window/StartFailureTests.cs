@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>Starts that cannot do what was asked: each ends with one plain line and its exit code, never a crash.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class StartFailureTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -40,14 +41,11 @@ public sealed class StartFailureTests : IDisposable
         { "shot.unknown-kind", "PNG" },
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(BadTargets))]
     public void AScreenshotThatCannotBeSavedSaysSoInOneLineAndFails(string target, string word)
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         File.WriteAllText(folder.File("under-a-file"), "a file, not a folder");
         Directory.CreateDirectory(folder.File("a-folder"));
@@ -61,13 +59,10 @@ public sealed class StartFailureTests : IDisposable
         Assert.Empty(run.Output);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheGraphicsLayersOwnLinesGoToStandardErrorAndOnlyAllOfThemWhenVerbose()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         string shot = folder.File("shot.png");
         GameProcess.Result quiet = GameProcess.Run(new Dictionary<string, string?>(), "--frames", "2", "--screenshot", shot, "--data-dir", folder.File("data"));

@@ -14,6 +14,7 @@ namespace LoopLane.Tests.Window;
 /// Ctrl+C, the terminal closing) stops it with the save of a normal quit, and a display that goes away
 /// saves before the process ends.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class StopSignalTests : IDisposable
 {
     /// <summary>The first write of a run the game holds in memory only: the games-played count, as the autopilot presses play.</summary>
@@ -26,16 +27,13 @@ public sealed class StopSignalTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [Theory]
+    [WindowTheory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
     [InlineData(1, "SIGHUP")]
     public void ASignalStopsTheGameWithItsProgressSavedAndExitsWith128PlusTheSignal(int signal, string name)
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         using RunningGame game = RunningGame.Start(folder.Path);
         game.WaitFor(WindowHost.FIRST_FRAME_LINE);

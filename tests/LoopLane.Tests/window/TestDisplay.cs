@@ -8,7 +8,7 @@ namespace LoopLane.Tests.Window;
 /// <summary>
 /// A display for the tests that open a real window: the one the tests were started with, or else a
 /// private Xvfb server started once for the whole run (and stopped when the run ends). With neither,
-/// window tests say so and do not run.
+/// window tests are skipped, saying so (or fail, where they are required: <see cref="WindowTests"/>).
 /// </summary>
 internal static class TestDisplay
 {
@@ -34,6 +34,15 @@ internal static class TestDisplay
         }
 
         return available;
+    }
+
+    /// <summary>Opens the display for a window test (see <see cref="WindowFactAttribute"/>), failing the test when there is none.</summary>
+    public static void Require(Action<string> say)
+    {
+        if (!Ensure(say))
+        {
+            WindowTests.Unavailable("A display");
+        }
     }
 
     private static bool Open(Action<string> say)

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace LoopLane.Tests.Window;
 
 /// <summary>The window builds the first scene on a boot thread while it opens; what that build does must still reach the host.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class WindowBootTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -20,13 +21,10 @@ public sealed class WindowBootTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void TheSceneBuiltWhileTheWindowOpensIsTheOneTheFramesRunAndAFailedBootReachesTheHost()
     {
-        if (!TestDisplay.Ensure(output.WriteLine))
-        {
-            return;
-        }
+        TestDisplay.Require(output.WriteLine);
 
         int builder = 0;
         GameObject? built = null;

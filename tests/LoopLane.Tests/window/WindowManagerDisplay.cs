@@ -19,6 +19,9 @@ internal sealed class WindowManagerDisplay : IDisposable
     private const string XDOTOOL = "/usr/bin/xdotool";
     private const string WMCTRL = "/usr/bin/wmctrl";
 
+    /// <summary>The programs the display needs.</summary>
+    internal static readonly string[] Programs = [XVFB, OPENBOX, XDOTOOL, WMCTRL];
+
     private readonly Process server;
     private readonly string? earlierDisplay;
     private Process? manager;
@@ -42,7 +45,7 @@ internal sealed class WindowManagerDisplay : IDisposable
             return null;
         }
 
-        foreach (string program in new[] { XVFB, OPENBOX, XDOTOOL, WMCTRL })
+        foreach (string program in Programs)
         {
             if (!File.Exists(program))
             {

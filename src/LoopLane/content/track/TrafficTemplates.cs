@@ -10,9 +10,7 @@ namespace LoopLane;
 /// </summary>
 public sealed class TrafficTemplates
 {
-    private static TrafficTemplates? made;
-
-    static TrafficTemplates() => ProcessStatics.Register(static () => made = null);
+    private static readonly HostLocal<TrafficTemplates?> Made = new();
 
     private TrafficTemplates(Engine engine, Material paint)
     {
@@ -49,9 +47,11 @@ public sealed class TrafficTemplates
     public static TrafficTemplates Of(Engine engine, Material paint)
     {
         System.ArgumentNullException.ThrowIfNull(engine);
+        TrafficTemplates? made = Made.Value;
         if (made == null || made.Engine != engine)
         {
             made = new TrafficTemplates(engine, paint);
+            Made.Value = made;
         }
 
         return made;
