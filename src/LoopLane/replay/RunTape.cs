@@ -22,6 +22,13 @@ public sealed class RunTape : Behaviour
     /// <summary>Steps a playback may go past the recorded ones before it counts as not ending as recorded.</summary>
     private const int PLAYBACK_GRACE_STEPS = 10 * ReplayFormat.STEPS_PER_SECOND;
 
+    /// <summary>
+    /// The header's flag of a run started between two frames (by a call from outside the game, as a tool or
+    /// a test makes), not during one (a button, a key, a reload): its first step's timers start a frame's
+    /// time earlier, so its playback starts between frames too.
+    /// </summary>
+    public const uint STARTED_BETWEEN_FRAMES = 1;
+
     public GameManager run = null!;
 
     public PlayerController car = null!;
@@ -114,7 +121,8 @@ public sealed class RunTape : Behaviour
             int carIndex = garage != null ? garage.ClampedCharacterIndex : 0;
             string carName = garage != null && garage.characters.Length > 0 ? garage.CurrentTemplate.Name : string.Empty;
             int paint = garage != null ? garage.ClampedColorIndex(Math.Max(1, run.carMaterials.Count)) : 0;
-            recorder = new ReplayRecorder(new ReplayHeader(Engine.AppVersion, seed, carName, carIndex, paint, runContext.Level.Value));
+            uint flags = Engine.InFrame ? 0u : STARTED_BETWEEN_FRAMES;
+            recorder = new ReplayRecorder(new ReplayHeader(Engine.AppVersion, seed, carName, carIndex, paint, runContext.Level.Value, Flags: flags));
         }
         else
         {
@@ -127,6 +135,9 @@ public sealed class RunTape : Behaviour
         endOfFrames ??= EndOfFrames();
         StartUnheldCoroutine(endOfFrames);
     }
+
+    /// <summary>The recorded run played back here started between two frames: its playback does too, at the end of the first.</summary>
+    public bool StartsBetweenFrames => playback != null && (playback.Header.Flags & STARTED_BETWEEN_FRAMES) != 0;
 
     /// <summary>The seed a new run starts from: the recorded one when playing back, else a fresh one.</summary>
     internal int SeedForNewRun() => playback != null ? unchecked((int)playback.Header.Seed) : RunSeeds.Next();
@@ -151,6 +162,14 @@ public sealed class RunTape : Behaviour
 
             // The wallet held the watched run's coins in memory: it reads the kept balance again.
             CoinManager.Instance?.Reset();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (StartsBetweenFrames)
+        {
+            StartUnheldCoroutine(StartAtTheEndOfThisFrame());
         }
     }
 
@@ -207,6 +226,12 @@ public sealed class RunTape : Behaviour
             PlayedBack?.Invoke(result);
             ReplaySession.PlayedBack(playback!, result);
         }
+    }
+
+    private IEnumerator StartAtTheEndOfThisFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        run.StartGame();
     }
 
     private void ApplyAndRecord(ReplayButton button)
