@@ -16,7 +16,7 @@ namespace LoopLane;
 [ExecutionOrder(ManagerOrder.RUN_CONTROLLER)]
 public sealed class RunTape : Behaviour
 {
-    /// <summary>Buttons a single frame may hold back before they take effect (more are applied at once).</summary>
+    /// <summary>Buttons a frame holds back before they take effect, room made up front (more only grow the queue).</summary>
     private const int PENDING_CAPACITY = 16;
 
     /// <summary>Steps a playback may go past the recorded ones before it counts as not ending as recorded.</summary>
@@ -93,7 +93,7 @@ public sealed class RunTape : Behaviour
         }
 
         // A press before the run's first step waits for its end too, so a replay never has to tell the two apart.
-        if ((Engine.InFrame || steps == 0) && pending.Count < PENDING_CAPACITY)
+        if (Engine.InFrame || steps == 0)
         {
             pending.Enqueue(button);
             return;
