@@ -110,7 +110,7 @@ public static class MainScene
         GameObject run = new("GameManager");
         GameManager gm = run.AddComponent<GameManager>();
         gm.runContext = runContext;
-        RunTape tape = run.AddComponent(new RunTape { run = gm, car = playerController, runContext = runContext, playback = ReplayToPlay.Take() });
+        RunTape tape = run.AddComponent(new RunTape { run = gm, car = playerController, runContext = runContext, playback = ReplayToPlay.Take(), daily = DailyRun.Take() });
         gm.tape = tape;
         playerController.tape = tape;
         screens.gameManager = gm;

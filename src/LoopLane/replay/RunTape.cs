@@ -38,6 +38,9 @@ public sealed class RunTape : Behaviour
     /// <summary>The recorded run to play back in this scene (watching, or proving it); none to record the runs played.</summary>
     public Replay? playback;
 
+    /// <summary>The day whose run of the day this scene plays (the DAILY button), if any.</summary>
+    public DateOnly? daily;
+
     private readonly Queue<ReplayButton> pending = new(PENDING_CAPACITY);
     private ReplayRecorder? recorder;
     private ReplayPlayer? player;
@@ -122,7 +125,14 @@ public sealed class RunTape : Behaviour
             string carName = garage != null && garage.characters.Length > 0 ? garage.CurrentTemplate.Name : string.Empty;
             int paint = garage != null ? garage.ClampedColorIndex(Math.Max(1, run.carMaterials.Count)) : 0;
             uint flags = Engine.InFrame ? 0u : STARTED_BETWEEN_FRAMES;
-            recorder = new ReplayRecorder(new ReplayHeader(Engine.AppVersion, seed, carName, carIndex, paint, runContext.Level.Value, Flags: flags));
+            if (daily != null && car.replayCar >= 0 && garage != null && garage.characters.Length > 0)
+            {
+                carIndex = Math.Min(car.replayCar, garage.characters.Length - 1);
+                carName = garage.characters[carIndex].Name;
+                paint = Math.Max(0, car.replayPaint);
+            }
+
+            recorder = new ReplayRecorder(new ReplayHeader(Engine.AppVersion, seed, carName, carIndex, paint, runContext.Level.Value, daily, flags));
         }
         else
         {
@@ -139,8 +149,13 @@ public sealed class RunTape : Behaviour
     /// <summary>The recorded run played back here started between two frames: its playback does too, at the end of the first.</summary>
     public bool StartsBetweenFrames => playback != null && (playback.Header.Flags & STARTED_BETWEEN_FRAMES) != 0;
 
-    /// <summary>The seed a new run starts from: the recorded one when playing back, else a fresh one.</summary>
-    internal int SeedForNewRun() => playback != null ? unchecked((int)playback.Header.Seed) : RunSeeds.Next();
+    /// <summary>This scene's run starts at once (a replay played back, or the run of the day).</summary>
+    public bool StartsAtOnce => (playback != null && !StartsBetweenFrames) || daily != null;
+
+    /// <summary>The seed a new run starts from: the recorded one when playing back, the day's for the run of the day, else a fresh one.</summary>
+    internal int SeedForNewRun() => playback != null ? unchecked((int)playback.Header.Seed)
+        : daily is DateOnly day ? DailyRun.SeedOf(day)
+        : RunSeeds.Next();
 
     protected override void Awake()
     {
@@ -150,6 +165,13 @@ public sealed class RunTape : Behaviour
             car.replayCar = playback.Header.CarIndex;
             car.replayPaint = playback.Header.PaintIndex;
             runContext.MarkReplay();
+        }
+        else if (daily is DateOnly day && CharacterManager.Instance is CharacterManager garage && garage.characters.Length > 0)
+        {
+            // The car of the day, in the player's paint when it is the car they drive, else its first.
+            int index = DailyRun.CarOf(day, garage.characters.Length);
+            car.replayCar = index;
+            car.replayPaint = index == garage.ClampedCharacterIndex ? garage.CurrentCharacterColorIndex : 0;
         }
     }
 

@@ -170,7 +170,7 @@ public sealed partial class GameManager : Behaviour
     {
         GameState = GameState.Prepare;
         LoadLevelBackground(level);
-        if (IsRestart || (tape != null && tape.PlaysBack && !tape.StartsBetweenFrames))
+        if (IsRestart || (tape != null && tape.StartsAtOnce))
         {
             IsRestart = false;
             StartGame();

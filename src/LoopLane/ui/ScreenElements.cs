@@ -33,4 +33,7 @@ public enum ScreenElements
     DeclineReviveButton = 1 << 23,
     PausedBanner = 1 << 24,
     ResumeCount = 1 << 25,
+
+    /// <summary>The start screen's DAILY: today's run, in the car of the day.</summary>
+    DailyRunButton = 1 << 26,
 }

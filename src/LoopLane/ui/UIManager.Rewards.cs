@@ -25,6 +25,11 @@ public sealed partial class UIManager
             RefreshDailyReward(daily);
         }
 
+        if (state == GameState.Prepare && dailyRunBtn.ActiveSelf)
+        {
+            RefreshDailyRun();
+        }
+
         if (settingsUI.ActiveSelf)
         {
             UpdateMuteButtons();

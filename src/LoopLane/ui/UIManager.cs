@@ -81,6 +81,13 @@ public sealed partial class UIManager : Behaviour
 
     /// <summary>The game-over screen's WATCH, shown when the run just played has its replay.</summary>
     public GameObject watchRunBtn = null!;
+
+    /// <summary>The start screen's DAILY, and its line under the caption: the car of the day and what is left of the day.</summary>
+    public GameObject dailyRunBtn = null!;
+
+    public Label dailyRunText = null!;
+
+    private int dailyMinutesShown = -1;
     public Texture2D? screenshotTexture;
     public GameManager gameManager = null!;
     public OverlayAnimator? scoreAnimator;
@@ -192,6 +199,27 @@ public sealed partial class UIManager : Behaviour
         achievementBtn.SetActive(services);
     }
 
+    /// <summary>DAILY on the start screen: today's run starts, in the car of the day.</summary>
+    public void PlayDailyRun() => DailyRun.Begin();
+
+    /// <summary>The DAILY button's line: the car of the day and what is left of the day, made anew once a minute.</summary>
+    public void RefreshDailyRun()
+    {
+        System.TimeSpan left = DailyRun.TimeLeft;
+        int minutes = (int)left.TotalMinutes;
+        if (minutes == dailyMinutesShown || dailyRunText == null)
+        {
+            return;
+        }
+
+        dailyMinutesShown = minutes;
+        CharacterManager? garage = CharacterManager.Instance;
+        string car = garage != null && garage.characters.Length > 0
+            ? garage.characters[DailyRun.CarOf(DailyRun.Today, garage.characters.Length)].Name.ToUpperInvariant()
+            : string.Empty;
+        dailyRunText.Text = car + "  \u00b7  " + DailyRun.Left(left);
+    }
+
     /// <summary>WATCH on the game-over screen: the run just played plays again.</summary>
     public void WatchLastRun()
     {
@@ -205,6 +233,7 @@ public sealed partial class UIManager : Behaviour
     {
         Apply(OverlayScreen.Start);
         watchRunBtn.SetActive(false);
+        RefreshDailyRun();
         ShowDailyRewardBtn();
         if (IsPremiumFeaturesEnabled())
         {
@@ -415,7 +444,8 @@ public sealed partial class UIManager : Behaviour
             new(ScreenElements.Settings, settingsUI, ScreenSet.None),
             new(ScreenElements.DeclineReviveButton, declineReviveBtn, ScreenSet.ReviveOffer),
             new(ScreenElements.PausedBanner, pausedBanner, ScreenSet.Paused),
-            new(ScreenElements.ResumeCount, resumeCountLabel.GameObject, ScreenSet.Resuming));
+            new(ScreenElements.ResumeCount, resumeCountLabel.GameObject, ScreenSet.Resuming),
+            new(ScreenElements.DailyRunButton, dailyRunBtn, ScreenSet.Start));
     }
 
     /// <summary>The screens' table, once the overlay has started.</summary>

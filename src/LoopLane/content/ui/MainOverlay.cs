@@ -181,6 +181,10 @@ public static class MainOverlay
         ui.leaderboardBtn = Button(m, "LeaderboardButton", Center, new Vector2(310f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.Trophy, ui.ShowLeaderboardUI).GameObject;
         ui.achievementBtn = Button(m, "AchievementsButton", Center, new Vector2(440f, 0f), new Vector2(110f, 110f), PanelColor, null, Icons.StarBadge, ui.ShowAchievementsUI).GameObject;
 
+        // The start screen's DAILY, over the PLAY button: today's run in the car of the day.
+        ui.dailyRunBtn = Button(r, "DailyRunButton", Bottom, new Vector2(0f, 446f), new Vector2(520f, 112f), new Color32(230, 140, 40), "DAILY RUN", Icons.Play, ui.PlayDailyRun, 50f).GameObject;
+        ui.dailyRunText = Text(ui.dailyRunBtn.Transform, "Line", string.Empty, 28f, Bottom, new Vector2(0f, -34f), new Vector2(520f, 34f), color: Muted);
+
         // The game-over screen's WATCH: the run just played, again.
         ui.watchRunBtn = Button(m, "WatchRunButton", Center, new Vector2(-465f, 0f), new Vector2(170f, 110f), PanelColor, "WATCH", null, ui.WatchLastRun, 40f).GameObject;
         ui.watchRunBtn.SetActive(false);

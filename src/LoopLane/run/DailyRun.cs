@@ -1,0 +1,66 @@
+using System;
+using LoopLane.Platform;
+
+namespace LoopLane;
+
+/// <summary>
+/// The run of the day: one seed a UTC day for every player, made from the date alone, and the car of the
+/// day, chosen from the roster by the date, so everyone meets the same traffic in the same car. A day's
+/// run started before midnight stays that day's to its end.
+/// </summary>
+public static class DailyRun
+{
+    /// <summary>The day whose run the next main scene plays, set by the DAILY button and taken by the scene builder.</summary>
+    private static readonly HostLocal<DateOnly?> Pending = new();
+
+    /// <summary>Today, by the UTC date.</summary>
+    public static DateOnly Today => DateOnly.FromDateTime(new DateTime(Device.UtcTicks, DateTimeKind.Utc));
+
+    /// <summary>What is left of today, to 00:00 UTC.</summary>
+    public static TimeSpan TimeLeft
+    {
+        get
+        {
+            long now = Device.UtcTicks;
+            long midnight = ((now / TimeSpan.TicksPerDay) + 1) * TimeSpan.TicksPerDay;
+            return TimeSpan.FromTicks(Math.Max(0, midnight - now));
+        }
+    }
+
+    /// <summary>The seed of a day's run: a mix of the day's number alone, the same on every machine.</summary>
+    public static int SeedOf(DateOnly day) => unchecked((int)Mix((ulong)day.DayNumber));
+
+    /// <summary>The car of a day, by its place in a roster of <paramref name="cars"/>.</summary>
+    public static int CarOf(DateOnly day, int cars) => cars <= 0 ? 0 : (int)(Mix((ulong)day.DayNumber ^ 0x5DEECE66DUL) % (ulong)cars);
+
+    /// <summary>"5H 12M LEFT": what is left of the day, as the DAILY button shows it.</summary>
+    public static string Left(TimeSpan left) => string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"{(int)left.TotalHours}H {left.Minutes:00}M LEFT");
+
+    /// <summary>The DAILY button: the main scene is loaded again, and today's run starts in it at once.</summary>
+    public static void Begin()
+    {
+        Pending.Value = Today;
+        ReplayToPlay.Set(null);
+        Time.TimeScale = 1f;
+        SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);
+    }
+
+    /// <summary>The day whose run this scene plays, if the DAILY button asked for one; it is taken once.</summary>
+    public static DateOnly? Take()
+    {
+        DateOnly? day = Pending.Value;
+        Pending.Value = null;
+        return day;
+    }
+
+    /// <summary>A 64-bit mix (splitmix's finaliser): nearby days give unrelated seeds.</summary>
+    private static ulong Mix(ulong x)
+    {
+        x += 0x9E3779B97F4A7C15UL;
+        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
+        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
+        return x ^ (x >> 31);
+    }
+}

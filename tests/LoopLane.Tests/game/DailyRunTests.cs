@@ -1,0 +1,95 @@
+using System;
+using System.Collections.Generic;
+using LoopLane.Platform;
+
+namespace LoopLane.Tests.Game;
+
+/// <summary>
+/// The run of the day: two processes on the same UTC date, fed the same inputs, play the same run step for
+/// step (the same traffic, the same result) in the car of the day; another date gives another run; the
+/// replay says which day it was.
+/// </summary>
+public sealed class DailyRunTests
+{
+    private static readonly DateTime Morning = new(2027, 1, 2, 7, 30, 0, DateTimeKind.Utc);
+
+    [Fact]
+    public void TwoProcessesOnTheSameDatePlayTheSameRunAndAnotherDatePlaysAnother()
+    {
+        (Replay first, List<string> firstTraffic) = PlayDaily(Morning);
+        (Replay second, List<string> secondTraffic) = PlayDaily(Morning.AddHours(13));
+        (Replay other, List<string> otherTraffic) = PlayDaily(Morning.AddDays(1));
+
+        Assert.Equal(new DateOnly(2027, 1, 2), first.Header.DailyDate);
+        Assert.Equal(DailyRun.SeedOf(new DateOnly(2027, 1, 2)), first.Header.Seed);
+        Assert.Equal(firstTraffic, secondTraffic);
+        Assert.Equal(first.Result, second.Result);
+        Assert.Equal((first.Header.CarIndex, first.Header.Seed), (second.Header.CarIndex, second.Header.Seed));
+
+        Assert.Equal(new DateOnly(2027, 1, 3), other.Header.DailyDate);
+        Assert.NotEqual(first.Header.Seed, other.Header.Seed);
+        Assert.NotEqual(firstTraffic, otherTraffic);
+        Assert.EndsWith("daily=2027-01-02", ReplaySession.LineOf(first.Result, first.Header), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheDaysSeedAndCarComeFromTheDateAloneAndTheDayEndsAtMidnightUtc()
+    {
+        DateOnly day = new(2027, 1, 2);
+        Assert.Equal(DailyRun.SeedOf(day), DailyRun.SeedOf(new DateOnly(2027, 1, 2)));
+        Assert.NotEqual(DailyRun.SeedOf(day), DailyRun.SeedOf(day.AddDays(1)));
+        HashSet<int> cars = new();
+        for (int i = 0; i < 60; i++)
+        {
+            int car = DailyRun.CarOf(day.AddDays(i), 8);
+            Assert.InRange(car, 0, 7);
+            cars.Add(car);
+        }
+
+        Assert.True(cars.Count > 4, "the car of the day changes from day to day");
+        Assert.Equal("16H 30M LEFT", DailyRun.Left(TimeSpan.FromMinutes((16 * 60) + 30)));
+    }
+
+    /// <summary>One process at <paramref name="now"/>: DAILY, then the same holds every time until the car is wrecked.</summary>
+    private static (Replay Replay, List<string> Traffic) PlayDaily(DateTime now)
+    {
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { FrameTime = 1f / 60f, StartUtc = now });
+        host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
+        host.Start();
+        host.Step();
+        UIManager ui = GameObject.FindObjectOfType<UIManager>()!;
+        ui.PlayDailyRun();
+        host.Step(2);
+        Assert.Equal(GameState.Playing, GameManager.Instance.GameState);
+        RunTape tape = GameObject.FindObjectOfType<RunTape>()!;
+        List<string> traffic = new();
+        GameManager.Instance.Traffic.Spawned += vehicle =>
+            traffic.Add(FormattableString.Invariant($"{tape.Steps} {vehicle.Name} {vehicle.GetComponent<ObstacleController>()!.speed:R}"));
+        for (int step = 0; GameManager.Instance.GameState != GameState.GameOver && step < 60 * 600; step++)
+        {
+            switch (step % 150)
+            {
+                case 0:
+                    host.PressAt(0.9f);
+                    break;
+                case 50:
+                    host.Release();
+                    break;
+            }
+
+            if (GameManager.Instance.GameState == GameState.PreGameOver)
+            {
+                GameManager.Instance.DeclineRevive();
+            }
+
+            if (GameManager.Instance.GameState == GameState.InterLevel && step % 60 == 0)
+            {
+                GameManager.Instance.StartGame();
+            }
+
+            host.Step();
+        }
+
+        return (tape.LastRecorded ?? throw new InvalidOperationException("the daily run did not end"), traffic);
+    }
+}
