@@ -52,15 +52,18 @@ public sealed class ScoreReporter : Behaviour
         }
         else if (runRow is RunEntry row && row.ReplayId == null)
         {
-            runRow = GameServices.AttachReplay(leaderboardName, row, replay) ?? row;
+            runRow = GameServices.AttachReplay(TableOfRun, row, replay) ?? row;
         }
     }
 
     /// <summary>The replay of a row of the table, read; null when it has none or its file is missing or cannot be read (the log says why).</summary>
-    public Replay? ReplayOf(RunEntry row)
+    public Replay? ReplayOf(RunEntry row) => ReplayOf(leaderboardName, row);
+
+    /// <summary>The replay of a row of a table (the "Score" table, or a day's), read; null when it has none or it cannot be read.</summary>
+    public Replay? ReplayOf(string board, RunEntry row)
     {
         ArgumentNullException.ThrowIfNull(row);
-        if (row.ReplayId == null || GameServices.ReplayOf(leaderboardName, row) is not byte[] bytes)
+        if (row.ReplayId == null || GameServices.ReplayOf(board, row) is not byte[] bytes)
         {
             return null;
         }
@@ -167,12 +170,22 @@ public sealed class ScoreReporter : Behaviour
     }
 
     /// <summary>The run that just ended, for the table of best runs: its score, the level it reached as shown, the car.</summary>
+    /// <summary>The table the run being played goes on: the day's for the run of the day, else the "Score" table.</summary>
+    private string TableOfRun => run?.DailyDate is DateOnly day ? DailyRun.BoardOf(day) : leaderboardName;
+
     private void RecordRun(int score, byte[]? replay)
     {
         CharacterManager? garage = CharacterManager.Instance;
-        string car = garage != null && garage.characters.Length > 0 ? garage.CurrentTemplate.Name : string.Empty;
+        string car = string.Empty;
+        if (garage != null && garage.characters.Length > 0)
+        {
+            car = run?.DailyDate is DateOnly day
+                ? garage.characters[DailyRun.CarOf(day, garage.characters.Length)].Name
+                : garage.CurrentTemplate.Name;
+        }
+
         DateTime when = new(Device.UtcTicks, DateTimeKind.Utc);
-        runRow = GameServices.RecordRun(leaderboardName, new RunEntry(score, (run?.Level.Value ?? 0) + 1, car, when), replay);
+        runRow = GameServices.RecordRun(TableOfRun, new RunEntry(score, (run?.Level.Value ?? 0) + 1, car, when), replay);
         runRecorded = true;
     }
 }

@@ -169,6 +169,7 @@ public sealed class RunTape : Behaviour
         else if (daily is DateOnly day && CharacterManager.Instance is CharacterManager garage && garage.characters.Length > 0)
         {
             // The car of the day, in the player's paint when it is the car they drive, else its first.
+            runContext.MarkDaily(day);
             int index = DailyRun.CarOf(day, garage.characters.Length);
             car.replayCar = index;
             car.replayPaint = index == garage.ClampedCharacterIndex ? garage.CurrentCharacterColorIndex : 0;

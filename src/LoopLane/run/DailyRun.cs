@@ -33,6 +33,16 @@ public static class DailyRun
     /// <summary>The car of a day, by its place in a roster of <paramref name="cars"/>.</summary>
     public static int CarOf(DateOnly day, int cars) => cars <= 0 ? 0 : (int)(Mix((ulong)day.DayNumber ^ 0x5DEECE66DUL) % (ulong)cars);
 
+    /// <summary>The table of a day's runs, kept by the game services beside the "Score" table: "Daily 2027-01-02".</summary>
+    public static string BoardOf(DateOnly day) => "Daily " + day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The player's best of a day's run so far; 0 before the day's first attempt ends.</summary>
+    public static long BestOf(DateOnly day)
+    {
+        System.Collections.Generic.IReadOnlyList<RunEntry> runs = GameServices.BestRuns(BoardOf(day));
+        return runs.Count > 0 ? runs[0].Score : 0;
+    }
+
     /// <summary>"5H 12M LEFT": what is left of the day, as the DAILY button shows it.</summary>
     public static string Left(TimeSpan left) => string.Create(
         System.Globalization.CultureInfo.InvariantCulture,

@@ -67,6 +67,9 @@ public sealed class RunContext
     /// <summary>This scene's run is a recorded one played back (watched or proved): it earns nothing and changes no save.</summary>
     public bool IsReplay { get; private set; }
 
+    /// <summary>The day whose run of the day this scene plays; null for a run of the player's own choosing.</summary>
+    public System.DateOnly? DailyDate { get; private set; }
+
     /// <summary>The run is being driven.</summary>
     public bool IsPlaying => state.Value == GameState.Playing;
 
@@ -87,6 +90,8 @@ public sealed class RunContext
     internal void SetSeed(int value) => Seed = value;
 
     internal void MarkReplay() => IsReplay = true;
+
+    internal void MarkDaily(System.DateOnly day) => DailyDate = day;
 
     internal void SetResumeCount(int value) => resumeCount.Value = value;
 

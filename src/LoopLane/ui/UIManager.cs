@@ -217,7 +217,9 @@ public sealed partial class UIManager : Behaviour
         string car = garage != null && garage.characters.Length > 0
             ? garage.characters[DailyRun.CarOf(DailyRun.Today, garage.characters.Length)].Name.ToUpperInvariant()
             : string.Empty;
-        dailyRunText.Text = car + "  \u00b7  " + DailyRun.Left(left);
+        long best = DailyRun.BestOf(DailyRun.Today);
+        string today = best > 0 ? "TODAY " + best.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  \u00b7  " : string.Empty;
+        dailyRunText.Text = today + car + "  \u00b7  " + DailyRun.Left(left);
     }
 
     /// <summary>WATCH on the game-over screen: the run just played plays again.</summary>
@@ -233,6 +235,7 @@ public sealed partial class UIManager : Behaviour
     {
         Apply(OverlayScreen.Start);
         watchRunBtn.SetActive(false);
+        dailyMinutesShown = -1;
         RefreshDailyRun();
         ShowDailyRewardBtn();
         if (IsPremiumFeaturesEnabled())

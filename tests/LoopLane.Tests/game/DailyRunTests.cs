@@ -50,8 +50,31 @@ public sealed class DailyRunTests
         Assert.Equal("16H 30M LEFT", DailyRun.Left(TimeSpan.FromMinutes((16 * 60) + 30)));
     }
 
+    [Fact]
+    public void ADailyRunGoesOnTheDaysOwnTableWithItsReplayAndTheStartScreenShowsTodaysBest()
+    {
+        List<string> line = new();
+        (Replay replay, _) = PlayDaily(Morning, host =>
+        {
+            DateOnly day = new(2027, 1, 2);
+            RunEntry row = Assert.Single(GameServices.BestRuns(DailyRun.BoardOf(day)));
+            Assert.Equal(Scored(host), row.Score);
+            Assert.NotNull(row.ReplayId);
+            Assert.Empty(GameServices.BestRuns("Score"));
+            Assert.NotNull(ScoreReporter.Instance.ReplayOf(DailyRun.BoardOf(day), row));
+
+            // Back on the start screen, the DAILY button tells today's best.
+            SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);
+            host.Step(3);
+            line.Add(GameObject.FindObjectOfType<UIManager>()!.dailyRunText.Text);
+        });
+        Assert.StartsWith("TODAY " + replay.Result.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), Assert.Single(line), StringComparison.Ordinal);
+    }
+
+    private static long Scored(HeadlessHost host) => ScoreManager.Instance.Score;
+
     /// <summary>One process at <paramref name="now"/>: DAILY, then the same holds every time until the car is wrecked.</summary>
-    private static (Replay Replay, List<string> Traffic) PlayDaily(DateTime now)
+    private static (Replay Replay, List<string> Traffic) PlayDaily(DateTime now, Action<HeadlessHost>? after = null)
     {
         using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { FrameTime = 1f / 60f, StartUtc = now });
         host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
@@ -90,6 +113,9 @@ public sealed class DailyRunTests
             host.Step();
         }
 
-        return (tape.LastRecorded ?? throw new InvalidOperationException("the daily run did not end"), traffic);
+        Replay recorded = tape.LastRecorded ?? throw new InvalidOperationException("the daily run did not end");
+        host.Advance(3.0);
+        after?.Invoke(host);
+        return (recorded, traffic);
     }
 }
