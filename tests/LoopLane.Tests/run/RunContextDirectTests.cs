@@ -1,4 +1,6 @@
 using System.Collections.Generic;
+using LoopLane.Platform;
+using LoopLane.Tests.Overlay;
 
 namespace LoopLane.Tests.Run;
 
@@ -8,6 +10,9 @@ public sealed class RunContextDirectTests
     [Fact]
     public void AStateChangeRaisesTheEventOnceWithTheNewAndTheOldStateBeforeTheValuesListeners()
     {
+        // An empty engine of its own: the event's listeners are this engine's, not those a test before left on the thread.
+        using HeadlessHost host = new(new OverlayTestGame(() => { }), new HeadlessOptions());
+        host.Start();
         RunContext run = new();
         List<string> heard = new();
         void OnEvent(GameState now, GameState old) => heard.Add($"event {old}->{now} ({run.State.Value})");
