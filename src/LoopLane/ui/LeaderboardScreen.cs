@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using LoopLane.Platform;
@@ -24,16 +25,49 @@ public sealed class LeaderboardScreen : ServiceScreen
     /// <summary>Shown when the table is empty.</summary>
     public GameObject noRuns = null!;
 
+    /// <summary>The tab button's caption: "DAILY" on the local table, "LOCAL" on the daily one.</summary>
+    public Label tabCaption = null!;
+
+    /// <summary>Days looked back over on the DAILY tab.</summary>
+    public const int DAILY_DAYS = 30;
+
+    public const string NO_DAILY_RUNS = "No daily runs yet. Play today's!";
+
+    /// <summary>The rows shown now are the daily table: the best of each day played, today's first.</summary>
+    public bool ShowsDaily { get; private set; }
+
+    /// <summary>The day and table each daily row's run belongs to, by row.</summary>
+    private readonly List<(string Board, RunEntry Run)> dailyRows = new();
+
     /// <summary>Said when a row's replay cannot be played (its file damaged or gone).</summary>
     public const string REPLAY_UNREADABLE = "This run's replay cannot be played.";
 
     public void OnLeaderboardRequested() => Open();
 
+    /// <summary>The tab button: the local table of the ten best runs, or the daily table.</summary>
+    public void SwitchTab()
+    {
+        ShowsDaily = !ShowsDaily;
+        Fill();
+    }
+
     /// <summary>WATCH on a row: its run plays again in the window, as it looked, changing nothing.</summary>
     public void Watch(int place)
     {
-        IReadOnlyList<RunEntry> runs = GameServices.BestRuns(Leaderboard);
-        Replay? replay = place < runs.Count && ScoreReporter.Instance != null ? ScoreReporter.Instance.ReplayOf(runs[place]) : null;
+        Replay? replay = null;
+        if (ScoreReporter.Instance is ScoreReporter reporter)
+        {
+            if (ShowsDaily)
+            {
+                replay = place < dailyRows.Count ? reporter.ReplayOf(dailyRows[place].Board, dailyRows[place].Run) : null;
+            }
+            else
+            {
+                IReadOnlyList<RunEntry> runs = GameServices.BestRuns(Leaderboard);
+                replay = place < runs.Count ? reporter.ReplayOf(runs[place]) : null;
+            }
+        }
+
         if (replay == null)
         {
             GameObject.FindObjectOfType<NoteToast>()?.ShowNow(REPLAY_UNREADABLE);
@@ -49,6 +83,13 @@ public sealed class LeaderboardScreen : ServiceScreen
 
     protected override void Fill()
     {
+        tabCaption.Text = ShowsDaily ? "LOCAL" : "DAILY";
+        if (ShowsDaily)
+        {
+            FillDaily();
+            return;
+        }
+
         string board = Leaderboard;
         long best = 0;
         GameServices.LoadPlayerScore(board, (_, score) => best = score ?? 0);
@@ -60,6 +101,10 @@ public sealed class LeaderboardScreen : ServiceScreen
 
         bestScore.Text = "BEST " + best.ToString(CultureInfo.InvariantCulture);
         noRuns.SetActive(runs.Count == 0);
+        if (noRuns.GetComponent<Label>() is Label empty)
+        {
+            empty.Text = NO_RUNS;
+        }
         for (int i = 0; i < rows.Count; i++)
         {
             LeaderboardRow row = rows[i];
@@ -75,6 +120,52 @@ public sealed class LeaderboardScreen : ServiceScreen
             row.Card.Color = top ? BestCard : RowCard;
             row.BestMark.SetActive(top);
             row.Rank.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+            row.Score.Text = run.Score.ToString(CultureInfo.InvariantCulture);
+            row.Level.Text = "LVL " + run.Level.ToString(CultureInfo.InvariantCulture);
+            row.Car.Text = run.Car;
+            row.Date.Text = ShownDate.Of(run.DateUtc);
+            row.Watch.SetActive(run.ReplayId != null);
+        }
+    }
+
+    /// <summary>The daily table: for each of the last days played, newest first, that day's best run.</summary>
+    private void FillDaily()
+    {
+        dailyRows.Clear();
+        DateOnly today = DailyRun.Today;
+        for (int back = 0; back < DAILY_DAYS && dailyRows.Count < rows.Count; back++)
+        {
+            string board = DailyRun.BoardOf(today.AddDays(-back));
+            IReadOnlyList<RunEntry> runs = GameServices.BestRuns(board);
+            if (runs.Count > 0)
+            {
+                dailyRows.Add((board, runs[0]));
+            }
+        }
+
+        long todays = DailyRun.BestOf(today);
+        bestScore.Text = "TODAY " + todays.ToString(CultureInfo.InvariantCulture);
+        noRuns.SetActive(dailyRows.Count == 0);
+        if (noRuns.GetComponent<Label>() is Label notice)
+        {
+            notice.Text = NO_DAILY_RUNS;
+        }
+
+        for (int i = 0; i < rows.Count; i++)
+        {
+            LeaderboardRow row = rows[i];
+            bool used = i < dailyRows.Count;
+            row.Root.SetActive(used);
+            if (!used)
+            {
+                continue;
+            }
+
+            RunEntry run = dailyRows[i].Run;
+            bool top = i == 0 && dailyRows[0].Board == DailyRun.BoardOf(today);
+            row.Card.Color = top ? BestCard : RowCard;
+            row.BestMark.SetActive(false);
+            row.Rank.Text = top ? "*" : (i + 1).ToString(CultureInfo.InvariantCulture);
             row.Score.Text = run.Score.ToString(CultureInfo.InvariantCulture);
             row.Level.Text = "LVL " + run.Level.ToString(CultureInfo.InvariantCulture);
             row.Car.Text = run.Car;

@@ -67,6 +67,20 @@ public sealed class DailyRunTests
             SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);
             host.Step(3);
             line.Add(GameObject.FindObjectOfType<UIManager>()!.dailyRunText.Text);
+
+            // The leaderboard's DAILY tab: the day's best, first, and WATCH plays it.
+            UIManager ui = GameObject.FindObjectOfType<UIManager>()!;
+            ui.ShowLeaderboardUI();
+            host.Step();
+            LeaderboardScreen board = GameObject.FindObjectOfType<LeaderboardScreen>()!;
+            board.SwitchTab();
+            Assert.True(board.ShowsDaily);
+            Assert.Equal(row.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), board.rows[0].Score.Text);
+            Assert.True(board.rows[0].Watch.ActiveSelf);
+            Assert.False(board.rows[1].Root.ActiveSelf);
+            board.Watch(0);
+            host.Step(2);
+            Assert.True(GameObject.FindObjectOfType<RunTape>()!.PlaysBack);
         });
         Assert.StartsWith("TODAY " + replay.Result.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), Assert.Single(line), StringComparison.Ordinal);
     }

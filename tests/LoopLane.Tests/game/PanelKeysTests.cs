@@ -123,8 +123,15 @@ public sealed class PanelKeysTests : GameTest
         GameServices.Initialise();
         Ui.ShowLeaderboardUI();
         Host.Step();
-        Host.TapKey(Key.Down);
-        Host.TapKey(Key.Down);
+
+        // Down from the top (past the close button and the DAILY tab) to the share button.
+        KeyNavigator board = GameObject.Find(LeaderboardPanel.NAME)!.GetComponentInChildren<KeyNavigator>(includeInactive: true)!;
+        for (int i = 0; i < 6 && board.Current?.GameObject.Name != "ShareBest"; i++)
+        {
+            Host.TapKey(Key.Down);
+        }
+
+        Assert.Equal("ShareBest", board.Current?.GameObject.Name);
         Host.TapKey(Key.Enter);
         Assert.Single(Host.Services.ShareSheet.Texts);
 

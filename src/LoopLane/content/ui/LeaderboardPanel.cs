@@ -41,6 +41,10 @@ public static class LeaderboardPanel
         screen.bestScore = Text(c, "Best", "BEST 0", 48f, TopLeft, new Vector2(152f, -118f), new Vector2(600f, 60f), HorizontalAlign.Left);
         ServiceScreens.CloseButton(c, screen.Close);
 
+        // The tab: the local table of the ten best runs, or the daily one (each day's best, today's first).
+        Button tab = Button(c, "Tab", TopRight, new Vector2(-140f, -24f), new Vector2(220f, 96f), Go, "DAILY", null, screen.SwitchTab, 44f);
+        screen.tabCaption = tab.GetComponentInChildren<Label>(includeInactive: true)!;
+
         float left = (CardSize.X - ROW_WIDTH) * 0.5f;
         foreach ((float x, float width, string heading) in Columns)
         {
