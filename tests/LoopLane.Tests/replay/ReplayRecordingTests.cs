@@ -1,9 +1,13 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Replays;
 
+/// <summary>The recorder and the player, step by step.</summary>
+/// <remarks>One test counts a thread's allocations, which collections run for other threads' tests can blur: the class runs alone.</remarks>
+[Collection(ProcessWideCollection.NAME)]
 public sealed class ReplayRecordingTests
 {
     [Fact]
