@@ -159,6 +159,9 @@ public static class MainScene
         List<FirstRunHint> hints = new();
         overlay.GetComponentsInChildren(hints, includeInactive: true);
         hints.ForEach(h => h.runContext = runContext);
+        List<ShareUIController> shares = new();
+        overlay.GetComponentsInChildren(shares, includeInactive: true);
+        shares.ForEach(s => s.runContext = runContext);
         List<ReplayBar> bars = new();
         overlay.GetComponentsInChildren(bars, includeInactive: true);
         bars.ForEach(b => b.runContext = runContext);

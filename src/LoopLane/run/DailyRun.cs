@@ -43,6 +43,11 @@ public static class DailyRun
         return runs.Count > 0 ? runs[0].Score : 0;
     }
 
+    /// <summary>The share text of a day's run: "LoopLane daily run, 2 January 2027: 23 laps".</summary>
+    public static string ShareText(DateOnly day, int laps, string appName) => string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"{appName} daily run, {day.Day} {day.ToString("MMMM yyyy", System.Globalization.CultureInfo.InvariantCulture)}: {laps} {(laps == 1 ? "lap" : "laps")}");
+
     /// <summary>"5H 12M LEFT": what is left of the day, as the DAILY button shows it.</summary>
     public static string Left(TimeSpan left) => string.Create(
         System.Globalization.CultureInfo.InvariantCulture,

@@ -16,6 +16,9 @@ public sealed class ShareUIController : Behaviour
     /// <summary>Shown instead of the picture when there is none.</summary>
     public GameObject noImage = null!;
 
+    /// <summary>The run the panel shares; handed in by the scene builder.</summary>
+    public RunContext runContext = new();
+
     private Texture2D? imgTex;
 
     /// <summary>The picture to show and share.</summary>
@@ -29,8 +32,13 @@ public sealed class ShareUIController : Behaviour
         }
     }
 
-    /// <summary>The message as it is shared: the sharer's template filled with the run's score and the game's name.</summary>
-    public static string Message() => ShareMessage.Fill(ScreenshotSharer.Instance.shareMessage, ScoreManager.Instance.Score, AppInfo.Instance?.APP_NAME ?? string.Empty);
+    /// <summary>
+    /// The message as it is shared: the sharer's template filled with the run's score and the game's name;
+    /// for the run of the day, the day named ("LoopLane daily run, 2 January 2027: 23 laps").
+    /// </summary>
+    public string Message() => runContext.DailyDate is System.DateOnly day
+        ? DailyRun.ShareText(day, ScoreManager.Instance.Score, AppInfo.Instance?.APP_NAME ?? string.Empty)
+        : ShareMessage.Fill(ScreenshotSharer.Instance.shareMessage, ScoreManager.Instance.Score, AppInfo.Instance?.APP_NAME ?? string.Empty);
 
     /// <summary>The share button.</summary>
     public void SharePNG()

@@ -48,6 +48,8 @@ public sealed class DailyRunTests
 
         Assert.True(cars.Count > 4, "the car of the day changes from day to day");
         Assert.Equal("16H 30M LEFT", DailyRun.Left(TimeSpan.FromMinutes((16 * 60) + 30)));
+        Assert.Equal("LoopLane daily run, 2 January 2027: 23 laps", DailyRun.ShareText(day, 23, "LoopLane"));
+        Assert.Equal("LoopLane daily run, 2 January 2027: 1 lap", DailyRun.ShareText(day, 1, "LoopLane"));
     }
 
     [Fact]
@@ -62,6 +64,10 @@ public sealed class DailyRunTests
             Assert.NotNull(row.ReplayId);
             Assert.Empty(GameServices.BestRuns("Score"));
             Assert.NotNull(ScoreReporter.Instance.ReplayOf(DailyRun.BoardOf(day), row));
+
+            // The game-over screen's share text names the day.
+            Assert.Equal(DailyRun.ShareText(day, (int)row.Score, AppInfo.Instance.APP_NAME), SharePanelOf(host).Message());
+            Assert.StartsWith("LoopLane daily run, 2 January 2027: ", SharePanelOf(host).Message(), StringComparison.Ordinal);
 
             // Back on the start screen, the DAILY button tells today's best.
             SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);
@@ -86,6 +92,14 @@ public sealed class DailyRunTests
     }
 
     private static long Scored(HeadlessHost host) => ScoreManager.Instance.Score;
+
+    /// <summary>The game-over screen's share panel (it may be hidden: the message is made all the same).</summary>
+    private static ShareUIController SharePanelOf(HeadlessHost host)
+    {
+        List<ShareUIController> found = new();
+        GameObject.FindObjectOfType<UIManager>()!.GameObject.GetComponentsInChildren(found, includeInactive: true);
+        return Assert.Single(found);
+    }
 
     /// <summary>One process at <paramref name="now"/>: DAILY, then the same holds every time until the car is wrecked.</summary>
     private static (Replay Replay, List<string> Traffic) PlayDaily(DateTime now, Action<HeadlessHost>? after = null)
