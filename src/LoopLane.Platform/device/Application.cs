@@ -87,26 +87,7 @@ public static class Application
     /// </summary>
     public static bool WriteTextFile(string path, string text)
     {
-        System.ArgumentNullException.ThrowIfNull(path);
         System.ArgumentNullException.ThrowIfNull(text);
-        try
-        {
-            string full = System.IO.Path.GetFullPath(path);
-            string? folder = System.IO.Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                System.IO.Directory.CreateDirectory(folder);
-            }
-
-            string temp = full + ".tmp";
-            System.IO.File.WriteAllText(temp, text);
-            System.IO.File.Move(temp, full, overwrite: true);
-            return true;
-        }
-        catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException or System.ArgumentException or System.NotSupportedException)
-        {
-            Log.Error("Could not write " + path + ": " + e.Message);
-            return false;
-        }
+        return WriteNamedFile(path, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text));
     }
 }

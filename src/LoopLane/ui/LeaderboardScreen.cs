@@ -115,16 +115,7 @@ public sealed class LeaderboardScreen : ServiceScreen
                 continue;
             }
 
-            RunEntry run = runs[i];
-            bool top = i == 0;
-            row.Card.Color = top ? BestCard : RowCard;
-            row.BestMark.SetActive(top);
-            row.Rank.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
-            row.Score.Text = run.Score.ToString(CultureInfo.InvariantCulture);
-            row.Level.Text = "LVL " + run.Level.ToString(CultureInfo.InvariantCulture);
-            row.Car.Text = run.Car;
-            row.Date.Text = ShownDate.Of(run.DateUtc);
-            row.Watch.SetActive(run.ReplayId != null);
+            ShowRun(row, runs[i], (i + 1).ToString(CultureInfo.InvariantCulture), top: i == 0, mark: i == 0);
         }
     }
 
@@ -161,17 +152,22 @@ public sealed class LeaderboardScreen : ServiceScreen
                 continue;
             }
 
-            RunEntry run = dailyRows[i].Run;
             bool top = i == 0 && dailyRows[0].Board == DailyRun.BoardOf(today);
-            row.Card.Color = top ? BestCard : RowCard;
-            row.BestMark.SetActive(false);
-            row.Rank.Text = top ? "*" : (i + 1).ToString(CultureInfo.InvariantCulture);
-            row.Score.Text = run.Score.ToString(CultureInfo.InvariantCulture);
-            row.Level.Text = "LVL " + run.Level.ToString(CultureInfo.InvariantCulture);
-            row.Car.Text = run.Car;
-            row.Date.Text = ShownDate.Of(run.DateUtc);
-            row.Watch.SetActive(run.ReplayId != null);
+            ShowRun(row, dailyRows[i].Run, top ? "*" : (i + 1).ToString(CultureInfo.InvariantCulture), top, mark: false);
         }
+    }
+
+    /// <summary>One row of either table: its place, score, level, car and date, the best card or not, WATCH when the run has a replay.</summary>
+    private static void ShowRun(LeaderboardRow row, RunEntry run, string rank, bool top, bool mark)
+    {
+        row.Card.Color = top ? BestCard : RowCard;
+        row.BestMark.SetActive(mark);
+        row.Rank.Text = rank;
+        row.Score.Text = run.Score.ToString(CultureInfo.InvariantCulture);
+        row.Level.Text = "LVL " + run.Level.ToString(CultureInfo.InvariantCulture);
+        row.Car.Text = run.Car;
+        row.Date.Text = ShownDate.Of(run.DateUtc);
+        row.Watch.SetActive(run.ReplayId != null);
     }
 
     protected override void OnEnable()
