@@ -3,8 +3,9 @@ using LoopLane.Platform;
 namespace LoopLane;
 
 /// <summary>
-/// The options panel, reached from the settings panel: fullscreen, music volume, effects volume, reduced
-/// camera shake, the frame-time readout, vsync and the frame cap (a button that steps through the caps) and
+/// The options panel, reached from the settings panel, in pages chosen by the tabs under its title (the
+/// chosen tab lit; it opens on the first). General: fullscreen, music volume, effects volume, reduced camera
+/// shake. Display: the frame-time readout, vsync, the frame cap (a button that steps through the caps) and
 /// anti-aliasing (off, 2× or 4×; the one drawn now is lit, the renderer's own until the player picks one). Its controls show the options as they are whenever it opens
 /// and change them the moment they are used (the options save each change, see <see cref="GameOptions"/>).
 /// </summary>
@@ -32,10 +33,28 @@ public sealed class OptionsPanel : Behaviour
     public Color32 chosenColor = Color32.White;
     public Color32 otherColor = Color32.White;
 
+    /// <summary>Each page's holder and its tab's face, in the order of the tabs.</summary>
+    public readonly System.Collections.Generic.List<GameObject> pages = new();
+    public readonly System.Collections.Generic.List<Panel> tabs = new();
+
     private GameOptions? bound;
+
+    /// <summary>The page shown, an index into <see cref="pages"/>.</summary>
+    public int ShownPage { get; private set; }
 
     /// <summary>The back button and the back key.</summary>
     public void Close() => GameObject.SetActive(false);
+
+    /// <summary>Shows the page of that tab (and only it), its tab lit.</summary>
+    public void ShowPage(int index)
+    {
+        ShownPage = System.Math.Clamp(index, 0, System.Math.Max(0, pages.Count - 1));
+        for (int i = 0; i < pages.Count; i++)
+        {
+            pages[i].SetActive(i == ShownPage);
+            tabs[i].Color = i == ShownPage ? chosenColor : otherColor;
+        }
+    }
 
     /// <summary>The anti-aliasing buttons.</summary>
     public void AntiAliasingOff() => bound?.SetAntiAliasing(AntiAliasing.Off);
@@ -46,6 +65,7 @@ public sealed class OptionsPanel : Behaviour
 
     protected override void OnEnable()
     {
+        ShowPage(0);
         bound = GameOptions.Instance;
         if (bound == null)
         {

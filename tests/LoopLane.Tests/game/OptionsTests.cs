@@ -110,6 +110,7 @@ public sealed class OptionsTests : GameTest
     public void TheFrameCapButtonStepsThroughTheCapsAndBackToNone()
     {
         OpenOptions();
+        ShowPageOf(Option.FrameCap);
         foreach (string shown in new[] { "30 FPS", "60 FPS", "120 FPS", "144 FPS", "OFF" })
         {
             Click(Panel.frameCapButton.GameObject);
@@ -199,7 +200,13 @@ public sealed class OptionsTests : GameTest
     public void TheKeyboardWorksTheOptions()
     {
         OpenOptions();
-        Host.TapKey(Key.Down);
+
+        // The tabs come first, in reading order, then the first page's rows.
+        for (int tab = 0; tab <= Panel.tabs.Count; tab++)
+        {
+            Host.TapKey(Key.Down);
+        }
+
         Host.TapKey(Key.Enter);
         Assert.True(Screen.FullScreen);
         Host.TapKey(Key.Down);
@@ -256,6 +263,13 @@ public sealed class OptionsTests : GameTest
         return Assert.Single(faces, f => f.Face.Color == p.chosenColor).Choice;
     }
 
+    /// <summary>Chooses the tab of the page that option is on, as the player would.</summary>
+    private void ShowPageOf(Option option)
+    {
+        string page = option is Option.FullScreen or Option.MusicVolume or Option.EffectsVolume or Option.ReducedShake ? "General" : "Display";
+        Click(Panel.tabs.Find(t => t.GameObject.Name == page + "Tab")!.GameObject);
+    }
+
     private void OpenOptions()
     {
         Ui.ShowSettingsUI();
@@ -266,6 +280,7 @@ public sealed class OptionsTests : GameTest
 
     private void Use(Option option)
     {
+        ShowPageOf(option);
         switch (option)
         {
             case Option.FullScreen:

@@ -5,12 +5,15 @@ using static LoopLane.OverlayKit;
 namespace LoopLane;
 
 /// <summary>
-/// Builds the options panel over the settings panel: a dimmed backdrop and a card with a row per option
-/// (a switch, a volume slider with its percentage, a button stepping through choices, or a row of choices) and the back button.
+/// Builds the options panel over the settings panel: a dimmed backdrop and a card with a tab per page of
+/// options (the tabs under the title; one page shows at a time), a row per option on each page (a switch, a
+/// volume slider with its percentage, a button stepping through choices, or a row of choices) and the back button.
+/// A page of its own is built by its own layout into the holder <see cref="Page"/> returns, with the row builders here.
 /// </summary>
 public static class OptionsLayout
 {
-    private static readonly Vector2 CardSize = new(1100f, 940f);
+    private static readonly Vector2 CardSize = new(1100f, 1000f);
+    private static readonly Vector2 TabSize = new(230f, 64f);
     private static readonly Vector2 SwitchSize = new(150f, 74f);
     private static readonly Vector2 SliderSize = new(400f, 80f);
     private static readonly Vector2 ChoiceSize = new(120f, 74f);
@@ -18,9 +21,15 @@ public static class OptionsLayout
 
     private const float ROW_HEIGHT = 80f;
     /// <summary>The first row's height above the card's middle.</summary>
-    private const float FIRST_ROW = 290f;
+    private const float FIRST_ROW = 250f;
     private const float CHOICE_GAP = 16f;
     private const float LABEL_X = 60f;
+    private const float TAB_GAP = 16f;
+    /// <summary>The tabs' height above the card's middle.</summary>
+    private const float TAB_ROW = 345f;
+
+    /// <summary>The most rows a page holds.</summary>
+    public const int ROWS = 8;
 
     /// <summary>The options panel under <paramref name="parent"/>, hidden.</summary>
     public static OptionsPanel Build(Transform parent)
@@ -33,33 +42,66 @@ public static class OptionsLayout
 
         Panel card = Card(root.Transform, "Card", Center, new Vector2(0f, ServiceScreens.CardLift(CardSize.Y)), CardSize);
         Transform c = card.Transform;
-        Text(c, "Title", "OPTIONS", 80f, Top, new Vector2(0f, -30f), new Vector2(1000f, 100f));
-        options.fullScreenToggle = Switch(c, "FullScreen", "FULLSCREEN", 0);
-        (options.musicVolumeSlider, options.musicVolumeText) = VolumeSlider(c, "MusicVolume", "MUSIC VOLUME", 1);
-        (options.effectsVolumeSlider, options.effectsVolumeText) = VolumeSlider(c, "EffectsVolume", "EFFECTS VOLUME", 2);
-        options.reducedShakeToggle = Switch(c, "ReducedShake", "REDUCED CAMERA SHAKE", 3);
-        options.frameTimeToggle = Switch(c, "FrameTime", "FRAME-TIME READOUT (F3)", 4);
-        options.vsyncToggle = Switch(c, "VSync", "VSYNC", 5);
-        (options.frameCapButton, options.frameCapText) = Stepper(c, "FrameCap", "FRAME CAP", 6, options.NextFrameCap);
-        RowLabel(c, "AntiAliasing", "ANTI-ALIASING", 7);
-        options.antiAliasingOff = Choice(c, "AntiAliasingOff", "OFF", 7, 2, options.AntiAliasingOff);
-        options.antiAliasingX2 = Choice(c, "AntiAliasingX2", "2\u00d7", 7, 1, options.AntiAliasingTwice);
-        options.antiAliasingX4 = Choice(c, "AntiAliasingX4", "4\u00d7", 7, 0, options.AntiAliasingFourTimes);
+        Text(c, "Title", "OPTIONS", 70f, Top, new Vector2(0f, -20f), new Vector2(1000f, 90f));
         (options.chosenColor, options.otherColor) = (Go, SwitchOff);
-        Button back = Button(c, "Back", Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f), Accent, "BACK", null, options.Close, 52f);
+
+        Transform general = Page(options, c, "General", "GENERAL");
+        options.fullScreenToggle = Switch(general, "FullScreen", "FULLSCREEN", 0);
+        (options.musicVolumeSlider, options.musicVolumeText) = VolumeSlider(general, "MusicVolume", "MUSIC VOLUME", 1);
+        (options.effectsVolumeSlider, options.effectsVolumeText) = VolumeSlider(general, "EffectsVolume", "EFFECTS VOLUME", 2);
+        options.reducedShakeToggle = Switch(general, "ReducedShake", "REDUCED CAMERA SHAKE", 3);
+
+        Transform display = Page(options, c, "Display", "DISPLAY");
+        options.frameTimeToggle = Switch(display, "FrameTime", "FRAME-TIME READOUT (F3)", 0);
+        options.vsyncToggle = Switch(display, "VSync", "VSYNC", 1);
+        (options.frameCapButton, options.frameCapText) = Stepper(display, "FrameCap", "FRAME CAP", 2, options.NextFrameCap);
+        RowLabel(display, "AntiAliasing", "ANTI-ALIASING", 3);
+        options.antiAliasingOff = Choice(display, "AntiAliasingOff", "OFF", 3, 2, options.AntiAliasingOff);
+        options.antiAliasingX2 = Choice(display, "AntiAliasingX2", "2\u00d7", 3, 1, options.AntiAliasingTwice);
+        options.antiAliasingX4 = Choice(display, "AntiAliasingX4", "4\u00d7", 3, 0, options.AntiAliasingFourTimes);
+
+        PlaceTabs(options);
+        Button back = Button(c, "Back", Bottom, new Vector2(0f, 24f), new Vector2(300f, 96f), Accent, "BACK", null, options.Close, 52f);
         root.AddComponent<BackButton>().button = back;
+        options.ShowPage(0);
         root.SetActive(false);
         return options;
     }
 
-    /// <summary>A row's height above the card's middle, in reference pixels.</summary>
-    private static float RowY(int row) => FIRST_ROW - (row * ROW_HEIGHT);
+    /// <summary>
+    /// A new page of the options: its tab (after the ones made before it) and the holder its rows go in,
+    /// shown while its tab is chosen. Rows are placed on it by number, 0 at the top, up to <see cref="ROWS"/>.
+    /// </summary>
+    public static Transform Page(OptionsPanel options, Transform card, string name, string caption)
+    {
+        int index = options.pages.Count;
+        GameObject page = Fill(card, name + "Page");
+        Button tab = Button(card, name + "Tab", Center, Vector2.Zero, TabSize, SwitchOff, caption, null, () => options.ShowPage(index), 38f);
+        options.pages.Add(page);
+        options.tabs.Add((Panel)tab.TargetGraphic!);
+        return page.Transform;
+    }
 
-    private static void RowLabel(Transform card, string name, string caption, int row) =>
+    /// <summary>Centres the row of tabs under the title.</summary>
+    private static void PlaceTabs(OptionsPanel options)
+    {
+        int count = options.tabs.Count;
+        float width = (count * TabSize.X) + ((count - 1) * TAB_GAP);
+        for (int i = 0; i < count; i++)
+        {
+            float x = (-width * 0.5f) + (TabSize.X * 0.5f) + (i * (TabSize.X + TAB_GAP));
+            options.tabs[i].GameObject.GetComponent<RectLayout>()!.AnchoredPosition = new Vector2(x, TAB_ROW);
+        }
+    }
+
+    /// <summary>A row's height above the card's middle, in reference pixels.</summary>
+    public static float RowY(int row) => FIRST_ROW - (row * ROW_HEIGHT);
+
+    public static void RowLabel(Transform card, string name, string caption, int row) =>
         Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(560f, 90f), HorizontalAlign.Left);
 
     /// <summary>One of a row's choices: a small button, <paramref name="fromRight"/> places in from the card's right edge.</summary>
-    private static Panel Choice(Transform card, string name, string caption, int row, int fromRight, System.Action choose)
+    public static Panel Choice(Transform card, string name, string caption, int row, int fromRight, System.Action choose)
     {
         Vector2 at = new(-LABEL_X - (fromRight * (ChoiceSize.X + CHOICE_GAP)), RowY(row));
         Button button = Button(card, name, Right, at, ChoiceSize, SwitchOff, caption, null, choose, 40f);
@@ -67,7 +109,7 @@ public static class OptionsLayout
     }
 
     /// <summary>An on/off switch: a grey pill with its knob on the left, covered by a green one with the knob on the right while on.</summary>
-    private static Toggle Switch(Transform card, string name, string caption, int row)
+    public static Toggle Switch(Transform card, string name, string caption, int row)
     {
         RowLabel(card, name, caption, row);
         Vector2 at = new(-LABEL_X, RowY(row));
@@ -92,7 +134,7 @@ public static class OptionsLayout
     }
 
     /// <summary>A button that steps through a list of choices, showing the one chosen (its caption is the returned label).</summary>
-    private static (Button Button, Label Shown) Stepper(Transform card, string name, string caption, int row, System.Action next)
+    public static (Button Button, Label Shown) Stepper(Transform card, string name, string caption, int row, System.Action next)
     {
         RowLabel(card, name, caption, row);
         Button button = Button(card, name, Right, new Vector2(-LABEL_X, RowY(row)), new Vector2(260f, 80f), SwitchOff, "OFF", null, next, 42f);
@@ -100,7 +142,7 @@ public static class OptionsLayout
     }
 
     /// <summary>A slider from 0 to 100%: a track with a green fill and a round handle, and the percentage beside it.</summary>
-    private static (Slider Slider, Label Percent) VolumeSlider(Transform card, string name, string caption, int row)
+    public static (Slider Slider, Label Percent) VolumeSlider(Transform card, string name, string caption, int row)
     {
         RowLabel(card, name, caption, row);
         float y = RowY(row);
