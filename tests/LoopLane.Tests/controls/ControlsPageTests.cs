@@ -157,6 +157,33 @@ public sealed class ControlsPageTests : GameTest
     }
 
     [Fact]
+    public void InTheGarageTheDriveKeysBrowseAndTheMainButtonsKeysBuy()
+    {
+        Bindings.AssignKey(ControlAction.SpeedUp, 1, Key.L, out _);
+        Bindings.AssignKey(ControlAction.MainButton, 1, Key.M, out _);
+        Wallet.AddCoins(1000);
+        Run.LoadSelectCarScene();
+        Host.Step(3);
+        CharacterScroller garage = GameObject.FindObjectOfType<CharacterScroller>()!;
+        int shown = garage.Current.characterSequenceNumber;
+        Host.TapKey(Key.D);
+        Assert.Equal(shown, garage.Current.characterSequenceNumber);
+        Host.TapKey(Key.L);
+        Host.Advance(1);
+        Host.TapKey(Key.L);
+        Host.Advance(1);
+
+        // The third car, the first that costs.
+        Assert.Equal(shown + 2, garage.Current.characterSequenceNumber);
+        Assert.False(garage.Current.IsUnlocked);
+
+        Host.TapKey(Key.Enter);
+        Assert.False(garage.Current.IsUnlocked);
+        Host.TapKey(Key.M);
+        Assert.True(garage.Current.IsUnlocked);
+    }
+
+    [Fact]
     public void TheGaragesLineOfKeysNamesTheKeysBound()
     {
         Assert.Equal(
