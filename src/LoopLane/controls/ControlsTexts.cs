@@ -18,7 +18,7 @@ public static class ControlsTexts
 
     public const string HOLD_NOTE = "HOLD A SIDE TO SPEED UP OR BRAKE, LET GO TO CRUISE";
     public const string TOGGLE_NOTE = "TAP A SIDE TO SPEED UP OR BRAKE, TAP AGAIN TO CRUISE";
-    public const string ONE_SWITCH_NOTE = "SPEED UP'S KEY, BUTTON OR A CLICK: TAP TO SPEED UP OR CRUISE, HOLD TO BRAKE";
+    public const string ONE_SWITCH_NOTE = "ONE KEY, BUTTON OR CLICK: TAP TO SPEED UP OR CRUISE, HOLD TO BRAKE";
 
     /// <summary>Each action's name on the controls page, in the order of <see cref="ControlAction"/>.</summary>
     public static string ActionName(ControlAction action) => action switch
@@ -61,14 +61,14 @@ public static class ControlsTexts
         };
     }
 
-    /// <summary>The garage's line of keys: the arrows browse and so do the drive keys; the main button chooses, the back key leaves.</summary>
+    /// <summary>The garage's keys, two lines: the arrows browse and so do the drive keys; the main button chooses, the back key leaves.</summary>
     public static string GarageHint(ControlBindings bindings)
     {
         string previous = KeyNames.Keys(bindings[ControlAction.Brake], Platform.Key.Left);
         string next = KeyNames.Keys(bindings[ControlAction.SpeedUp], Platform.Key.Right);
         string both = previous.Length > 0 && next.Length > 0 ? previous + " and " + next : previous + next;
         string browse = both.Length > 0 ? "the arrows, " + both : "the arrows";
-        return "drag, " + browse + " or the wheel to browse   ·   up and down for the paints   ·   "
+        return "drag, " + browse + " or the wheel to browse   ·   up and down for the paints\n"
             + KeyNames.Keys(bindings[ControlAction.MainButton]) + " to choose   ·   " + KeyNames.Keys(bindings[ControlAction.Back]) + " to go back";
     }
 }

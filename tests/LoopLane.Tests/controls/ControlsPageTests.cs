@@ -187,13 +187,13 @@ public sealed class ControlsPageTests : GameTest
     public void TheGaragesLineOfKeysNamesTheKeysBound()
     {
         Assert.Equal(
-            "drag, the arrows, A and D or the wheel to browse   ·   up and down for the paints   ·   SPACE/ENTER to choose   ·   ESC to go back",
+            "drag, the arrows, A and D or the wheel to browse   ·   up and down for the paints\nSPACE/ENTER to choose   ·   ESC to go back",
             ControlsTexts.GarageHint(Bindings));
         Bindings.AssignKey(ControlAction.Back, 1, Key.Q, out _);
         Bindings.AssignKey(ControlAction.Brake, 1, Key.Z, out _);
         Bindings.AssignKey(ControlAction.SpeedUp, 1, Key.Up, out _);
         Assert.Equal(
-            "drag, the arrows, Z and UP or the wheel to browse   ·   up and down for the paints   ·   SPACE/ENTER to choose   ·   ESC/Q to go back",
+            "drag, the arrows, Z and UP or the wheel to browse   ·   up and down for the paints\nSPACE/ENTER to choose   ·   ESC/Q to go back",
             ControlsTexts.GarageHint(Bindings));
     }
 
