@@ -122,6 +122,9 @@ public sealed class Engine : IDisposable
     /// <summary>The input as the devices (or the script) gave it this frame.</summary>
     public InputState DeviceInput { get; } = new();
 
+    /// <summary>The keys and gamepad buttons that count as the back key.</summary>
+    public BackKeys BackKeys { get; } = new();
+
     /// <summary>What the machine puts over the game (ad cards); see <see cref="Suspended"/>.</summary>
     public SystemOverlays SystemOverlays { get; }
 

@@ -47,11 +47,26 @@ public static class Input
     public static bool PadConnected => State.PadConnected;
 
     /// <summary>
-    /// The device's back key, counted in the frame it is let go (as a phone's back button is): Escape on
-    /// the keyboard, B or Back on a gamepad. Every reader of the back key sees the same frame.
+    /// The device's back key, counted in the frame it is let go (as a phone's back button is): the keys and
+    /// gamepad button of <see cref="Engine.BackKeys"/> (Escape, B or Back on a gamepad, unless the game gave
+    /// others). Every reader of the back key sees the same frame.
     /// </summary>
-    public static bool BackPressed =>
-        State.WasKeyReleased(Key.Escape) || State.WasPadReleased(PadButton.B) || State.WasPadReleased(PadButton.Back);
+    public static bool BackPressed
+    {
+        get
+        {
+            BackKeys back = Engine.Current.BackKeys;
+            InputState state = State;
+            return state.WasKeyReleased(back.First) || state.WasKeyReleased(back.Second)
+                || (back.Pad is PadButton pad && state.WasPadReleased(pad)) || state.WasPadReleased(PadButton.Back);
+        }
+    }
+
+    /// <summary>The first key (in the order of <see cref="Key"/>) pressed this frame and not used; <see cref="Key.None"/> for none.</summary>
+    public static Key KeyPressedNow => State.FirstKeyPressed();
+
+    /// <summary>The first gamepad button pressed this frame and not used; null for none.</summary>
+    public static PadButton? PadButtonPressedNow => State.FirstPadPressed();
 
     private static InputState State => Engine.Current.Input;
 }

@@ -45,6 +45,34 @@ public sealed class InputState
 
     public bool WasPadReleased(PadButton button) => pad.Released((int)button);
 
+    /// <summary>The first key pressed this frame (in the order of <see cref="Key"/>), or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyPressed()
+    {
+        for (int i = 1; i < KeyCount; i++)
+        {
+            if (keys.Pressed(i))
+            {
+                return (Key)i;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>The first gamepad button pressed this frame (in the order of <see cref="PadButton"/>), or null.</summary>
+    public PadButton? FirstPadPressed()
+    {
+        for (int i = 0; i < PadButtonCount; i++)
+        {
+            if (pad.Pressed(i))
+            {
+                return (PadButton)i;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>This frame's press of a key has done its work: readers later in the frame no longer see it as pressed.</summary>
     public void UseKey(Key key) => keys.Use((int)key);
 

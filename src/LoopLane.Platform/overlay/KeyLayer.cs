@@ -52,8 +52,16 @@ public sealed class KeyLayer : Behaviour
     /// <summary>The press of a gamepad button this frame, if it is this layer's.</summary>
     public bool PadDown(PadButton button) => HasKeys && !spentPad[(int)button] && Source.WasPadPressed(button);
 
-    /// <summary>The back key (Escape, a pad's B or Back, counted when let go), if it is this layer's.</summary>
-    public bool BackPressed => HasKeys && (Released(Key.Escape) || Released(PadButton.B) || Released(PadButton.Back));
+    /// <summary>The back key (<see cref="Engine.BackKeys"/>: Escape, a pad's B or Back unless the game gave others; counted when let go), if it is this layer's.</summary>
+    public bool BackPressed
+    {
+        get
+        {
+            BackKeys back = Engine.BackKeys;
+            return HasKeys && (Released(back.First) || Released(back.Second)
+                || (back.Pad is PadButton pad && Released(pad)) || Released(PadButton.Back));
+        }
+    }
 
     /// <summary>This frame's press of <paramref name="key"/> has done its work here: later readers no longer see it.</summary>
     public void UseKey(Key key) => Source.UseKey(key);

@@ -7,7 +7,7 @@ namespace LoopLane;
 /// <summary>
 /// Plays the game as a person would, through the same pointer: it agrees to the privacy panel, puts off the rating dialog, presses
 /// play, drives by holding the right or left half of the screen (or nothing) after looking ahead at the
-/// traffic, presses play again between levels and after each game over, and closes the ad cards that
+/// traffic (in the toggle and one-switch modes by tapping and holding the keys bound to speed up and brake, as such a player would), presses play again between levels and after each game over, and closes the ad cards that
 /// come up. In the soak it also takes, now and then as its own seeded generator decides, the revive video,
 /// the daily reward or a trip to the garage (browse, buy what the wallet allows, drive it or go back), so
 /// the soak goes down every path around the runs; plain <c>--bot</c> (the attract mode, the allocation
@@ -52,6 +52,11 @@ public sealed class AutoPilot : Behaviour
     private int waitFrames;
     private DriveChoice holding = DriveChoice.Cruise;
     private bool holdingPointer;
+
+    /// <summary>The drive key held down now (toggle and one-switch modes), and whether it is to be let go at the next frame (a tap).</summary>
+    private Key heldKey = Key.None;
+    private bool tappingKey;
+    private float heldSeconds;
     private int lastCoins;
     private RandomState choices = null!;
     private SessionPaths paths = null!;
@@ -248,6 +253,11 @@ public sealed class AutoPilot : Behaviour
                 Release();
                 break;
         }
+
+        if (run.GameState != GameState.Playing)
+        {
+            LetGoKey();
+        }
     }
 
     private void OnLap(int score) => Report.Laps++;
@@ -373,6 +383,14 @@ public sealed class AutoPilot : Behaviour
 
     private void Hold(DriveChoice choice)
     {
+        InputMode mode = ControlBindings.Current.Mode;
+        if (mode != InputMode.Hold)
+        {
+            Release();
+            DriveByKeys(choice, mode, GameManager.Instance.playerController.Controls);
+            return;
+        }
+
         if (choice == DriveChoice.Cruise)
         {
             Release();
@@ -406,6 +424,83 @@ public sealed class AutoPilot : Behaviour
             Pointer.PointerRelease();
             holdingPointer = false;
         }
+    }
+
+    /// <summary>
+    /// Drives as a player who taps: it sees from the car which side is switched on and taps the speed-up
+    /// or brake key to get the side it wants. With one switch, a tap switches speed-up on or off and the
+    /// key is held to brake, kept down until the car brakes (let go sooner it would be a tap).
+    /// </summary>
+    private void DriveByKeys(DriveChoice choice, InputMode mode, DriveControls car)
+    {
+        if (tappingKey)
+        {
+            // The tap's second half: the car has read the press.
+            LetGoKey();
+            return;
+        }
+
+        Key speedUp = ControlBindings.Current[ControlAction.SpeedUp].First;
+        bool boosting = car.Held && car.SpeedUp;
+        bool braking = car.Held && !car.SpeedUp;
+        if (mode == InputMode.Toggle)
+        {
+            Key brake = ControlBindings.Current[ControlAction.Brake].First;
+            Key tap = choice switch
+            {
+                DriveChoice.Boost when !boosting => speedUp,
+                DriveChoice.Brake when !braking => brake,
+                DriveChoice.Cruise when boosting => speedUp,
+                DriveChoice.Cruise when braking => brake,
+                _ => Key.None,
+            };
+            TapKey(tap);
+            return;
+        }
+
+        if (heldKey != Key.None)
+        {
+            // Held to brake: let go once the car brakes and braking is no longer wanted, or when the brake ran dry.
+            heldSeconds += Time.DeltaTime;
+            if ((braking && choice != DriveChoice.Brake) || (!braking && heldSeconds > DriveControls.LONG_PRESS + 0.1f))
+            {
+                LetGoKey();
+            }
+
+            return;
+        }
+
+        if (choice == DriveChoice.Brake)
+        {
+            Pointer.KeyDown(speedUp);
+            heldKey = speedUp;
+            heldSeconds = 0f;
+        }
+        else if ((choice == DriveChoice.Boost) != boosting)
+        {
+            TapKey(speedUp);
+        }
+    }
+
+    private void TapKey(Key key)
+    {
+        if (key != Key.None)
+        {
+            Pointer.KeyDown(key);
+            heldKey = key;
+            tappingKey = true;
+        }
+    }
+
+    private void LetGoKey()
+    {
+        if (heldKey != Key.None)
+        {
+            Pointer.KeyUp(heldKey);
+        }
+
+        heldKey = Key.None;
+        tappingKey = false;
     }
 
     private void PressPlayWhenShown()

@@ -278,8 +278,9 @@ public sealed partial class CharacterScroller : Behaviour
     }
 
     /// <summary>
-    /// Arrows and A/D (or the pad's cross) step one car; the wheel steps one car a notch; Enter (or the
-    /// pad's A) presses the shown select or buy button; Escape (or the pad's B) leaves. Only while the
+    /// The arrows, the brake and speed-up keys (A and D unless the player chose others) or the pad's cross
+    /// step one car; the wheel steps one car a notch; the main button's keys (Space, Enter or the pad's A)
+    /// press the shown select or buy button; the back key (Escape or the pad's B) leaves. Only while the
     /// garage has the keys (no alert over it), and not for a key still held from the screen before.
     /// </summary>
     private void FollowKeys()
@@ -289,12 +290,13 @@ public sealed partial class CharacterScroller : Behaviour
             return;
         }
 
-        if (KeyDown(Key.Left) || KeyDown(Key.A) || PadDown(PadButton.DPadLeft))
+        ControlBindings bindings = ControlBindings.Current;
+        if (KeyDown(Key.Left) || PadDown(PadButton.DPadLeft) || bindings[ControlAction.Brake].PressedOn(keys))
         {
             StepCars(-1);
         }
 
-        if (KeyDown(Key.Right) || KeyDown(Key.D) || PadDown(PadButton.DPadRight))
+        if (KeyDown(Key.Right) || PadDown(PadButton.DPadRight) || bindings[ControlAction.SpeedUp].PressedOn(keys))
         {
             StepCars(1);
         }
@@ -313,7 +315,7 @@ public sealed partial class CharacterScroller : Behaviour
             StepCars(1);
         }
 
-        if (KeyDown(Key.Enter) || PadDown(PadButton.A))
+        if (bindings[ControlAction.MainButton].PressedOn(keys))
         {
             if (selectButon.ActiveInHierarchy)
             {

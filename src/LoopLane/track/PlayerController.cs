@@ -124,6 +124,9 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>What the controls read in this step (nothing unless the car was driven in it).</summary>
     public DriveInput StepDrive { get; private set; }
 
+    /// <summary>The car's controls as they read the last step (the autopilot sees from them what it switched on).</summary>
+    public DriveControls Controls => controls;
+
 #pragma warning disable IDE1006 // the names the screens, the run and the autopilot read the car by
     /// <summary>Hits the car can still absorb.</summary>
     public int armor
@@ -374,6 +377,11 @@ public sealed partial class PlayerController : Behaviour
             RefillBrake(now, dt);
         }
 
+        if (controls.Held && (controls.SpeedUp ? speedMeter.IsEmpty : brakeMeter.IsEmpty))
+        {
+            controls.MeterRanDry();
+        }
+
         if (controls.Ended || speedMeter.IsEmpty || brakeMeter.IsEmpty)
         {
             speed = normalSpeed;
@@ -419,5 +427,11 @@ public sealed partial class PlayerController : Behaviour
     {
         gauges.HoldBrake(false);
         gauges.HoldSpeed(false);
+
+        // A side switched on lasts through a pause, not past the run's end or a level's.
+        if (newState is not GameState.Playing and not GameState.Pause)
+        {
+            controls.Reset();
+        }
     }
 }

@@ -4,10 +4,11 @@ namespace LoopLane;
 
 /// <summary>
 /// The keyboard and the gamepad on the main scene's screens, while the screens have the keys (no panel,
-/// alert or garage over them): Space, Enter or the pad's A press the shown main button — play, continue,
-/// play again, or the revive offer's video — or, once the arrows have put the highlight on another
-/// button, that one; P or the pad's Start pause a run at once (before its first car too) and, on the
-/// pause screen, resume it after the count. Between runs and on the pause screen the arrows (or the
+/// alert or garage over them): the main button's keys (Space, Enter or the pad's A unless the player chose
+/// others, <see cref="ControlBindings"/>) press the shown main button — play, continue, play again, or the
+/// revive offer's video — or, once the arrows have put the highlight on another button, that one; the
+/// pause keys (P or the pad's Start) pause a run at once (before its first car too) and, on the pause
+/// screen, resume it after the count. Between runs and on the pause screen the arrows (or the
 /// pad's cross) move the highlight over the screen's buttons; during the run and its count they drive.
 /// A key held from one screen into the next (the brake held through a crash) does nothing on the new
 /// screen until let go, and a new screen starts with nothing highlighted (the pause screen with RESUME).
@@ -48,21 +49,29 @@ public sealed class ScreenKeys : Behaviour
             return;
         }
 
+        ControlBindings bindings = ControlBindings.Current;
+        ActionKeys main = bindings[ControlAction.MainButton];
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (layer.KeyDown(Key.Space) || (layer.KeyDown(Key.Enter) && !alt) || layer.PadDown(PadButton.A))
+        if (MainKeyDown(main.First, alt) || MainKeyDown(main.Second, alt) || (main.Pad is PadButton mainPad && layer.PadDown(mainPad)))
         {
-            // The pad's A also speeds the car up: the press that started the run is spent on the button.
-            if (PressMainButton())
+            // The press that pressed the button is spent on it: nothing later in the frame takes it too.
+            if (PressMainButton() && main.Pad is PadButton spent)
             {
-                Input.UsePadButton(PadButton.A);
+                Input.UsePadButton(spent);
             }
         }
 
-        if (run != null && (layer.KeyDown(Key.P) || layer.PadDown(PadButton.Start)))
+        if (run != null && bindings[ControlAction.Pause].PressedOn(layer))
         {
             run.TogglePauseByKey();
         }
     }
+
+    /// <summary>The bindings are read (and the back key given its keys) as the screens come up.</summary>
+    protected override void Awake() => _ = ControlBindings.Current;
+
+    /// <summary>A main-button key's press; Enter with Alt held is the window's fullscreen switch, not a press.</summary>
+    private bool MainKeyDown(Key key, bool alt) => layer.KeyDown(key) && !(key == Key.Enter && alt);
 
     private static bool Press(Button button)
     {

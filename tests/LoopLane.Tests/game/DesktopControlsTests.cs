@@ -13,12 +13,10 @@ public sealed class DesktopControlsTests : GameTest
         RightArrow,
         DKey,
         RightTrigger,
-        PadA,
         PointerLeftHalf,
         LeftArrow,
         AKey,
         LeftTrigger,
-        PadX,
     }
 
     private static PlayerController Car => Run.playerController;
@@ -28,12 +26,10 @@ public sealed class DesktopControlsTests : GameTest
     [InlineData(Way.RightArrow, true)]
     [InlineData(Way.DKey, true)]
     [InlineData(Way.RightTrigger, true)]
-    [InlineData(Way.PadA, true)]
     [InlineData(Way.PointerLeftHalf, false)]
     [InlineData(Way.LeftArrow, false)]
     [InlineData(Way.AKey, false)]
     [InlineData(Way.LeftTrigger, false)]
-    [InlineData(Way.PadX, false)]
     public void EveryWayOfDrivingRunsTheSameMeterAndSoundAsThePointerHalves(Way way, bool speedsUp)
     {
         Run.StartGame();
@@ -75,7 +71,7 @@ public sealed class DesktopControlsTests : GameTest
     }
 
     [Fact]
-    public void ThePadsAThatPressedPlayDoesNotBoostUntilPressedAgain()
+    public void ThePadsAThatPressedPlayDoesNotBoost()
     {
         Host.Input.PadDown(PadButton.A);
         Host.Step();
@@ -83,12 +79,6 @@ public sealed class DesktopControlsTests : GameTest
         Host.Step(5);
         Assert.Equal(Car.normalSpeed, Car.speed);
         Assert.Equal(Car.maxSpeedCd, Car.currentSpeedCd);
-
-        Host.Input.PadUp(PadButton.A);
-        Host.Step();
-        Host.Input.PadDown(PadButton.A);
-        Host.Step();
-        Assert.Equal(Car.maxSpeed, Car.speed);
     }
 
     [Theory]
@@ -279,16 +269,8 @@ public sealed class DesktopControlsTests : GameTest
 
                 break;
             case Way.RightTrigger:
-            case Way.PadA:
             case Way.LeftTrigger:
-            case Way.PadX:
-                PadButton button = way switch
-                {
-                    Way.RightTrigger => PadButton.RightTrigger,
-                    Way.PadA => PadButton.A,
-                    Way.LeftTrigger => PadButton.LeftTrigger,
-                    _ => PadButton.X,
-                };
+                PadButton button = way == Way.RightTrigger ? PadButton.RightTrigger : PadButton.LeftTrigger;
                 if (down)
                 {
                     Host.Input.PadDown(button);

@@ -76,7 +76,9 @@ public sealed class GarageSceneTests : GarageTest
         OpenGarage();
         Press(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         LetGo();
-        Tap(Key.Space);
+
+        // The main button's keys are the garage's own too (they choose the car shown); the pause key is the screens' alone.
+        Tap(Key.P);
         Host.Advance(1);
         Assert.Equal(GameState.Prepare, Run.GameState);
         Assert.True(SceneManager.IsLoaded(LoopLaneGame.GARAGE_SCENE));

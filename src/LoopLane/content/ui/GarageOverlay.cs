@@ -15,8 +15,6 @@ public static class GarageOverlay
     /// <summary>Drawn over the main scene's overlay (0) and taking the pointer before it.</summary>
     public const int SORT_ORDER = 10;
 
-    public const string KEYS_HINT = "drag, left and right or the wheel to browse   ·   up and down for the paints   ·   Enter to choose   ·   Esc to go back";
-
     public const string NO_VIDEO_TEXT = "No video right now. Try again soon.";
 
     private static readonly Color32 LockedGrey = new(96, 100, 124);
@@ -39,7 +37,9 @@ public static class GarageOverlay
         BuildStats(r, skill);
         BuildPaints(r, skill, scroller);
         // Under the car's name: the bottom band belongs to the house banner.
-        Text(r, "KeysHint", KEYS_HINT, 30f, Top, new Vector2(0f, -200f), new Vector2(1400f, 44f), color: Muted);
+        Label keysHint = Text(r, "KeysHint", ControlsTexts.GarageHint(ControlBindings.Current), 30f, Top, new Vector2(0f, -200f), new Vector2(1400f, 76f), color: Muted);
+        BindingsHint follows = keysHint.GameObject.AddComponent<BindingsHint>();
+        (follows.label, follows.garage) = (keysHint, true);
         return root;
     }
 

@@ -129,7 +129,8 @@ public static class MainOverlay
     {
         ui.title = Group(r, "Title", Top, new Vector2(0f, -150f), new Vector2(1400f, 360f));
         Text(ui.title.Transform, "Name", "LOOPLANE", 190f, Top, Vector2.Zero, new Vector2(1400f, 220f), color: Accent);
-        Text(ui.title.Transform, "HowTo", "hold the right half to speed up  ·  hold the left half to brake\nor the right and left arrows, or a gamepad's triggers", 44f, Top, new Vector2(0f, -220f), new Vector2(1400f, 130f), color: Muted);
+        Label howTo = Text(ui.title.Transform, "HowTo", ControlsTexts.StartHint(ControlBindings.Current), 44f, Top, new Vector2(0f, -220f), new Vector2(1400f, 130f), color: Muted);
+        howTo.GameObject.AddComponent<BindingsHint>().label = howTo;
     }
 
     private static void BuildLevelScreen(Transform r, UIManager ui)

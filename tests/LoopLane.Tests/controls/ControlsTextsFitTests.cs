@@ -1,0 +1,74 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using LoopLane.Platform;
+using LoopLane.Tests.Overlay;
+using LoopLane.Tests.Platform;
+
+namespace LoopLane.Tests.Controls;
+
+/// <summary>Every text the controls can show fits its box, whichever key or mode it names: measured by the font's own widths.</summary>
+public sealed class ControlsTextsFitTests
+{
+    /// <summary>The boxes' widths and text sizes, in reference pixels, as the layouts build them.</summary>
+    private const float SLOT_CAPTION = 200f;
+    private const float SLOT_TEXT = 34f;
+    private const float NOTE = 1000f;
+    private const float NOTE_TEXT = 32f;
+    private const float HOW_TO = 1400f;
+    private const float HOW_TO_TEXT = 44f;
+    private const float GARAGE = 1400f;
+    private const float GARAGE_TEXT = 30f;
+
+    [Fact]
+    public void EveryKeyNameEveryNoteAndEveryHintFitsItsBox()
+    {
+        FontWidths font = FontWidths.Overlay;
+        List<string> overflows = new();
+        void Fit(string text, float width, float size)
+        {
+            foreach (string line in text.Split('\n'))
+            {
+                float w = font.Width(line, size);
+                if (w > width)
+                {
+                    overflows.Add($"\"{line}\" is {w:0} wide in {width:0}");
+                }
+            }
+        }
+
+        string[] keyNames = Enum.GetValues<Key>().Select(KeyNames.Of).Concat(Enum.GetValues<PadButton>().Select(p => KeyNames.Of(p))).ToArray();
+        foreach (string name in keyNames)
+        {
+            Fit(name, SLOT_CAPTION, SLOT_TEXT);
+        }
+
+        string longest = keyNames.OrderByDescending(n => font.Width(n, NOTE_TEXT)).First();
+        foreach (ControlAction action in Enum.GetValues<ControlAction>())
+        {
+            Fit(ControlsTexts.Refused(longest, KeyRefusal.Taken, action), NOTE, NOTE_TEXT);
+            Fit(ControlsTexts.Given(longest, action), NOTE, NOTE_TEXT);
+        }
+
+        Fit(ControlsTexts.Refused(longest, KeyRefusal.Fixed, ControlAction.Back), NOTE, NOTE_TEXT);
+        Fit(ControlsTexts.PRESS_A_BUTTON + "  ·  " + ControlsTexts.CANCEL, NOTE, NOTE_TEXT);
+        Fit(ControlsTexts.RESET_DONE, NOTE, NOTE_TEXT);
+
+        // The hints with two long keys on each action, in every mode.
+        using HeadlessHost host = TestHost.Start();
+        ControlBindings bindings = ControlBindings.Current;
+        bindings.AssignKey(ControlAction.SpeedUp, 1, Key.PageDown, out _);
+        bindings.AssignKey(ControlAction.Brake, 1, Key.Backspace, out _);
+        bindings.AssignKey(ControlAction.MainButton, 1, Key.RightShift, out _);
+        bindings.AssignKey(ControlAction.Back, 1, Key.RightControl, out _);
+        foreach (InputMode mode in Enum.GetValues<InputMode>())
+        {
+            bindings.SetMode(mode);
+            Fit(ControlsTexts.ModeNote(mode), NOTE, NOTE_TEXT);
+            Fit(ControlsTexts.StartHint(bindings), HOW_TO, HOW_TO_TEXT);
+        }
+
+        Fit(ControlsTexts.GarageHint(bindings), GARAGE, GARAGE_TEXT);
+        Assert.True(overflows.Count == 0, string.Join("\n", overflows));
+    }
+}
