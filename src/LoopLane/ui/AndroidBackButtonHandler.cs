@@ -46,7 +46,7 @@ public sealed class AndroidBackButtonHandler : Behaviour
         }
 
         // An alert that cannot be made leaves the key press unanswered.
-        IAlert? asked = Alerts.Show(title, message, yesButton, noButton);
+        IAlert? asked = Alerts.Show(Strings.Get(title), Strings.Get(message), Strings.Get(yesButton), Strings.Get(noButton));
         if (asked == null)
         {
             return;

@@ -34,14 +34,14 @@ public sealed class NoteToast : Behaviour
     /// <summary>How many characters of the full size fit the card's width.</summary>
     public const int FULL_SIZE_CHARACTERS = 28;
 
-    private static readonly IReadOnlyDictionary<string, string> NoTitles = new Dictionary<string, string>();
+    private static readonly IReadOnlyDictionary<string, AchievementInfo> NoAchievements = new Dictionary<string, AchievementInfo>();
 
     public GameObject panel = null!;
 
     public Label text = null!;
 
     /// <summary>The achievements' titles, by name, for the unlock note.</summary>
-    public IReadOnlyDictionary<string, string> titles = NoTitles;
+    public IReadOnlyDictionary<string, AchievementInfo> achievements = NoAchievements;
 
     /// <summary>Places in cards over the screens: while one is shown, the note shows there, clear of the card's rows.</summary>
     public List<GameObject> slots = new();
@@ -102,7 +102,7 @@ public sealed class NoteToast : Behaviour
     public void OnNoteShown(string note) => Show(note);
 
     public void OnAchievementUnlocked(string name) =>
-        Show("Achievement unlocked: " + (titles.TryGetValue(name, out string? title) ? title : name));
+        Show(Strings.Format("Achievement unlocked: {0}", achievements.TryGetValue(name, out AchievementInfo? info) ? info.Title : name));
 
     /// <summary>The player pressed for something that signs in first: the sign-in gets its note.</summary>
     public void OnSignInAsked() => signInAsked = true;
@@ -113,7 +113,7 @@ public sealed class NoteToast : Behaviour
         if (signInAsked)
         {
             signInAsked = false;
-            Show(SIGNED_IN);
+            Show(Strings.Get(SIGNED_IN));
         }
     }
 

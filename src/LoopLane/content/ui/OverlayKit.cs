@@ -85,11 +85,7 @@ public static class OverlayKit
             Effect = TextEffect.Shadow,
             EffectDistance = Math.Max(2f, size / 24f),
         });
-        if (Strings.Has(text))
-        {
-            LocalText.Bind(label, text);
-        }
-
+        LocalText.Follow(label);
         return label;
     }
 
