@@ -18,7 +18,7 @@ namespace LoopLane;
 public static class Strings
 {
     /// <summary>The tables, built from lang/Strings*.resx.</summary>
-    private static readonly ResourceManager Tables = new("LoopLane.lang.Strings", typeof(Strings).Assembly);
+    private static readonly ResourceManager Tables = new("LoopLane.Strings", typeof(Strings).Assembly);
 
     private static readonly HostLocal<Language?> CurrentOfHost = new();
     private static readonly HostLocal<int> VersionOfHost = new();
