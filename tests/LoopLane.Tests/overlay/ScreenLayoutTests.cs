@@ -42,20 +42,50 @@ public sealed class ScreenLayoutTests
 
     private static UIManager Ui => GameObject.FindObjectOfType<UIManager>()!;
 
+    /// <summary>The window sizes again, each with every language but English (whose texts the test above lays out).</summary>
+    public static TheoryData<int, int, string> SizesInOtherLanguages
+    {
+        get
+        {
+            TheoryData<int, int, string> cases = new();
+            foreach (object[] size in Sizes)
+            {
+                foreach (Language language in Languages.All)
+                {
+                    if (language != Languages.English)
+                    {
+                        cases.Add((int)size[0], (int)size[1], language.Tag);
+                    }
+                }
+            }
+
+            return cases;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void EveryScreenPanelAndCardFitsTheWindowWithNothingOverlappingAndNoTextTooSmall(int width, int height)
+    public void EveryScreenPanelAndCardFitsTheWindowWithNothingOverlappingAndNoTextTooSmall(int width, int height) =>
+        AuditAll(width, height, string.Empty);
+
+    /// <summary>Every text fits its button or label in each language, the system's locale choosing it.</summary>
+    [Theory]
+    [MemberData(nameof(SizesInOtherLanguages))]
+    public void EveryScreenPanelAndCardFitsInEveryLanguage(int width, int height, string tag) =>
+        AuditAll(width, height, tag.Replace('-', '_') + ".UTF-8");
+
+    private static void AuditAll(int width, int height, string locale)
     {
         List<string> failures = new();
         foreach (OverlayScreen screen in Enum.GetValues<OverlayScreen>())
         {
-            Audit(width, height, "screen " + screen, failures, host => ShowScreen(screen, host));
+            Audit(width, height, locale, "screen " + screen, failures, host => ShowScreen(screen, host));
         }
 
         List<string> opened = new();
         foreach ((string name, Action<HeadlessHost> open) in Panels)
         {
-            Audit(width, height, name, failures, host =>
+            Audit(width, height, locale, name, failures, host =>
             {
                 // A panel takes the keys (and so is audited as the panel on top) from the frame after it first wakes.
                 open(host);
@@ -72,21 +102,21 @@ public sealed class ScreenLayoutTests
         }
 
         // Any other panel of the overlay (a key layer found in it that none of the above brought up) is opened as it is.
-        foreach (string layer in PanelLayers(width, height))
+        foreach (string layer in PanelLayers(width, height, locale))
         {
             if (!opened.Contains(layer))
             {
-                Audit(width, height, "panel " + layer, failures, host => OpenAsItIs(host, layer));
+                Audit(width, height, locale, "panel " + layer, failures, host => OpenAsItIs(host, layer));
             }
         }
 
-        Assert.True(failures.Count == 0, $"{failures.Count} layout faults at {width}×{height}:\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{failures.Count} layout faults at {width}×{height} {locale}:\n" + string.Join("\n", failures));
     }
 
     /// <summary>A fresh game at the size, set up by <paramref name="setUp"/>, laid out and audited.</summary>
-    private static void Audit(int width, int height, string where, List<string> failures, Action<HeadlessHost> setUp)
+    private static void Audit(int width, int height, string locale, string where, List<string> failures, Action<HeadlessHost> setUp)
     {
-        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions());
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { Locale = locale });
         host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
         host.Start();
         host.Resize(width, height);
@@ -140,9 +170,9 @@ public sealed class ScreenLayoutTests
     private static string PathOf(GameObject o) => o.Transform.Parent == null ? o.Name : PathOf(o.Transform.Parent.GameObject) + "/" + o.Name;
 
     /// <summary>Every panel of the main scene's overlays: each key layer that is no base.</summary>
-    private static List<string> PanelLayers(int width, int height)
+    private static List<string> PanelLayers(int width, int height, string locale)
     {
-        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions());
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { Locale = locale });
         host.Start();
         host.Resize(width, height);
         host.Step();

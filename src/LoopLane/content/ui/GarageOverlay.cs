@@ -39,7 +39,7 @@ public static class GarageOverlay
         BuildStats(r, skill);
         BuildPaints(r, skill, scroller);
         // Under the car's name: the bottom band belongs to the house banner.
-        Text(r, "KeysHint", KEYS_HINT, 30f, Top, new Vector2(0f, -200f), new Vector2(1400f, 44f), color: Muted);
+        Text(r, "KeysHint", KEYS_HINT, 30f, Top, new Vector2(0f, -200f), new Vector2(1560f, 44f), color: Muted);
         return root;
     }
 

@@ -138,7 +138,7 @@ public static class OptionsLayout
     public static (Button Button, Label Shown) Stepper(Transform card, string name, string caption, int row, System.Action next)
     {
         RowLabel(card, name, caption, row);
-        Button button = Button(card, name, Right, new Vector2(-LABEL_X, RowY(row)), new Vector2(260f, 80f), SwitchOff, "OFF", null, next, 42f);
+        Button button = Button(card, name, Right, new Vector2(-LABEL_X, RowY(row)), new Vector2(320f, 80f), SwitchOff, "OFF", null, next, 42f);
         return (button, button.GetComponentInChildren<Label>()!);
     }
 
