@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 
 namespace LoopLane;
@@ -9,7 +10,7 @@ public sealed class Language
     {
         Tag = tag;
         Name = name;
-        Culture = CultureInfo.GetCultureInfo(tag);
+        Culture = Drawable(CultureInfo.GetCultureInfo(tag));
     }
 
     /// <summary>The language's tag, as its table's file is named ("de", "pt-BR").</summary>
@@ -22,4 +23,26 @@ public sealed class Language
     public CultureInfo Culture { get; }
 
     public override string ToString() => Tag;
+
+    /// <summary>
+    /// The culture as the overlay's font can draw it: the narrow no-break space some languages group digits
+    /// with (French: "1 234") is a glyph the font lacks, so such numbers are written with the plain no-break space.
+    /// </summary>
+    private static CultureInfo Drawable(CultureInfo culture)
+    {
+        const string narrow = "\u202F";
+        NumberFormatInfo numbers = culture.NumberFormat;
+        if (!numbers.NumberGroupSeparator.Contains(narrow, StringComparison.Ordinal) && !numbers.PercentGroupSeparator.Contains(narrow, StringComparison.Ordinal)
+            && !numbers.CurrencyGroupSeparator.Contains(narrow, StringComparison.Ordinal))
+        {
+            return culture;
+        }
+
+        CultureInfo copy = (CultureInfo)culture.Clone();
+        NumberFormatInfo format = copy.NumberFormat;
+        format.NumberGroupSeparator = format.NumberGroupSeparator.Replace(narrow, "\u00A0", StringComparison.Ordinal);
+        format.PercentGroupSeparator = format.PercentGroupSeparator.Replace(narrow, "\u00A0", StringComparison.Ordinal);
+        format.CurrencyGroupSeparator = format.CurrencyGroupSeparator.Replace(narrow, "\u00A0", StringComparison.Ordinal);
+        return CultureInfo.ReadOnly(copy);
+    }
 }
