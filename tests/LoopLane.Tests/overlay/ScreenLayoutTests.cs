@@ -124,6 +124,35 @@ public sealed class ScreenLayoutTests
         setUp(host);
         host.Step();
         LayoutAudit.Check(host.Engine, where, failures);
+        if (Strings.Current != Languages.English)
+        {
+            InTheLanguage(host.Engine, where, failures);
+        }
+    }
+
+    /// <summary>No label shown is left in English when its language's table has the text otherwise.</summary>
+    private static void InTheLanguage(Engine engine, string where, List<string> failures)
+    {
+        IReadOnlyDictionary<string, string> english = Strings.TableOf(Languages.English);
+        List<Label> labels = new();
+        foreach (OverlayCanvas canvas in RootCanvases(engine))
+        {
+            canvas.GameObject.GetComponentsInChildren(labels, includeInactive: false);
+            foreach (Label label in labels)
+            {
+                if (english.ContainsKey(label.Text) && Strings.Get(label.Text) != label.Text)
+                {
+                    failures.Add($"{where}: \"{label.Text}\" ({PathOf(label.GameObject)}) is shown in English");
+                }
+            }
+        }
+    }
+
+    private static List<OverlayCanvas> RootCanvases(Engine engine)
+    {
+        List<OverlayCanvas> canvases = new();
+        GameObject.FindObjectsOfType(canvases);
+        return canvases;
     }
 
     /// <summary>The row of the screen table, with every button the screen may offer on top.</summary>

@@ -77,7 +77,7 @@ public static class GarageOverlay
         Panel locked = Card(r, "LockButton", Bottom, at, size, LockedGrey, 34f);
         locked.GameObject.AddComponent(new Button { TargetGraphic = locked });
         Picture(locked.Transform, "Icon", Icons.Privacy, Left, new Vector2(26f, 0f), new Vector2(88f, 88f));
-        scroller.lockText = Text(locked.Transform, "Caption", "NEED 0", 58f, Center, new Vector2(50f, 0f), new Vector2(380f, 130f));
+        scroller.lockText = Text(locked.Transform, "Caption", Strings.Format("NEED {0}", 0), 58f, Center, new Vector2(50f, 0f), new Vector2(380f, 130f));
         scroller.lockButton = locked.GameObject;
     }
 

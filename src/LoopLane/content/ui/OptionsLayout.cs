@@ -169,7 +169,7 @@ public static class OptionsLayout
         slider.Fill = fill.GetComponent<RectLayout>();
         slider.Handle = handleLayout;
 
-        Label percent = Text(card, name + "Percent", "100%", 44f, Right, new Vector2(-LABEL_X, y), new Vector2(120f, 80f), HorizontalAlign.Right, Accent);
+        Label percent = Text(card, name + "Percent", 1.0.ToString("P0", Strings.Culture), 44f, Right, new Vector2(-LABEL_X, y), new Vector2(120f, 80f), HorizontalAlign.Right, Accent);
         return (slider, percent);
     }
 }
