@@ -67,7 +67,7 @@ public static class AchievementList
             bool last = GameManager.LevelAchievementName(level + 1) == null;
             all.Add(last
                 ? new AchievementInfo(name, "Beyond", "Reach level {0} in a run", level + 1)
-                : new AchievementInfo(name, "Level {0}", "Reach level {0} in a run", level + 1));
+                : new AchievementInfo(name, "achievement|Level {0}", "Reach level {0} in a run", level + 1));
         }
 
         return all;

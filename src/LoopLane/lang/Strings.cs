@@ -17,6 +17,12 @@ namespace LoopLane;
 /// </summary>
 public static class Strings
 {
+    /// <summary>
+    /// Parts a table's name into a context and the English text ("exit alert|Yes"): for the few texts whose English
+    /// form differs only in case from another's, as the tables' names must not (the build refuses such doubles).
+    /// </summary>
+    public const char CONTEXT = '|';
+
     /// <summary>The tables, built from lang/Strings*.resx.</summary>
     private static readonly ResourceManager Tables = new("LoopLane.Strings", typeof(Strings).Assembly);
 
@@ -80,12 +86,12 @@ public static class Strings
     /// <summary>The text whose English form is <paramref name="english"/>, in the language shown.</summary>
     public static string Get(string english) => In(Current, english);
 
-    /// <summary>The text whose English form is <paramref name="english"/>, in <paramref name="language"/> (English where its table lacks it).</summary>
+    /// <summary>The text named <paramref name="english"/> (its English form, or "context|English"), in <paramref name="language"/> (English where its table lacks it).</summary>
     public static string In(Language language, string english)
     {
         ArgumentNullException.ThrowIfNull(language);
         ArgumentNullException.ThrowIfNull(english);
-        return Tables.GetString(english, language.Culture) ?? english;
+        return Tables.GetString(english, language.Culture) ?? english[(english.IndexOf(CONTEXT, StringComparison.Ordinal) + 1)..];
     }
 
     /// <summary>Whether the tables hold a text whose English form is <paramref name="english"/>.</summary>

@@ -56,6 +56,15 @@ public sealed class LanguageChoiceTests
     }
 
     [Fact]
+    public void TheExitAlertAsksInTheLanguageShown()
+    {
+        using HeadlessHost host = Start("de_DE.UTF-8");
+        host.TapKey(Key.Escape);
+        AlertRequest asked = Assert.Single(host.Services.Alerts.Requests);
+        Assert.Equal(new AlertRequest("Spiel beenden", "Willst du das Spiel wirklich beenden?", "Ja", "Nein"), asked);
+    }
+
+    [Fact]
     public void DatesAndCountsAreWrittenAsTheLanguageWritesThem()
     {
         using HeadlessHost host = Start("de_DE.UTF-8");

@@ -60,7 +60,7 @@ public sealed partial class LanguageTests
     public void TheEnglishTableHoldsEachTextAsItselfAndTheGameShowsItUnchanged()
     {
         IReadOnlyDictionary<string, string> english = Strings.TableOf(Languages.English);
-        Assert.All(english, pair => Assert.Equal(pair.Key, pair.Value));
+        Assert.All(english, pair => Assert.Equal(pair.Key[(pair.Key.IndexOf(Strings.CONTEXT, StringComparison.Ordinal) + 1)..], pair.Value));
         Assert.Contains("PLAY", english.Keys);
         Assert.Equal("hold → or the right half to speed up, ← or the left half to brake; cross when the way is clear", english[FirstRunHint.TEXT]);
     }
