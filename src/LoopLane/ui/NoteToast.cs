@@ -99,7 +99,32 @@ public sealed class NoteToast : Behaviour
         Place();
     }
 
-    public void OnNoteShown(string note) => Show(note);
+    public void OnNoteShown(string note) => Show(InLanguage(note));
+
+    /// <summary>
+    /// A note of the platform's (in English) in the language shown: one the tables hold as it is, or one of the
+    /// share sheet's forms with its part (a path) put into the language's form; any other as it came.
+    /// </summary>
+    public static string InLanguage(string note)
+    {
+        if (Strings.Has(note))
+        {
+            return Strings.Get(note);
+        }
+
+        foreach (string form in DesktopShareSheet.NoteForms)
+        {
+            int at = form.IndexOf("{0}", System.StringComparison.Ordinal);
+            string before = form[..at];
+            string after = form[(at + 3)..];
+            if (note.Length >= before.Length + after.Length && note.StartsWith(before, System.StringComparison.Ordinal) && note.EndsWith(after, System.StringComparison.Ordinal))
+            {
+                return Strings.Format(form, note[before.Length..^after.Length]);
+            }
+        }
+
+        return note;
+    }
 
     public void OnAchievementUnlocked(string name) =>
         Show(Strings.Format("Achievement unlocked: {0}", achievements.TryGetValue(name, out AchievementInfo? info) ? info.Title : name));

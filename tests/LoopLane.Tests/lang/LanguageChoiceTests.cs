@@ -64,6 +64,18 @@ public sealed class LanguageChoiceTests
         Assert.Equal(new AlertRequest("Spiel beenden", "Willst du das Spiel wirklich beenden?", "Ja", "Nein"), asked);
     }
 
+    [Theory]
+    [InlineData("Copied to the clipboard", "Copié dans le presse-papiers")]
+    [InlineData("Picture saved to /home/p/Pictures/LoopLane/screenshot-1.png", "Image enregistrée : /home/p/Pictures/LoopLane/screenshot-1.png")]
+    [InlineData("Picture saved to ~/Pictures/a · b.png · message copied", "Image enregistrée : ~/Pictures/a · b.png · message copié")]
+    [InlineData("Could not save the picture in ~/Pictures: the folder is full", "Image non enregistrée dans ~/Pictures : le dossier est plein")]
+    [InlineData("a note the tables do not know", "a note the tables do not know")]
+    public void TheShareSheetsNotesAreShownInTheLanguage(string note, string shown)
+    {
+        using HeadlessHost host = Start("fr_FR.UTF-8");
+        Assert.Equal(shown, NoteToast.InLanguage(note));
+    }
+
     [Fact]
     public void DatesAndCountsAreWrittenAsTheLanguageWritesThem()
     {
