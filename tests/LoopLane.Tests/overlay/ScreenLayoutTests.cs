@@ -29,7 +29,7 @@ public sealed class ScreenLayoutTests
         ("privacy panel", _ => Ui.OpenPrivacy()),
         ("reward screen", host => { Ui.ShowRewardUI(50); host.Advance(3.0); }),
         ("achievements", _ => { UnlockSome(); Ui.ShowAchievementsUI(); }),
-        ("leaderboard with a note", host => { TenRuns(); Ui.ShowLeaderboardUI(); host.Step(); Ui.noteToast!.ShowNow(DesktopShareSheet.COPIED); }),
+        ("leaderboard with a note", host => { TenRuns(); Ui.ShowLeaderboardUI(); host.Step(); Ui.noteToast!.ShowNow(NoteToast.InLanguage(DesktopShareSheet.COPIED)); }),
         ("rating dialog", _ => GameObject.FindObjectOfType<RatingDialog>()!.OnDialogRequested()),
         ("exit alert", host => host.TapKey(Key.Escape)),
         ("video card", host => { host.Services.Ads.RewardedVideoReady = true; Ui.WatchRewardedAd(); host.Step(); }),
