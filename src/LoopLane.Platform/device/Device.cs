@@ -22,5 +22,8 @@ public static class Device
     /// <summary>The version text of the application.</summary>
     public static string AppVersion => Engine.Current.AppVersion;
 
+    /// <summary>The system's locale as POSIX names it ("de_DE.UTF-8"), empty when the system names none.</summary>
+    public static string Locale => Engine.Current.Locale;
+
     private static IDeviceClock Clock => Engine.Current.Clock;
 }

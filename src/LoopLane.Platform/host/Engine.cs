@@ -27,6 +27,7 @@ public sealed class Engine : IDisposable
         Log = options.Log;
         Clock = options.Clock;
         Platform = options.Platform;
+        Locale = options.Locale;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         StrictExceptions = options.StrictExceptions;
@@ -78,6 +79,9 @@ public sealed class Engine : IDisposable
     public PlatformKind Platform { get; set; }
 
     public string AppVersion { get; set; } = "0.0.0";
+
+    /// <summary>The system's locale name (<see cref="EngineOptions.Locale"/>).</summary>
+    public string Locale { get; }
 
     public GameClock Time { get; }
 

@@ -28,6 +28,9 @@ public sealed class EngineOptions
     /// <summary>Rethrow exceptions from game hooks instead of logging them and going on (tests).</summary>
     public bool StrictExceptions { get; init; }
 
+    /// <summary>The system's locale name as POSIX gives it ("de_DE.UTF-8"; empty when none is set), see <see cref="SystemLocale"/>.</summary>
+    public string Locale { get; init; } = string.Empty;
+
     /// <summary>The seed the shared generator starts with before the game seeds it.</summary>
     public int InitialSeed { get; init; } = 1;
 }

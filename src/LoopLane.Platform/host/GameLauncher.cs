@@ -64,6 +64,7 @@ public static class GameLauncher
             StartUtc = start,
             StrictExceptions = false,
             EchoLog = ConsoleLog.Shared,
+            Locale = SystemLocale.FromEnvironment(),
 
             // The window's own step: a run recorded in one plays again alike in the other.
             FrameTime = 1f / 60f,

@@ -24,26 +24,26 @@ public static class AchievementList
     }
 
     private static IReadOnlyList<AchievementInfo>? all;
-    private static IReadOnlyDictionary<string, string>? titles;
+    private static IReadOnlyDictionary<string, AchievementInfo>? byName;
 
     /// <summary>Every achievement, in the screen's order; the list never changes, so it is made once.</summary>
     public static IReadOnlyList<AchievementInfo> All() => all ??= Make();
 
-    /// <summary>The achievements' titles by name (for the unlock note), made once.</summary>
-    public static IReadOnlyDictionary<string, string> Titles()
+    /// <summary>The achievements by name (the unlock note reads their titles in the language shown), made once.</summary>
+    public static IReadOnlyDictionary<string, AchievementInfo> ByName()
     {
-        if (titles == null)
+        if (byName == null)
         {
-            Dictionary<string, string> byName = new(System.StringComparer.Ordinal);
+            Dictionary<string, AchievementInfo> named = new(System.StringComparer.Ordinal);
             foreach (AchievementInfo info in All())
             {
-                byName[info.Name] = info.Title;
+                named[info.Name] = info;
             }
 
-            titles = byName;
+            byName = named;
         }
 
-        return titles;
+        return byName;
     }
 
     private static List<AchievementInfo> Make()
@@ -51,8 +51,7 @@ public static class AchievementList
         List<AchievementInfo> all = new();
         foreach (int laps in LapCounts)
         {
-            string count = laps.ToString("N0", CultureInfo.InvariantCulture);
-            all.Add(new AchievementInfo(LapAchievementName(laps), count + " laps", "Drive " + count + " laps in all your runs"));
+            all.Add(new AchievementInfo(LapAchievementName(laps), "{0} laps", "Drive {0} laps in all your runs", laps, GroupDigits: true));
         }
 
         all.Add(new AchievementInfo("car1", "First garage", "Buy your first car"));
@@ -65,9 +64,10 @@ public static class AchievementList
         all.Add(new AchievementInfo("share", "Show-off", "Share your best score"));
         for (int level = 1; GameManager.LevelAchievementName(level) is string name; level++)
         {
-            string shown = (level + 1).ToString(CultureInfo.InvariantCulture);
             bool last = GameManager.LevelAchievementName(level + 1) == null;
-            all.Add(new AchievementInfo(name, last ? "Beyond" : "Level " + shown, "Reach level " + shown + " in a run"));
+            all.Add(last
+                ? new AchievementInfo(name, "Beyond", "Reach level {0} in a run", level + 1)
+                : new AchievementInfo(name, "achievement|Level {0}", "Reach level {0} in a run", level + 1));
         }
 
         return all;

@@ -183,7 +183,7 @@ public sealed partial class CharacterScroller
         if (missing != shownMissing)
         {
             shownMissing = missing;
-            lockText.Text = "NEED " + missing.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            lockText.Text = Strings.Format("NEED {0}", missing);
         }
     }
 

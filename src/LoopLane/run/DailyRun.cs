@@ -43,15 +43,15 @@ public static class DailyRun
         return runs.Count > 0 ? runs[0].Score : 0;
     }
 
-    /// <summary>The share text of a day's run: "LoopLane daily run, 2 January 2027: 23 laps".</summary>
-    public static string ShareText(DateOnly day, int laps, string appName) => string.Create(
-        System.Globalization.CultureInfo.InvariantCulture,
-        $"{appName} daily run, {day.Day} {day.ToString("MMMM yyyy", System.Globalization.CultureInfo.InvariantCulture)}: {laps} {(laps == 1 ? "lap" : "laps")}");
+    /// <summary>The share text of a day's run, in the language shown: "LoopLane daily run, 2 January 2027: 23 laps".</summary>
+    public static string ShareText(DateOnly day, int laps, string appName) =>
+        Strings.Format(laps == 1 ? "{0} daily run, {1}: {2} lap" : "{0} daily run, {1}: {2} laps", appName, LongDate(day), laps);
 
-    /// <summary>"5H 12M LEFT": what is left of the day, as the DAILY button shows it.</summary>
-    public static string Left(TimeSpan left) => string.Create(
-        System.Globalization.CultureInfo.InvariantCulture,
-        $"{(int)left.TotalHours}H {left.Minutes:00}M LEFT");
+    /// <summary>A day as the language writes it in full ("2 January 2027", "2. Januar 2027").</summary>
+    public static string LongDate(DateOnly day) => day.ToString(Strings.Get("d MMMM yyyy"), Strings.Culture);
+
+    /// <summary>"5H 12M LEFT": what is left of the day, as the DAILY button shows it, in the language shown.</summary>
+    public static string Left(TimeSpan left) => Strings.Format("{0}H {1:00}M LEFT", (int)left.TotalHours, left.Minutes);
 
     /// <summary>The DAILY button: the main scene is loaded again, and today's run starts in it at once.</summary>
     public static void Begin()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LoopLane.Platform;
 
 namespace LoopLane;
@@ -19,8 +18,7 @@ public sealed class CustomSharing : Behaviour
 
     /// <summary>The text that is shared: the best score stored, then the store link when the build has one.</summary>
     public static string BestScoreText() =>
-        "Try to beat my best record 🏆 " + Settings.GetInt(ScoreManager.HIGHSCORE, 0).ToString(CultureInfo.InvariantCulture)
-        + " laps 🏆  😝😝" + StoreLinkPart();
+        Strings.Format("Try to beat my best record 🏆 {0} laps 🏆  😝😝", Settings.GetInt(ScoreManager.HIGHSCORE, 0)) + StoreLinkPart();
 
     /// <summary>What a share text ends with: the lead and the store link, or nothing when the build has no link.</summary>
     public static string StoreLinkPart()

@@ -111,7 +111,7 @@ public sealed class PrivacyPolicyView : Behaviour
         string[] lines = PrivacyPolicyText.Lines;
         int shown = System.Math.Min(VisibleLines, lines.Length - FirstLine);
         text.Text = string.Join('\n', lines, FirstLine, shown);
-        position.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"lines {FirstLine + 1}-{FirstLine + shown} of {lines.Length}");
+        position.Text = Strings.Format("lines {0}-{1} of {2}", FirstLine + 1, FirstLine + shown, lines.Length);
         upButton.Interactable = FirstLine > 0;
         downButton.Interactable = FirstLine < LastFirstLine;
     }

@@ -33,8 +33,8 @@ public sealed class ScreenshotSharer : Behaviour
     /// <summary>The last captured picture, or null before the first capture.</summary>
     public Texture2D? CapturedScreenshot { get; private set; }
 
-    /// <summary>The default message: the template start and, when the build has one, the store link.</summary>
-    public static string DefaultMessage() => MESSAGE_START + CustomSharing.StoreLinkPart();
+    /// <summary>The default message: the template start in the language shown and, when the build has one, the store link.</summary>
+    public static string DefaultMessage() => Strings.Get(MESSAGE_START) + CustomSharing.StoreLinkPart();
 
     public void TakeScreenShot() => StartCoroutine(CRCaptureScreenshot());
 
@@ -74,5 +74,14 @@ public sealed class ScreenshotSharer : Behaviour
         Instance = this;
     }
 
-    protected override void OnEnable() => shareMessage = DefaultMessage();
+    protected override void OnEnable()
+    {
+        shareMessage = DefaultMessage();
+        Strings.Changed += OnLanguageChanged;
+    }
+
+    protected override void OnDisable() => Strings.Changed -= OnLanguageChanged;
+
+    /// <summary>The message is the default one again, in the language just chosen.</summary>
+    private void OnLanguageChanged() => shareMessage = DefaultMessage();
 }

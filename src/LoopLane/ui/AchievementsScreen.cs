@@ -79,11 +79,13 @@ public sealed class AchievementsScreen : ServiceScreen
             row.Badge.Sprite = has ? unlockedBadge : lockedBadge;
             row.Badge.Color = has ? Color32.White : LockedTint;
             row.Title.Color = has ? OverlayKit.Ink : OverlayKit.Muted;
-            row.When.Text = !has ? LOCKED : when is DateTime at ? ShownDate.Of(at) : "Unlocked";
+            row.Title.Text = row.Info.Title;
+            row.Description.Text = row.Info.Description;
+            row.When.Text = !has ? Strings.Get(LOCKED) : when is DateTime at ? ShownDate.Of(at) : Strings.Get("Unlocked");
             row.When.Color = has ? OverlayKit.Accent : LockedTint;
         }
 
-        summary.Text = $"{count} of {rows.Count} unlocked";
+        summary.Text = Strings.Format("{0} of {1} unlocked", count, rows.Count);
         ShowPage(0);
     }
 

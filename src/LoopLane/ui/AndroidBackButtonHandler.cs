@@ -12,6 +12,9 @@ namespace LoopLane;
 [ExecutionOrder(ManagerOrder.OVERLAY)]
 public sealed class AndroidBackButtonHandler : Behaviour
 {
+    /// <summary>The context the tables name the alert's answers in (their English forms differ only in case from the consent panel's).</summary>
+    public const string EXIT_ALERT = "exit alert|";
+
     public string title = "Exit Game";
     public string message = "Are you sure you want to exit?";
     public string yesButton = "Yes";
@@ -46,7 +49,7 @@ public sealed class AndroidBackButtonHandler : Behaviour
         }
 
         // An alert that cannot be made leaves the key press unanswered.
-        IAlert? asked = Alerts.Show(title, message, yesButton, noButton);
+        IAlert? asked = Alerts.Show(Strings.Get(title), Strings.Get(message), Strings.Get(EXIT_ALERT + yesButton), Strings.Get(EXIT_ALERT + noButton));
         if (asked == null)
         {
             return;

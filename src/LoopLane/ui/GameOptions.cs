@@ -23,6 +23,9 @@ public sealed class GameOptions : Behaviour
     public const string VSYNC_KEY = "OPT_VSYNC";
     public const string FRAME_CAP_KEY = "OPT_FRAME_CAP";
 
+    /// <summary>The language the player chose, by its tag ("de"); absent, the game follows the system's locale.</summary>
+    public const string LANGUAGE_KEY = "OPT_LANGUAGE";
+
     /// <summary>The frame caps offered, in the order the options panel steps through them (0: none).</summary>
     public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
 
@@ -40,6 +43,7 @@ public sealed class GameOptions : Behaviour
     private readonly Observable<bool> vsync = new(true);
     private readonly Observable<int> frameCap = new();
     private readonly Observable<AntiAliasing> antiAliasing = new(AntiAliasing.Auto);
+    private readonly Observable<Language> language = new(Languages.English);
 
     /// <summary>A change not yet written out (held back while the pointer drags a slider).</summary>
     private bool unsaved;
@@ -91,6 +95,22 @@ public sealed class GameOptions : Behaviour
     public void NextFrameCap() => SetFrameCap(FrameCaps[(Array.IndexOf(FrameCaps, frameCap.Value) + 1) % FrameCaps.Length]);
     /// <summary>The smoothing of edges chosen; <see cref="AntiAliasing.Auto"/> until the player picks one.</summary>
     public IReadOnlyObservable<AntiAliasing> AntiAliasingValue => antiAliasing;
+
+    /// <summary>The language the game is shown in (<see cref="Strings.Current"/>).</summary>
+    public IReadOnlyObservable<Language> LanguageValue => language;
+
+    /// <summary>Shows the game in <paramref name="chosen"/> at once and keeps the choice over the system's locale.</summary>
+    public void SetLanguage(Language chosen)
+    {
+        ArgumentNullException.ThrowIfNull(chosen);
+        Settings.SetString(LANGUAGE_KEY, chosen.Tag);
+        Strings.Use(chosen);
+        language.Value = chosen;
+        Changed();
+    }
+
+    /// <summary>The language after the one shown, in the order of <see cref="Languages.All"/>, round to the first after the last.</summary>
+    public void NextLanguage() => SetLanguage(Languages.All[(Array.IndexOf(Languages.All, language.Value) + 1) % Languages.All.Length]);
 
     public void SetFullScreen(bool on)
     {
@@ -161,6 +181,7 @@ public sealed class GameOptions : Behaviour
             _ => AntiAliasing.Auto,
         };
         Screen.AntiAliasing = antiAliasing.Value;
+        language.Value = Strings.Current;
     }
 
     protected override void Update()

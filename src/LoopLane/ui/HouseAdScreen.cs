@@ -53,6 +53,11 @@ public sealed class HouseAdScreen : Behaviour
     public string[] waitTexts = Array.Empty<string>();
     public string[] videoTexts = Array.Empty<string>();
 
+    /// <summary>Writes <see cref="promos"/>, <see cref="waitTexts"/> and <see cref="videoTexts"/> in the language shown: run before the first card and after each change of language.</summary>
+    public Action<HouseAdScreen>? writeTexts;
+
+    private int textsVersion = -1;
+
     public Button closeButton = null!;
     public GameObject countDown = null!;
     public Label countDownText = null!;
@@ -106,7 +111,7 @@ public sealed class HouseAdScreen : Behaviour
                 videoFill.FillAmount = Advertising.VideoProgress;
                 videoText.Text = Pick(videoTexts, SecondsLeft(AdNetworkBase.VIDEO_SECONDS, Advertising.CardSeconds));
                 videoText.GameObject.SetActive(!watched);
-                videoHint.Text = watched ? REWARD_READY : VIDEO_HINT;
+                videoHint.Text = Strings.Get(watched ? REWARD_READY : VIDEO_HINT);
                 collectButton.GameObject.SetActive(watched);
                 closeButton.GameObject.SetActive(!watched);
                 OfferKeys(watched ? collectButton : null);
@@ -126,8 +131,20 @@ public sealed class HouseAdScreen : Behaviour
         }
     }
 
+    /// <summary>The promotions and the seconds' texts, made again when the language has changed since they were made.</summary>
+    private void TextsInLanguage()
+    {
+        if (writeTexts != null && textsVersion != Strings.Version)
+        {
+            textsVersion = Strings.Version;
+            writeTexts(this);
+            bannerPromo = -1;
+        }
+    }
+
     private void RefreshBanner()
     {
+        TextsInLanguage();
         BannerPosition? position = Advertising.Banner;
         if (position != placedBanner)
         {
@@ -160,6 +177,7 @@ public sealed class HouseAdScreen : Behaviour
 
     private void SetUpCard(AdCard card)
     {
+        TextsInLanguage();
         shownCard = card;
         shownNumber = Advertising.CardsShown;
         backdrop.SetActive(card != AdCard.None);
@@ -174,7 +192,7 @@ public sealed class HouseAdScreen : Behaviour
             return;
         }
 
-        cardTitle.Text = VIDEO_TITLE;
+        cardTitle.Text = Strings.Get(VIDEO_TITLE);
         if (card == AdCard.RewardedVideo && videoArt.Sprite == null && videoPicture != null)
         {
             videoArt.Sprite = videoPicture();

@@ -70,7 +70,7 @@ public sealed class LeaderboardScreen : ServiceScreen
 
         if (replay == null)
         {
-            GameObject.FindObjectOfType<NoteToast>()?.ShowNow(REPLAY_UNREADABLE);
+            GameObject.FindObjectOfType<NoteToast>()?.ShowNow(Strings.Get(REPLAY_UNREADABLE));
             return;
         }
 
@@ -83,7 +83,7 @@ public sealed class LeaderboardScreen : ServiceScreen
 
     protected override void Fill()
     {
-        tabCaption.Text = ShowsDaily ? "LOCAL" : "DAILY";
+        tabCaption.Text = Strings.Get(ShowsDaily ? "LOCAL" : "DAILY");
         if (ShowsDaily)
         {
             FillDaily();
@@ -99,11 +99,11 @@ public sealed class LeaderboardScreen : ServiceScreen
             best = runs[0].Score;
         }
 
-        bestScore.Text = "BEST " + best.ToString(CultureInfo.InvariantCulture);
+        bestScore.Text = Strings.Format("BEST {0}", best);
         noRuns.SetActive(runs.Count == 0);
         if (noRuns.GetComponent<Label>() is Label empty)
         {
-            empty.Text = NO_RUNS;
+            empty.Text = Strings.Get(NO_RUNS);
         }
         for (int i = 0; i < rows.Count; i++)
         {
@@ -135,11 +135,11 @@ public sealed class LeaderboardScreen : ServiceScreen
         }
 
         long todays = DailyRun.BestOf(today);
-        bestScore.Text = "TODAY " + todays.ToString(CultureInfo.InvariantCulture);
+        bestScore.Text = Strings.Format("TODAY {0}", todays);
         noRuns.SetActive(dailyRows.Count == 0);
         if (noRuns.GetComponent<Label>() is Label notice)
         {
-            notice.Text = NO_DAILY_RUNS;
+            notice.Text = Strings.Get(NO_DAILY_RUNS);
         }
 
         for (int i = 0; i < rows.Count; i++)
@@ -164,7 +164,7 @@ public sealed class LeaderboardScreen : ServiceScreen
         row.BestMark.SetActive(mark);
         row.Rank.Text = rank;
         row.Score.Text = run.Score.ToString(CultureInfo.InvariantCulture);
-        row.Level.Text = "LVL " + run.Level.ToString(CultureInfo.InvariantCulture);
+        row.Level.Text = Strings.Format("LVL {0}", run.Level);
         row.Car.Text = run.Car;
         row.Date.Text = ShownDate.Of(run.DateUtc);
         row.Watch.SetActive(run.ReplayId != null);

@@ -34,14 +34,14 @@ public sealed class NoteToast : Behaviour
     /// <summary>How many characters of the full size fit the card's width.</summary>
     public const int FULL_SIZE_CHARACTERS = 28;
 
-    private static readonly IReadOnlyDictionary<string, string> NoTitles = new Dictionary<string, string>();
+    private static readonly IReadOnlyDictionary<string, AchievementInfo> NoAchievements = new Dictionary<string, AchievementInfo>();
 
     public GameObject panel = null!;
 
     public Label text = null!;
 
     /// <summary>The achievements' titles, by name, for the unlock note.</summary>
-    public IReadOnlyDictionary<string, string> titles = NoTitles;
+    public IReadOnlyDictionary<string, AchievementInfo> achievements = NoAchievements;
 
     /// <summary>Places in cards over the screens: while one is shown, the note shows there, clear of the card's rows.</summary>
     public List<GameObject> slots = new();
@@ -99,10 +99,35 @@ public sealed class NoteToast : Behaviour
         Place();
     }
 
-    public void OnNoteShown(string note) => Show(note);
+    public void OnNoteShown(string note) => Show(InLanguage(note));
+
+    /// <summary>
+    /// A note of the platform's (in English) in the language shown: one the tables hold as it is, or one of the
+    /// share sheet's forms with its part (a path) put into the language's form; any other as it came.
+    /// </summary>
+    public static string InLanguage(string note)
+    {
+        if (Strings.Has(note))
+        {
+            return Strings.Get(note);
+        }
+
+        foreach (string form in DesktopShareSheet.NoteForms)
+        {
+            int at = form.IndexOf("{0}", System.StringComparison.Ordinal);
+            string before = form[..at];
+            string after = form[(at + 3)..];
+            if (note.Length >= before.Length + after.Length && note.StartsWith(before, System.StringComparison.Ordinal) && note.EndsWith(after, System.StringComparison.Ordinal))
+            {
+                return Strings.Format(form, note[before.Length..^after.Length]);
+            }
+        }
+
+        return note;
+    }
 
     public void OnAchievementUnlocked(string name) =>
-        Show("Achievement unlocked: " + (titles.TryGetValue(name, out string? title) ? title : name));
+        Show(Strings.Format("Achievement unlocked: {0}", achievements.TryGetValue(name, out AchievementInfo? info) ? info.Title : name));
 
     /// <summary>The player pressed for something that signs in first: the sign-in gets its note.</summary>
     public void OnSignInAsked() => signInAsked = true;
@@ -113,7 +138,7 @@ public sealed class NoteToast : Behaviour
         if (signInAsked)
         {
             signInAsked = false;
-            Show(SIGNED_IN);
+            Show(Strings.Get(SIGNED_IN));
         }
     }
 

@@ -11,7 +11,8 @@ namespace LoopLane;
 /// </summary>
 public sealed class OptionsPanel : Behaviour
 {
-    private static readonly string[] Percentages = MakePercentages();
+    /// <summary>The percentages 0 to 100 as the language shown writes them, made again when it changes.</summary>
+    private static readonly HostLocal<(int Version, string[]? Texts)> PercentagesOfHost = new();
 
     public Toggle fullScreenToggle = null!;
     public Slider musicVolumeSlider = null!;
@@ -23,6 +24,8 @@ public sealed class OptionsPanel : Behaviour
     public Toggle vsyncToggle = null!;
     public Button frameCapButton = null!;
     public Label frameCapText = null!;
+    public Button languageButton = null!;
+    public Label languageText = null!;
 
     /// <summary>The anti-aliasing choices, off, 2× and 4×, each a button whose face is lit while it is the one drawn.</summary>
     public Panel antiAliasingOff = null!;
@@ -79,6 +82,8 @@ public sealed class OptionsPanel : Behaviour
         bound.FrameTimeValue.Bind(OnFrameTime);
         bound.VSyncValue.Bind(OnVSync);
         bound.FrameCapValue.Bind(OnFrameCap);
+        bound.LanguageValue.Bind(OnLanguage);
+        Strings.Changed += OnLanguageChanged;
         vsyncToggle.ValueChanged += bound.SetVSync;
         bound.AntiAliasingValue.Bind(OnAntiAliasing);
         fullScreenToggle.ValueChanged += bound.SetFullScreen;
@@ -102,6 +107,8 @@ public sealed class OptionsPanel : Behaviour
         bound.FrameTimeValue.Unbind(OnFrameTime);
         bound.VSyncValue.Unbind(OnVSync);
         bound.FrameCapValue.Unbind(OnFrameCap);
+        bound.LanguageValue.Unbind(OnLanguage);
+        Strings.Changed -= OnLanguageChanged;
         vsyncToggle.ValueChanged -= bound.SetVSync;
         bound.AntiAliasingValue.Unbind(OnAntiAliasing);
         fullScreenToggle.ValueChanged -= bound.SetFullScreen;
@@ -117,13 +124,23 @@ public sealed class OptionsPanel : Behaviour
         string[] texts = new string[GameOptions.FULL_VOLUME + 1];
         for (int i = 0; i < texts.Length; i++)
         {
-            texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            texts[i] = (i / (double)GameOptions.FULL_VOLUME).ToString("P0", Strings.Culture);
         }
 
         return texts;
     }
 
-    private static string Percent(float volume) => Percentages[System.Math.Clamp((int)System.MathF.Round(volume * GameOptions.FULL_VOLUME), 0, GameOptions.FULL_VOLUME)];
+    private static string Percent(float volume)
+    {
+        (int version, string[]? texts) = PercentagesOfHost.Value;
+        if (texts == null || version != Strings.Version)
+        {
+            texts = MakePercentages();
+            PercentagesOfHost.Value = (Strings.Version, texts);
+        }
+
+        return texts[System.Math.Clamp((int)System.MathF.Round(volume * GameOptions.FULL_VOLUME), 0, GameOptions.FULL_VOLUME)];
+    }
 
     private void OnFullScreen(bool on) => fullScreenToggle.SetIsOnWithoutNotify(on);
 
@@ -147,11 +164,30 @@ public sealed class OptionsPanel : Behaviour
 
     private void OnFrameCap(int cap) => frameCapText.Text = FrameCapText(cap);
 
+    /// <summary>The language stepper names the language in itself ("Deutsch").</summary>
+    private void OnLanguage(Language shown) => languageText.Text = shown.Name;
+
+    /// <summary>The texts this panel builds from parts are written again in the new language.</summary>
+    private void OnLanguageChanged()
+    {
+        if (bound == null)
+        {
+            return;
+        }
+
+        OnFrameCap(bound.FrameCapValue.Value);
+        OnMusicVolume(bound.MusicVolumeValue.Value);
+        OnEffectsVolume(bound.EffectsVolumeValue.Value);
+    }
+
+    /// <summary>The language button's work: the next language, shown at once.</summary>
+    public void NextLanguage() => bound?.NextLanguage();
+
     /// <summary>The frame cap button's work: the next cap offered.</summary>
     public void NextFrameCap() => bound?.NextFrameCap();
 
     /// <summary>What the frame cap button says: "OFF" for none, else the frames a second.</summary>
-    public static string FrameCapText(int cap) => cap <= 0 ? "OFF" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
+    public static string FrameCapText(int cap) => cap <= 0 ? Strings.Get("OFF") : Strings.Format("{0} FPS", cap);
     private void OnAntiAliasing(AntiAliasing chosen)
     {
         AntiAliasing drawn = AntiAliasingChoice.InEffect(chosen, Engine.Window.SoftwareRenderer);

@@ -38,10 +38,15 @@ public sealed class TipsBanner : Behaviour
         shown.SetActive(true);
     }
 
+    /// <summary>The tip's label, kept in the language shown (made when first needed).</summary>
+    private LocalText Local => local ??= tipLabel.GameObject.GetComponent<LocalText>() ?? LocalText.Bind(tipLabel, string.Empty, Display);
+
+    private LocalText? local;
+
     /// <summary>A tip's text as the banner shows it: in capitals, over two lines when it is long.</summary>
     public static string Display(string tip)
     {
-        string upper = (tip ?? string.Empty).ToUpperInvariant();
+        string upper = (tip ?? string.Empty).ToUpper(Strings.Culture);
         if (upper.Length <= ONE_LINE_CHARACTERS || upper.Contains('\n', StringComparison.Ordinal))
         {
             return upper;
@@ -76,6 +81,6 @@ public sealed class TipsBanner : Behaviour
         TipBanner tip = tipBanners[GameRandom.Range(0, tipBanners.Count)];
         Shown = tip;
         SetIcon(tip.iconId);
-        tipLabel.Text = Display(tip.tipString);
+        Local.Show(tip.tipString);
     }
 }

@@ -53,7 +53,7 @@ public sealed partial class UIManager
     {
         if (daily.CanRewardNow())
         {
-            dailyRewardBtnText.Text = REWARD_READY_TEXT;
+            dailyRewardBtnText.Text = Strings.Get(REWARD_READY_TEXT);
             dailyRewardAnimator?.SetTrigger("activate");
         }
         else
@@ -225,7 +225,7 @@ public sealed partial class UIManager
                 return;
         }
 
-        noteToast?.ShowNow(AdDisplayer.NO_VIDEO_TEXT);
+        noteToast?.ShowNow(Strings.Get(AdDisplayer.NO_VIDEO_TEXT));
     }
 
     /// <summary>Every video handler off the static events (the screen is going away).</summary>

@@ -94,7 +94,9 @@ public sealed partial class UIManager : Behaviour
     public OverlayAnimator? dailyRewardAnimator;
 
     private static readonly string[] SmallNumbers = MakeNumbers(64);
-    private static readonly string?[] LevelCounts = new string?[64];
+    /// <summary>The game-over screen's level counts, each made once for the language they were made in.</summary>
+    private readonly string?[] levelCounts = new string?[64];
+    private int levelCountsVersion;
 
     private readonly WaitForSeconds tickGap = new(0.15f);
 
@@ -218,7 +220,7 @@ public sealed partial class UIManager : Behaviour
             ? garage.characters[DailyRun.CarOf(DailyRun.Today, garage.characters.Length)].Name.ToUpperInvariant()
             : string.Empty;
         long best = DailyRun.BestOf(DailyRun.Today);
-        string today = best > 0 ? "TODAY " + best.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  \u00b7  " : string.Empty;
+        string today = best > 0 ? Strings.Format("TODAY {0}", best) + "  \u00b7  " : string.Empty;
         dailyRunText.Text = today + car + "  \u00b7  " + DailyRun.Left(left);
     }
 
@@ -342,12 +344,14 @@ public sealed partial class UIManager : Behaviour
     protected override void OnEnable()
     {
         GameManager.GameStateChanged += GameManager_GameStateChanged;
+        Strings.Changed += OnLanguageChanged;
         BindValues();
     }
 
     protected override void OnDisable()
     {
         GameManager.GameStateChanged -= GameManager_GameStateChanged;
+        Strings.Changed -= OnLanguageChanged;
         RewardUIController.RewardUIClosed -= OnRewardUIClosed;
         LeaveVideoEvents();
         UnbindValues();
@@ -390,15 +394,30 @@ public sealed partial class UIManager : Behaviour
     private static string Number(int value) =>
         (uint)value < (uint)SmallNumbers.Length ? SmallNumbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The level count as the game-over screen ticks it up; each text is made once.</summary>
-    private static string LevelCount(int i)
+    /// <summary>The level count as the game-over screen ticks it up; each text is made once a language.</summary>
+    private string LevelCount(int i)
     {
-        if ((uint)i >= (uint)LevelCounts.Length)
+        if ((uint)i >= (uint)levelCounts.Length)
         {
-            return "LVL " + Number(i) + "/" + Number(LEVEL_COUNT_TOP);
+            return Strings.Format("LVL {0}/{1}", Number(i), Number(LEVEL_COUNT_TOP));
         }
 
-        return LevelCounts[i] ??= "LVL " + Number(i) + "/" + Number(LEVEL_COUNT_TOP);
+        if (levelCountsVersion != Strings.Version)
+        {
+            System.Array.Clear(levelCounts);
+            levelCountsVersion = Strings.Version;
+        }
+
+        return levelCounts[i] ??= Strings.Format("LVL {0}/{1}", Number(i), Number(LEVEL_COUNT_TOP));
+    }
+
+    /// <summary>The texts this builds from parts, written again in the language just chosen.</summary>
+    private void OnLanguageChanged()
+    {
+        dailyMinutesShown = -1;
+        RefreshDailyRun();
+        ShowLevelLabel();
+        UpdateReward();
     }
 
     private void SetProgress(int counted) => level_progress_slider.Value = System.Math.Min(1f, counted / (float)LEVEL_COUNT_TOP);
@@ -542,7 +561,7 @@ public sealed partial class UIManager : Behaviour
     private void ShowLevelLabel()
     {
         int lvl = runContext.Level.Value;
-        levelText.Text = "LEVEL " + Number(lvl + 1);
+        levelText.Text = Strings.Format("LEVEL {0}", Number(lvl + 1));
         levelMult.Text = "x " + Number(CoinController.CoinsFor(lvl, big: false));
     }
 

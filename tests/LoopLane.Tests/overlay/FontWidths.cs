@@ -38,6 +38,9 @@ internal sealed class FontWidths
 
     public static FontWidths Overlay => Bundled.Value;
 
+    /// <summary>Whether the font has a glyph of its own for <paramref name="codepoint"/>.</summary>
+    public bool Has(int codepoint) => glyphs.GetValueOrDefault(codepoint) != 0;
+
     /// <summary>The width in pixels of <paramref name="line"/> at a font size of <paramref name="size"/> pixels.</summary>
     public float Width(string line, float size)
     {

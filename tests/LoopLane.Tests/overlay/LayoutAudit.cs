@@ -7,7 +7,7 @@ namespace LoopLane.Tests.Overlay;
 
 /// <summary>
 /// Checks what the overlay shows right now, as laid out for the window: no two controls or texts overlap
-/// (unless one lies on the other: a caption on its button), none leaves the window, and no text is
+/// (unless one lies on the other: a caption on its button), none leaves the window, no text is wider than its own box, and no text is
 /// drawn under <see cref="MIN_TEXT_PIXELS"/>. With a panel on top (a key layer that is no base) only the
 /// panel and what is drawn over it count: the rest lies under its backdrop; and no control may be drawn
 /// over it from outside it (the panel takes every click). Texts are measured by where their letters go,
@@ -52,6 +52,11 @@ internal static class LayoutAudit
             if (a.OverModal && a.Element is Selectable)
             {
                 failures.Add($"{where}: {a} is drawn over the panel on top, {modal!.GameObject.Name}, which takes every click");
+            }
+
+            if (a.Element is Label boxed && a.Rect.Width > boxed.ScreenRect.Width + SLACK)
+            {
+                failures.Add($"{where}: {a} is wider than its box ({a.Rect.Width:0} px in {boxed.ScreenRect.Width:0} px)");
             }
 
             if (a.Element is Label label && label.FontSize * scale < MIN_TEXT_PIXELS)

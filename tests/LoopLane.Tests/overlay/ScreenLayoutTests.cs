@@ -29,7 +29,7 @@ public sealed class ScreenLayoutTests
         ("privacy panel", _ => Ui.OpenPrivacy()),
         ("reward screen", host => { Ui.ShowRewardUI(50); host.Advance(3.0); }),
         ("achievements", _ => { UnlockSome(); Ui.ShowAchievementsUI(); }),
-        ("leaderboard with a note", host => { TenRuns(); Ui.ShowLeaderboardUI(); host.Step(); Ui.noteToast!.ShowNow(DesktopShareSheet.COPIED); }),
+        ("leaderboard with a note", host => { TenRuns(); Ui.ShowLeaderboardUI(); host.Step(); Ui.noteToast!.ShowNow(NoteToast.InLanguage(DesktopShareSheet.COPIED)); }),
         ("rating dialog", _ => GameObject.FindObjectOfType<RatingDialog>()!.OnDialogRequested()),
         ("exit alert", host => host.TapKey(Key.Escape)),
         ("video card", host => { host.Services.Ads.RewardedVideoReady = true; Ui.WatchRewardedAd(); host.Step(); }),
@@ -42,20 +42,50 @@ public sealed class ScreenLayoutTests
 
     private static UIManager Ui => GameObject.FindObjectOfType<UIManager>()!;
 
+    /// <summary>The window sizes again, each with every language but English (whose texts the test above lays out).</summary>
+    public static TheoryData<int, int, string> SizesInOtherLanguages
+    {
+        get
+        {
+            TheoryData<int, int, string> cases = new();
+            foreach (object[] size in Sizes)
+            {
+                foreach (Language language in Languages.All)
+                {
+                    if (language != Languages.English)
+                    {
+                        cases.Add((int)size[0], (int)size[1], language.Tag);
+                    }
+                }
+            }
+
+            return cases;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void EveryScreenPanelAndCardFitsTheWindowWithNothingOverlappingAndNoTextTooSmall(int width, int height)
+    public void EveryScreenPanelAndCardFitsTheWindowWithNothingOverlappingAndNoTextTooSmall(int width, int height) =>
+        AuditAll(width, height, string.Empty);
+
+    /// <summary>Every text fits its button or label in each language, the system's locale choosing it.</summary>
+    [Theory]
+    [MemberData(nameof(SizesInOtherLanguages))]
+    public void EveryScreenPanelAndCardFitsInEveryLanguage(int width, int height, string tag) =>
+        AuditAll(width, height, tag.Replace('-', '_') + ".UTF-8");
+
+    private static void AuditAll(int width, int height, string locale)
     {
         List<string> failures = new();
         foreach (OverlayScreen screen in Enum.GetValues<OverlayScreen>())
         {
-            Audit(width, height, "screen " + screen, failures, host => ShowScreen(screen, host));
+            Audit(width, height, locale, "screen " + screen, failures, host => ShowScreen(screen, host));
         }
 
         List<string> opened = new();
         foreach ((string name, Action<HeadlessHost> open) in Panels)
         {
-            Audit(width, height, name, failures, host =>
+            Audit(width, height, locale, name, failures, host =>
             {
                 // A panel takes the keys (and so is audited as the panel on top) from the frame after it first wakes.
                 open(host);
@@ -72,21 +102,21 @@ public sealed class ScreenLayoutTests
         }
 
         // Any other panel of the overlay (a key layer found in it that none of the above brought up) is opened as it is.
-        foreach (string layer in PanelLayers(width, height))
+        foreach (string layer in PanelLayers(width, height, locale))
         {
             if (!opened.Contains(layer))
             {
-                Audit(width, height, "panel " + layer, failures, host => OpenAsItIs(host, layer));
+                Audit(width, height, locale, "panel " + layer, failures, host => OpenAsItIs(host, layer));
             }
         }
 
-        Assert.True(failures.Count == 0, $"{failures.Count} layout faults at {width}×{height}:\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{failures.Count} layout faults at {width}×{height} {locale}:\n" + string.Join("\n", failures));
     }
 
     /// <summary>A fresh game at the size, set up by <paramref name="setUp"/>, laid out and audited.</summary>
-    private static void Audit(int width, int height, string where, List<string> failures, Action<HeadlessHost> setUp)
+    private static void Audit(int width, int height, string locale, string where, List<string> failures, Action<HeadlessHost> setUp)
     {
-        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions());
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { Locale = locale });
         host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
         host.Start();
         host.Resize(width, height);
@@ -94,6 +124,35 @@ public sealed class ScreenLayoutTests
         setUp(host);
         host.Step();
         LayoutAudit.Check(host.Engine, where, failures);
+        if (Strings.Current != Languages.English)
+        {
+            InTheLanguage(host.Engine, where, failures);
+        }
+    }
+
+    /// <summary>No label shown is left in English when its language's table has the text otherwise.</summary>
+    private static void InTheLanguage(Engine engine, string where, List<string> failures)
+    {
+        IReadOnlyDictionary<string, string> english = Strings.TableOf(Languages.English);
+        List<Label> labels = new();
+        foreach (OverlayCanvas canvas in RootCanvases(engine))
+        {
+            canvas.GameObject.GetComponentsInChildren(labels, includeInactive: false);
+            foreach (Label label in labels)
+            {
+                if (english.ContainsKey(label.Text) && Strings.Get(label.Text) != label.Text)
+                {
+                    failures.Add($"{where}: \"{label.Text}\" ({PathOf(label.GameObject)}) is shown in English");
+                }
+            }
+        }
+    }
+
+    private static List<OverlayCanvas> RootCanvases(Engine engine)
+    {
+        List<OverlayCanvas> canvases = new();
+        GameObject.FindObjectsOfType(canvases);
+        return canvases;
     }
 
     /// <summary>The row of the screen table, with every button the screen may offer on top.</summary>
@@ -140,9 +199,9 @@ public sealed class ScreenLayoutTests
     private static string PathOf(GameObject o) => o.Transform.Parent == null ? o.Name : PathOf(o.Transform.Parent.GameObject) + "/" + o.Name;
 
     /// <summary>Every panel of the main scene's overlays: each key layer that is no base.</summary>
-    private static List<string> PanelLayers(int width, int height)
+    private static List<string> PanelLayers(int width, int height, string locale)
     {
-        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions());
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { Locale = locale });
         host.Start();
         host.Resize(width, height);
         host.Step();

@@ -163,6 +163,7 @@ public sealed class HeadlessHost : IDisposable
             Input = Input,
             Services = Services.Platform,
             Platform = Options.Platform,
+            Locale = Options.Locale,
             StrictExceptions = Options.StrictExceptions,
         });
         time = engine.Time;

@@ -24,6 +24,9 @@ public sealed class HeadlessOptions
 
     public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
 
+    /// <summary>The simulated system's locale name ("fr_FR.UTF-8"); empty, as a system with none set.</summary>
+    public string Locale { get; init; } = string.Empty;
+
     /// <summary>Exceptions in game code fail the run (tests) rather than being logged (the command line).</summary>
     public bool StrictExceptions { get; init; } = true;
 

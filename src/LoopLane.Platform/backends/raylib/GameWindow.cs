@@ -142,6 +142,7 @@ internal sealed class GameWindow : IDisposable
                 Services = DesktopServices.Create(dataDir, ConsoleLog.Shared, clock, new RaylibClipboard(), options.Ads),
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
+                Locale = SystemLocale.FromEnvironment(),
             });
             // The game reads its own options while it boots (and may ask to drive its input by script).
             engine.Command = options;

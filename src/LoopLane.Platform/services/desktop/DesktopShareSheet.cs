@@ -19,6 +19,18 @@ public sealed class DesktopShareSheet : IShareSheet, IFrameStage
 
     public const string NO_CLIPBOARD = "Could not copy: no clipboard";
 
+    /// <summary>The notes of a picture's save, {0} the file or folder as the player knows it (a game may show them in its own words).</summary>
+    public const string SAVED = "Picture saved to {0}";
+
+    public const string SAVED_AND_COPIED = "Picture saved to {0} · message copied";
+
+    public const string NOT_SAVED = "Could not save the picture in {0}";
+
+    public const string FOLDER_FULL = "Could not save the picture in {0}: the folder is full";
+
+    /// <summary>Every note this raises with a part filled in, the longest forms first (so a note is told by the first that fits it).</summary>
+    public static readonly string[] NoteForms = [SAVED_AND_COPIED, FOLDER_FULL, SAVED, NOT_SAVED];
+
     /// <summary>The name a picture gets when the one it was given has nothing usable in it.</summary>
     public const string FALLBACK_NAME = "screenshot";
 
@@ -89,22 +101,24 @@ public sealed class DesktopShareSheet : IShareSheet, IFrameStage
         if (save.Failure != null)
         {
             log.Write(LogLevel.Error, $"Picture not saved in {save.Folder} ({save.Failure}).");
-            NoteShown?.Invoke($"Could not save the picture in {Shown(save.Folder)}");
+            NoteShown?.Invoke(Note(NOT_SAVED, Shown(save.Folder)));
             return;
         }
 
         if (save.Saved == null)
         {
             log.Write(LogLevel.Error, $"Picture not saved in {save.Folder}: every number up to {MAX_NUMBER} is taken.");
-            NoteShown?.Invoke($"Could not save the picture in {Shown(save.Folder)}: the folder is full");
+            NoteShown?.Invoke(Note(FOLDER_FULL, Shown(save.Folder)));
             return;
         }
 
         LastSaved = save.Saved;
         log.Write(LogLevel.Info, "Picture saved to " + save.Saved + ".");
         bool copied = !string.IsNullOrEmpty(save.Message) && Copy(save.Message);
-        NoteShown?.Invoke($"Picture saved to {Shown(save.Saved)}" + (copied ? " · message copied" : string.Empty));
+        NoteShown?.Invoke(Note(copied ? SAVED_AND_COPIED : SAVED, Shown(save.Saved)));
     }
+
+    private static string Note(string form, string part) => string.Format(System.Globalization.CultureInfo.InvariantCulture, form, part);
 
     /// <summary>
     /// The part of a given name that makes a safe file name: letters, digits, '-' and '_' (anything else

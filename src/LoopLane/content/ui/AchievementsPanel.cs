@@ -32,7 +32,7 @@ public static class AchievementsPanel
 
         Transform c = card.Transform;
         Text(c, "Title", "ACHIEVEMENTS", 76f, TopLeft, new Vector2(48f, -28f), new Vector2(900f, 96f), HorizontalAlign.Left, Accent);
-        screen.summary = Text(c, "Summary", "0 of 0 unlocked", 40f, TopRight, new Vector2(-150f, -48f), new Vector2(600f, 60f), HorizontalAlign.Right, Muted);
+        screen.summary = Text(c, "Summary", Strings.Format("{0} of {1} unlocked", 0, 0), 40f, TopRight, new Vector2(-150f, -48f), new Vector2(600f, 60f), HorizontalAlign.Right, Muted);
         ServiceScreens.CloseButton(c, screen.Close);
 
         screen.previousPage = Button(c, "PreviousPage", BottomLeft, new Vector2(48f, 30f), new Vector2(130f, 100f), PanelColor, null, GarageIcons.Previous, screen.PreviousPage);

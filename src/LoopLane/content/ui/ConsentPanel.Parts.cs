@@ -61,6 +61,7 @@ public static partial class ConsentPanel
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = Ink;
+        LocalText.Follow(label);
         return label;
     }
 
@@ -77,6 +78,7 @@ public static partial class ConsentPanel
         button.TargetGraphic = face;
         Label label = Child("Text", holder).AddComponent<Label>();
         label.Text = caption;
+        LocalText.Follow(label);
         label.FontSize = size.Y * 0.5f;
         label.Effect = TextEffect.Shadow;
         label.EffectDistance = 2f;
@@ -90,6 +92,7 @@ public static partial class ConsentPanel
         holder.AddComponent<RectLayout>().Place(Top, new Vector2(0f, -fromTop), size);
         Label label = holder.AddComponent<Label>();
         label.Text = caption;
+        LocalText.Follow(label);
         label.FontSize = size.Y * 0.6f;
         label.Color = LinkBlue;
         Button button = holder.AddComponent<Button>();

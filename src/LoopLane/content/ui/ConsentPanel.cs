@@ -86,6 +86,7 @@ public static partial class ConsentPanel
         label.FontSize = 30f;
         label.Color = Ink;
         label.HorizontalAlign = HorizontalAlign.Left;
+        LocalText.Follow(label);
         return (toggle, background);
     }
 }

@@ -37,7 +37,7 @@ public static class GarageOverlay
         BuildStats(r, skill);
         BuildPaints(r, skill, scroller);
         // Under the car's name: the bottom band belongs to the house banner.
-        Label keysHint = Text(r, "KeysHint", ControlsTexts.GarageHint(ControlBindings.Current), 30f, Top, new Vector2(0f, -200f), new Vector2(1400f, 76f), color: Muted);
+        Label keysHint = Text(r, "KeysHint", ControlsTexts.GarageHint(ControlBindings.Current), 30f, Top, new Vector2(0f, -200f), new Vector2(1560f, 76f), color: Muted);
         BindingsHint follows = keysHint.GameObject.AddComponent<BindingsHint>();
         (follows.label, follows.garage) = (keysHint, true);
         return root;
@@ -77,7 +77,7 @@ public static class GarageOverlay
         Panel locked = Card(r, "LockButton", Bottom, at, size, LockedGrey, 34f);
         locked.GameObject.AddComponent(new Button { TargetGraphic = locked });
         Picture(locked.Transform, "Icon", Icons.Privacy, Left, new Vector2(26f, 0f), new Vector2(88f, 88f));
-        scroller.lockText = Text(locked.Transform, "Caption", "NEED 0", 58f, Center, new Vector2(50f, 0f), new Vector2(380f, 130f));
+        scroller.lockText = Text(locked.Transform, "Caption", Strings.Format("NEED {0}", 0), 58f, Center, new Vector2(50f, 0f), new Vector2(380f, 130f));
         scroller.lockButton = locked.GameObject;
     }
 

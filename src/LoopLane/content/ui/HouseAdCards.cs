@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using LoopLane.Platform;
 using static LoopLane.OverlayKit;
@@ -66,10 +65,9 @@ public static class HouseAdCards
         root.Transform.SetParent(parent, worldPositionStays: false);
         root.AddComponent(new OverlayCanvas { SortOrder = SORT_ORDER, SystemLayer = true });
         HouseAdScreen screen = root.AddComponent<HouseAdScreen>();
-        screen.promos = Promos();
         screen.bannerPlaces = BannerPlaces;
-        screen.waitTexts = Numbers((int)AdNetworkBase.INTERSTITIAL_CLOSE_SECONDS, n => n.ToString(CultureInfo.InvariantCulture));
-        screen.videoTexts = Numbers((int)AdNetworkBase.VIDEO_SECONDS, n => $"Reward in {n} s");
+        screen.writeTexts = WriteTexts;
+        WriteTexts(screen);
         BuildBanner(root.Transform, screen);
         BuildCard(root.Transform, screen);
         return screen;
@@ -138,6 +136,14 @@ public static class HouseAdCards
         Text(tag.Transform, "Text", "AD", textSize, Center, Vector2.Zero, size);
     }
 
+    /// <summary>The promotions and the seconds' texts, in the language shown.</summary>
+    private static void WriteTexts(HouseAdScreen screen)
+    {
+        screen.promos = Promos();
+        screen.waitTexts = Numbers((int)AdNetworkBase.INTERSTITIAL_CLOSE_SECONDS, n => n.ToString(Strings.Culture));
+        screen.videoTexts = Numbers((int)AdNetworkBase.VIDEO_SECONDS, n => Strings.Format("Reward in {0} s", n));
+    }
+
     /// <summary>The cars to buy and the tips, taking turns.</summary>
     private static HouseAdPromo[] Promos()
     {
@@ -150,10 +156,10 @@ public static class HouseAdCards
                 continue;
             }
 
-            string name = e.Name.ToUpperInvariant();
-            string price = e.Price.ToString("N0", CultureInfo.InvariantCulture) + " COINS";
-            string stats = $"ARMOR {e.Armor}  ·  BOOST {e.SpeedUp}  ·  BRAKE {e.Brake}";
-            cars.Add(new HouseAdPromo(GARAGE_TITLE, "NEW IN THE GARAGE", name, price, stats, "Buy it with your coins in the GARAGE.", name + "  ·  " + price, HouseAdArt.Car, CarTints[i % CarTints.Length]));
+            string name = e.Name.ToUpper(Strings.Culture);
+            string price = Strings.Format("{0} COINS", e.Price.ToString("N0", Strings.Culture));
+            string stats = Strings.Format("ARMOR {0}  ·  BOOST {1}  ·  BRAKE {2}", e.Armor, e.SpeedUp, e.Brake);
+            cars.Add(new HouseAdPromo(Strings.Get(GARAGE_TITLE), Strings.Get("NEW IN THE GARAGE"), name, price, stats, Strings.Get("Buy it with your coins in the GARAGE."), name + "  ·  " + price, HouseAdArt.Car, CarTints[i % CarTints.Length]));
         }
 
         List<HouseAdPromo> all = new();
@@ -166,8 +172,7 @@ public static class HouseAdCards
 
             if (i < Tips.Length)
             {
-                string number = (i + 1).ToString(CultureInfo.InvariantCulture);
-                all.Add(new HouseAdPromo(TIPS_TITLE, "DRIVER'S TIP", "TIP " + number, Tips[i].Card, string.Empty, "Drive safe, and watch for the signs.", Tips[i].Banner, HouseAdArt.Tip, Color32.White));
+                all.Add(new HouseAdPromo(Strings.Get(TIPS_TITLE), Strings.Get("DRIVER'S TIP"), Strings.Format("TIP {0}", i + 1), Strings.Get(Tips[i].Card), string.Empty, Strings.Get("Drive safe, and watch for the signs."), Strings.Get(Tips[i].Banner), HouseAdArt.Tip, Color32.White));
             }
         }
 

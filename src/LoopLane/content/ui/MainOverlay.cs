@@ -135,7 +135,7 @@ public static class MainOverlay
 
     private static void BuildLevelScreen(Transform r, UIManager ui)
     {
-        ui.levelText = Text(r, "LevelText", "LEVEL 1", 150f, Center, new Vector2(0f, 170f), new Vector2(1000f, 180f));
+        ui.levelText = Text(r, "LevelText", Strings.Format("LEVEL {0}", 1), 150f, Center, new Vector2(0f, 170f), new Vector2(1000f, 180f));
         GameObject mult = Group(ui.levelText.Transform, "CoinValue", Bottom, new Vector2(0f, -90f), new Vector2(400f, 90f));
         Picture(mult.Transform, "Coin", Icons.Coin, Center, new Vector2(-90f, 0f), new Vector2(80f, 80f));
         ui.levelMult = Text(mult.Transform, "LevelMult", "x 1", 70f, Center, new Vector2(40f, 0f), new Vector2(200f, 90f), HorizontalAlign.Left, Accent);
@@ -164,7 +164,7 @@ public static class MainOverlay
         Slider slider = progress.AddComponent(new Slider { Interactable = false, TargetGraphic = track });
         slider.Fill = fill.GetComponent<RectLayout>();
         ui.level_progress_slider = slider;
-        ui.level_progress_txt = Text(progress.Transform, "Count", "LVL 0/20", 48f, Center, Vector2.Zero, new Vector2(880f, 70f));
+        ui.level_progress_txt = Text(progress.Transform, "Count", Strings.Format("LVL {0}/{1}", 0, UIManager.LEVEL_COUNT_TOP), 48f, Center, Vector2.Zero, new Vector2(880f, 70f));
     }
 
     private static Button BuildButtons(Transform r, UIManager ui)

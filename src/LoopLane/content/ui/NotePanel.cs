@@ -21,7 +21,7 @@ public static class NotePanel
         toast.panel = card.GameObject;
         card.GameObject.AddComponent<NoteTimer>().toast = toast;
         toast.text = Text(card.Transform, "Text", string.Empty, NoteToast.TEXT_SIZE, Center, Vector2.Zero, new Vector2(NoteToast.CARD_WIDTH - 40f, 90f));
-        toast.titles = AchievementList.Titles();
+        toast.achievements = AchievementList.ByName();
 
         card.GameObject.SetActive(false);
         return toast;

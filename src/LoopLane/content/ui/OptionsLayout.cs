@@ -50,6 +50,7 @@ public static class OptionsLayout
         (options.musicVolumeSlider, options.musicVolumeText) = VolumeSlider(general, "MusicVolume", "MUSIC VOLUME", 1);
         (options.effectsVolumeSlider, options.effectsVolumeText) = VolumeSlider(general, "EffectsVolume", "EFFECTS VOLUME", 2);
         options.reducedShakeToggle = Switch(general, "ReducedShake", "REDUCED CAMERA SHAKE", 3);
+        (options.languageButton, options.languageText) = Stepper(general, "Language", "LANGUAGE", 5, options.NextLanguage);
 
         Transform display = Page(options, c, "Display", "DISPLAY");
         options.frameTimeToggle = Switch(display, "FrameTime", "FRAME-TIME READOUT (F3)", 0);
@@ -139,7 +140,7 @@ public static class OptionsLayout
     public static (Button Button, Label Shown) Stepper(Transform card, string name, string caption, int row, System.Action next)
     {
         RowLabel(card, name, caption, row);
-        Button button = Button(card, name, Right, new Vector2(-LABEL_X, RowY(row)), new Vector2(260f, 80f), SwitchOff, "OFF", null, next, 42f);
+        Button button = Button(card, name, Right, new Vector2(-LABEL_X, RowY(row)), new Vector2(320f, 80f), SwitchOff, "OFF", null, next, 42f);
         return (button, button.GetComponentInChildren<Label>()!);
     }
 
@@ -170,7 +171,7 @@ public static class OptionsLayout
         slider.Fill = fill.GetComponent<RectLayout>();
         slider.Handle = handleLayout;
 
-        Label percent = Text(card, name + "Percent", "100%", 44f, Right, new Vector2(-LABEL_X, y), new Vector2(120f, 80f), HorizontalAlign.Right, Accent);
+        Label percent = Text(card, name + "Percent", 1.0.ToString("P0", Strings.Culture), 44f, Right, new Vector2(-LABEL_X, y), new Vector2(120f, 80f), HorizontalAlign.Right, Accent);
         return (slider, percent);
     }
 }

@@ -69,10 +69,14 @@ public static class OverlayKit
         });
     }
 
+    /// <summary>
+    /// A label. A text the tables hold (given in English: "PLAY") is shown in the player's language and
+    /// follows a change of it (<see cref="LocalText"/>); any other text (a number to be written over) is shown as given.
+    /// </summary>
     public static Label Text(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box, HorizontalAlign align = HorizontalAlign.Center, Color32? color = null)
     {
         GameObject o = Group(parent, name, anchor, position, box);
-        return o.AddComponent(new Label
+        Label label = o.AddComponent(new Label
         {
             Text = text,
             FontSize = size,
@@ -81,6 +85,8 @@ public static class OverlayKit
             Effect = TextEffect.Shadow,
             EffectDistance = Math.Max(2f, size / 24f),
         });
+        LocalText.Follow(label);
+        return label;
     }
 
     public static Image Picture(Transform parent, string name, Texture2D? picture, Vector2 anchor, Vector2 position, Vector2 size, Color32? tint = null)

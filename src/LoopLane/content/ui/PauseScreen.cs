@@ -39,6 +39,16 @@ public static class PauseScreen
     /// <summary>The options panel over the pause screen (after everything else of the screens, so it covers them); hidden.</summary>
     public static void BuildOptions(Transform r, UIManager ui) => ui.pauseOptions = OptionsLayout.Build(r).GameObject;
 
+    /// <summary>One of the hint's three pieces between its arrows, kept in the language shown.</summary>
+    private static void HintPiece(Label label, int piece) => LocalText.Bind(label, FirstRunHint.TEXT, text => Piece(text, piece));
+
+    /// <summary>The text's <paramref name="piece"/>th part between the arrows, trimmed (empty when the text has fewer).</summary>
+    public static string Piece(string text, int piece)
+    {
+        string[] words = text.Split('→', '←');
+        return piece < words.Length ? words[piece].Trim() : string.Empty;
+    }
+
     private static Vector2 Row(int row) => new(0f, -190f - (row * BUTTON_STEP));
 
     /// <summary>
@@ -46,11 +56,10 @@ public static class PauseScreen
     /// where it covers no crossing, no tunnel mouth and not the car, in two rows with the two arrows one
     /// above the other, drawn as the pads' own arrow pictures (the font has no arrows):
     /// "hold → or the right half to speed up," over "← or the left half to brake; cross when the way is clear".
-    /// The words are the hint's text, cut at its arrows.
+    /// The words are the hint's text in the language shown, cut at its arrows (each language's text keeps the two arrows in that order).
     /// </summary>
     private static void BuildHint(Transform r)
     {
-        string[] words = FirstRunHint.TEXT.Split('→', '←');
         Panel card = Card(r, "FirstRunHint", Bottom, new Vector2(0f, HouseAdCards.BANNER_BAND + 10f), HintSize, new Color32(22, 30, 58, 215), 24f);
         Transform c = card.Transform;
         const float arrowX = 130f;
@@ -58,11 +67,11 @@ public static class PauseScreen
         const float bottom = -28f;
         const float textX = arrowX + ARROW + 12f;
         Vector2 rowSize = new(HintSize.X - textX - 20f, 52f);
-        Text(c, "Hold", words[0].Trim(), HINT_TEXT, Left, new Vector2(0f, top), new Vector2(arrowX - 10f, 52f), HorizontalAlign.Right);
+        HintPiece(Text(c, "Hold", string.Empty, HINT_TEXT, Left, new Vector2(0f, top), new Vector2(arrowX - 10f, 52f), HorizontalAlign.Right), 0);
         Picture(c, "RightArrow", Icons.Boost, Left, new Vector2(arrowX, top), new Vector2(ARROW, ARROW));
-        Text(c, "RightHalf", words[1].Trim(), HINT_TEXT, Left, new Vector2(textX, top), rowSize, HorizontalAlign.Left);
+        HintPiece(Text(c, "RightHalf", string.Empty, HINT_TEXT, Left, new Vector2(textX, top), rowSize, HorizontalAlign.Left), 1);
         Picture(c, "LeftArrow", Icons.Brake, Left, new Vector2(arrowX, bottom), new Vector2(ARROW, ARROW));
-        Text(c, "LeftHalf", words[2].Trim(), HINT_TEXT, Left, new Vector2(textX, bottom), rowSize, HorizontalAlign.Left);
+        HintPiece(Text(c, "LeftHalf", string.Empty, HINT_TEXT, Left, new Vector2(textX, bottom), rowSize, HorizontalAlign.Left), 2);
         card.GameObject.SetActive(false);
         r.GameObject.AddComponent<FirstRunHint>().card = card.GameObject;
     }
