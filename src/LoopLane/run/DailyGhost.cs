@@ -55,11 +55,7 @@ public sealed class DailyGhost : Behaviour
             return null;
         }
 
-        GameObject ghost = new("DailyGhost");
-        ghost.SetActive(false);
-        DailyGhost behaviour = ghost.AddComponent(new DailyGhost { tape = tape, car = car, attempt = best });
-        ghost.SetActive(true);
-        return behaviour;
+        return new GameObject("DailyGhost").AddComponent(new DailyGhost { tape = tape, car = car, attempt = best });
     }
 
     /// <summary>The replay of the player's best attempt of a day, if it is kept and reads.</summary>

@@ -17,8 +17,8 @@ public sealed class DailyGhostWindowTests : IDisposable
     private const int WIDTH = 1280;
     private const int HEIGHT = 720;
 
-    /// <summary>The frame the run is pictured at: a second and a half after DAILY.</summary>
-    private const int RUN_SHOT = 180;
+    /// <summary>Frames from DAILY to the run's picture: a second and three quarters.</summary>
+    private const int RUN_FRAMES = 105;
 
     private readonly ITestOutputHelper output;
     private readonly string withGhostFolder = WindowTestFolder.Make("daily-ghost");
@@ -51,6 +51,7 @@ public sealed class DailyGhostWindowTests : IDisposable
         Assert.EndsWith("M LEFT", on.StartLine, StringComparison.Ordinal);
         Assert.True(on.WatchShown, "today's row offers WATCH");
 
+        // With the option off the ghost still goes its way (it is only not drawn), so its place is known in both.
         // The ghost is ahead of the car (it boosted from the line), somewhere the car is not.
         Assert.True(Vector2.Distance(on.GhostAt, on.CarAt) > 0.05f, $"ghost {on.GhostAt}, car {on.CarAt}");
         Assert.Equal(on.GhostAt, off.GhostAt);
@@ -75,8 +76,10 @@ public sealed class DailyGhostWindowTests : IDisposable
     {
         KeepBestAttempt(dataDir, today);
         Session session = new(Path.Combine(dataDir, "start.png"), Path.Combine(dataDir, "tab.png"), Path.Combine(dataDir, "run.png"));
-        string[] args = ["--frames", "400", "--data-dir", dataDir, "--width", WIDTH.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", HEIGHT.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads", "none"];
-        int dailyAt = -1;
+        string[] args = ["--frames", "1200", "--data-dir", dataDir, "--width", WIDTH.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", HEIGHT.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads", "none"];
+        long askedAt = -1;
+        long tabAt = -1;
+        long dailyAt = -1;
         int code = WindowHost.Run(new LoopLaneGame(), HostOptions.Parse(args), (engine, frame) =>
         {
             UIManager? ui = GameObject.FindObjectOfType<UIManager>();
@@ -85,50 +88,49 @@ public sealed class DailyGhostWindowTests : IDisposable
                 return;
             }
 
-            switch (frame)
+            if (frame == 5)
             {
-                case 5:
-                    GameOptions.Instance!.SetDailyGhost(ghost);
-                    break;
-                case 30:
-                    session.StartLine = ui.dailyRunText.Text;
-                    WindowHost.SaveScreenshot(session.Start);
-                    ui.ShowLeaderboardUI();
-                    break;
-                case 60:
-                    GameObject.FindObjectOfType<LeaderboardScreen>()!.SwitchTab();
-                    break;
-                case 70:
-                    LeaderboardScreen board = GameObject.FindObjectOfType<LeaderboardScreen>()!;
-                    session.WatchShown = board.ShowsDaily && board.rows[0].Watch.ActiveSelf;
-                    WindowHost.SaveScreenshot(session.Tab);
-                    break;
-                case 75:
-                    dailyAt = (int)frame;
-                    ui.PlayDailyRun();
-                    break;
-                case RUN_SHOT:
-                    Camera view = Camera.Main!;
-                    PlayerController car = GameManager.Instance.playerController;
-                    Vector3 g = view.WorldToViewportPoint(GhostPlace(car));
-                    Vector3 c = view.WorldToViewportPoint(car.Transform.Position);
-                    session.GhostAt = new Vector2(g.X, g.Y);
-                    session.CarAt = new Vector2(c.X, c.Y);
-                    WindowHost.SaveScreenshot(session.Run);
-                    engine.RequestQuit(0);
-                    break;
+                GameOptions.Instance!.SetDailyGhost(ghost);
+            }
+            else if (frame >= 30 && askedAt < 0 && GameServices.IsInitialised)
+            {
+                // The leaderboard is asked for once the desktop's sign-in (in real time) has gone through.
+                session.StartLine = ui.dailyRunText.Text;
+                WindowHost.SaveScreenshot(session.Start);
+                ui.ShowLeaderboardUI();
+                askedAt = frame;
+            }
+            else if (askedAt > 0 && frame == askedAt + 5)
+            {
+                GameObject.FindObjectOfType<LeaderboardScreen>()!.SwitchTab();
+                tabAt = frame;
+            }
+            else if (tabAt > 0 && frame == tabAt + 10)
+            {
+                LeaderboardScreen board = GameObject.FindObjectOfType<LeaderboardScreen>()!;
+                session.WatchShown = board.ShowsDaily && board.rows[0].Watch.ActiveSelf;
+                WindowHost.SaveScreenshot(session.Tab);
+            }
+            else if (tabAt > 0 && frame == tabAt + 15)
+            {
+                dailyAt = frame;
+                ui.PlayDailyRun();
+            }
+            else if (dailyAt > 0 && frame == dailyAt + RUN_FRAMES)
+            {
+                Camera view = Camera.Main!;
+                PlayerController car = GameManager.Instance.playerController;
+                Vector3 g = view.WorldToViewportPoint(GameObject.FindObjectOfType<RunTape>()!.Ghost!.Transform.Position);
+                Vector3 c = view.WorldToViewportPoint(car.Transform.Position);
+                session.GhostAt = new Vector2(g.X, g.Y);
+                session.CarAt = new Vector2(c.X, c.Y);
+                WindowHost.SaveScreenshot(session.Run);
+                engine.RequestQuit(0);
             }
         }, null, fixedFrameSeconds: 1f / 60f);
         Assert.Equal(0, code);
-        Assert.Equal(75, dailyAt);
+        Assert.True(dailyAt > 0, "the leaderboard opened and DAILY was pressed");
         return session;
-    }
-
-    /// <summary>Where the ghost is now; with the option off, where it would be (its drive runs all the same).</summary>
-    private static Vector3 GhostPlace(PlayerController car)
-    {
-        DailyGhost ghost = GameObject.FindObjectOfType<RunTape>()!.Ghost!;
-        return ghost.Transform.Position;
     }
 
     /// <summary>Today's best attempt, kept by the game services as a run of today would be: 23 laps, boosting from the line.</summary>
