@@ -9,7 +9,7 @@ namespace LoopLane;
 /// counts and the car and paint driven are one state: a car is bought with coins, a paint is chosen on a
 /// car owned, so they are always taken together from one save, never a wallet from one and the garage
 /// from another (a free car, or coins spent on nothing). The best score, the lifetime laps and the games
-/// played and the latest day of the daily run seen only ever grow, so the higher of two readings is the true one.
+/// played and the latest day of the daily run played only ever grow, so the higher of two readings is the true one.
 /// </summary>
 public static class ProgressKeys
 {

@@ -6,9 +6,9 @@ namespace LoopLane;
 /// <summary>
 /// The run of the day: one seed a UTC day for every player, made from the date alone, and the car of the
 /// day, chosen from the roster by the date, so everyone meets the same traffic in the same car. A day's
-/// run started before midnight stays that day's to its end. The latest day seen is remembered: a clock put
+/// run started before midnight stays that day's to its end. The latest day played is remembered: a clock put
 /// back (the system's date changed) never makes an earlier day today again, so there is no second today
-/// and no day's best is lost; today comes again when the clock passes that day. The tables of the last
+/// and no day's best is lost; the next day comes when the clock passes that day. The tables of the last
 /// <see cref="KEPT_DAYS"/> days are kept, older ones (and their replays) are let go.
 /// </summary>
 public static class DailyRun
@@ -16,7 +16,7 @@ public static class DailyRun
     /// <summary>The day whose run the next main scene plays, set by the DAILY button and taken by the scene builder.</summary>
     private static readonly HostLocal<DateOnly?> Pending = new();
 
-    /// <summary>The settings key of the latest UTC day seen, by its day number.</summary>
+    /// <summary>The settings key of the latest UTC day whose run was started, by its day number.</summary>
     public const string LATEST_DAY_KEY = "DAILY_LATEST_DAY";
 
     /// <summary>Days whose tables are kept (today's among them), as the leaderboard's DAILY tab shows them.</summary>
@@ -27,27 +27,10 @@ public static class DailyRun
 
     private const string BOARD_DATE = "yyyy-MM-dd";
 
-    /// <summary>
-    /// Today: the UTC date, or the latest day seen when the clock reads an earlier one (it was put back).
-    /// A later date is remembered as it is first seen.
-    /// </summary>
-    public static DateOnly Today
-    {
-        get
-        {
-            int clock = ClockDayNumber;
-            int latest = Settings.GetInt(LATEST_DAY_KEY, 0);
-            if (clock > latest)
-            {
-                Settings.SetInt(LATEST_DAY_KEY, clock);
-                return DateOnly.FromDayNumber(clock);
-            }
+    /// <summary>Today: the UTC date, or the latest day played when the clock reads an earlier one (it was put back).</summary>
+    public static DateOnly Today => DateOnly.FromDayNumber(Math.Max(ClockDayNumber, Settings.GetInt(LATEST_DAY_KEY, 0)));
 
-            return DateOnly.FromDayNumber(latest);
-        }
-    }
-
-    /// <summary>What is left of today, to 00:00 UTC after it; at most a day while the clock is behind the latest day seen.</summary>
+    /// <summary>What is left of today, to 00:00 UTC after it; at most a day while the clock is behind the latest day played.</summary>
     public static TimeSpan TimeLeft
     {
         get
@@ -107,7 +90,9 @@ public static class DailyRun
     /// <summary>The DAILY button: the main scene is loaded again, and today's run starts in it at once.</summary>
     public static void Begin()
     {
-        Pending.Value = Today;
+        DateOnly today = Today;
+        Settings.SetInt(LATEST_DAY_KEY, today.DayNumber);
+        Pending.Value = today;
         ReplayToPlay.Set(null);
         Time.TimeScale = 1f;
         SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);

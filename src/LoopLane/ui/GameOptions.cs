@@ -5,7 +5,7 @@ namespace LoopLane;
 
 /// <summary>
 /// The player's options, kept in the settings store and applied the moment they change: fullscreen,
-/// music and effects volume, reduced camera shake, the frame-time readout, vsync and the frame cap
+/// music and effects volume, reduced camera shake, the daily run's ghost, the frame-time readout, vsync and the frame cap
 /// (the last two as the command line gave them, for that session, when it did) and anti-aliasing (left
 /// alone, the renderer's own: none on a software renderer, four samples on a graphics card). F11 (or Alt+Enter) switches
 /// fullscreen and F3 the readout from anywhere. Every change is saved as it is made, the settings

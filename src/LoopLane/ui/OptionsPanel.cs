@@ -19,7 +19,6 @@ public sealed class OptionsPanel : Behaviour
     public Slider effectsVolumeSlider = null!;
     public Label effectsVolumeText = null!;
     public Toggle reducedShakeToggle = null!;
-
     public Toggle dailyGhostToggle = null!;
     public Toggle frameTimeToggle = null!;
     public Toggle vsyncToggle = null!;
