@@ -73,6 +73,8 @@ public static class GameServices
 
     public static IReadOnlyList<RunEntry> BestRuns(string leaderboard) => Service.BestRuns(leaderboard);
 
+    public static int ForgetTables(Func<string, bool> which) => Muted ? 0 : Service.ForgetTables(which);
+
     public static void ShowLeaderboard() => Service.ShowLeaderboard();
 
     public static void ShowAchievements() => Service.ShowAchievements();

@@ -141,6 +141,41 @@ public abstract class GameServicesBase : IGameServices
     public IReadOnlyList<RunEntry> BestRuns(string leaderboard) =>
         leaderboard != null && tables.TryGetValue(leaderboard, out RunTable? table) ? table.Runs : Array.Empty<RunEntry>();
 
+    public int ForgetTables(Func<string, bool> which)
+    {
+        ArgumentNullException.ThrowIfNull(which);
+        List<string> names = new();
+        foreach (string name in tables.Keys)
+        {
+            if (which(name))
+            {
+                names.Add(name);
+            }
+        }
+
+        if (names.Count == 0)
+        {
+            return 0;
+        }
+
+        Called($"{nameof(ForgetTables)}({string.Join(", ", names)})");
+        List<RunEntry> rows = new();
+        foreach (string name in names)
+        {
+            rows.AddRange(tables[name].Runs);
+            tables.Remove(name);
+        }
+
+        // The kept data no longer names the rows' replays before they go.
+        Changed();
+        foreach (RunEntry row in rows)
+        {
+            ForgetReplayOf(row);
+        }
+
+        return names.Count;
+    }
+
     public virtual void ShowLeaderboard()
     {
         Called(nameof(ShowLeaderboard));

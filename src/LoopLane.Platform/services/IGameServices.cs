@@ -55,6 +55,12 @@ public interface IGameServices
     /// <summary>The leaderboard's best runs, best first (empty when there are none).</summary>
     IReadOnlyList<RunEntry> BestRuns(string leaderboard);
 
+    /// <summary>
+    /// Forgets the tables of runs of every leaderboard <paramref name="which"/> picks, with the replays their
+    /// rows named (once the kept data no longer names them); the number of tables forgotten.
+    /// </summary>
+    int ForgetTables(Func<string, bool> which);
+
     void ShowLeaderboard();
 
     void ShowAchievements();

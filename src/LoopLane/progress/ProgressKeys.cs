@@ -9,13 +9,13 @@ namespace LoopLane;
 /// counts and the car and paint driven are one state: a car is bought with coins, a paint is chosen on a
 /// car owned, so they are always taken together from one save, never a wallet from one and the garage
 /// from another (a free car, or coins spent on nothing). The best score, the lifetime laps and the games
-/// played only ever grow, so the higher of two readings is the true one.
+/// played and the latest day of the daily run played only ever grow, so the higher of two readings is the true one.
 /// </summary>
 public static class ProgressKeys
 {
     public static SettingsKeyGroups Create() => new SettingsKeyGroups()
         .MoveTogether(Garage())
-        .OnlyGrow([ScoreManager.HIGHSCORE, AchievementUnlocker.TOTAL_LAPS, RatingRequester.GAMES_PLAYED_PPK]);
+        .OnlyGrow([ScoreManager.HIGHSCORE, AchievementUnlocker.TOTAL_LAPS, RatingRequester.GAMES_PLAYED_PPK, DailyRun.LATEST_DAY_KEY]);
 
     private static IEnumerable<string> Garage()
     {

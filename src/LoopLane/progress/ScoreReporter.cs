@@ -187,5 +187,10 @@ public sealed class ScoreReporter : Behaviour
         DateTime when = new(Device.UtcTicks, DateTimeKind.Utc);
         runRow = GameServices.RecordRun(TableOfRun, new RunEntry(score, (run?.Level.Value ?? 0) + 1, car, when), replay);
         runRecorded = true;
+        if (run?.DailyDate != null)
+        {
+            // A new day's table came: the days past those kept go.
+            DailyRun.ForgetOldDays();
+        }
     }
 }

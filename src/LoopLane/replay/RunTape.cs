@@ -66,6 +66,9 @@ public sealed class RunTape : Behaviour
     /// <summary>Steps of the run so far.</summary>
     public int Steps => steps;
 
+    /// <summary>The ghost of the day's best attempt beside this daily run, if there is one.</summary>
+    public DailyGhost? Ghost { get; private set; }
+
     /// <summary>The replay of the last run recorded in this scene, if it ended.</summary>
     public Replay? LastRecorded { get; private set; }
 
@@ -173,6 +176,9 @@ public sealed class RunTape : Behaviour
             int index = DailyRun.CarOf(day, garage.characters.Length);
             car.replayCar = index;
             car.replayPaint = index == garage.ClampedCharacterIndex ? garage.CurrentCharacterColorIndex : 0;
+
+            // The day's best attempt drives beside it, if there is one.
+            Ghost = DailyGhost.Join(this, car, day);
         }
     }
 

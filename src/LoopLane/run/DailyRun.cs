@@ -6,26 +6,43 @@ namespace LoopLane;
 /// <summary>
 /// The run of the day: one seed a UTC day for every player, made from the date alone, and the car of the
 /// day, chosen from the roster by the date, so everyone meets the same traffic in the same car. A day's
-/// run started before midnight stays that day's to its end.
+/// run started before midnight stays that day's to its end. The latest day played is remembered: a clock put
+/// back (the system's date changed) never makes an earlier day today again, so there is no second today
+/// and no day's best is lost; the next day comes when the clock passes that day. The tables of the last
+/// <see cref="KEPT_DAYS"/> days are kept, older ones (and their replays) are let go.
 /// </summary>
 public static class DailyRun
 {
     /// <summary>The day whose run the next main scene plays, set by the DAILY button and taken by the scene builder.</summary>
     private static readonly HostLocal<DateOnly?> Pending = new();
 
-    /// <summary>Today, by the UTC date.</summary>
-    public static DateOnly Today => DateOnly.FromDateTime(new DateTime(Device.UtcTicks, DateTimeKind.Utc));
+    /// <summary>The settings key of the latest UTC day whose run was started, by its day number.</summary>
+    public const string LATEST_DAY_KEY = "DAILY_LATEST_DAY";
 
-    /// <summary>What is left of today, to 00:00 UTC.</summary>
+    /// <summary>Days whose tables are kept (today's among them), as the leaderboard's DAILY tab shows them.</summary>
+    public const int KEPT_DAYS = 30;
+
+    /// <summary>The prefix of a day's table name.</summary>
+    private const string BOARD_PREFIX = "Daily ";
+
+    private const string BOARD_DATE = "yyyy-MM-dd";
+
+    /// <summary>Today: the UTC date, or the latest day played when the clock reads an earlier one (it was put back).</summary>
+    public static DateOnly Today => DateOnly.FromDayNumber(Math.Max(ClockDayNumber, Settings.GetInt(LATEST_DAY_KEY, 0)));
+
+    /// <summary>What is left of today, to 00:00 UTC after it; at most a day while the clock is behind the latest day played.</summary>
     public static TimeSpan TimeLeft
     {
         get
         {
             long now = Device.UtcTicks;
-            long midnight = ((now / TimeSpan.TicksPerDay) + 1) * TimeSpan.TicksPerDay;
-            return TimeSpan.FromTicks(Math.Max(0, midnight - now));
+            long midnight = ((long)Today.DayNumber + 1) * TimeSpan.TicksPerDay;
+            return TimeSpan.FromTicks(Math.Clamp(midnight - now, 0, TimeSpan.TicksPerDay));
         }
     }
+
+    /// <summary>The day the device's clock reads, by its day number (0 for a clock before the first day).</summary>
+    private static int ClockDayNumber => (int)Math.Max(0, Device.UtcTicks / TimeSpan.TicksPerDay);
 
     /// <summary>The seed of a day's run: a mix of the day's number alone, the same on every machine.</summary>
     public static int SeedOf(DateOnly day) => unchecked((int)Mix((ulong)day.DayNumber));
@@ -34,7 +51,24 @@ public static class DailyRun
     public static int CarOf(DateOnly day, int cars) => cars <= 0 ? 0 : (int)(Mix((ulong)day.DayNumber ^ 0x5DEECE66DUL) % (ulong)cars);
 
     /// <summary>The table of a day's runs, kept by the game services beside the "Score" table: "Daily 2027-01-02".</summary>
-    public static string BoardOf(DateOnly day) => "Daily " + day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+    public static string BoardOf(DateOnly day) => BOARD_PREFIX + day.ToString(BOARD_DATE, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The day a table's name names, if it is a day's table.</summary>
+    public static DateOnly? DayOfBoard(string board) =>
+        board.StartsWith(BOARD_PREFIX, StringComparison.Ordinal)
+        && DateOnly.TryParseExact(board.AsSpan(BOARD_PREFIX.Length), BOARD_DATE, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out DateOnly day)
+            ? day
+            : null;
+
+    /// <summary>
+    /// Lets go of the tables (and replays) of the days before the last <see cref="KEPT_DAYS"/>, counted back
+    /// from today; a later day's table (a clock put back) is kept. The number of tables let go.
+    /// </summary>
+    public static int ForgetOldDays()
+    {
+        int first = Today.DayNumber - (KEPT_DAYS - 1);
+        return GameServices.ForgetTables(board => DayOfBoard(board) is DateOnly day && day.DayNumber < first);
+    }
 
     /// <summary>The player's best of a day's run so far; 0 before the day's first attempt ends.</summary>
     public static long BestOf(DateOnly day)
@@ -56,7 +90,9 @@ public static class DailyRun
     /// <summary>The DAILY button: the main scene is loaded again, and today's run starts in it at once.</summary>
     public static void Begin()
     {
-        Pending.Value = Today;
+        DateOnly today = Today;
+        Settings.SetInt(LATEST_DAY_KEY, today.DayNumber);
+        Pending.Value = today;
         ReplayToPlay.Set(null);
         Time.TimeScale = 1f;
         SceneManager.LoadScene(LoopLaneGame.MAIN_SCENE);

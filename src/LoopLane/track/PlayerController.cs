@@ -34,8 +34,14 @@ public sealed partial class PlayerController : Behaviour
 
     public GameObject tailLight = null!;
 
+#pragma warning disable IDE1006 // the name the tests and the autopilot read the car's speed by
     /// <summary>Angular speed round the pivot now, degrees per second.</summary>
-    public float speed;
+    public float speed
+    {
+        get => pace.Speed;
+        set => pace.Speed = value;
+    }
+#pragma warning restore IDE1006
 
     public Character carDetails = null!;
 
@@ -91,8 +97,7 @@ public sealed partial class PlayerController : Behaviour
     public int replayPaint = -1;
 
     private readonly DriveControls controls = new();
-    private readonly CarMeter speedMeter = new(speedCdRate);
-    private readonly CarMeter brakeMeter = new(brakeCdRate);
+    private readonly CarPace pace = new();
     private readonly DriveGauges gauges = new();
     private Vector3 startPosition;
     private Quaternion startRotation;
@@ -138,53 +143,56 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Capacity of the speed-up meter, in meter units.</summary>
     public float maxSpeedCd
     {
-        get => speedMeter.Capacity;
-        set => speedMeter.Capacity = value;
+        get => pace.Boost.Capacity;
+        set => pace.Boost.Capacity = value;
     }
 
     public float maxBrakeCd
     {
-        get => brakeMeter.Capacity;
-        set => brakeMeter.Capacity = value;
+        get => pace.Brake.Capacity;
+        set => pace.Brake.Capacity = value;
     }
 
     /// <summary>Charge left in the speed-up meter.</summary>
     public float currentSpeedCd
     {
-        get => speedMeter.Charge;
-        set => speedMeter.Charge = value;
+        get => pace.Boost.Charge;
+        set => pace.Boost.Charge = value;
     }
 
     public float currentBrakeCd
     {
-        get => brakeMeter.Charge;
-        set => brakeMeter.Charge = value;
+        get => pace.Brake.Charge;
+        set => pace.Brake.Charge = value;
     }
 
     /// <summary>Game time from which the speed-up meter may refill.</summary>
     public float speedRechargeCd
     {
-        get => speedMeter.RefillFrom;
-        set => speedMeter.RefillFrom = value;
+        get => pace.Boost.RefillFrom;
+        set => pace.Boost.RefillFrom = value;
     }
 
     /// <summary>Game time from which the brake meter may refill.</summary>
     public float brakeRechargeCd
     {
-        get => brakeMeter.RefillFrom;
-        set => brakeMeter.RefillFrom = value;
+        get => pace.Brake.RefillFrom;
+        set => pace.Brake.RefillFrom = value;
     }
 #pragma warning restore IDE1006
 
-    public bool SpeedMeterEmpty => speedMeter.IsEmpty;
+    public bool SpeedMeterEmpty => pace.Boost.IsEmpty;
 
-    public bool BrakeMeterEmpty => brakeMeter.IsEmpty;
+    public bool BrakeMeterEmpty => pace.Brake.IsEmpty;
+
+    /// <summary>The car's cruising, boost and brake speeds.</summary>
+    public CarSpeeds Speeds => new(normalSpeed, maxSpeed, minSpeed);
 
     /// <summary>Both meters full again (a new level or a revive).</summary>
     public void ResetStats()
     {
-        speedMeter.Fill();
-        brakeMeter.Fill();
+        pace.Boost.Fill();
+        pace.Brake.Fill();
     }
 
     /// <summary>
@@ -203,8 +211,8 @@ public sealed partial class PlayerController : Behaviour
         DrawDirection();
         runTime = 0f;
         shieldDuration = 0f;
-        speedMeter.RefillFrom = 0f;
-        brakeMeter.RefillFrom = 0f;
+        pace.Boost.RefillFrom = 0f;
+        pace.Brake.RefillFrom = 0f;
         speed = normalSpeed;
     }
 
@@ -257,8 +265,8 @@ public sealed partial class PlayerController : Behaviour
             : null;
 
         armor = maxArmor = carDetails.Armor;
-        speedMeter.SetUp(skillsMult * carDetails.SpeedUpLevel);
-        brakeMeter.SetUp(skillsMult * carDetails.BrakeLevel);
+        pace.Boost.SetUp(skillsMult * carDetails.SpeedUpLevel);
+        pace.Brake.SetUp(skillsMult * carDetails.BrakeLevel);
         gauges.SetBars(BarLength(carDetails.SpeedUpLevel), BarLength(carDetails.BrakeLevel));
 
         // The keys drive only while the run's screen has them (no panel or alert over it).
@@ -335,80 +343,51 @@ public sealed partial class PlayerController : Behaviour
         }
 
         StepDrive = controls.Recorded;
-        if (controls.Held)
+        PaceStep step = pace.Drive(controls.Held, controls.SpeedUp, controls.Ended, now, dt, Speeds);
+        if ((step & PaceStep.Boosting) != 0)
         {
-            if (controls.SpeedUp && !speedMeter.IsEmpty)
+            gauges.HoldSpeed(true);
+            SetSmoke(true);
+            tailLight?.SetActive(false);
+            if (controls.Began && pace.Boost.Charge > BOOST_SOUND_CHARGE)
             {
-                gauges.HoldSpeed(true);
-                speed = maxSpeed;
-                speedMeter.Drain(now, dt);
-                SetSmoke(true);
-                tailLight?.SetActive(false);
-                if (controls.Began && speedMeter.Charge > BOOST_SOUND_CHARGE)
-                {
-                    SoundManager.Instance.PlaySound(SoundManager.Instance.carAcceleration, true, 1f);
-                }
-            }
-            else
-            {
-                RefillSpeed(now, dt);
-            }
-
-            if (!controls.SpeedUp && !brakeMeter.IsEmpty)
-            {
-                gauges.HoldBrake(true);
-                speed = minSpeed;
-                brakeMeter.Drain(now, dt);
-                SetSmoke(false);
-                tailLight?.SetActive(true);
-                if (controls.Began && brakeMeter.Charge > BRAKE_SOUND_CHARGE)
-                {
-                    SoundManager.Instance.PlaySound(SoundManager.Instance.carBreak, true, 1f);
-                }
-            }
-            else
-            {
-                RefillBrake(now, dt);
+                SoundManager.Instance.PlaySound(SoundManager.Instance.carAcceleration, true, 1f);
             }
         }
-        else
+        else if ((step & PaceStep.BoostRefilled) != 0)
         {
-            RefillSpeed(now, dt);
-            RefillBrake(now, dt);
+            // The pad shows as let go as soon as its meter refills.
+            gauges.HoldSpeed(false);
         }
 
-        if (controls.Held && (controls.SpeedUp ? speedMeter.IsEmpty : brakeMeter.IsEmpty))
+        if ((step & PaceStep.Braking) != 0)
+        {
+            gauges.HoldBrake(true);
+            SetSmoke(false);
+            tailLight?.SetActive(true);
+            if (controls.Began && pace.Brake.Charge > BRAKE_SOUND_CHARGE)
+            {
+                SoundManager.Instance.PlaySound(SoundManager.Instance.carBreak, true, 1f);
+            }
+        }
+        else if ((step & PaceStep.BrakeRefilled) != 0)
+        {
+            gauges.HoldBrake(false);
+        }
+
+        if (controls.Held && (controls.SpeedUp ? pace.Boost.IsEmpty : pace.Brake.IsEmpty))
         {
             controls.MeterRanDry();
         }
 
-        if (controls.Ended || speedMeter.IsEmpty || brakeMeter.IsEmpty)
+        if ((step & PaceStep.Cruising) != 0)
         {
-            speed = normalSpeed;
             SetSmoke(false);
             tailLight?.SetActive(false);
         }
 
         Turn(speed * dt);
-        gauges.SetFills(speedMeter.Fraction * BarLength(carDetails.SpeedUpLevel), brakeMeter.Fraction * BarLength(carDetails.BrakeLevel));
-    }
-
-    /// <summary>The speed-up meter's refill; its pad shows as let go as soon as it refills.</summary>
-    private void RefillSpeed(float now, float dt)
-    {
-        if (speedMeter.Refill(now, dt))
-        {
-            gauges.HoldSpeed(false);
-        }
-    }
-
-    /// <summary>The brake meter's refill; its pad shows as let go as soon as it refills.</summary>
-    private void RefillBrake(float now, float dt)
-    {
-        if (brakeMeter.Refill(now, dt))
-        {
-            gauges.HoldBrake(false);
-        }
+        gauges.SetFills(pace.Boost.Fraction * BarLength(carDetails.SpeedUpLevel), pace.Brake.Fraction * BarLength(carDetails.BrakeLevel));
     }
 
     private void SetSmoke(bool on)

@@ -5,7 +5,7 @@ namespace LoopLane;
 
 /// <summary>
 /// The player's options, kept in the settings store and applied the moment they change: fullscreen,
-/// music and effects volume, reduced camera shake, the frame-time readout, vsync and the frame cap
+/// music and effects volume, reduced camera shake, the daily run's ghost, the frame-time readout, vsync and the frame cap
 /// (the last two as the command line gave them, for that session, when it did) and anti-aliasing (left
 /// alone, the renderer's own: none on a software renderer, four samples on a graphics card). F11 (or Alt+Enter) switches
 /// fullscreen and F3 the readout from anywhere. Every change is saved as it is made, the settings
@@ -26,6 +26,9 @@ public sealed class GameOptions : Behaviour
     /// <summary>The language the player chose, by its tag ("de"); absent, the game follows the system's locale.</summary>
     public const string LANGUAGE_KEY = "OPT_LANGUAGE";
 
+    /// <summary>The best attempt of the day drives beside a daily run (1, the default) or not (0).</summary>
+    public const string DAILY_GHOST_KEY = "OPT_DAILY_GHOST";
+
     /// <summary>The frame caps offered, in the order the options panel steps through them (0: none).</summary>
     public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
 
@@ -40,6 +43,7 @@ public sealed class GameOptions : Behaviour
     private readonly Observable<float> effectsVolume = new(1f);
     private readonly Observable<bool> reducedShake = new();
     private readonly Observable<bool> frameTime = new();
+    private readonly Observable<bool> dailyGhost = new(true);
     private readonly Observable<bool> vsync = new(true);
     private readonly Observable<int> frameCap = new();
     private readonly Observable<AntiAliasing> antiAliasing = new(AntiAliasing.Auto);
@@ -68,6 +72,9 @@ public sealed class GameOptions : Behaviour
 
     /// <summary>The frame-time readout in the top-left corner is shown.</summary>
     public IReadOnlyObservable<bool> FrameTimeValue => frameTime;
+
+    /// <summary>The day's best attempt drives beside a daily run as a ghost.</summary>
+    public IReadOnlyObservable<bool> DailyGhostValue => dailyGhost;
 
     /// <summary>Frames are shown in step with the display.</summary>
     public IReadOnlyObservable<bool> VSyncValue => vsync;
@@ -140,6 +147,8 @@ public sealed class GameOptions : Behaviour
 
     public void SetFrameTime(bool on) => Switch(FRAME_TIME_KEY, frameTime, on);
 
+    public void SetDailyGhost(bool on) => Switch(DAILY_GHOST_KEY, dailyGhost, on);
+
     public void SetAntiAliasing(AntiAliasing choice)
     {
         Settings.SetInt(ANTI_ALIASING_KEY, (int)choice);
@@ -167,6 +176,7 @@ public sealed class GameOptions : Behaviour
         AudioMix.EffectsVolume = effectsVolume.Value;
         reducedShake.Value = Settings.GetInt(REDUCED_SHAKE_KEY, 0) == 1;
         frameTime.Value = Settings.GetInt(FRAME_TIME_KEY, 0) == 1;
+        dailyGhost.Value = Settings.GetInt(DAILY_GHOST_KEY, 1) != 0;
 
         // A choice made on the command line holds for this session; the stored one otherwise.
         vsync.Value = Screen.VSyncGiven ? Screen.VSync : Settings.GetInt(VSYNC_KEY, 1) != 0;

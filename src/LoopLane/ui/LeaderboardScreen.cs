@@ -29,7 +29,7 @@ public sealed class LeaderboardScreen : ServiceScreen
     public Label tabCaption = null!;
 
     /// <summary>Days looked back over on the DAILY tab.</summary>
-    public const int DAILY_DAYS = 30;
+    public const int DAILY_DAYS = DailyRun.KEPT_DAYS;
 
     public const string NO_DAILY_RUNS = "No daily runs yet. Play today's!";
 

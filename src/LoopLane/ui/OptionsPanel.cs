@@ -20,6 +20,7 @@ public sealed class OptionsPanel : Behaviour
     public Slider effectsVolumeSlider = null!;
     public Label effectsVolumeText = null!;
     public Toggle reducedShakeToggle = null!;
+    public Toggle dailyGhostToggle = null!;
     public Toggle frameTimeToggle = null!;
     public Toggle vsyncToggle = null!;
     public Button frameCapButton = null!;
@@ -90,6 +91,8 @@ public sealed class OptionsPanel : Behaviour
         musicVolumeSlider.ValueChanged += bound.SetMusicVolume;
         effectsVolumeSlider.ValueChanged += bound.SetEffectsVolume;
         reducedShakeToggle.ValueChanged += bound.SetReducedShake;
+        bound.DailyGhostValue.Bind(OnDailyGhost);
+        dailyGhostToggle.ValueChanged += bound.SetDailyGhost;
         frameTimeToggle.ValueChanged += bound.SetFrameTime;
     }
 
@@ -115,6 +118,8 @@ public sealed class OptionsPanel : Behaviour
         musicVolumeSlider.ValueChanged -= bound.SetMusicVolume;
         effectsVolumeSlider.ValueChanged -= bound.SetEffectsVolume;
         reducedShakeToggle.ValueChanged -= bound.SetReducedShake;
+        bound.DailyGhostValue.Unbind(OnDailyGhost);
+        dailyGhostToggle.ValueChanged -= bound.SetDailyGhost;
         frameTimeToggle.ValueChanged -= bound.SetFrameTime;
         bound = null;
     }
@@ -157,6 +162,8 @@ public sealed class OptionsPanel : Behaviour
     }
 
     private void OnReducedShake(bool on) => reducedShakeToggle.SetIsOnWithoutNotify(on);
+
+    private void OnDailyGhost(bool on) => dailyGhostToggle.SetIsOnWithoutNotify(on);
 
     private void OnFrameTime(bool on) => frameTimeToggle.SetIsOnWithoutNotify(on);
 

@@ -15,6 +15,7 @@ public sealed class OptionsTests : GameTest
         VSync,
         FrameCap,
         AntiAliasing,
+        DailyGhost,
     }
 
     private static OptionsPanel Panel => GameObject.FindObjectOfType<OptionsPanel>()!;
@@ -47,6 +48,7 @@ public sealed class OptionsTests : GameTest
     [InlineData(Option.VSync, GameOptions.VSYNC_KEY, 0)]
     [InlineData(Option.FrameCap, GameOptions.FRAME_CAP_KEY, 30)]
     [InlineData(Option.AntiAliasing, GameOptions.ANTI_ALIASING_KEY, 2)]
+    [InlineData(Option.DailyGhost, GameOptions.DAILY_GHOST_KEY, 0)]
     public void EachOptionIsAppliedAndSavedAtOnceAndKeptForTheNextLaunch(Option option, string key, int stored)
     {
         OpenOptions();
@@ -104,6 +106,8 @@ public sealed class OptionsTests : GameTest
         Assert.Equal("100%", Panel.musicVolumeText.Text);
         Assert.True(Panel.vsyncToggle.IsOn);
         Assert.Equal("OFF", Panel.frameCapText.Text);
+        Assert.True(Options.DailyGhostValue.Value);
+        Assert.True(Panel.dailyGhostToggle.IsOn);
     }
 
     [Fact]
@@ -225,6 +229,7 @@ public sealed class OptionsTests : GameTest
         Option.VSync => !Screen.VSync,
         Option.FrameCap => Screen.FrameCap == 30,
         Option.AntiAliasing => Screen.AntiAliasingInEffect == AntiAliasing.X2,
+        Option.DailyGhost => !GameOptions.Instance!.DailyGhostValue.Value,
         _ => GameObject.FindObjectOfType<FPSDisplay>()!.label.GameObject.ActiveSelf,
     };
 
@@ -252,6 +257,7 @@ public sealed class OptionsTests : GameTest
         Option.VSync => !Panel.vsyncToggle.IsOn,
         Option.FrameCap => Panel.frameCapText.Text == "30 FPS",
         Option.AntiAliasing => Lit() == AntiAliasing.X2,
+        Option.DailyGhost => !Panel.dailyGhostToggle.IsOn,
         _ => Panel.frameTimeToggle.IsOn,
     };
 
@@ -266,7 +272,7 @@ public sealed class OptionsTests : GameTest
     /// <summary>Chooses the tab of the page that option is on, as the player would.</summary>
     private void ShowPageOf(Option option)
     {
-        string page = option is Option.FullScreen or Option.MusicVolume or Option.EffectsVolume or Option.ReducedShake ? "General" : "Display";
+        string page = option is Option.FullScreen or Option.MusicVolume or Option.EffectsVolume or Option.ReducedShake or Option.DailyGhost ? "General" : "Display";
         Click(Panel.tabs.Find(t => t.GameObject.Name == page + "Tab")!.GameObject);
     }
 
@@ -303,6 +309,9 @@ public sealed class OptionsTests : GameTest
                 break;
             case Option.AntiAliasing:
                 Click(Panel.antiAliasingX2.GameObject);
+                break;
+            case Option.DailyGhost:
+                Click(Panel.dailyGhostToggle.GameObject);
                 break;
             default:
                 Click(Panel.frameTimeToggle.GameObject);

@@ -62,6 +62,33 @@ public sealed class KeptReplayTests : IDisposable
     }
 
     [Fact]
+    public void ForgottenTablesLeaveTheFileWithTheirReplaysAndTheRestIsReadBackWhole()
+    {
+        DesktopGameServices first = new(folder.Path, log);
+        first.RecordRun("Score", Run(70), Bytes(70));
+        first.RecordRun("Daily 2026-01-01", Run(10), Bytes(10));
+        first.RecordRun("Daily 2026-01-01", Run(20), Bytes(20));
+        first.RecordRun("Daily 2026-01-02", Run(30), Bytes(30));
+        first.RecordRun("Daily 2026-03-01", Run(40), Bytes(40));
+        first.ReportScore("Score", 70);
+        Assert.Equal(5, ReplayFiles().Length);
+
+        Assert.Equal(2, first.ForgetTables(board => string.CompareOrdinal(board, "Daily 2026-02") < 0 && board.StartsWith("Daily", StringComparison.Ordinal)));
+        Assert.Equal(0, first.ForgetTables(board => board == "Weekly"));
+        Assert.Empty(first.BestRuns("Daily 2026-01-01"));
+
+        DesktopGameServices second = new(folder.Path, log);
+        Assert.Empty(second.BestRuns("Daily 2026-01-01"));
+        Assert.Empty(second.BestRuns("Daily 2026-01-02"));
+        Assert.Equal(Bytes(40), second.ReplayOf("Daily 2026-03-01", Assert.Single(second.BestRuns("Daily 2026-03-01"))));
+        Assert.Equal(Bytes(70), second.ReplayOf("Score", Assert.Single(second.BestRuns("Score"))));
+        Assert.Equal(70, second.BestScores["Score"]);
+        Assert.Equal(2, ReplayFiles().Length);
+        Assert.DoesNotContain("2026-01-0", File.ReadAllText(Path.Combine(folder.Path, "gameservices.json")), StringComparison.Ordinal);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void AMissingOrOversizedReplayFileMeansThatRowSimplyHasNone()
     {
         DesktopGameServices first = new(folder.Path, log);

@@ -50,6 +50,7 @@ public static class OptionsLayout
         (options.musicVolumeSlider, options.musicVolumeText) = VolumeSlider(general, "MusicVolume", "MUSIC VOLUME", 1);
         (options.effectsVolumeSlider, options.effectsVolumeText) = VolumeSlider(general, "EffectsVolume", "EFFECTS VOLUME", 2);
         options.reducedShakeToggle = Switch(general, "ReducedShake", "REDUCED CAMERA SHAKE", 3);
+        options.dailyGhostToggle = Switch(general, "DailyGhost", "DAILY RUN GHOST", 4);
         (options.languageButton, options.languageText) = Stepper(general, "Language", "LANGUAGE", 5, options.NextLanguage);
 
         Transform display = Page(options, c, "Display", "DISPLAY");
