@@ -218,24 +218,7 @@ internal static class PlayerCostBench
     /// <summary>Starts this bench again to measure <paramref name="what"/>; null when it found no display.</summary>
     private static Result? Measure(string what, int frames)
     {
-        string bench = Path.Combine(AppContext.BaseDirectory, typeof(PlayerCostBench).Assembly.GetName().Name + ".dll");
-        bool jit = File.Exists(bench);
-        ProcessStartInfo start = new(jit ? "dotnet" : Environment.ProcessPath!)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        if (jit)
-        {
-            start.ArgumentList.Add(bench);
-        }
-
-        foreach (string a in new[] { COST_OPTION, what, frames.ToString(CultureInfo.InvariantCulture) })
-        {
-            start.ArgumentList.Add(a);
-        }
-
+        ProcessStartInfo start = BenchSelf.Again(COST_OPTION, what, frames.ToString(CultureInfo.InvariantCulture));
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the bench again.");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
