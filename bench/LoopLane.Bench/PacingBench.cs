@@ -113,10 +113,7 @@ internal static class PacingBench
     /// </summary>
     private static double BareFrames(double seconds)
     {
-        ProcessStartInfo start = new("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(typeof(PacingBench).Assembly.Location);
-        start.ArgumentList.Add(Program.BARE_FRAMES_OPTION);
-        start.ArgumentList.Add(ResultTable.Format(seconds, "0.###"));
+        ProcessStartInfo start = BenchSelf.Again(Program.BARE_FRAMES_OPTION, ResultTable.Format(seconds, "0.###"));
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the bare window.");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

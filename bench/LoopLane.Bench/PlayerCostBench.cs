@@ -58,12 +58,15 @@ internal static class PlayerCostBench
         foreach (string screen in Screens)
         {
             Result game = Measure(screen, frames) ?? throw new InvalidOperationException($"The game's {screen} screen could not be measured.");
-            table.Add($"player: CPU/frame, {screen}, game / bare (ms, all threads)", $"{ResultTable.Format(game.CpuMs, "0.00")} / {ResultTable.Format(bare.CpuMs, "0.00")} = {ResultTable.Format(game.CpuMs / bare.CpuMs, "0.00")}");
+            double ratio = game.CpuMs / bare.CpuMs;
+            // Play is reported beside the others; the screens that hold still but for a few pieces have a target.
+            bool targeted = screen != "play";
+            table.Add($"player: CPU/frame, {screen}, game / bare (ms, all threads)", $"{ResultTable.Format(game.CpuMs, "0.00")} / {ResultTable.Format(bare.CpuMs, "0.00")} = {ResultTable.Format(ratio, "0.00")}", targeted ? "<= 1.3" : "", targeted ? ratio <= 1.3 : null);
         }
 
         Result pace = Measure("pacing", frames) ?? throw new InvalidOperationException("The game's pacing could not be measured.");
         table.Add($"player: frame interval at the hardest level, p50 game / bare (ms, {pace.FrameRate} fps)", $"{ResultTable.Format(pace.P50, "0.00")} / {ResultTable.Format(bare.P50, "0.00")} = {ResultTable.Format(pace.P50 / bare.P50, "0.00")}");
-        table.Add("player: frame interval, p99 game / bare (ms)", $"{ResultTable.Format(pace.P99, "0.00")} / {ResultTable.Format(bare.P99, "0.00")} = {ResultTable.Format(pace.P99 / bare.P99, "0.00")}");
+        table.Add("player: frame interval, p99 game / bare (ms)", $"{ResultTable.Format(pace.P99, "0.00")} / {ResultTable.Format(bare.P99, "0.00")} = {ResultTable.Format(pace.P99 / bare.P99, "0.00")}", "<= 1.10", pace.P99 / bare.P99 <= 1.10);
         table.Add("player: frame interval, longest game / bare (ms)", $"{ResultTable.Format(pace.Max, "0.0")} / {ResultTable.Format(bare.Max, "0.0")}");
         table.Add($"player: frames over {SLOW_FRAME_MS:0} ms, game / bare (of {frames})", $"{pace.Slow} / {bare.Slow}");
     }
@@ -218,24 +221,7 @@ internal static class PlayerCostBench
     /// <summary>Starts this bench again to measure <paramref name="what"/>; null when it found no display.</summary>
     private static Result? Measure(string what, int frames)
     {
-        string bench = Path.Combine(AppContext.BaseDirectory, typeof(PlayerCostBench).Assembly.GetName().Name + ".dll");
-        bool jit = File.Exists(bench);
-        ProcessStartInfo start = new(jit ? "dotnet" : Environment.ProcessPath!)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        if (jit)
-        {
-            start.ArgumentList.Add(bench);
-        }
-
-        foreach (string a in new[] { COST_OPTION, what, frames.ToString(CultureInfo.InvariantCulture) })
-        {
-            start.ArgumentList.Add(a);
-        }
-
+        ProcessStartInfo start = BenchSelf.Again(COST_OPTION, what, frames.ToString(CultureInfo.InvariantCulture));
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the bench again.");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

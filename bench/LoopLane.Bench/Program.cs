@@ -133,44 +133,53 @@ public static class Program
         ResultTable table = new();
         if (mode is "alloc" or "all")
         {
+            MachineLoad.Note(table, "before alloc");
             AllocationBench.Run(table, frames);
         }
 
         if (mode is "play" or "all")
         {
+            MachineLoad.Note(table, "before play");
             PlayAllocationBench.Run(table, playFrames, types);
         }
 
         if (mode is "scale" or "all")
         {
+            MachineLoad.Note(table, "before scale");
             ScaleBench.Run(table, 500);
         }
 
         if (mode is "replay" or "all")
         {
+            MachineLoad.Note(table, "before replay");
             ReplayBench.Run(table, 5);
         }
 
         if (mode is "frame" or "all")
         {
+            MachineLoad.Note(table, "before frame");
             FrameBench.Run(table, blocks, blockFrames, record);
         }
 
         if (mode is "pacing" or "all")
         {
+            MachineLoad.Note(table, "before pacing");
             PacingBench.Run(table, pacingSeconds);
         }
 
         if (mode is "player" or "all")
         {
+            MachineLoad.Note(table, "before player");
             PlayerCostBench.Run(table, playerFrames);
         }
 
         if (mode is "startup" or "all")
         {
+            MachineLoad.Note(table, "before startup");
             StartupBench.Run(table, runs, publishedGame, publishedBare);
         }
 
+        MachineLoad.Note(table, "at the end");
         table.Print();
         return 0;
     }

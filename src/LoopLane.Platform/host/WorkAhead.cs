@@ -15,7 +15,9 @@ namespace LoopLane.Platform;
 /// pure work may be offered (the same result whichever thread makes it, and made at most once, e.g. behind
 /// an <see cref="Lazy{T}"/> or a cache that makes each key once): the results are the same either way.
 /// Work for later (<see cref="OfferLater"/>: what the first frame does not show) waits until the window has
-/// shown its first frame, so it takes nothing from the start.
+/// shown its first frame, so it takes nothing from the start. So do the pictures made before it, except those
+/// the booted scene shows (<see cref="PaintFirst"/>): most of the overlay's pictures are for screens that
+/// come up later, and painting them all would compete with the window's opening on a busy machine.
 /// </summary>
 public static class WorkAhead
 {
@@ -106,9 +108,58 @@ public static class WorkAhead
 
     internal static void Offer(Texture2D picture)
     {
-        if (inBackground)
+        if (!inBackground)
+        {
+            return;
+        }
+
+        if (begunLater)
         {
             Enqueue(picture.EnsurePainted);
+            return;
+        }
+
+        // Painted when the first frame has been shown, unless the first frame wants it before (then it is painted there, or ahead).
+        OfferLater(picture.EnsurePainted);
+    }
+
+    /// <summary>
+    /// A picture the first frame shows: painted ahead now, before the pictures waiting for the first frame
+    /// (painting twice is not possible: the second asks find it painted).
+    /// </summary>
+    internal static void PaintFirst(Texture2D picture)
+    {
+        if (inBackground && !begunLater)
+        {
+            Enqueue(picture.EnsurePainted);
+        }
+    }
+
+    /// <summary>The pictures of the booted scenes' visible overlay pieces and drawn meshes, painted ahead first (<see cref="PaintFirst"/>).</summary>
+    internal static void PaintShown(Engine engine)
+    {
+        if (!inBackground || begunLater)
+        {
+            return;
+        }
+
+        System.Collections.Generic.List<Image> images = new();
+        GameObject.FindObjectsOfType(images);
+        foreach (Image image in images)
+        {
+            if (image.Sprite != null && image.IsActiveAndEnabled)
+            {
+                PaintFirst(image.Sprite);
+            }
+        }
+
+        System.Collections.Generic.IReadOnlyList<MeshRenderer> renderers = engine.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Enabled && renderers[i].SharedMaterial?.MainTexture is Texture2D texture)
+            {
+                PaintFirst(texture);
+            }
         }
     }
 

@@ -44,6 +44,26 @@ public sealed class WorkAheadTests : IDisposable
     }
 
     [Fact]
+    public void BeforeTheFirstFrameOnlyThePicturesItShowsArePaintedAheadTheRestAfterIt()
+    {
+        ProcessStatics.ResetAll();
+        WorkAhead.InBackground = true;
+        using ManualResetEventSlim shownPainted = new();
+        using ManualResetEventSlim laterPainted = new();
+        Texture2D later = new("another screen's", 2, 2, _ => laterPainted.Set());
+        Texture2D shown = new("the first frame's", 2, 2, _ => shownPainted.Set());
+        Assert.Equal(2, WorkAhead.WaitingForLater);
+
+        WorkAhead.PaintFirst(shown);
+        Assert.True(shownPainted.Wait(TimeSpan.FromMinutes(1)), "The picture the first frame shows is painted ahead.");
+        Assert.False(later.IsPainted);
+
+        WorkAhead.BeginLater();
+        Assert.True(laterPainted.Wait(TimeSpan.FromMinutes(1)), "The others are painted ahead once the first frame is shown.");
+        Assert.Equal(0, WorkAhead.WaitingForLater);
+    }
+
+    [Fact]
     public void APictureIsPaintedOnceWhenFirstWantedAndItsPainterWritesThroughIt()
     {
         int runs = 0;

@@ -164,4 +164,61 @@ public sealed class FramePacingWindowTests : IDisposable
         Assert.Equal(0, ring.PixelsDifferingFrom(Screenshot.Load(fullRing)));
         Assert.True(ring.PixelsDifferingFrom(changed) > 100, "The highlight's move is drawn.");
     }
+
+    /// <summary>
+    /// Where only a part of the frame moves (the car circling the start screen and the PLAY button's pulse;
+    /// a card's bar over a frozen run, the pulse seen through its shade), only those places are drawn again:
+    /// each such frame, put together from the kept pictures, is the frame its calls draw in full.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("start")]
+    [InlineData("card")]
+    public void AFrameDrawnOnlyWhereItChangedIsTheFrameDrawnInFull(string screen)
+    {
+        TestDisplay.Require(output.WriteLine);
+
+        const int compared = 40;
+        long patchedBefore = 0;
+        long patched = 0;
+        int shots = 0;
+        int code = WindowHost.Run(new LoopLaneGame(), HostOptions.Parse(["--frames", "46", "--ads", "ready", "--data-dir", folder]), (engine, frame) =>
+        {
+            StillFrames frames = ((RaylibRenderer)engine.Rendering.Backend).Frames!;
+            if (screen == "card" && frame == 5)
+            {
+                GameManager.Instance.playerController.boxCollider.Enabled = false;
+                GameManager.Instance.StartGame();
+            }
+            else if (screen == "card" && frame == 20)
+            {
+                Assert.True(Advertising.ShowRewardedVideo());
+            }
+            else if (frame == compared)
+            {
+                patchedBefore = frames.FramesPatched;
+            }
+            else if (frame > compared && frame <= compared + 3)
+            {
+                // The frame as put together, then its own calls issued again in full over it.
+                Assert.True(WindowHost.SaveScreenshot(Path.Combine(folder, $"{screen}-patched-{shots}.png")));
+                RaylibDrawReplay.Issue(frames.LastScene);
+                RaylibDrawReplay.Issue(frames.LastOverlay);
+                Assert.True(WindowHost.SaveScreenshot(Path.Combine(folder, $"{screen}-full-{shots}.png")));
+                shots++;
+                patched = frames.FramesPatched - patchedBefore;
+            }
+        }, fixedFrameSeconds: 1f / 60f);
+        Assert.Equal(0, code);
+
+        Assert.Equal(3, shots);
+        Assert.Equal(3, patched);
+        for (int i = 0; i < shots; i++)
+        {
+            Screenshot full = Screenshot.Load(Path.Combine(folder, $"{screen}-full-{i}.png"));
+            Assert.Equal(0, Screenshot.Load(Path.Combine(folder, $"{screen}-patched-{i}.png")).PixelsDifferingFrom(full));
+        }
+
+        int moved = Screenshot.Load(Path.Combine(folder, $"{screen}-full-0.png")).PixelsDifferingFrom(Screenshot.Load(Path.Combine(folder, $"{screen}-full-2.png")));
+        Assert.True(moved > 20, $"Something moved between the frames compared: {moved} pixels differ.");
+    }
 }

@@ -38,23 +38,23 @@ internal sealed unsafe class GlKeptPicture : IDisposable
     public bool Works { get; private set; } = Api != null;
 
     /// <summary>Copies the back buffer as drawn so far (<paramref name="width"/> × <paramref name="height"/> pixels); false when it could not.</summary>
-    public bool Keep(int width, int height)
-    {
-        if (!Works || !Ready(width, height))
-        {
-            return false;
-        }
-
-        Gl gl = Api!;
-        gl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
-        gl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, framebuffer);
-        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT, GL_NEAREST);
-        gl.BindFramebuffer(GL_FRAMEBUFFER, 0);
-        return Checked();
-    }
+    public bool Keep(int width, int height) => Works && Ready(width, height) && Copy(new PixelArea(0, 0, width, height), width, height, toBackBuffer: false);
 
     /// <summary>Puts the kept picture back into the back buffer; false when it could not (nothing kept at this size).</summary>
-    public bool Restore(int width, int height)
+    public bool Restore(int width, int height) => Copy(new PixelArea(0, 0, width, height), width, height, toBackBuffer: true);
+
+    /// <summary>
+    /// Copies only <paramref name="area"/> of the back buffer into a picture kept whole at this size before
+    /// (the rest stays as it was kept); false when there is none, or it could not.
+    /// </summary>
+    public bool Keep(PixelArea area, int width, int height) => Copy(area, width, height, toBackBuffer: false);
+
+    /// <summary>Puts back only <paramref name="area"/> of the kept picture; false when there is none at this size, or it could not.</summary>
+    public bool Restore(PixelArea area, int width, int height) => Copy(area, width, height, toBackBuffer: true);
+
+    public void Dispose() => Free();
+
+    private bool Copy(PixelArea area, int width, int height, bool toBackBuffer)
     {
         if (!Works || framebuffer == 0 || width != this.width || height != this.height)
         {
@@ -62,14 +62,14 @@ internal sealed unsafe class GlKeptPicture : IDisposable
         }
 
         Gl gl = Api!;
-        gl.BindFramebuffer(GL_READ_FRAMEBUFFER, framebuffer);
-        gl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
-        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT, GL_NEAREST);
+        gl.BindFramebuffer(GL_READ_FRAMEBUFFER, toBackBuffer ? framebuffer : 0);
+        gl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, toBackBuffer ? 0 : framebuffer);
+        int x1 = area.X + area.Width;
+        int y1 = area.Y + area.Height;
+        gl.BlitFramebuffer(area.X, area.Y, x1, y1, area.X, area.Y, x1, y1, GL_COLOR_BUFFER_BIT, GL_NEAREST);
         gl.BindFramebuffer(GL_FRAMEBUFFER, 0);
         return Checked();
     }
-
-    public void Dispose() => Free();
 
     /// <summary>A framebuffer like the window's at this size, made (again) when the size changed.</summary>
     private bool Ready(int width, int height)

@@ -238,28 +238,60 @@ internal sealed unsafe class RaylibDrawCapture
     }
 
     /// <summary>
-    /// True when <paramref name="other"/> holds the same calls with the same arguments, in the same order:
-    /// issued again, they draw the same pixels (as long as the textures they name hold the same pictures).
+    /// True when <paramref name="other"/> holds calls of the same kinds in the same order, with the same
+    /// shader and font (what each call's arguments are aside): the captures can be compared call by call.
     /// </summary>
-    public bool SameAs(RaylibDrawCapture other)
+    public bool SameShape(RaylibDrawCapture other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        return Count == other.Count
-            && meshCount == other.meshCount
-            && cameraCount == other.cameraCount
-            && textLength == other.textLength
-            && fanVertexCount == other.fanVertexCount
-            && Same(commands, other.commands, Count)
-            && Same(meshes, other.meshes, meshCount)
-            && Same(matrices, other.matrices, meshCount)
-            && Same(cameras, other.cameras, cameraCount)
-            && Same(text, other.text, textLength)
-            && Same(fanVertices, other.fanVertices, fanVertexCount);
+        if (Count != other.Count || Shader.Id != other.Shader.Id || Font.Texture.Id != other.Font.Texture.Id)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < Count; i++)
+        {
+            if (commands[i].Op != other.commands[i].Op)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
-    private static bool Same<T>(T[] a, T[] b, int count)
+    /// <summary>
+    /// True when call <paramref name="i"/> is the same in both captures, every argument (in the side
+    /// buffers too) alike; the captures are of the same shape (<see cref="SameShape"/>).
+    /// </summary>
+    public bool SameCall(int i, RaylibDrawCapture other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        RaylibDrawCommand a = commands[i];
+        RaylibDrawCommand b = other.commands[i];
+        bool sameSide = a.Op switch
+        {
+            RaylibDrawOp.Mesh => Same(meshes.AsSpan(a.Index, 1), other.meshes.AsSpan(b.Index, 1)) && Same(matrices.AsSpan(a.Index, 1), other.matrices.AsSpan(b.Index, 1)),
+            RaylibDrawOp.BeginMode3D or RaylibDrawOp.Billboard => Same(cameras.AsSpan(a.Index, 1), other.cameras.AsSpan(b.Index, 1)),
+            RaylibDrawOp.Text => TextAt(a.Index).SequenceEqual(other.TextAt(b.Index)),
+            RaylibDrawOp.Fan => Same(FanVertices(a.Index, a.Count), other.FanVertices(b.Index, b.Count)),
+            _ => a.Index == b.Index,
+        };
+        a.Index = 0;
+        b.Index = 0;
+        return sameSide && Same(new ReadOnlySpan<RaylibDrawCommand>(in a), new ReadOnlySpan<RaylibDrawCommand>(in b));
+    }
+
+    /// <summary>The text run starting at <paramref name="start"/> in the text buffer, without its ending zero.</summary>
+    public ReadOnlySpan<byte> TextAt(int start)
+    {
+        ReadOnlySpan<byte> rest = text.AsSpan(start, textLength - start);
+        return rest[..rest.IndexOf((byte)0)];
+    }
+
+    private static bool Same<T>(ReadOnlySpan<T> a, ReadOnlySpan<T> b)
         where T : unmanaged =>
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(a.AsSpan(0, count)).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b.AsSpan(0, count)));
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(a).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b));
 
     private static void Grow<T>(ref T[] buffer, int used)
     {

@@ -12,7 +12,10 @@ namespace LoopLane.Platform;
 /// </summary>
 internal static unsafe class RaylibDrawReplay
 {
-    public static void Issue(RaylibDrawCapture capture)
+    public static void Issue(RaylibDrawCapture capture) => Issue(capture, default);
+
+    /// <summary>As <see cref="Issue(RaylibDrawCapture)"/>, leaving out the calls marked in <paramref name="leaveOut"/> (none past its end).</summary>
+    public static void Issue(RaylibDrawCapture capture, ReadOnlySpan<bool> leaveOut)
     {
         ArgumentNullException.ThrowIfNull(capture);
         RlMaterial material = capture.Material;
@@ -23,6 +26,11 @@ internal static unsafe class RaylibDrawReplay
         {
             for (int i = 0; i < commands.Length; i++)
             {
+                if (i < leaveOut.Length && leaveOut[i])
+                {
+                    continue;
+                }
+
                 ref readonly RaylibDrawCommand c = ref commands[i];
                 switch (c.Op)
                 {

@@ -58,6 +58,7 @@ internal sealed class SceneBoot
             StartupTrace.Mark("boot: engine made");
             engine.Boot(game);
             StartupTrace.Mark("boot: first scene built");
+            WorkAhead.PaintShown(engine);
         }
         catch (Exception e)
         {

@@ -124,6 +124,10 @@ public static class WindowHost
             if (shown && frames <= 2)
             {
                 StartupTrace.Mark("window: frame presented");
+                if (frames == 1)
+                {
+                    StartupTrace.Threads();
+                }
             }
 
             if (shown && frames == 1 && markFirstFrame)
