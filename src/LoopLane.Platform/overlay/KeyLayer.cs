@@ -40,6 +40,9 @@ public sealed class KeyLayer : Behaviour
     /// </summary>
     public bool ReadsDevices { get; set; }
 
+    /// <summary>The text field that has this layer's typing now (its arrows, Enter and Escape too), or null.</summary>
+    public TextField? Editing { get; internal set; }
+
     /// <summary>True in a frame that began with this layer on top: its keys are its own to act on.</summary>
     public bool HasKeys { get; internal set; }
 
@@ -53,12 +56,15 @@ public sealed class KeyLayer : Behaviour
     public bool PadDown(PadButton button) => HasKeys && !spentPad[(int)button] && Source.WasPadPressed(button);
 
     /// <summary>The back key (Escape, a pad's B or Back, counted when let go), if it is this layer's.</summary>
-    public bool BackPressed => HasKeys && (Released(Key.Escape) || Released(PadButton.B) || Released(PadButton.Back));
+    public bool BackPressed => HasKeys && Editing == null && (Released(Key.Escape) || Released(PadButton.B) || Released(PadButton.Back));
 
     /// <summary>This frame's press of <paramref name="key"/> has done its work here: later readers no longer see it.</summary>
     public void UseKey(Key key) => Source.UseKey(key);
 
     public void UsePadButton(PadButton button) => Source.UsePadButton(button);
+
+    /// <summary>The key is spent for this layer until let go, its release included (a text field's Escape is not also the panel's back).</summary>
+    public void Spend(Key key) => spentKeys[(int)key] = true;
 
     /// <summary>
     /// What is held since before this frame is spent for this layer until let go: its screen changed under
@@ -138,6 +144,7 @@ public sealed class KeyLayer : Behaviour
     {
         base.ResetRuntimeState();
         HasKeys = false;
+        Editing = null;
         spentKeys = new bool[KeyCount];
         spentPad = new bool[PadCount];
         freedKeys = new bool[KeyCount];

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Raylib_cs;
 
@@ -60,6 +61,19 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
 
     private readonly InputSampler sampler = new();
 
+    /// <summary>The typing gathered since the last frame.</summary>
+    private readonly List<TextStroke> typed = new();
+
+    private static readonly (TextEdit Edit, KeyboardKey Key)[] EditKeys =
+    [
+        (TextEdit.Backspace, KeyboardKey.Backspace),
+        (TextEdit.Delete, KeyboardKey.Delete),
+        (TextEdit.Left, KeyboardKey.Left),
+        (TextEdit.Right, KeyboardKey.Right),
+        (TextEdit.Home, KeyboardKey.Home),
+        (TextEdit.End, KeyboardKey.End),
+    ];
+
     /// <summary>The window's events reach this input (see <see cref="Listen"/>); else the devices are sampled.</summary>
     private bool listening;
 
@@ -109,6 +123,7 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
         }
 
         SampleStates();
+        SampleTyping();
     }
 
     public void Poll(InputState state)
@@ -116,6 +131,41 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
         // The frame's own look at the devices (no poll has come since the last sample, so not the wheel), then everything gathered since the last frame.
         SampleStates();
         sampler.Deliver(state);
+        for (int i = 0; i < typed.Count; i++)
+        {
+            state.Text.Add(typed[i]);
+        }
+
+        typed.Clear();
+    }
+
+    /// <summary>
+    /// The typing of this poll (raylib keeps it for one poll only): the characters, Ctrl+V as a paste of the
+    /// clipboard's text, and the editing keys, each also as its key repeats while held.
+    /// </summary>
+    private void SampleTyping()
+    {
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (System.Text.Rune.IsValid(c))
+            {
+                typed.Add(TextStroke.Typed(new System.Text.Rune(c).ToString()));
+            }
+        }
+
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is string pasted && pasted.Length > 0)
+        {
+            typed.Add(TextStroke.Typed(pasted));
+        }
+
+        foreach ((TextEdit edit, KeyboardKey rl) in EditKeys)
+        {
+            if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl))
+            {
+                typed.Add(TextStroke.Of(edit));
+            }
+        }
     }
 
     void IWindowEvents.MouseButton(int button, bool down)
