@@ -20,6 +20,9 @@ public sealed class TextField : Selectable
     private string before = "";
     private long startedFrame = -1;
 
+    /// <summary>Escape ended the edit and is not let go yet: its release is not the panel's back key.</summary>
+    private bool holdingBack;
+
     /// <summary>The label that shows the text (and the caret while editing).</summary>
     public Label? Shown { get; set; }
 
@@ -28,6 +31,9 @@ public sealed class TextField : Selectable
 
     /// <summary>The most characters (UTF-16 units) the text may hold.</summary>
     public int MaxLength { get; set; } = 64;
+
+    /// <summary>The most characters shown at once (0: all): longer text shows the part around the caret, with "…" where it goes on.</summary>
+    public int VisibleCharacters { get; set; }
 
     /// <summary>The layer whose keys it takes; the one above it when unset.</summary>
     public KeyLayer? Layer { get; set; }
@@ -108,17 +114,33 @@ public sealed class TextField : Selectable
     protected internal override void Update()
     {
         KeyLayer? layer = Layer;
+        InputState input = Engine.Input;
+        if (holdingBack && layer != null)
+        {
+            // The panel's back key counts Escape when it is let go: the field keeps the layer until the frame after.
+            if (!input.WasKeyReleased(Key.Escape) && (!input.IsKeyHeld(Key.Escape) || input.WasKeyPressed(Key.Escape)))
+            {
+                holdingBack = false;
+                if (layer.Editing == this)
+                {
+                    layer.Editing = null;
+                }
+            }
+
+            return;
+        }
+
         if (!IsEditing || layer == null || !layer.HasKeys)
         {
             return;
         }
 
-        InputState input = Engine.Input;
         if (layer.KeyDown(Key.Escape))
         {
-            // The panel's back key counts Escape when it is let go: that release is spent too.
             layer.Spend(Key.Escape);
             Cancel();
+            holdingBack = true;
+            layer.Editing = this;
             return;
         }
 
@@ -150,6 +172,12 @@ public sealed class TextField : Selectable
     protected internal override void OnDisable()
     {
         Cancel();
+        holdingBack = false;
+        if (Layer != null && Layer.Editing == this)
+        {
+            Layer.Editing = null;
+        }
+
         base.OnDisable();
     }
 
@@ -159,6 +187,7 @@ public sealed class TextField : Selectable
         Submitted = null;
         Cancelled = null;
         IsEditing = false;
+        holdingBack = false;
     }
 
     private KeyLayer? FindLayer() => Layer ??= GetComponentInParent<KeyLayer>();
@@ -241,6 +270,27 @@ public sealed class TextField : Selectable
             return;
         }
 
-        Shown.Text = IsEditing ? string.Concat(text.AsSpan(0, Caret), CARET.ToString(), text.AsSpan(Caret)) : text.Length == 0 ? Placeholder : text;
+        if (!IsEditing)
+        {
+            Shown.Text = text.Length == 0 ? Placeholder : Window(text, 0, false);
+            return;
+        }
+
+        string withCaret = string.Concat(text.AsSpan(0, Caret), CARET.ToString(), text.AsSpan(Caret));
+        Shown.Text = Window(withCaret, Caret, true);
+    }
+
+    /// <summary>At most <see cref="VisibleCharacters"/> of <paramref name="shown"/>, keeping <paramref name="caret"/> in sight.</summary>
+    private string Window(string shown, int caret, bool followCaret)
+    {
+        int visible = VisibleCharacters;
+        if (visible <= 0 || shown.Length <= visible)
+        {
+            return shown;
+        }
+
+        int start = followCaret ? Math.Clamp(caret - visible + 2, 0, shown.Length - visible) : 0;
+        string part = shown.Substring(start, visible);
+        return (start > 0 ? "\u2026" : "") + part + (start + visible < shown.Length ? "\u2026" : "");
     }
 }
