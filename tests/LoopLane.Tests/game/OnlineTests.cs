@@ -164,6 +164,57 @@ public sealed class OnlineTests : GameTest
         Assert.Contains("Profile deleted from the server", Notes());
     }
 
+    [Fact]
+    public void GlobalShowsTheServersBoardTenRowsAPageWithThePlayersOwnLitAndWatchPlaysADownloadedRun()
+    {
+        LeaderboardScreen screen = GameObject.FindObjectOfType<LeaderboardScreen>()!;
+        GameServices.ShowLeaderboard();
+        Host.Step();
+        Assert.False(screen.globalTab.ActiveSelf, "Offline there is no GLOBAL.");
+        screen.Close();
+
+        TurnOnlineOn("Ann");
+        Untouchable();
+        Run.StartGame();
+        Host.Advance(1.0);
+        AddLaps(2);
+        Die();
+        Host.Step(3);
+        byte[] replay = ReplayWriter.Write(GameObject.FindObjectOfType<RunTape>()!.LastRecorded!);
+        for (int i = 0; i < 11; i++)
+        {
+            Server.SubmitRun(replay, 10 + i, 10 + i, 2);
+            Host.Step(2);
+        }
+
+        GameServices.ShowLeaderboard();
+        Host.Step();
+        Click(screen.globalTab);
+        Host.Step(2);
+        Assert.True(screen.ShowsGlobal);
+        Assert.Equal(12, screen.OnlineRows.Count);
+        Assert.Equal("GLOBAL 1-10", screen.bestScore.Text[..11]);
+        Assert.Equal(["20", "19"], screen.rows.Take(2).Select(r => r.Score.Text));
+        Assert.Equal("Ann", screen.rows[0].Car.Text);
+        Assert.Equal(LeaderboardScreen.BestCard, screen.rows[0].Card.Color);
+
+        Click(screen.pageDown);
+        Assert.Equal(10, screen.PageStart);
+        Assert.Equal(2, screen.rows.Count(r => r.Root.ActiveSelf));
+        Assert.Equal("2", screen.rows[1].Score.Text);
+
+        screen.Watch(1);
+        Host.Step(3);
+        Assert.True(GameObject.FindObjectOfType<RunTape>()!.PlaysBack);
+    }
+
+    [Theory]
+    [InlineData("Ann", "Ann")]
+    [InlineData("Zoë Quinn-Smith Jr.", "Zoë Quinn-S\u2026")]
+    [InlineData("bad\nname\u202e", "bad?name?")]
+    public void ANameFromTheServerIsShownAsPlainTextCutToItsColumn(string name, string shown) =>
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(shown), LeaderboardScreen.RowName(System.Text.RegularExpressions.Regex.Unescape(name)));
+
     private string[] Notes() => [.. notes];
 
     private void TurnOnlineOn(string name)
