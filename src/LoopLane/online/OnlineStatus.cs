@@ -21,12 +21,15 @@ public static class OnlineStatus
     public static string NotSignedIn(string reason) => "not signed in: " + reason;
 
     /// <summary>A name from the server as the overlay shows it: no control characters (no line break), and not too long.</summary>
-    public static string Shown(string name)
+    public static string Shown(string name) => Shown(name, SHOWN_NAME_LENGTH);
+
+    /// <summary>Text from outside (a name, an address) as the overlay shows it, at most <paramref name="length"/> characters and "…".</summary>
+    public static string Shown(string name, int length)
     {
         StringBuilder kept = new();
         foreach (Rune rune in (name ?? "").EnumerateRunes())
         {
-            if (kept.Length >= SHOWN_NAME_LENGTH)
+            if (kept.Length >= length)
             {
                 kept.Append('\u2026');
                 break;

@@ -219,10 +219,9 @@ public sealed partial class LeaderboardScreen
         }
     }
 
-    /// <summary>A name as a row shows it: nothing but plain text (see <see cref="OnlineStatus.Shown"/>), cut to fit its column.</summary>
+    /// <summary>A name as a row shows it: nothing but plain text (see <see cref="OnlineStatus.Shown(string, int)"/>), cut to fit its column.</summary>
     public static string RowName(string name)
     {
-        string shown = OnlineStatus.Shown(name);
-        return shown.Length <= ROW_NAME_LENGTH ? shown : shown[..(ROW_NAME_LENGTH - 1)] + "\u2026";
+        return OnlineStatus.Shown(name, ROW_NAME_LENGTH);
     }
 }

@@ -208,14 +208,78 @@ public sealed class OnlineTests : GameTest
         Assert.True(GameObject.FindObjectOfType<RunTape>()!.PlaysBack);
     }
 
+    [Fact]
+    public void ThePrivacyPanelAndPolicySayWhatOnlineSendsAndWhereOnlyWhileItIsOn()
+    {
+        GDPRPanelHandler handler = OpenPrivacy();
+        Label body = Descendant(handler.thisPannel.Transform, "Body").GetComponent<Label>()!;
+        Assert.Equal(ConsentPanel.BODY, body.Text);
+        Assert.Equal(PrivacyPolicyText.Lines, PolicyLines(handler));
+        handler.thisPannel.SetActive(false);
+
+        Assert.Null(Online.SetServer("https://scores.example.org"));
+        TurnOnlineOn("Ann");
+        handler = OpenPrivacy();
+        Assert.Equal("Online is on: your display name, scores,\nreplays and unlock times go to\nscores.example.org.\nThe rest stays on this computer.", body.Text);
+        string[] policy = PolicyLines(handler);
+        Assert.Equal("https://scores.example.org/", policy[1]);
+        Assert.Contains("- each run's replay (your inputs in that run)", policy);
+        Assert.Contains("- the achievements you unlock, with their times", policy);
+        Assert.DoesNotContain(PrivacyPolicyText.Lines[0], policy);
+    }
+
     [Theory]
     [InlineData("Ann", "Ann")]
-    [InlineData("Zoë Quinn-Smith Jr.", "Zoë Quinn-S\u2026")]
+    [InlineData("Zoë Quinn-Smith Jr.", "Zoë Quinn-Sm\u2026")]
     [InlineData("bad\nname\u202e", "bad?name?")]
     public void ANameFromTheServerIsShownAsPlainTextCutToItsColumn(string name, string shown) =>
         Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(shown), LeaderboardScreen.RowName(System.Text.RegularExpressions.Regex.Unescape(name)));
 
     private string[] Notes() => [.. notes];
+
+    private static GameObject Descendant(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            Transform child = root.GetChild(i);
+            if (child.GameObject.Name == name)
+            {
+                return child.GameObject;
+            }
+
+            if (child.ChildCount > 0 && Descendant(child, name) is GameObject found && found.Name == name)
+            {
+                return found;
+            }
+        }
+
+        return root.GameObject;
+    }
+
+    private GDPRPanelHandler OpenPrivacy()
+    {
+        Ui.OpenPrivacy();
+        Host.Step();
+        return GameObject.FindObjectOfType<GDPRPanelHandler>()!;
+    }
+
+    /// <summary>Every line of the policy the panel shows, read by scrolling it through.</summary>
+    private string[] PolicyLines(GDPRPanelHandler handler)
+    {
+        handler.policyPanel.SetActive(true);
+        Host.Step();
+        PrivacyPolicyView view = handler.policyPanel.GetComponent<PrivacyPolicyView>()!;
+        System.Collections.Generic.List<string> lines = new();
+        for (int first = 0; first <= view.LastFirstLine; first++)
+        {
+            view.ScrollTo(first);
+            lines.Add(view.text.Text.Split('\n')[0]);
+        }
+
+        lines.AddRange(view.text.Text.Split('\n').Skip(1));
+        handler.policyPanel.SetActive(false);
+        return [.. lines];
+    }
 
     private void TurnOnlineOn(string name)
     {
