@@ -114,6 +114,7 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
             // The queue holds the presses of this poll only; it is emptied at the next.
             for (KeyboardKey queued = (KeyboardKey)Raylib.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Raylib.GetKeyPressed())
             {
+                TypedKey(queued);
                 Key key = Map(queued);
                 if (key != Key.None)
                 {
@@ -140,8 +141,8 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
     }
 
     /// <summary>
-    /// The typing of this poll (raylib keeps it for one poll only): the characters, Ctrl+V as a paste of the
-    /// clipboard's text, and the editing keys, each also as its key repeats while held.
+    /// The typing of this poll (raylib keeps it for one poll only): the characters, and the editing keys' repeats
+    /// while held (their presses and Ctrl+V come with the key presses, <see cref="TypedKey"/>).
     /// </summary>
     private void SampleTyping()
     {
@@ -153,18 +154,35 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
             }
         }
 
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is string pasted && pasted.Length > 0)
+        // Sampled, a key's repeats are raylib's; heard as events, they come to KeyRepeated.
+        if (!listening)
         {
-            typed.Add(TextStroke.Typed(pasted));
+            foreach ((TextEdit edit, KeyboardKey rl) in EditKeys)
+            {
+                if (Raylib.IsKeyPressedRepeat(rl))
+                {
+                    typed.Add(TextStroke.Of(edit));
+                }
+            }
         }
+    }
 
+    /// <summary>A key gone down, for typing: an editing key, or Ctrl+V (a paste of the clipboard's text).</summary>
+    private void TypedKey(KeyboardKey key)
+    {
         foreach ((TextEdit edit, KeyboardKey rl) in EditKeys)
         {
-            if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl))
+            if (rl == key)
             {
                 typed.Add(TextStroke.Of(edit));
+                return;
             }
+        }
+
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (key == KeyboardKey.V && control && Raylib.GetClipboardText_() is string pasted && pasted.Length > 0)
+        {
+            typed.Add(TextStroke.Typed(pasted));
         }
     }
 
@@ -177,8 +195,21 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
         }
     }
 
+    void IWindowEvents.KeyRepeated(int key)
+    {
+        if (key != (int)KeyboardKey.V)
+        {
+            TypedKey((KeyboardKey)key);
+        }
+    }
+
     void IWindowEvents.Key(int key, bool down)
     {
+        if (down)
+        {
+            TypedKey((KeyboardKey)key);
+        }
+
         Key k = Map((KeyboardKey)key);
         if (k != Key.None)
         {

@@ -33,7 +33,7 @@ public static class OnlinePageLayout
         online.statusText = Line(page, "Status", OnlineStatus.OFF, 3, Accent);
         Button(page, "LinkComputer", Left, new Vector2(SIDE, OptionsLayout.RowY(4)), new Vector2(560f, 70f), Go, "LINK ANOTHER COMPUTER", null, online.MakeLinkCode, 34f);
         online.linkCodeText = Text(page, "LinkCode", "", FIELD_TEXT, Right, new Vector2(-SIDE, OptionsLayout.RowY(4)), FieldSize, HorizontalAlign.Right, Accent);
-        online.codeField = Field(page, "LinkWith", "CODE FROM THE OTHER", 5, "ABCDE-23456");
+        online.codeField = Field(page, "LinkWith", "CODE FROM THE OTHER", 5, "type it here");
         Button(page, "DeleteProfile", Left, new Vector2(SIDE, OptionsLayout.RowY(6)), new Vector2(420f, 70f), Danger, "DELETE PROFILE", null, online.AskToDeleteProfile, 34f);
         online.messageText = Line(page, "Message", "", 7, Muted);
         return online;
