@@ -113,7 +113,18 @@ public sealed partial class LeaderboardScreen
 
             if (!reply.IsOk)
             {
-                ShowNotice(reply.WorthRetrying ? "Server unreachable: try again later" : "Board not loaded: " + reply.Error);
+                string why = reply.WorthRetrying ? "Server unreachable: try again later" : "Board not loaded: " + reply.Error;
+                if (global)
+                {
+                    ShowNotice(why);
+                    return;
+                }
+
+                // The day's board of everyone cannot be had: the daily table of this computer, as offline.
+                pageUp.SetActive(false);
+                pageDown.SetActive(false);
+                FillDaily();
+                GameObject.FindObjectOfType<NoteToast>()?.ShowNow(why);
                 return;
             }
 

@@ -228,6 +228,29 @@ public sealed class OnlineTests : GameTest
         Assert.DoesNotContain(PrivacyPolicyText.Lines[0], policy);
     }
 
+    [Fact]
+    public void OnlineTheDailyTabAsksTheServerForTheDayAndFallsBackToThisComputersTableOutOfReach()
+    {
+        TurnOnlineOn("Ann");
+        LeaderboardScreen screen = GameObject.FindObjectOfType<LeaderboardScreen>()!;
+        GameServices.ShowLeaderboard();
+        Host.Step();
+        screen.SwitchTab();
+        Assert.Equal(LeaderboardScreen.LOADING, screen.noRuns.GetComponent<Label>()!.Text);
+        Host.Step(2);
+        Assert.True(screen.ShowsDaily);
+        Assert.Equal(LeaderboardScreen.NO_DAILY_RUNS, screen.noRuns.GetComponent<Label>()!.Text);
+        Assert.True(screen.pageDown.ActiveSelf);
+
+        Server.Reachable = false;
+        screen.SwitchTab();
+        screen.SwitchTab();
+        Host.Step(2);
+        Assert.Equal("TODAY 0", screen.bestScore.Text);
+        Assert.False(screen.pageDown.ActiveSelf);
+        Assert.Contains("Server unreachable", GameObject.FindObjectOfType<NoteToast>()!.Current, System.StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("Ann", "Ann")]
     [InlineData("Zoë Quinn-Smith Jr.", "Zoë Quinn-Sm\u2026")]
