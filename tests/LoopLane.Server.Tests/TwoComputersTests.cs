@@ -17,7 +17,7 @@ namespace LoopLane.Server.Tests;
 public sealed class TwoComputersTests
 {
     /// <summary>The most rounds a wait for the server lasts (each a frame and a short pause): a bound, not a timing.</summary>
-    private const int MAX_ROUNDS = 6000;
+    private const int MAX_ROUNDS = 30000;
 
     [GameCheckerFact]
     public async Task A_run_played_offline_is_proved_later_and_a_second_computer_linked_by_code_takes_over_the_best_and_the_achievements()

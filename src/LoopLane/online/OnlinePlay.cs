@@ -64,7 +64,7 @@ public sealed class OnlinePlay : Behaviour
     /// <summary>What state the game online is in, a line for the options ("signed in as Ann", "server unreachable…").</summary>
     public IReadOnlyObservable<string> StatusValue => status;
 
-    /// <summary>The code made to link another computer, with how long it lasts; empty when none was made.</summary>
+    /// <summary>The code made to link another computer (it lasts ten minutes); empty when none was made.</summary>
     public IReadOnlyObservable<string> LinkCodeValue => linkCode;
 
     /// <summary>The services server while online is on (null while off, or where this build cannot go online).</summary>
@@ -152,7 +152,8 @@ public sealed class OnlinePlay : Behaviour
         {
             if (reply.IsOk)
             {
-                linkCode.Value = reply.Value!.Code + " (for ten minutes)";
+                linkCode.Value = reply.Value!.Code;
+                Note("Type " + reply.Value.Code + " on the other computer within ten minutes");
             }
             else
             {

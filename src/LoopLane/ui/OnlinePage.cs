@@ -18,6 +18,11 @@ public sealed class OnlinePage : Behaviour
     public Label linkCodeText = null!;
     public Label messageText = null!;
 
+    /// <summary>The lines' text size, the smallest a long line shrinks to, and how many characters fit at the full size.</summary>
+    public const float LINE_SIZE = 32f;
+    public const float MIN_LINE_SIZE = 22f;
+    public const int LINE_CHARACTERS = 52;
+
     private OnlinePlay? bound;
 
     public void MakeLinkCode() => bound?.MakeLinkCode();
@@ -69,21 +74,28 @@ public sealed class OnlinePage : Behaviour
 
     private void OnName(string name) => nameField.Text = name;
 
-    private void OnStatus(string status) => statusText.Text = status;
+    private void OnStatus(string status) => Fit(statusText, status);
 
     private void OnLinkCode(string code) => linkCodeText.Text = code;
+
+    /// <summary>A line of the page: a long one (a refusal's reason) drawn smaller, so it stays inside the card.</summary>
+    private static void Fit(Label line, string text)
+    {
+        line.Text = text;
+        line.FontSize = text.Length <= LINE_CHARACTERS ? LINE_SIZE : System.MathF.Max(MIN_LINE_SIZE, LINE_SIZE * LINE_CHARACTERS / text.Length);
+    }
 
     private void OnServerTyped(string text)
     {
         string? refusal = bound?.SetServer(text);
-        messageText.Text = refusal == null ? "" : "Address not kept: " + refusal;
+        Fit(messageText, refusal == null ? "" : "Address not kept: " + refusal);
         serverField.Text = bound?.ServerValue.Value ?? "";
     }
 
     private void OnNameTyped(string text)
     {
         string? refusal = bound?.SetName(text);
-        messageText.Text = refusal == null ? "" : "Name not kept: " + refusal;
+        Fit(messageText, refusal == null ? "" : "Name not kept: " + refusal);
         nameField.Text = bound?.NameValue.Value ?? "";
     }
 

@@ -17,7 +17,6 @@ public static class OnlinePageLayout
 
     private const float SIDE = 60f;
     private const float FIELD_TEXT = 34f;
-    private const float LINE_TEXT = 32f;
     private const float WIDE = 980f;
 
     /// <summary>The characters a field shows at once: longer text scrolls with the caret.</summary>
@@ -56,5 +55,5 @@ public static class OnlinePageLayout
     }
 
     private static Label Line(Transform page, string name, string text, int row, Color32 color) =>
-        Text(page, name, text, LINE_TEXT, Center, new Vector2(0f, OptionsLayout.RowY(row)), new Vector2(WIDE, 70f), HorizontalAlign.Center, color);
+        Text(page, name, text, OnlinePage.LINE_SIZE, Center, new Vector2(0f, OptionsLayout.RowY(row)), new Vector2(WIDE, 70f), HorizontalAlign.Center, color);
 }
