@@ -16,7 +16,7 @@ namespace LoopLane.Server.Tests;
 /// </summary>
 public sealed class TwoComputersTests
 {
-    /// <summary>The most rounds a wait for the server lasts (each a frame and a short pause): a bound, not a timing.</summary>
+    /// <summary>The most rounds a wait for the server lasts (each a frame and a short pause, while a replay is checked in a process of its own): a bound, not a timing.</summary>
     private const int MAX_ROUNDS = 30000;
 
     [GameCheckerFact]
@@ -53,14 +53,14 @@ public sealed class TwoComputersTests
         using (HeadlessHost game = Computer(server, first, network, saved))
         {
             OnlinePlay online = OnlinePlay.Instance!;
-            await PumpAsync(game, () => online.SignedIn && online.Service!.Waiting == 0 && Heard.Count > 0 && Heard[^1].StartsWith("Score", StringComparison.Ordinal));
+            Pump(game, () => online.SignedIn && online.Service!.Waiting == 0 && Heard.Count > 0 && Heard[^1].StartsWith("Score", StringComparison.Ordinal));
             Assert.Equal("Score accepted: " + best.ToString(System.Globalization.CultureInfo.InvariantCulture), Heard[^1]);
-            Assert.Equal(best, (await ((OnlineService)online.Service!).Client.ProfileAsync()).Value!.BestScore);
+            Assert.Equal(best, ((OnlineService)online.Service!).Client.ProfileAsync().GetAwaiter().GetResult().Value!.BestScore);
             Assert.Empty(Directory.GetFiles(Path.Combine(first, OnlineService.FOLDER, "queue")));
 
             GameServices.UnlockAchievement("car1");
             online.MakeLinkCode();
-            await PumpAsync(game, () => online.LinkCodeValue.Value.Length > 0);
+            Pump(game, () => online.LinkCodeValue.Value.Length > 0);
             code = online.LinkCodeValue.Value.Split(' ')[0];
         }
 
@@ -71,7 +71,7 @@ public sealed class TwoComputersTests
             Assert.Equal(OnlineStatus.NEEDS_NAME, online.StatusValue.Value);
             Assert.Equal(0, ScoreManager.Instance.HighScore);
             online.Link(code);
-            await PumpAsync(game, () => online.SignedIn);
+            Pump(game, () => online.SignedIn);
 
             Assert.Equal("signed in as Ann", online.StatusValue.Value);
             Assert.Equal(best, ScoreManager.Instance.HighScore);
@@ -116,18 +116,21 @@ public sealed class TwoComputersTests
         return game;
     }
 
-    /// <summary>Frames, each followed by the replies of what the game asked, until <paramref name="done"/>.</summary>
-    private static async Task PumpAsync(HeadlessHost game, Func<bool> done)
+    /// <summary>
+    /// Frames, each followed by the replies of what the game asked, until <paramref name="done"/>. It waits on
+    /// this thread: the game's state is the engine's that last ran on it, so the test never moves to another.
+    /// </summary>
+    private static void Pump(HeadlessHost game, Func<bool> done)
     {
         for (int round = 0; round < MAX_ROUNDS && !done(); round++)
         {
             game.Step();
             if (OnlinePlay.Instance?.Service is OnlineService online)
             {
-                await online.Settled();
+                online.Settled().GetAwaiter().GetResult();
             }
 
-            await Task.Delay(10);
+            Thread.Sleep(10);
         }
 
         OnlinePlay? state = OnlinePlay.Instance;
