@@ -39,6 +39,15 @@ internal static class Program
         }
 
         List<string> table = new() { "| measure | figure |", "| --- | --- |" };
+        int realRuns = Option(args, "--real-runs", 0);
+        if (realRuns > 0)
+        {
+            await RealCheckerAsync(table, realRuns, clients);
+            Console.WriteLine($"Services server on loopback, the game itself as the checker, {Environment.ProcessorCount} cores:");
+            table.ForEach(Console.WriteLine);
+            return 0;
+        }
+
         foreach (int workers in new[] { 1, Math.Max(1, Environment.ProcessorCount / 2) })
         {
             await using Served served = await Served.StartAsync(TempPostgres.NewDatabase(), workers);
@@ -81,6 +90,89 @@ internal static class Program
         Console.WriteLine($"Services server on loopback, PostgreSQL {players:N0} scores, {Environment.ProcessorCount} cores:");
         table.ForEach(Console.WriteLine);
         return 0;
+    }
+
+    /// <summary>
+    /// Verified submissions with the game itself as the checker (<c>dotnet LoopLane.dll --headless
+    /// --verify-replay</c>, one process per replay): <paramref name="runs"/> autopilot runs recorded first (each a
+    /// different seed, so none is a copy of another), then all of them submitted to a fresh server with one
+    /// checker worker, and again with one per two cores.
+    /// </summary>
+    private static async Task RealCheckerAsync(List<string> table, int runs, int clients)
+    {
+        string game = System.IO.Path.Combine(AppContext.BaseDirectory, "LoopLane.dll");
+        string folder = System.IO.Directory.CreateTempSubdirectory("looplane-bench-runs-").FullName;
+        try
+        {
+            List<(byte[] Replay, LoopLane.Server.ReplayResult Result)> recorded = new();
+            using System.Threading.SemaphoreSlim slots = new(Math.Max(1, Environment.ProcessorCount / 2));
+            await Task.WhenAll(Enumerable.Range(1, runs).Select(async seed =>
+            {
+                await slots.WaitAsync();
+                try
+                {
+                    string file = System.IO.Path.Combine(folder, seed.ToString(CultureInfo.InvariantCulture) + ".llreplay");
+                    string data = System.IO.Path.Combine(folder, "data" + seed.ToString(CultureInfo.InvariantCulture));
+                    string s = seed.ToString(CultureInfo.InvariantCulture);
+                    await Task.Run(() => ChildProgram.Run("dotnet", [game, "--headless", "--bot", "--runs", "1", "--seed", s, "--data-dir", data, "--save-replay", file]));
+                    (int exit, string output, _) = await Task.Run(() => ChildProgram.Run("dotnet", [game, "--headless", "--verify-replay", file]));
+                    if (exit == 0 && LoopLane.Server.ReplayResult.Parse(output.Trim().Split('\n').Last().Trim()) is LoopLane.Server.ReplayResult result)
+                    {
+                        byte[] bytes = await System.IO.File.ReadAllBytesAsync(file);
+                        lock (recorded)
+                        {
+                            recorded.Add((bytes, result));
+                        }
+                    }
+                }
+                finally
+                {
+                    slots.Release();
+                }
+            }));
+            double gameMinutes = recorded.Sum(r => r.Result.Steps) / 60.0 / 60.0;
+            foreach (int workers in new[] { 1, Math.Max(1, Environment.ProcessorCount / 2) })
+            {
+                await using Served served = await Served.StartAsync(TempPostgres.NewDatabase(), workers, game);
+                List<OnlineClient> players = new();
+                for (int i = 0; i < Math.Min(clients, recorded.Count); i++)
+                {
+                    OnlineClient client = served.Client();
+                    await client.RegisterAsync("Runner " + i.ToString(CultureInfo.InvariantCulture));
+                    players.Add(client);
+                }
+
+                int next = -1;
+                List<double> latencies = new();
+                Stopwatch wall = Stopwatch.StartNew();
+                await Task.WhenAll(players.Select(async client =>
+                {
+                    int at;
+                    while ((at = System.Threading.Interlocked.Increment(ref next)) < recorded.Count)
+                    {
+                        (byte[] replay, LoopLane.Server.ReplayResult result) = recorded[at];
+                        Stopwatch one = Stopwatch.StartNew();
+                        OnlineReply<SubmitAnswer> reply = await client.SubmitAsync(replay, result.Score, result.Laps, result.Level);
+                        if (!reply.IsOk || reply.Value!.Duplicate)
+                        {
+                            throw new InvalidOperationException("A recorded run was not verified: " + reply.Error);
+                        }
+
+                        lock (latencies)
+                        {
+                            latencies.Add(one.Elapsed.TotalMilliseconds);
+                        }
+                    }
+                }));
+                double perSecond = recorded.Count / wall.Elapsed.TotalSeconds;
+                double p99 = Bench.Percentiles.Of([.. latencies.Order()], 99);
+                table.Add($"| verified submissions/s, {workers} checker worker{(workers == 1 ? "" : "s")} (the game's --verify-replay, {recorded.Count} autopilot runs, {gameMinutes:F1} game minutes) | {perSecond:F2} ({perSecond / workers:F2} per worker), p99 {p99:F0} ms |");
+            }
+        }
+        finally
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static async Task<(double PerSecond, double P99)> SubmitAsync(Served served, int clients, int total)
@@ -167,20 +259,28 @@ internal static class Program
             http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { BaseAddress = new Uri(app.Urls.First()) };
         }
 
-        public static async Task<Served> StartAsync(string database, int workers)
+        /// <param name="game">The game's LoopLane.dll as the checker; the stand-in checker when null.</param>
+        public static async Task<Served> StartAsync(string database, int workers, string? game = null)
         {
             string folder = System.IO.Directory.CreateTempSubdirectory("looplane-bench-").FullName;
             Dictionary<string, string?> settings = new()
             {
                 ["DataDir"] = folder,
                 ["PostgreSql"] = database + ";Maximum Pool Size=100",
-                ["Verifier:Command"] = StandInChecker.Script,
+                ["Verifier:Command"] = game == null ? StandInChecker.Script : "dotnet",
                 ["Verifier:Workers"] = workers.ToString(CultureInfo.InvariantCulture),
                 ["Verifier:MaxWaiting"] = "1000",
                 ["RateLimits:PerAddress"] = "1000000000",
                 ["RateLimits:PerKey"] = "1000000000",
                 ["Logging:LogLevel:Default"] = "Warning",
             };
+            if (game != null)
+            {
+                settings["Verifier:Arguments:0"] = game;
+                settings["Verifier:TimeLimitSeconds"] = "120";
+                settings["Verifier:MemoryLimitMegabytes"] = "4096";
+            }
+
             WebApplication app = ServerApp.Build(["--environment", "Production"], builder =>
             {
                 builder.WebHost.UseUrls("http://127.0.0.1:0");

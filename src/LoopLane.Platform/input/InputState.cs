@@ -33,6 +33,9 @@ public sealed class InputState
     /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (up).</summary>
     public float ScrollDelta { get; private set; }
 
+    /// <summary>This frame's typing (characters, pastes, editing keys), for a text field.</summary>
+    public TypedText Text { get; } = new();
+
     public bool IsKeyHeld(Key key) => keys.Held((int)key);
 
     public bool WasKeyPressed(Key key) => keys.Pressed((int)key);
@@ -88,6 +91,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         ScrollDelta = 0f;
+        Text.Clear();
     }
 
     /// <summary>Sets the pointer for this frame; a press and release inside one frame both count.</summary>
@@ -131,6 +135,7 @@ public sealed class InputState
         }
 
         SetScroll(device.ScrollDelta);
+        Text.CopyFrom(device.Text);
         SetPointer(device.PointerHeld, device.PointerPosition, device.PointerPressed, device.PointerReleased);
     }
 

@@ -40,6 +40,9 @@ public sealed class KeyLayer : Behaviour
     /// </summary>
     public bool ReadsDevices { get; set; }
 
+    /// <summary>The text field that has this layer's typing now (its arrows, Enter and Escape too), or null.</summary>
+    public TextField? Editing { get; internal set; }
+
     /// <summary>True in a frame that began with this layer on top: its keys are its own to act on.</summary>
     public bool HasKeys { get; internal set; }
 
@@ -52,13 +55,13 @@ public sealed class KeyLayer : Behaviour
     /// <summary>The press of a gamepad button this frame, if it is this layer's.</summary>
     public bool PadDown(PadButton button) => HasKeys && !spentPad[(int)button] && Source.WasPadPressed(button);
 
-    /// <summary>The back key (<see cref="Engine.BackKeys"/>: Escape, a pad's B or Back unless the game gave others; counted when let go), if it is this layer's.</summary>
+    /// <summary>The back key (<see cref="Engine.BackKeys"/>: Escape, a pad's B or Back unless the game gave others; counted when let go), if it is this layer's and no text field here is being edited.</summary>
     public bool BackPressed
     {
         get
         {
             BackKeys back = Engine.BackKeys;
-            return HasKeys && (Released(back.First) || Released(back.Second)
+            return HasKeys && Editing == null && (Released(back.First) || Released(back.Second)
                 || (back.Pad is PadButton pad && Released(pad)) || Released(PadButton.Back));
         }
     }
@@ -67,6 +70,9 @@ public sealed class KeyLayer : Behaviour
     public void UseKey(Key key) => Source.UseKey(key);
 
     public void UsePadButton(PadButton button) => Source.UsePadButton(button);
+
+    /// <summary>The key is spent for this layer until let go, its release included (a text field's Escape is not also the panel's back).</summary>
+    public void Spend(Key key) => spentKeys[(int)key] = true;
 
     /// <summary>
     /// What is held since before this frame is spent for this layer until let go: its screen changed under
@@ -146,6 +152,7 @@ public sealed class KeyLayer : Behaviour
     {
         base.ResetRuntimeState();
         HasKeys = false;
+        Editing = null;
         spentKeys = new bool[KeyCount];
         spentPad = new bool[PadCount];
         freedKeys = new bool[KeyCount];

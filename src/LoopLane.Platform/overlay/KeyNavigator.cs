@@ -78,6 +78,9 @@ public sealed class KeyNavigator : Behaviour
             case Toggle toggle:
                 toggle.IsOn = !toggle.IsOn;
                 break;
+            case TextField field:
+                field.BeginEdit();
+                break;
             default:
                 return false;
         }
@@ -88,8 +91,9 @@ public sealed class KeyNavigator : Behaviour
     protected internal override void Update()
     {
         KeyLayer? layer = Layer ??= GetComponentInParent<KeyLayer>();
-        if (layer == null || !layer.HasKeys)
+        if (layer == null || !layer.HasKeys || layer.Editing != null)
         {
+            // A text field that has the typing has the arrows and Enter too.
             return;
         }
 

@@ -1,3 +1,5 @@
+using System;
+
 namespace LoopLane.Platform;
 
 /// <summary>
@@ -35,7 +37,26 @@ public sealed class PlatformServices : IFrameStage
     }
 
     /// <summary>The services server, when the player has turned online on; null keeps the game offline.</summary>
-    public IOnlineService? Online { get; init; }
+    public IOnlineService? Online { get; private set; }
+
+    /// <summary>How this host makes the services server's client for an address; null where it cannot go online.</summary>
+    public Func<Uri, IOnlineService>? OnlineFactory { get; set; }
+
+    /// <summary>Goes online with the server at <paramref name="server"/> (leaving the one before); null where this host cannot.</summary>
+    public IOnlineService? ConnectOnline(Uri server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        DisconnectOnline();
+        Online = OnlineFactory?.Invoke(server);
+        return Online;
+    }
+
+    /// <summary>Goes offline: the client is let go (runs waiting stay in their queue for the next time).</summary>
+    public void DisconnectOnline()
+    {
+        (Online as IDisposable)?.Dispose();
+        Online = null;
+    }
 
     /// <summary>Banners, interstitials and rewarded videos; its cards suspend the game while they are up.</summary>
     public IAdvertising Ads { get; init; } = new ScriptedAdvertising();

@@ -26,6 +26,11 @@ public static class ServiceManagers
         (ScoreReporter.Instance ?? new GameObject("ScoreReporter").AddComponent<ScoreReporter>()).Attach(runContext);
         (RatingRequester.Instance ?? new GameObject("RatingRequester").AddComponent<RatingRequester>()).Attach(runContext);
 
+        if (OnlinePlay.Instance == null)
+        {
+            new GameObject("OnlinePlay").AddComponent<OnlinePlay>();
+        }
+
         if (ScreenshotSharer.Instance == null)
         {
             new GameObject("ScreenshotSharer").AddComponent<ScreenshotSharer>();

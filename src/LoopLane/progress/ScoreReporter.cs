@@ -33,7 +33,7 @@ public sealed class ScoreReporter : Behaviour
     private RunEntry? runRow;
 
     /// <summary>
-    /// A finished run with its replay (the file's bytes), at the run's end. Called before the game over,
+    /// A finished run with its replay (the file's bytes), at the run's end; online, it goes to the server to be proved too. Called before the game over,
     /// the run goes on the table with its replay and the game over does not record it again; called after,
     /// the row the game over put on the table is given the replay. Once per run; a run not good enough for
     /// the table keeps no replay.
@@ -46,6 +46,7 @@ public sealed class ScoreReporter : Behaviour
             return;
         }
 
+        OnlinePlay.Instance?.SubmitRun(replay);
         if (!runRecorded)
         {
             RecordRun(score, replay);

@@ -29,13 +29,16 @@ public sealed class PrivacyPolicyView : Behaviour
 
     private KeyLayer? layer;
 
+    /// <summary>The policy's lines as shown now (what online sends, while it is on).</summary>
+    private string[] lines = PrivacyPolicyText.Lines;
+
     /// <summary>The first line shown.</summary>
     public int FirstLine { get; private set; }
 
     /// <summary>Lines that fit the text box at the size the text is drawn at now.</summary>
     public int VisibleLines { get; private set; } = VISIBLE_LINES;
 
-    public int LastFirstLine => System.Math.Max(0, PrivacyPolicyText.Lines.Length - VisibleLines);
+    public int LastFirstLine => System.Math.Max(0, lines.Length - VisibleLines);
 
     public void ScrollUp() => ScrollTo(FirstLine - 1);
 
@@ -55,6 +58,8 @@ public sealed class PrivacyPolicyView : Behaviour
 
     protected override void OnEnable()
     {
+        OnlinePlay? online = OnlinePlay.Instance;
+        lines = PrivacyPolicyText.LinesFor(online != null && online.EnabledValue.Value ? online.ServerValue.Value : null);
         FirstLine = 0;
         Show();
     }
@@ -108,7 +113,6 @@ public sealed class PrivacyPolicyView : Behaviour
     {
         VisibleLines = FittingLines();
         FirstLine = System.Math.Min(FirstLine, LastFirstLine);
-        string[] lines = PrivacyPolicyText.Lines;
         int shown = System.Math.Min(VisibleLines, lines.Length - FirstLine);
         text.Text = string.Join('\n', lines, FirstLine, shown);
         position.Text = Strings.Format("lines {0}-{1} of {2}", FirstLine + 1, FirstLine + shown, lines.Length);

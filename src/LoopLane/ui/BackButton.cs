@@ -12,7 +12,8 @@ public sealed class BackButton : Behaviour
     protected override void Update()
     {
         layer ??= GetComponent<KeyLayer>();
-        if (layer != null && layer.HasKeys && Input.BackPressed)
+        // While a text field has the typing, Escape is the field's.
+        if (layer != null && layer.HasKeys && layer.Editing == null && Input.BackPressed)
         {
             button.Press();
         }

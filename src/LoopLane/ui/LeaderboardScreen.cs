@@ -10,7 +10,7 @@ namespace LoopLane;
 /// best one marked, with a button that shares the best score. It opens when the game services are asked
 /// for their leaderboard screen.
 /// </summary>
-public sealed class LeaderboardScreen : ServiceScreen
+public sealed partial class LeaderboardScreen : ServiceScreen
 {
     public const string NO_RUNS = "No runs yet. Play one!";
 
@@ -47,13 +47,20 @@ public sealed class LeaderboardScreen : ServiceScreen
     /// <summary>The tab button: the local table of the ten best runs, or the daily table.</summary>
     public void SwitchTab()
     {
-        ShowsDaily = !ShowsDaily;
+        ShowsDaily = !ShowsDaily && !ShowsGlobal;
+        ShowsGlobal = false;
         Fill();
     }
 
     /// <summary>WATCH on a row: its run plays again in the window, as it looked, changing nothing.</summary>
     public void Watch(int place)
     {
+        if (onlineRows.Count > 0 && (ShowsGlobal || ShowsDaily) && OnlineService != null)
+        {
+            WatchOnline(place);
+            return;
+        }
+
         Replay? replay = null;
         if (ScoreReporter.Instance is ScoreReporter reporter)
         {
@@ -84,6 +91,11 @@ public sealed class LeaderboardScreen : ServiceScreen
     protected override void Fill()
     {
         tabCaption.Text = Strings.Get(ShowsDaily ? "LOCAL" : "DAILY");
+        if (FillOnline())
+        {
+            return;
+        }
+
         if (ShowsDaily)
         {
             FillDaily();

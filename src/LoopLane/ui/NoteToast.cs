@@ -5,7 +5,7 @@ namespace LoopLane;
 
 /// <summary>
 /// Short notes at the top of the screen, one at a time: an achievement unlocked, a share copied or
-/// saved, a sign-in. Notes that come while a run is being played wait until it is not.
+/// saved, a sign-in, the game online's news. Notes that come while a run is being played wait until it is not.
 /// </summary>
 public sealed class NoteToast : Behaviour
 {
@@ -148,6 +148,7 @@ public sealed class NoteToast : Behaviour
         GameServices.AchievementUnlocked += OnAchievementUnlocked;
         GameServices.LoginSucceeded += OnLoginSucceeded;
         GameManager.GameStateChanged += OnGameStateChanged;
+        OnlinePlay.Noted += OnNoteShown;
     }
 
     protected override void OnDisable()
@@ -156,6 +157,7 @@ public sealed class NoteToast : Behaviour
         GameServices.AchievementUnlocked -= OnAchievementUnlocked;
         GameServices.LoginSucceeded -= OnLoginSucceeded;
         GameManager.GameStateChanged -= OnGameStateChanged;
+        OnlinePlay.Noted -= OnNoteShown;
     }
 
     /// <summary>The note on show has been up <paramref name="seconds"/> longer; it goes when its time is up.</summary>

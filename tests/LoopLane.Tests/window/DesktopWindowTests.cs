@@ -254,12 +254,12 @@ public sealed class DesktopWindowTests : IDisposable
         return seen;
     }
 
-    private const string XDOTOOL = "/usr/bin/xdotool";
+    internal const string XDOTOOL = "/usr/bin/xdotool";
 
     private static string Whole(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Runs xdotool on the test display and waits for it: the frame is held meanwhile.</summary>
-    private static void Xdotool(params string[] args)
+    internal static void Xdotool(params string[] args)
     {
         ProcessStartInfo start = new(XDOTOOL);
         foreach (string a in args)

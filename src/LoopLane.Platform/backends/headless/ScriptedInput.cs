@@ -9,6 +9,8 @@ namespace LoopLane.Platform;
 /// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
+    private readonly System.Collections.Generic.List<TextStroke> typed = new();
+
     private readonly InputSampler sampler = new();
     private bool pointerDown;
     private Vector2 position;
@@ -56,5 +58,20 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>Plugs a gamepad in (or out) from the next frame on.</summary>
     public void PlugPad(bool connected) => sampler.SamplePadConnected(connected);
 
-    public void Poll(InputState state) => sampler.Deliver(state);
+    /// <summary>Types <paramref name="text"/> (or pastes it: a paste reaches a text field the same way) for the next frame.</summary>
+    public void Type(string text) => typed.Add(TextStroke.Typed(text));
+
+    /// <summary>An editing key (backspace, delete, the arrows, home, end) for the next frame's typing.</summary>
+    public void Edit(TextEdit edit) => typed.Add(TextStroke.Of(edit));
+
+    public void Poll(InputState state)
+    {
+        sampler.Deliver(state);
+        for (int i = 0; i < typed.Count; i++)
+        {
+            state.Text.Add(typed[i]);
+        }
+
+        typed.Clear();
+    }
 }

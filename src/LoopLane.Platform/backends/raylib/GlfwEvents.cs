@@ -173,10 +173,14 @@ internal static unsafe class GlfwEvents
     {
         raylibKey(window, key, scancode, action, mods);
 
-        // A key held down repeats; only its going down and up count.
+        // A key held down repeats; only its going down and up count as the key, the repeats only as typing.
         if (action is PRESS or RELEASE)
         {
             listener?.Key(key, action == PRESS);
+        }
+        else
+        {
+            listener?.KeyRepeated(key);
         }
     }
 

@@ -11,5 +11,8 @@ internal interface IWindowEvents
     /// <param name="key">GLFW's key code (raylib's <see cref="KeyboardKey"/> uses the same).</param>
     void Key(int key, bool down);
 
+    /// <summary>A key held down repeats (for typing: a held Backspace goes on deleting).</summary>
+    void KeyRepeated(int key);
+
     void Scroll(float notches);
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Raylib_cs;
 
@@ -126,6 +127,19 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
 
     private readonly InputSampler sampler = new();
 
+    /// <summary>The typing gathered since the last frame.</summary>
+    private readonly List<TextStroke> typed = new();
+
+    private static readonly (TextEdit Edit, KeyboardKey Key)[] EditKeys =
+    [
+        (TextEdit.Backspace, KeyboardKey.Backspace),
+        (TextEdit.Delete, KeyboardKey.Delete),
+        (TextEdit.Left, KeyboardKey.Left),
+        (TextEdit.Right, KeyboardKey.Right),
+        (TextEdit.Home, KeyboardKey.Home),
+        (TextEdit.End, KeyboardKey.End),
+    ];
+
     /// <summary>The window's events reach this input (see <see cref="Listen"/>); else the devices are sampled.</summary>
     private bool listening;
 
@@ -166,6 +180,7 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
             // The queue holds the presses of this poll only; it is emptied at the next.
             for (KeyboardKey queued = (KeyboardKey)Raylib.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Raylib.GetKeyPressed())
             {
+                TypedKey(queued);
                 Key key = Map(queued);
                 if (key != Key.None)
                 {
@@ -175,6 +190,7 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
         }
 
         SampleStates();
+        SampleTyping();
     }
 
     public void Poll(InputState state)
@@ -182,6 +198,58 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
         // The frame's own look at the devices (no poll has come since the last sample, so not the wheel), then everything gathered since the last frame.
         SampleStates();
         sampler.Deliver(state);
+        for (int i = 0; i < typed.Count; i++)
+        {
+            state.Text.Add(typed[i]);
+        }
+
+        typed.Clear();
+    }
+
+    /// <summary>
+    /// The typing of this poll (raylib keeps it for one poll only): the characters, and the editing keys' repeats
+    /// while held (their presses and Ctrl+V come with the key presses, <see cref="TypedKey"/>).
+    /// </summary>
+    private void SampleTyping()
+    {
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (System.Text.Rune.IsValid(c))
+            {
+                typed.Add(TextStroke.Typed(new System.Text.Rune(c).ToString()));
+            }
+        }
+
+        // Sampled, a key's repeats are raylib's; heard as events, they come to KeyRepeated.
+        if (!listening)
+        {
+            foreach ((TextEdit edit, KeyboardKey rl) in EditKeys)
+            {
+                if (Raylib.IsKeyPressedRepeat(rl))
+                {
+                    typed.Add(TextStroke.Of(edit));
+                }
+            }
+        }
+    }
+
+    /// <summary>A key gone down, for typing: an editing key, or Ctrl+V (a paste of the clipboard's text).</summary>
+    private void TypedKey(KeyboardKey key)
+    {
+        foreach ((TextEdit edit, KeyboardKey rl) in EditKeys)
+        {
+            if (rl == key)
+            {
+                typed.Add(TextStroke.Of(edit));
+                return;
+            }
+        }
+
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (key == KeyboardKey.V && control && Raylib.GetClipboardText_() is string pasted && pasted.Length > 0)
+        {
+            typed.Add(TextStroke.Typed(pasted));
+        }
     }
 
     void IWindowEvents.MouseButton(int button, bool down)
@@ -193,8 +261,21 @@ internal sealed class RaylibInput : IInputBackend, IWindowEvents
         }
     }
 
+    void IWindowEvents.KeyRepeated(int key)
+    {
+        if (key != (int)KeyboardKey.V)
+        {
+            TypedKey((KeyboardKey)key);
+        }
+    }
+
     void IWindowEvents.Key(int key, bool down)
     {
+        if (down)
+        {
+            TypedKey((KeyboardKey)key);
+        }
+
         Key k = Map((KeyboardKey)key);
         if (k != Key.None)
         {

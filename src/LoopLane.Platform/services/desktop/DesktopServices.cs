@@ -33,6 +33,7 @@ public static class DesktopServices
                 log),
             StoreReview = new DesktopStoreReview(dataDirectory, log, clock),
             Ads = new DesktopAdvertising(ads),
+            OnlineFactory = server => new OnlineService(server, dataDirectory),
         };
     }
 

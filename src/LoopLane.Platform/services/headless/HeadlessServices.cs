@@ -28,8 +28,12 @@ public sealed class HeadlessServices
             Orientation = Orientation,
             Ads = houseAds is AdsMode mode ? new DesktopAdvertising(mode) : Ads,
             Alerts = Alerts,
+            OnlineFactory = _ => Online,
         };
     }
+
+    /// <summary>The services server's twin that going online reaches (a test may point <see cref="PlatformServices.OnlineFactory"/> at a real one).</summary>
+    public InMemoryOnlineService Online { get; } = new();
 
     public RecordingConsentService Consent { get; } = new();
 

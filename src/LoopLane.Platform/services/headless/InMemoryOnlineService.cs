@@ -35,6 +35,22 @@ public sealed class InMemoryOnlineService : IOnlineService, IFrameStage
     /// <summary>When set, each run sent is refused with this reason.</summary>
     public string? RefuseRunsWith { get; set; }
 
+    /// <summary>What the server keeps of the player before this computer signs in (as another computer left it).</summary>
+    public void KeepForPlayer(long? bestScore, params string[] achievements)
+    {
+        best = bestScore;
+        foreach (string name in achievements)
+        {
+            unlocks.Add(new UnlockEntry(name, DateTimeOffset.UnixEpoch));
+        }
+    }
+
+    /// <summary>The achievements the server keeps for the player.</summary>
+    public IReadOnlyList<UnlockEntry> Unlocks => unlocks;
+
+    /// <summary>The runs on the board, best first.</summary>
+    public IReadOnlyList<BoardRow> Board => board;
+
     public void Run(Engine engine) => Poll();
 
     public void Poll()

@@ -36,6 +36,9 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
     private readonly ConcurrentQueue<Action> arrived = new();
     private readonly List<PendingRun> pending;
     private readonly List<Task> inFlight = new();
+
+    /// <summary>The runs being written to the queue now.</summary>
+    private readonly List<Task> keeping = new();
     private readonly CancellationTokenSource closing = new();
     private bool sending;
     private int failures;
@@ -117,7 +120,7 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
         ArgumentNullException.ThrowIfNull(replay);
         byte[] copy = (byte[])replay.Clone();
         // Written to disk off the frame; it joins the queue once it is safely there.
-        Start(_ => Task.FromResult(Keep(copy, score, laps, level)), kept =>
+        Task write = Start(_ => Task.FromResult(Keep(copy, score, laps, level)), kept =>
         {
             if (kept.Value is PendingRun run && !pending.Exists(p => p.Id == run.Id))
             {
@@ -128,6 +131,11 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
                 Noted?.Invoke("Run not kept: " + kept.Error);
             }
         });
+        lock (inFlight)
+        {
+            keeping.RemoveAll(task => task.IsCompleted);
+            keeping.Add(write);
+        }
     }
 
     public void LoadTop(Action<OnlineReply<BoardAnswer>> done) => Start(client.TopAsync, done);
@@ -166,8 +174,19 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
         done(reply);
     });
 
+    /// <summary>The longest the game's closing waits for runs still being written to the queue.</summary>
+    public static readonly TimeSpan KeepAtClose = TimeSpan.FromSeconds(5);
+
     public void Dispose()
     {
+        // A run handed in just before the game closes is on disk before it does: it is sent at the next start.
+        Task[] keeps;
+        lock (inFlight)
+        {
+            keeps = [.. keeping];
+        }
+
+        Task.WaitAll(keeps, KeepAtClose);
         closing.Cancel();
         http.Dispose();
         key.Dispose();
@@ -267,7 +286,7 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
         _ => "Not signed in: " + error,
     });
 
-    private void Start<T>(Func<CancellationToken, Task<OnlineReply<T>>> work, Action<OnlineReply<T>> done)
+    private Task Start<T>(Func<CancellationToken, Task<OnlineReply<T>>> work, Action<OnlineReply<T>> done)
     {
         CancellationToken cancel = closing.Token;
         Task task = Task.Run(async () =>
@@ -288,5 +307,7 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
         {
             inFlight.Add(task);
         }
+
+        return task;
     }
 }

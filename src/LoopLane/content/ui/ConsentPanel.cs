@@ -18,6 +18,9 @@ public static partial class ConsentPanel
 
     public const string BODY = "LoopLane sends nothing anywhere: your\nprogress and this answer stay on this\ncomputer. Its ads are its own cards, the\nsame whether you agree or not.";
 
+    /// <summary>The body while online is on: what goes to the server, and which one (its name follows).</summary>
+    public const string ONLINE_BODY = "Online is on: your display name, scores,\nreplays and unlock times go to\n{0}.\nThe rest stays on this computer.";
+
     public const string FIRST_BOX = "I have read the\nprivacy policy";
 
     public const string SECOND_BOX = "I agree to the game's\nown ads between runs";
@@ -39,7 +42,7 @@ public static partial class ConsentPanel
 
         GameObject card = Card(root, CardSize);
         Text("Title", card, TITLE, 56f, new Vector2(560f, 72f), 58f);
-        Text("Body", card, BODY, 160f, new Vector2(580f, 190f), 31f);
+        Text("Body", card, BODY, 160f, new Vector2(580f, 190f), 31f).GameObject.AddComponent<PrivacyBody>();
 
         Texture2D tick = Checkmark();
         (handler.checkbox1, handler.checkbox1bg) = Checkbox("Checkbox1", card, FIRST_BOX, 390f, tick, handler.grey);

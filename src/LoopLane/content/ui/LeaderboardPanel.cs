@@ -45,6 +45,14 @@ public static class LeaderboardPanel
         Button tab = Button(c, "Tab", TopRight, new Vector2(-140f, -24f), new Vector2(220f, 96f), Go, "DAILY", null, screen.SwitchTab, 44f);
         screen.tabCaption = tab.GetComponentInChildren<Label>(includeInactive: true)!;
 
+        // Online only: the server's board of everyone, under the tab, and its page buttons beside the best line.
+        screen.globalTab = Button(c, "GlobalTab", TopRight, new Vector2(-140f, -128f), new Vector2(220f, 60f), Accent, "GLOBAL", null, screen.ShowGlobal, 36f).GameObject;
+        screen.globalTab.SetActive(false);
+        screen.pageUp = Button(c, "PageUp", TopRight, new Vector2(-466f, -124f), new Vector2(96f, 56f), Go, "<", null, screen.PreviousPage, 40f).GameObject;
+        screen.pageDown = Button(c, "PageDown", TopRight, new Vector2(-362f, -124f), new Vector2(96f, 56f), Go, ">", null, screen.NextPage, 40f).GameObject;
+        screen.pageUp.SetActive(false);
+        screen.pageDown.SetActive(false);
+
         float left = (CardSize.X - ROW_WIDTH) * 0.5f;
         foreach ((float x, float width, string heading) in Columns)
         {

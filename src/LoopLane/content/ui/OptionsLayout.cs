@@ -63,6 +63,7 @@ public static class OptionsLayout
         options.antiAliasingX4 = Choice(display, "AntiAliasingX4", "4\u00d7", 3, 0, options.AntiAliasingFourTimes);
 
         ControlsPageLayout.Build(options, c);
+        OnlinePageLayout.Build(options, c);
 
         PlaceTabs(options);
         Button back = Button(c, "Back", Bottom, new Vector2(0f, 24f), new Vector2(300f, 96f), Accent, "BACK", null, options.Close, 52f);
