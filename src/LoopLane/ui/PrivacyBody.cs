@@ -21,10 +21,10 @@ public sealed class PrivacyBody : Behaviour
         OnlinePlay? online = OnlinePlay.Instance;
         if (online == null || !online.EnabledValue.Value || !ServerAddress.TryParse(online.ServerValue.Value, out System.Uri? server, out _))
         {
-            body.Text = ConsentPanel.BODY;
+            body.Text = Strings.Get(ConsentPanel.BODY);
             return;
         }
 
-        body.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, ConsentPanel.ONLINE_BODY, OnlineStatus.Shown(server.Authority, HOST_LENGTH));
+        body.Text = Strings.Format(ConsentPanel.ONLINE_BODY, OnlineStatus.Shown(server.Authority, HOST_LENGTH));
     }
 }

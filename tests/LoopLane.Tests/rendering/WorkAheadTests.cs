@@ -154,7 +154,8 @@ public sealed class WorkAheadTests : IDisposable
                 painted.Set();
             });
 
-            // Nobody reads it: a worker paints it by itself.
+            // Nobody reads it: once the window has shown its first frame, a worker paints it by itself.
+            WorkAhead.BeginLater();
             Assert.True(painted.Wait(TimeSpan.FromSeconds(60)));
             Assert.Equal(onDemand.Pixels.ToArray(), ahead.Pixels.ToArray());
         }
