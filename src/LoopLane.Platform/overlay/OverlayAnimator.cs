@@ -93,7 +93,7 @@ public sealed class OverlayAnimator : Behaviour
         {
             layout = GetComponent<RectLayout>();
             label = GetComponent<Label>();
-            baseFontSize = label?.FontSize ?? 0f;
+            baseFontSize = label?.SizeAsSet ?? 0f;
         }
     }
 

@@ -8,7 +8,8 @@ namespace LoopLane.Tests.Overlay;
 /// <summary>
 /// Every screen of the main overlay (each row of the screen table, with every button it may offer), every
 /// panel and card that opens over them, and the garage, at the window sizes players use: nothing overlaps,
-/// nothing leaves the window, no text is too small to read (see <see cref="LayoutAudit"/>).
+/// nothing leaves the window, no text is too small to read (see <see cref="LayoutAudit"/>), at the
+/// player's usual text size and at the largest (text only grows, so what holds there holds between).
 /// </summary>
 public sealed class ScreenLayoutTests
 {
@@ -38,24 +39,36 @@ public sealed class ScreenLayoutTests
         ("garage", host => { Ui.ShowCharacterSelectionScene(); host.Advance(1.0); }),
     };
 
-    public static TheoryData<int, int> Sizes => new() { { 640, 480 }, { 800, 900 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 } };
+    public static TheoryData<int, int, int> Sizes()
+    {
+        TheoryData<int, int, int> sizes = new();
+        foreach (int textSize in new[] { 100, 150 })
+        {
+            foreach ((int w, int h) in new[] { (640, 480), (800, 900), (1280, 720), (1920, 1080), (2560, 1080) })
+            {
+                sizes.Add(w, h, textSize);
+            }
+        }
+
+        return sizes;
+    }
 
     private static UIManager Ui => GameObject.FindObjectOfType<UIManager>()!;
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void EveryScreenPanelAndCardFitsTheWindowWithNothingOverlappingAndNoTextTooSmall(int width, int height)
+    public void EveryScreenPanelAndCardFitsTheWindowWithNothingOverlappingAndNoTextTooSmall(int width, int height, int textSize)
     {
         List<string> failures = new();
         foreach (OverlayScreen screen in Enum.GetValues<OverlayScreen>())
         {
-            Audit(width, height, "screen " + screen, failures, host => ShowScreen(screen, host));
+            Audit(width, height, textSize, "screen " + screen, failures, host => ShowScreen(screen, host));
         }
 
         List<string> opened = new();
         foreach ((string name, Action<HeadlessHost> open) in Panels)
         {
-            Audit(width, height, name, failures, host =>
+            Audit(width, height, textSize, name, failures, host =>
             {
                 // A panel takes the keys (and so is audited as the panel on top) from the frame after it first wakes.
                 open(host);
@@ -76,17 +89,19 @@ public sealed class ScreenLayoutTests
         {
             if (!opened.Contains(layer))
             {
-                Audit(width, height, "panel " + layer, failures, host => OpenAsItIs(host, layer));
+                Audit(width, height, textSize, "panel " + layer, failures, host => OpenAsItIs(host, layer));
             }
         }
 
-        Assert.True(failures.Count == 0, $"{failures.Count} layout faults at {width}×{height}:\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{failures.Count} layout faults at {width}×{height}, text at {textSize}%:\n" + string.Join("\n", failures));
     }
 
     /// <summary>A fresh game at the size, set up by <paramref name="setUp"/>, laid out and audited.</summary>
-    private static void Audit(int width, int height, string where, List<string> failures, Action<HeadlessHost> setUp)
+    private static void Audit(int width, int height, int textSize, string where, List<string> failures, Action<HeadlessHost> setUp)
     {
-        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions());
+        SettingsData settings = new();
+        settings.Ints[GameOptions.TEXT_SIZE_KEY] = textSize;
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { InitialSettings = settings });
         host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
         host.Start();
         host.Resize(width, height);

@@ -129,13 +129,13 @@ public static class MainOverlay
     {
         ui.title = Group(r, "Title", Top, new Vector2(0f, -150f), new Vector2(1400f, 360f));
         Text(ui.title.Transform, "Name", "LOOPLANE", 190f, Top, Vector2.Zero, new Vector2(1400f, 220f), color: Accent);
-        Text(ui.title.Transform, "HowTo", "hold the right half to speed up  ·  hold the left half to brake\nor the right and left arrows, or a gamepad's triggers", 44f, Top, new Vector2(0f, -220f), new Vector2(1400f, 130f), color: Muted);
+        Text(ui.title.Transform, "HowTo", "hold the right half to speed up  ·  hold the left half to brake\nor the right and left arrows, or a gamepad's triggers", 44f, Top, new Vector2(0f, -220f), new Vector2(1160f, 130f), color: Muted);
     }
 
     private static void BuildLevelScreen(Transform r, UIManager ui)
     {
         ui.levelText = Text(r, "LevelText", "LEVEL 1", 150f, Center, new Vector2(0f, 170f), new Vector2(1000f, 180f));
-        GameObject mult = Group(ui.levelText.Transform, "CoinValue", Bottom, new Vector2(0f, -90f), new Vector2(400f, 90f));
+        GameObject mult = Group(ui.levelText.Transform, "CoinValue", Bottom, new Vector2(0f, -78f), new Vector2(400f, 90f));
         Picture(mult.Transform, "Coin", Icons.Coin, Center, new Vector2(-90f, 0f), new Vector2(80f, 80f));
         ui.levelMult = Text(mult.Transform, "LevelMult", "x 1", 70f, Center, new Vector2(40f, 0f), new Vector2(200f, 90f), HorizontalAlign.Left, Accent);
     }

@@ -49,7 +49,13 @@ public static class OptionsLayout
         options.fullScreenToggle = Switch(general, "FullScreen", "FULLSCREEN", 0);
         (options.musicVolumeSlider, options.musicVolumeText) = VolumeSlider(general, "MusicVolume", "MUSIC VOLUME", 1);
         (options.effectsVolumeSlider, options.effectsVolumeText) = VolumeSlider(general, "EffectsVolume", "EFFECTS VOLUME", 2);
-        options.reducedShakeToggle = Switch(general, "ReducedShake", "REDUCED CAMERA SHAKE", 3);
+        options.reducedShakeToggle = Switch(general, "ReducedShake", AccessTexts.REDUCED_MOTION, 3);
+        RowLabel(general, "TextSize", AccessTexts.TEXT_SIZE, 6);
+        for (int i = 0; i < GameOptions.TextSizes.Length; i++)
+        {
+            int percent = GameOptions.TextSizes[i];
+            options.textSizeChoices.Add(Choice(general, "TextSize" + AccessTexts.TextSizeChoices[i].TrimEnd('%'), AccessTexts.TextSizeChoices[i], 6, GameOptions.TextSizes.Length - 1 - i, () => options.ChooseTextSize(percent)));
+        }
 
         Transform display = Page(options, c, "Display", "DISPLAY");
         options.frameTimeToggle = Switch(display, "FrameTime", "FRAME-TIME READOUT (F3)", 0);
@@ -97,8 +103,9 @@ public static class OptionsLayout
     /// <summary>A row's height above the card's middle, in reference pixels.</summary>
     public static float RowY(int row) => FIRST_ROW - (row * ROW_HEIGHT);
 
+    /// <summary>A row's caption on the left; its box ends before a slider's track, so larger text stays clear of it.</summary>
     public static void RowLabel(Transform card, string name, string caption, int row) =>
-        Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(560f, 90f), HorizontalAlign.Left);
+        Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(440f, 90f), HorizontalAlign.Left);
 
     /// <summary>One of a row's choices: a small button, <paramref name="fromRight"/> places in from the card's right edge.</summary>
     public static Panel Choice(Transform card, string name, string caption, int row, int fromRight, System.Action choose)
