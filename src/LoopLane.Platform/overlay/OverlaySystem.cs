@@ -55,6 +55,9 @@ public sealed class OverlaySystem
         set => textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, MOST_TEXT_SCALE) : 1f;
     }
 
+    /// <summary>Reduced motion: the overlay's pops and pulses (<see cref="OverlayAnimator"/>) keep their elements at rest.</summary>
+    public bool CalmMotion { get; set; }
+
     /// <summary>The element that took the current press, while the pointer is held (null when none did).</summary>
     public OverlayElement? PointerOwner => captured;
 

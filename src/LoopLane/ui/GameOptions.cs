@@ -140,7 +140,14 @@ public sealed class GameOptions : Behaviour
         Changed();
     }
 
-    public void SetReducedShake(bool on) => Switch(REDUCED_SHAKE_KEY, reducedShake, on);
+    public void SetReducedShake(bool on)
+    {
+        Switch(REDUCED_SHAKE_KEY, reducedShake, on);
+        ApplyMotion();
+    }
+
+    /// <summary>Reduced motion is on in this process (false before the options wake).</summary>
+    public static bool ReducedMotion => Instance?.reducedShake.Value ?? false;
 
     public void SetFrameTime(bool on) => Switch(FRAME_TIME_KEY, frameTime, on);
 
@@ -170,6 +177,7 @@ public sealed class GameOptions : Behaviour
         AudioMix.MusicVolume = musicVolume.Value;
         AudioMix.EffectsVolume = effectsVolume.Value;
         reducedShake.Value = Settings.GetInt(REDUCED_SHAKE_KEY, 0) == 1;
+        ApplyMotion();
         frameTime.Value = Settings.GetInt(FRAME_TIME_KEY, 0) == 1;
         textSize.Value = OfferedTextSize(Settings.GetInt(TEXT_SIZE_KEY, TextSizes[0]));
         ApplyTextSize();
@@ -291,6 +299,14 @@ public sealed class GameOptions : Behaviour
         }
 
         return nearest;
+    }
+
+    private void ApplyMotion()
+    {
+        if (OverlaySystem.For(Engine) is OverlaySystem overlay)
+        {
+            overlay.CalmMotion = reducedShake.Value;
+        }
     }
 
     private void ApplyTextSize()
