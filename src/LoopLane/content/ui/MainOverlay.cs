@@ -219,12 +219,17 @@ public static class MainOverlay
         BuildPad(ui.speedUpBtn.Transform, "BOOST", Icons.Boost, new Color32(90, 220, 255), out speedMeter);
     }
 
+    private static readonly Color32 MeterSlot = new(0, 0, 0, 130);
+
     private static void BuildPad(Transform pad, string caption, Texture2D icon, Color32 meter, out (Image, Image) bar)
     {
         // The pad's own picture takes the tint the car gives it while its side is held.
         Picture(pad, "Icon", icon, TopLeft, new Vector2(18f, -14f), new Vector2(90f, 90f));
         Text(pad, "Caption", caption, 52f, TopRight, new Vector2(-20f, -18f), new Vector2(170f, 80f), HorizontalAlign.Right);
         bar = Bar(pad, "Meter", BottomLeft, new Vector2(20f, 22f), new Vector2(260f, 30f), meter);
+
+        // The drained part of the meter is a dark slot, so the charge stands out by lightness, not only by its colour.
+        bar.Item1.Color = MeterSlot;
     }
 
     private static void BuildSettings(Transform r, UIManager ui)
