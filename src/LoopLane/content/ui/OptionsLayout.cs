@@ -175,7 +175,8 @@ public static class OptionsLayout
         slider.Fill = fill.GetComponent<RectLayout>();
         slider.Handle = handleLayout;
 
-        Label percent = Text(card, name + "Percent", "100%", 44f, Right, new Vector2(-LABEL_X, y), new Vector2(120f, 80f), HorizontalAlign.Right, Accent);
+        // Its box starts clear of the handle at the track's end, so larger text stays off the handle.
+        Label percent = Text(card, name + "Percent", "100%", 44f, Right, new Vector2(-LABEL_X, y), new Vector2(100f, 80f), HorizontalAlign.Right, Accent);
         return (slider, percent);
     }
 }
