@@ -88,6 +88,12 @@ public sealed class ColourVisionWindowTests : IDisposable
                         break;
                 }
 
+                if (frame is >= 80 and <= 90)
+                {
+                    // The road cleared of traffic, so no passing car stands round a sign in the picture.
+                    GameManager.Instance.Traffic.ReturnTraffic();
+                }
+
                 engine.ScreenWidth = Raylib.GetScreenWidth();
                 engine.ScreenHeight = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
@@ -109,6 +115,9 @@ public sealed class ColourVisionWindowTests : IDisposable
             Assert.Equal(0, engine.ExceptionCount);
         }
 
+        // Kept for a person to look at.
+        File.Copy(run, Path.Combine(Path.GetTempPath(), "looplane-signals-run.png"), overwrite: true);
+        File.Copy(garage, Path.Combine(Path.GetTempPath(), "looplane-signals-garage.png"), overwrite: true);
         Screenshot r = Screenshot.Load(run);
         Screenshot g = Screenshot.Load(garage);
         Assert.Equal(8, runSignals.Count);
