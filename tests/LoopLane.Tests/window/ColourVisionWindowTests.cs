@@ -32,6 +32,9 @@ public sealed class ColourVisionWindowTests : IDisposable
     /// <summary>Share of a full shield's pixels that must differ by <see cref="APART"/> from the empty one's.</summary>
     private const float SHIELD_PIXELS_APART = 0.2f;
 
+    /// <summary>The sign's whole face, its black rim round the red triangle included, as a scale of that triangle.</summary>
+    private static readonly float SignFace = 1f + (0.14f / (WarningIcons.SIDE * 0.5f));
+
     private readonly ITestOutputHelper output;
     private readonly string folder = WindowTestFolder.Make("colourvision");
 
@@ -130,10 +133,10 @@ public sealed class ColourVisionWindowTests : IDisposable
                 foreach ((string name, PixelSet signal, PixelSet ground) in signals)
                 {
                     float contrast = StandsOut(shot, signal, ground, v);
-                    output.WriteLine($"{v}, {name}: {contrast:0.00}:1 against its surroundings");
+                    output.WriteLine($"{v}, {name}: {contrast:0.00}:1 against its surroundings ({Describe(shot, signal, ground, v)})");
                     if (contrast < STANDS_OUT)
                     {
-                        failures.Add($"{v}: the {name} stands out at only {contrast:0.00}:1");
+                        failures.Add($"{v}: the {name} stands out at only {contrast:0.00}:1 (picture {shot.Width}×{shot.Height}, {signal.Count} pixels against {ground.Count}; {Describe(shot, signal, ground, v)})");
                     }
                 }
             }
@@ -167,6 +170,14 @@ public sealed class ColourVisionWindowTests : IDisposable
         return MathF.Max(ColourVision.Contrast(low, g), ColourVision.Contrast(high, g));
     }
 
+    private static string Describe(Screenshot shot, PixelSet signal, PixelSet ground, Vision v)
+    {
+        List<float> s = Lightness(shot, signal, v);
+        s.Sort();
+        (int x, int y) = signal.Points[signal.Count / 2];
+        return $"ground {Median(Lightness(shot, ground, v)):0.000}, signal {s[(int)(s.Count * 0.1f)]:0.000} to {s[(int)(s.Count * 0.9f)]:0.000}, middle pixel {shot.Pixel(x, y)} at {x},{y}";
+    }
+
     private static List<float> Lightness(Screenshot shot, PixelSet set, Vision v)
     {
         List<float> l = new();
@@ -197,7 +208,7 @@ public sealed class ColourVisionWindowTests : IDisposable
             Vector2 a = Screen(view, foot - (right * WarningIcons.SIDE * 0.5f), w, h);
             Vector2 b = Screen(view, foot + (right * WarningIcons.SIDE * 0.5f), w, h);
             Vector2 c = Screen(view, foot + (up * WarningIcons.SIDE * MathF.Sqrt(3f) * 0.5f), w, h);
-            signals.Add(("sign " + sign.Name, PixelSet.Triangle(a, b, c, 0f, 0.85f, w, h), PixelSet.Triangle(a, b, c, 1.25f, 1.8f, w, h)));
+            signals.Add(($"sign {sign.Name} ({a.X:0},{a.Y:0} {b.X:0},{b.Y:0} {c.X:0},{c.Y:0})", PixelSet.Triangle(a, b, c, 0f, SignFace, w, h), PixelSet.Triangle(a, b, c, SignFace + 0.15f, SignFace + 0.75f, w, h)));
         }
 
         DrivePads pads = GameObject.FindObjectOfType<DrivePads>()!;
