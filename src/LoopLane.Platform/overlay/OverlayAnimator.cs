@@ -6,7 +6,9 @@ namespace LoopLane.Platform;
 /// <summary>
 /// Small named animations of an overlay element: a pop (grows and settles back once) or a pulse (breathes
 /// until another state is played). <see cref="Play"/> starts a state from its beginning; a trigger plays
-/// the state of the same name. The element's rectangle is scaled, and a label on it grows with it.
+/// the state of the same name. The element's rectangle is scaled, and a label on it grows with it. While
+/// the overlay is calm (<see cref="OverlaySystem.CalmMotion"/>, the player's reduced motion) states still
+/// play and end as they would, but the element stays at its own size.
 /// </summary>
 public sealed class OverlayAnimator : Behaviour
 {
@@ -93,12 +95,17 @@ public sealed class OverlayAnimator : Behaviour
         {
             layout = GetComponent<RectLayout>();
             label = GetComponent<Label>();
-            baseFontSize = label?.FontSize ?? 0f;
+            baseFontSize = label?.SizeAsSet ?? 0f;
         }
     }
 
     private void Apply(float factor)
     {
+        if (OverlaySystem.For(Engine) is { CalmMotion: true })
+        {
+            factor = 1f;
+        }
+
         if (layout != null)
         {
             layout.Scale = factor;

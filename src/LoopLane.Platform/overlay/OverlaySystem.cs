@@ -25,6 +25,9 @@ public sealed class OverlaySystem
     private bool hitOnSystemLayer;
     private bool capturedOnSystemLayer;
     private bool pressTaken;
+    private float textScale = 1f;
+
+    private const float MOST_TEXT_SCALE = 2f;
 
     /// <summary>The panel on top this frame (a key layer that is no base): only its controls take the pointer.</summary>
     private KeyLayer? modal;
@@ -41,6 +44,19 @@ public sealed class OverlaySystem
 
     /// <summary>Screen pixels per reference pixel for the current window size.</summary>
     public float Scale => OverlayCanvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight);
+
+    /// <summary>
+    /// The player's text size, 1 for as laid out (up to 2): every label draws that much larger as far as
+    /// its box holds it (see <see cref="Label"/>), from the next frame's layout.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, MOST_TEXT_SCALE) : 1f;
+    }
+
+    /// <summary>Reduced motion: the overlay's pops and pulses (<see cref="OverlayAnimator"/>) keep their elements at rest.</summary>
+    public bool CalmMotion { get; set; }
 
     /// <summary>The element that took the current press, while the pointer is held (null when none did).</summary>
     public OverlayElement? PointerOwner => captured;
@@ -330,7 +346,7 @@ public sealed class OverlaySystem
             }
             else if (element is Label label)
             {
-                label.FitTo(scale);
+                label.FitTo(scale, rect, textScale);
             }
         }
 

@@ -18,8 +18,8 @@ public static class GarageScene
     /// <summary>Every car stands turned towards the camera, its front three-quarters on show.</summary>
     public static readonly Vector3 CarRotation = new(0f, 145f, 0f);
 
-    /// <summary>Cars the player does not own: a dark slate, their shapes still read against the floor.</summary>
-    public static readonly Color32 LockedTint = new(30, 34, 48);
+    /// <summary>Cars the player does not own: plain slate shapes, light enough to stand out from the dark showroom.</summary>
+    public static readonly Color32 LockedTint = new(122, 130, 160);
 
     public static readonly Vector3 CameraOffset = new(0f, 3.2f, -6.6f);
 

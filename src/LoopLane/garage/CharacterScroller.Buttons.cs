@@ -142,7 +142,8 @@ public sealed partial class CharacterScroller
 
         if (lastCurrentCharacter != null)
         {
-            ownRenderers[DataOf(lastCurrentCharacter).characterSequenceNumber].Material.MainTexture = PaintTexture(0);
+            int last = DataOf(lastCurrentCharacter).characterSequenceNumber;
+            ownRenderers[last].Material.MainTexture = LookOf(last, 0);
         }
 
         if (!car.IsUnlocked)
@@ -189,12 +190,25 @@ public sealed partial class CharacterScroller
 
     private Texture2D PaintTexture(int paint) => GameManager.Instance.carMaterials[paint];
 
+    /// <summary>A plain coat: a car not owned shows no paint, only its shape in the lock tint.</summary>
+    private static readonly System.Lazy<Texture2D> Primer = new(() =>
+    {
+        Texture2D t = new("locked_primer", 4, 4);
+        t.Fill(Color32.White);
+        return t;
+    });
+
+    /// <summary>What car <paramref name="index"/> is drawn with: paint <paramref name="paint"/> when owned, else the plain coat.</summary>
+    private Texture2D LookOf(int index, int paint) => DataOf(listCharacter[index]).IsUnlocked ? PaintTexture(paint) : Primer.Value;
+
     /// <summary>
     /// Tints every renderer of car <paramref name="index"/>. The paint is opaque and is drawn blended by
-    /// its alpha, so the tint always keeps full opacity: a locked car is dark, never see-through.
+    /// its alpha, so the tint always keeps full opacity: a locked car is a plain slate shape, never
+    /// see-through; an owned one is drawn in its paint.
     /// </summary>
     private void Tint(int index, Color32 tint)
     {
+        Paint(index, 0);
         System.Numerics.Vector4 colour = (tint with { A = 255 }).ToVector4();
         foreach (MeshRenderer r in renderers[index])
         {
@@ -205,7 +219,7 @@ public sealed partial class CharacterScroller
     /// <summary>Puts paint <paramref name="paint"/> on car <paramref name="index"/>: its own renderer and every one below it.</summary>
     private void Paint(int index, int paint)
     {
-        Texture2D texture = PaintTexture(paint);
+        Texture2D texture = LookOf(index, paint);
         ownRenderers[index].Material.MainTexture = texture;
         List<MeshRenderer> all = renderers[index];
         foreach (MeshRenderer r in all)

@@ -7,7 +7,9 @@ namespace LoopLane;
 
 /// <summary>
 /// A coin on the road: it spins where it was put down until the player's car drives through it, then
-/// credits the wallet by the level, flies up and goes back to the pool under the wallet's object.
+/// credits the wallet by the level, flies up and goes back to the pool under the wallet's object. With
+/// reduced motion a collected coin vanishes where it was taken instead of flying, and goes back to the
+/// pool when its flight would have ended (so the pool, and the run, are the same either way).
 /// </summary>
 public sealed class CoinController : Behaviour
 {
@@ -47,6 +49,12 @@ public sealed class CoinController : Behaviour
 
     protected override void OnEnable()
     {
+        // Put down again: shown, whether or not its last pick-up hid it.
+        if (GetComponent<MeshRenderer>() is MeshRenderer look)
+        {
+            look.Enabled = true;
+        }
+
         if (spin == null || spin.Coin != this)
         {
             spin = new Spin(this);
@@ -81,7 +89,14 @@ public sealed class CoinController : Behaviour
         SoundManager.Instance.PlaySound(SoundManager.Instance.coin, true, 1f);
         meshCollider.Enabled = false;
         stopMoving = true;
-        StartUnheldCoroutine(Lift.For(ref flight, this).Begin(0.5f, 10f, true));
+        float flightEnd = 10f;
+        if (GameOptions.ReducedMotion && GetComponent<MeshRenderer>() is MeshRenderer look)
+        {
+            look.Enabled = false;
+            flightEnd = Transform.Position.Y;
+        }
+
+        StartUnheldCoroutine(Lift.For(ref flight, this).Begin(0.5f, flightEnd, true));
     }
 
     /// <summary>The end of a move: a collected coin goes back to the pool, upright and ready to be taken again.</summary>
@@ -89,6 +104,7 @@ public sealed class CoinController : Behaviour
     {
         GameObject.SetActive(false);
         meshCollider.Enabled = true;
+
         Transform.Rotation = Quaternion.Identity;
         Transform.SetParent(CoinManager.Instance.Transform, worldPositionStays: true);
     }

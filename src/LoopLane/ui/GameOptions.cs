@@ -5,7 +5,7 @@ namespace LoopLane;
 
 /// <summary>
 /// The player's options, kept in the settings store and applied the moment they change: fullscreen,
-/// music and effects volume, reduced camera shake, the daily run's ghost, the frame-time readout, vsync and the frame cap
+/// music and effects volume, reduced motion, the text size, the daily run's ghost, the frame-time readout, vsync and the frame cap
 /// (the last two as the command line gave them, for that session, when it did) and anti-aliasing (left
 /// alone, the renderer's own: none on a software renderer, four samples on a graphics card). F11 (or Alt+Enter) switches
 /// fullscreen and F3 the readout from anywhere. Every change is saved as it is made, the settings
@@ -29,6 +29,12 @@ public sealed class GameOptions : Behaviour
     /// <summary>The best attempt of the day drives beside a daily run (1, the default) or not (0).</summary>
     public const string DAILY_GHOST_KEY = "OPT_DAILY_GHOST";
 
+    /// <summary>The overlay's text size, a percentage of <see cref="TextSizes"/>.</summary>
+    public const string TEXT_SIZE_KEY = "OPT_TEXT_SIZE";
+
+    /// <summary>The text sizes offered, in percent, in the order the options panel shows them.</summary>
+    public static readonly int[] TextSizes = [100, 125, 150];
+
     /// <summary>The frame caps offered, in the order the options panel steps through them (0: none).</summary>
     public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
 
@@ -44,6 +50,7 @@ public sealed class GameOptions : Behaviour
     private readonly Observable<bool> reducedShake = new();
     private readonly Observable<bool> frameTime = new();
     private readonly Observable<bool> dailyGhost = new(true);
+    private readonly Observable<int> textSize = new(100);
     private readonly Observable<bool> vsync = new(true);
     private readonly Observable<int> frameCap = new();
     private readonly Observable<AntiAliasing> antiAliasing = new(AntiAliasing.Auto);
@@ -67,8 +74,25 @@ public sealed class GameOptions : Behaviour
 
     public IReadOnlyObservable<float> EffectsVolumeValue => effectsVolume;
 
-    /// <summary>The camera shakes a quarter as much when a car hits (for players whom the shake troubles).</summary>
+    /// <summary>
+    /// Reduced motion, for players whom motion troubles (stored under the key of the camera shake option
+    /// it grew from, so an earlier choice holds): the camera shakes a quarter as much when a car hits, the
+    /// reward screen's rays stand still, coins picked up go straight to the counter and nothing flashes.
+    /// </summary>
     public IReadOnlyObservable<bool> ReducedShakeValue => reducedShake;
+
+    /// <summary>The overlay's text size in percent, one of <see cref="TextSizes"/>.</summary>
+    public IReadOnlyObservable<int> TextSizeValue => textSize;
+
+    /// <summary>Sets the text size; a percentage not offered counts as the nearest offered one.</summary>
+    public void SetTextSize(int percent)
+    {
+        int offered = OfferedTextSize(percent);
+        Settings.SetInt(TEXT_SIZE_KEY, offered);
+        textSize.Value = offered;
+        ApplyTextSize();
+        Changed();
+    }
 
     /// <summary>The frame-time readout in the top-left corner is shown.</summary>
     public IReadOnlyObservable<bool> FrameTimeValue => frameTime;
@@ -143,7 +167,14 @@ public sealed class GameOptions : Behaviour
         Changed();
     }
 
-    public void SetReducedShake(bool on) => Switch(REDUCED_SHAKE_KEY, reducedShake, on);
+    public void SetReducedShake(bool on)
+    {
+        Switch(REDUCED_SHAKE_KEY, reducedShake, on);
+        ApplyMotion();
+    }
+
+    /// <summary>Reduced motion is on in this process (false before the options wake).</summary>
+    public static bool ReducedMotion => Instance?.reducedShake.Value ?? false;
 
     public void SetFrameTime(bool on) => Switch(FRAME_TIME_KEY, frameTime, on);
 
@@ -175,8 +206,12 @@ public sealed class GameOptions : Behaviour
         AudioMix.MusicVolume = musicVolume.Value;
         AudioMix.EffectsVolume = effectsVolume.Value;
         reducedShake.Value = Settings.GetInt(REDUCED_SHAKE_KEY, 0) == 1;
+        ApplyMotion();
         frameTime.Value = Settings.GetInt(FRAME_TIME_KEY, 0) == 1;
         dailyGhost.Value = Settings.GetInt(DAILY_GHOST_KEY, 1) != 0;
+
+        textSize.Value = OfferedTextSize(Settings.GetInt(TEXT_SIZE_KEY, TextSizes[0]));
+        ApplyTextSize();
 
         // A choice made on the command line holds for this session; the stored one otherwise.
         vsync.Value = Screen.VSyncGiven ? Screen.VSync : Settings.GetInt(VSYNC_KEY, 1) != 0;
@@ -281,6 +316,37 @@ public sealed class GameOptions : Behaviour
         }
 
         return FrameCaps[^1];
+    }
+
+    /// <summary>The offered text size nearest to <paramref name="percent"/> (a hand-edited file may hold any number).</summary>
+    private static int OfferedTextSize(int percent)
+    {
+        int nearest = TextSizes[0];
+        foreach (int offered in TextSizes)
+        {
+            if (Math.Abs((long)offered - percent) < Math.Abs((long)nearest - percent))
+            {
+                nearest = offered;
+            }
+        }
+
+        return nearest;
+    }
+
+    private void ApplyMotion()
+    {
+        if (OverlaySystem.For(Engine) is OverlaySystem overlay)
+        {
+            overlay.CalmMotion = reducedShake.Value;
+        }
+    }
+
+    private void ApplyTextSize()
+    {
+        if (OverlaySystem.For(Engine) is OverlaySystem overlay)
+        {
+            overlay.TextScale = textSize.Value / 100f;
+        }
     }
 
     private static int Percent(float volume) =>

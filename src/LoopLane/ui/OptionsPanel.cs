@@ -4,8 +4,8 @@ namespace LoopLane;
 
 /// <summary>
 /// The options panel, reached from the settings panel, in pages chosen by the tabs under its title (the
-/// chosen tab lit; it opens on the first). General: fullscreen, music volume, effects volume, reduced camera
-/// shake. Display: the frame-time readout, vsync, the frame cap (a button that steps through the caps) and
+/// chosen tab lit; it opens on the first). General: fullscreen, music volume, effects volume, reduced
+/// motion and the text size (100%, 125% or 150%; the one in use lit). Display: the frame-time readout, vsync, the frame cap (a button that steps through the caps) and
 /// anti-aliasing (off, 2× or 4×; the one drawn now is lit, the renderer's own until the player picks one). Its controls show the options as they are whenever it opens
 /// and change them the moment they are used (the options save each change, see <see cref="GameOptions"/>).
 /// </summary>
@@ -32,6 +32,9 @@ public sealed class OptionsPanel : Behaviour
     public Panel antiAliasingOff = null!;
     public Panel antiAliasingX2 = null!;
     public Panel antiAliasingX4 = null!;
+
+    /// <summary>The text size choices' faces, in the order of <see cref="GameOptions.TextSizes"/>.</summary>
+    public readonly System.Collections.Generic.List<Panel> textSizeChoices = new();
 
     /// <summary>The face of the anti-aliasing choice drawn now, and of the others.</summary>
     public Color32 chosenColor = Color32.White;
@@ -67,6 +70,9 @@ public sealed class OptionsPanel : Behaviour
 
     public void AntiAliasingFourTimes() => bound?.SetAntiAliasing(AntiAliasing.X4);
 
+    /// <summary>A text size button: that percentage.</summary>
+    public void ChooseTextSize(int percent) => bound?.SetTextSize(percent);
+
     protected override void OnEnable()
     {
         ShowPage(0);
@@ -81,6 +87,7 @@ public sealed class OptionsPanel : Behaviour
         bound.EffectsVolumeValue.Bind(OnEffectsVolume);
         bound.ReducedShakeValue.Bind(OnReducedShake);
         bound.FrameTimeValue.Bind(OnFrameTime);
+        bound.TextSizeValue.Bind(OnTextSize);
         bound.VSyncValue.Bind(OnVSync);
         bound.FrameCapValue.Bind(OnFrameCap);
         bound.LanguageValue.Bind(OnLanguage);
@@ -108,6 +115,7 @@ public sealed class OptionsPanel : Behaviour
         bound.EffectsVolumeValue.Unbind(OnEffectsVolume);
         bound.ReducedShakeValue.Unbind(OnReducedShake);
         bound.FrameTimeValue.Unbind(OnFrameTime);
+        bound.TextSizeValue.Unbind(OnTextSize);
         bound.VSyncValue.Unbind(OnVSync);
         bound.FrameCapValue.Unbind(OnFrameCap);
         bound.LanguageValue.Unbind(OnLanguage);
@@ -166,6 +174,14 @@ public sealed class OptionsPanel : Behaviour
     private void OnDailyGhost(bool on) => dailyGhostToggle.SetIsOnWithoutNotify(on);
 
     private void OnFrameTime(bool on) => frameTimeToggle.SetIsOnWithoutNotify(on);
+
+    private void OnTextSize(int percent)
+    {
+        for (int i = 0; i < textSizeChoices.Count; i++)
+        {
+            textSizeChoices[i].Color = GameOptions.TextSizes[i] == percent ? chosenColor : otherColor;
+        }
+    }
 
     private void OnVSync(bool on) => vsyncToggle.SetIsOnWithoutNotify(on);
 

@@ -10,7 +10,8 @@ namespace LoopLane;
 /// The reward screen: a gift box shakes and bursts, the coins are counted up one a frame with a tick, a
 /// sunburst shines, and the screen closes by itself a few seconds later. The coins themselves are in the
 /// wallet before the screen opens (whoever grants them credits and saves them), so closing the game in
-/// the middle of the show loses nothing; a reward that arrives during a show is shown after it.
+/// the middle of the show loses nothing; a reward that arrives during a show is shown after it. With
+/// reduced motion the show keeps its timing but the gift box stands still and opens without its burst.
 /// </summary>
 public sealed class RewardUIController : Behaviour
 {
@@ -100,19 +101,26 @@ public sealed class RewardUIController : Behaviour
         float start = Time.GameTime;
         while (Time.GameTime - start < SHAKE_SECONDS)
         {
-            animatedGiftBox.LocalEulerAngles = new Vector3(0f, 0f, GameRandom.Range(-10f, 10f));
+            // The same numbers are drawn either way, so the shared generator goes on alike.
+            float turn = GameRandom.Range(-10f, 10f);
             float x = GameRandom.Range(0.9f, 1.3f);
             float y = GameRandom.Range(0.9f, 1.3f);
             float z = GameRandom.Range(0.9f, 1.3f);
-            animatedGiftBox.LocalScale = new Vector3(x, y, z);
+            if (!GameOptions.ReducedMotion)
+            {
+                animatedGiftBox.LocalEulerAngles = new Vector3(0f, 0f, turn);
+                animatedGiftBox.LocalScale = new Vector3(x, y, z);
+            }
+
             yield return shakeGap;
         }
 
         start = Time.GameTime;
         Vector3 startScale = animatedGiftBox.LocalScale;
+        Vector3 burst = GameOptions.ReducedMotion ? startScale : new Vector3(20f);
         while (Time.GameTime - start < GROW_SECONDS)
         {
-            animatedGiftBox.LocalScale = Vector3.Lerp(startScale, new Vector3(20f), (Time.GameTime - start) / 0.2f);
+            animatedGiftBox.LocalScale = Vector3.Lerp(startScale, burst, (Time.GameTime - start) / 0.2f);
             yield return null;
         }
 

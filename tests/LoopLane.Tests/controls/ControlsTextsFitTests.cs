@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using LoopLane.Platform;
-using LoopLane.Tests.Overlay;
 using LoopLane.Tests.Platform;
 
 namespace LoopLane.Tests.Controls;
@@ -23,7 +22,7 @@ public sealed class ControlsTextsFitTests
     [Fact]
     public void EveryKeyNameEveryNoteAndEveryHintFitsItsBox()
     {
-        FontWidths font = FontWidths.Overlay;
+        OverlayFontWidths font = OverlayFontWidths.Overlay;
         List<string> overflows = new();
         void Fit(string text, float width, float size)
         {

@@ -97,6 +97,46 @@ public sealed class CoinTests : GameTest
     }
 
     [Fact]
+    public void WithReducedMotionACollectedCoinVanishesWhereItIsAndIsPooledWhenItsFlightWouldEnd()
+    {
+        GameOptions.Instance!.SetReducedShake(true);
+        Run.StartGame();
+        Trigger.BigCoinProb = 0f;
+        GameObject coin = Place();
+        Host.Advance(0.3);
+        MeshRenderer look = coin.GetComponent<MeshRenderer>()!;
+        Assert.True(look.Enabled);
+        float y = coin.Transform.Position.Y;
+
+        int coins = Wallet.Coins;
+        Collect(coin);
+        Assert.Equal(coins + 1, Wallet.Coins);
+        Assert.Single(OneShots("coin"));
+        Host.Advance(0.25);
+        Assert.True(coin.ActiveSelf, "It keeps its place in the pool's round as a flying coin would.");
+        Assert.False(look.Enabled);
+        Assert.Equal(y, coin.Transform.Position.Y, 4);
+        Host.Advance(0.35);
+        Assert.False(coin.ActiveSelf);
+        Assert.Same(Pool, coin.Transform.Parent);
+
+        // Put down again it shows, and with the option off it flies once more.
+        GameOptions.Instance.SetReducedShake(false);
+        while (Pool.GetChild(0).GameObject != coin)
+        {
+            Place();
+        }
+
+        Place();
+        Assert.True(look.Enabled);
+        Host.Advance(0.3);
+        Collect(coin);
+        Host.Advance(0.25);
+        Assert.True(look.Enabled);
+        Assert.True(coin.Transform.Position.Y > 4f, "It flies up.");
+    }
+
+    [Fact]
     public void CoinsCanBeCollectedBetweenLevelsButAreNotPutDownThen()
     {
         Run.StartGame();

@@ -16,6 +16,7 @@ public sealed class OptionsTests : GameTest
         FrameCap,
         AntiAliasing,
         DailyGhost,
+        TextSize,
     }
 
     private static OptionsPanel Panel => GameObject.FindObjectOfType<OptionsPanel>()!;
@@ -49,6 +50,7 @@ public sealed class OptionsTests : GameTest
     [InlineData(Option.FrameCap, GameOptions.FRAME_CAP_KEY, 30)]
     [InlineData(Option.AntiAliasing, GameOptions.ANTI_ALIASING_KEY, 2)]
     [InlineData(Option.DailyGhost, GameOptions.DAILY_GHOST_KEY, 0)]
+    [InlineData(Option.TextSize, GameOptions.TEXT_SIZE_KEY, 125)]
     public void EachOptionIsAppliedAndSavedAtOnceAndKeptForTheNextLaunch(Option option, string key, int stored)
     {
         OpenOptions();
@@ -134,6 +136,39 @@ public sealed class OptionsTests : GameTest
         data.Ints[GameOptions.FRAME_CAP_KEY] = stored;
         Relaunch(new HeadlessOptions { InitialSettings = data });
         Assert.Equal(cap, Screen.FrameCap);
+    }
+
+    [Theory]
+    [InlineData(0, 100)] // a size not offered: the nearest offered
+    [InlineData(140, 150)]
+    [InlineData(120, 125)]
+    [InlineData(int.MaxValue, 150)]
+    [InlineData(int.MinValue, 100)]
+    public void AStoredTextSizeNotOfferedCountsAsTheNearestOffered(int stored, int percent)
+    {
+        SettingsData data = new();
+        data.Ints[GameOptions.TEXT_SIZE_KEY] = stored;
+        Relaunch(new HeadlessOptions { InitialSettings = data });
+        Assert.Equal(percent, Options.TextSizeValue.Value);
+        Assert.Equal(percent / 100f, OverlaySystem.For(Host.Engine)!.TextScale);
+    }
+
+    [Fact]
+    public void TheTextSizeMakesTheOptionsTextLargerWithinItsBoxAtOnce()
+    {
+        OpenOptions();
+        System.Collections.Generic.List<Label> labels = new();
+        Panel.GameObject.GetComponentsInChildren(labels);
+        Label caption = labels.Find(l => l.Text == AccessTexts.TEXT_SIZE)!;
+        Label title = labels.Find(l => l.Text == "OPTIONS")!;
+        float set = caption.FontSize;
+        Click(Panel.textSizeChoices[2].GameObject);
+        Assert.Equal(set * 1.5f, caption.FontSize, 3);
+
+        // The title's box leaves it less room: it grows only as far as its box holds it.
+        Assert.InRange(title.FontSize, title.SizeAsSet * 1.1f, title.SizeAsSet * 1.4f);
+        Click(Panel.textSizeChoices[0].GameObject);
+        Assert.Equal(set, caption.FontSize, 3);
     }
 
     [Theory]
@@ -230,6 +265,7 @@ public sealed class OptionsTests : GameTest
         Option.FrameCap => Screen.FrameCap == 30,
         Option.AntiAliasing => Screen.AntiAliasingInEffect == AntiAliasing.X2,
         Option.DailyGhost => !GameOptions.Instance!.DailyGhostValue.Value,
+        Option.TextSize => OverlaySystem.For(Engine.Current)!.TextScale == 1.25f,
         _ => GameObject.FindObjectOfType<FPSDisplay>()!.label.GameObject.ActiveSelf,
     };
 
@@ -258,6 +294,7 @@ public sealed class OptionsTests : GameTest
         Option.FrameCap => Panel.frameCapText.Text == "30 FPS",
         Option.AntiAliasing => Lit() == AntiAliasing.X2,
         Option.DailyGhost => !Panel.dailyGhostToggle.IsOn,
+        Option.TextSize => Panel.textSizeChoices.FindIndex(face => face.Color == Panel.chosenColor) == 1 && Panel.textSizeChoices.FindAll(face => face.Color == Panel.chosenColor).Count == 1,
         _ => Panel.frameTimeToggle.IsOn,
     };
 
@@ -272,7 +309,7 @@ public sealed class OptionsTests : GameTest
     /// <summary>Chooses the tab of the page that option is on, as the player would.</summary>
     private void ShowPageOf(Option option)
     {
-        string page = option is Option.FullScreen or Option.MusicVolume or Option.EffectsVolume or Option.ReducedShake or Option.DailyGhost ? "General" : "Display";
+        string page = option is Option.FullScreen or Option.MusicVolume or Option.EffectsVolume or Option.ReducedShake or Option.DailyGhost or Option.TextSize ? "General" : "Display";
         Click(Panel.tabs.Find(t => t.GameObject.Name == page + "Tab")!.GameObject);
     }
 
@@ -312,6 +349,9 @@ public sealed class OptionsTests : GameTest
                 break;
             case Option.DailyGhost:
                 Click(Panel.dailyGhostToggle.GameObject);
+                break;
+            case Option.TextSize:
+                Click(Panel.textSizeChoices[1].GameObject);
                 break;
             default:
                 Click(Panel.frameTimeToggle.GameObject);

@@ -1,4 +1,5 @@
 using System.Linq;
+using LoopLane.Platform;
 
 namespace LoopLane.Tests.Game;
 
@@ -21,6 +22,43 @@ public sealed class RewardScreenTests : GameTest
         Host.Advance(0.3);
         Assert.True(Screen.sunburst.ActiveSelf);
         Assert.Single(OneShots("rewarded"));
+    }
+
+    [Fact]
+    public void WithReducedMotionTheBoxStandsStillOpensWithoutABurstAndNothingPops()
+    {
+        GameOptions.Instance!.SetReducedShake(true);
+        Transform box = Screen.animatedGiftBox;
+        Transform reward = Screen.reward.Transform;
+        Ui.ShowRewardUI(3);
+        for (int i = 0; i < 130; i++)
+        {
+            Host.Step();
+            Assert.True(box.LocalScale == System.Numerics.Vector3.One && box.LocalEulerAngles.Z == 0f, $"The box moved at step {i}: {box.LocalScale}, {box.LocalEulerAngles}.");
+        }
+
+        // The show keeps its timing: the count, the sunburst (which stands still) and the sound come as before.
+        Host.Advance(0.25);
+        Host.Step(3);
+        Assert.Equal("3", Screen.rewardText.Text);
+        Host.Advance(0.3);
+        Assert.True(Screen.sunburst.ActiveSelf);
+        Assert.Single(OneShots("rewarded"));
+        OverlayRect at = OverlaySystem.For(Host.Engine)!.GetScreenRect(reward.GameObject);
+        for (int i = 0; i < 20; i++)
+        {
+            Host.Step();
+            Assert.Equal(at, OverlaySystem.For(Host.Engine)!.GetScreenRect(reward.GameObject));
+            Assert.Equal(System.Numerics.Quaternion.Identity, Screen.sunburst.Transform.LocalRotation);
+        }
+
+        // The run's new-lap pop is calm too.
+        Label score = Ui.score;
+        Ui.rewardUI.SetActive(false);
+        float size = score.FontSize;
+        Ui.scoreAnimator!.Play(UIManager.NEW_SCORE_STATE);
+        Host.Step(5);
+        Assert.Equal(size, score.FontSize);
     }
 
     [Fact]

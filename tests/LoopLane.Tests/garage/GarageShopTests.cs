@@ -26,16 +26,17 @@ public sealed class GarageShopTests : GarageTest
     }
 
     [Fact]
-    public void ALockedCarIsDarkAndItsButtonSaysHowManyCoinsAreMissing()
+    public void ALockedCarIsAPlainSlateShapeAndItsButtonSaysHowManyCoinsAreMissing()
     {
         OpenGarage(COMET);
         CharacterScroller row = Scroller;
         Assert.Equal("100", row.priceText.Text);
         Assert.Equal("NEED 50", row.lockText.Text);
         Assert.Equal("50", row.totalCoins.Text);
-        Vector4 dark = Tint(row.currentCharacter);
-        Assert.True(dark.X < 0.25f && dark.Y < 0.25f && dark.Z < 0.25f && dark.W == 1f, $"Dark and opaque, not {dark}.");
+        Assert.Equal((GarageScene.LockedTint with { A = 255 }).ToVector4(), Tint(row.currentCharacter));
+        Assert.DoesNotContain(row.currentCharacter.GetComponent<MeshRenderer>()!.Material.MainTexture, GameManager.Instance.carMaterials);
         Assert.Equal(Vector4.One, Tint(row.listCharacter[0]));
+        Assert.Contains(row.listCharacter[0].GetComponent<MeshRenderer>()!.Material.MainTexture, GameManager.Instance.carMaterials);
 
         Wallet.AddCoins(30);
         Host.Step();

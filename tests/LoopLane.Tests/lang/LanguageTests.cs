@@ -4,7 +4,6 @@ using System.Linq;
 using System.Text;
 using System.Text.RegularExpressions;
 using LoopLane.Platform;
-using LoopLane.Tests.Overlay;
 
 namespace LoopLane.Tests.Lang;
 
@@ -99,7 +98,7 @@ public sealed partial class LanguageTests
                         continue;
                     }
 
-                    if (!atlas.Contains(rune.Value) || !FontWidths.Overlay.Has(rune.Value))
+                    if (!atlas.Contains(rune.Value) || !OverlayFontWidths.Overlay.Has(rune.Value))
                     {
                         missing.Add($"{language.Tag}: U+{rune.Value:X4} in \"{text}\"{(atlas.Contains(rune.Value) ? " (not in the font)" : " (not in the atlas)")}");
                     }

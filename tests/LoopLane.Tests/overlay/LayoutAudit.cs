@@ -198,7 +198,7 @@ internal static class LayoutAudit
             float width = 0f;
             foreach (string line in lines)
             {
-                width = MathF.Max(width, FontWidths.Overlay.Width(line, size));
+                width = MathF.Max(width, OverlayFontWidths.Overlay.Width(line, size));
             }
 
             float height = size + ((lines.Length - 1) * size * label.LineSpacing);

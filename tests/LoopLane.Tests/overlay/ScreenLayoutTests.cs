@@ -8,7 +8,8 @@ namespace LoopLane.Tests.Overlay;
 /// <summary>
 /// Every screen of the main overlay (each row of the screen table, with every button it may offer), every
 /// panel and card that opens over them, and the garage, at the window sizes players use: nothing overlaps,
-/// nothing leaves the window, no text is too small to read (see <see cref="LayoutAudit"/>).
+/// nothing leaves the window, no text is too small to read (see <see cref="LayoutAudit"/>), at the
+/// player's usual text size and at the largest (text only grows, so what holds there holds between).
 /// </summary>
 public sealed class ScreenLayoutTests
 {
@@ -38,23 +39,37 @@ public sealed class ScreenLayoutTests
         ("garage", host => { Ui.ShowCharacterSelectionScene(); host.Advance(1.0); }),
     };
 
-    public static TheoryData<int, int> Sizes => new() { { 640, 480 }, { 800, 900 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 } };
+    private static readonly (int Width, int Height)[] WindowSizes = [(640, 480), (800, 900), (1280, 720), (1920, 1080), (2560, 1080)];
+
+    public static TheoryData<int, int, int> Sizes()
+    {
+        TheoryData<int, int, int> sizes = new();
+        foreach (int textSize in new[] { 100, 150 })
+        {
+            foreach ((int w, int h) in WindowSizes)
+            {
+                sizes.Add(w, h, textSize);
+            }
+        }
+
+        return sizes;
+    }
 
     private static UIManager Ui => GameObject.FindObjectOfType<UIManager>()!;
 
-    /// <summary>The window sizes again, each with every language but English (whose texts the test above lays out).</summary>
+    /// <summary>The window sizes again, each with every language but English (whose texts the test above lays out), the text at its largest.</summary>
     public static TheoryData<int, int, string> SizesInOtherLanguages
     {
         get
         {
             TheoryData<int, int, string> cases = new();
-            foreach (object[] size in Sizes)
+            foreach ((int w, int h) in WindowSizes)
             {
                 foreach (Language language in Languages.All)
                 {
                     if (language != Languages.English)
                     {
-                        cases.Add((int)size[0], (int)size[1], language.Tag);
+                        cases.Add(w, h, language.Tag);
                     }
                 }
             }
@@ -65,27 +80,27 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void EveryScreenPanelAndCardFitsTheWindowWithNothingOverlappingAndNoTextTooSmall(int width, int height) =>
-        AuditAll(width, height, string.Empty);
+    public void EveryScreenPanelAndCardFitsTheWindowWithNothingOverlappingAndNoTextTooSmall(int width, int height, int textSize) =>
+        AuditAll(width, height, textSize, string.Empty);
 
-    /// <summary>Every text fits its button or label in each language, the system's locale choosing it.</summary>
+    /// <summary>Every text fits its button or label in each language, the system's locale choosing it, at the largest text size.</summary>
     [Theory]
     [MemberData(nameof(SizesInOtherLanguages))]
     public void EveryScreenPanelAndCardFitsInEveryLanguage(int width, int height, string tag) =>
-        AuditAll(width, height, tag.Replace('-', '_') + ".UTF-8");
+        AuditAll(width, height, 150, tag.Replace('-', '_') + ".UTF-8");
 
-    private static void AuditAll(int width, int height, string locale)
+    private static void AuditAll(int width, int height, int textSize, string locale)
     {
         List<string> failures = new();
         foreach (OverlayScreen screen in Enum.GetValues<OverlayScreen>())
         {
-            Audit(width, height, locale, "screen " + screen, failures, host => ShowScreen(screen, host));
+            Audit(width, height, textSize, locale, "screen " + screen, failures, host => ShowScreen(screen, host));
         }
 
         List<string> opened = new();
         foreach ((string name, Action<HeadlessHost> open) in Panels)
         {
-            Audit(width, height, locale, name, failures, host =>
+            Audit(width, height, textSize, locale, name, failures, host =>
             {
                 // A panel takes the keys (and so is audited as the panel on top) from the frame after it first wakes.
                 open(host);
@@ -106,17 +121,19 @@ public sealed class ScreenLayoutTests
         {
             if (!opened.Contains(layer))
             {
-                Audit(width, height, locale, "panel " + layer, failures, host => OpenAsItIs(host, layer));
+                Audit(width, height, textSize, locale, "panel " + layer, failures, host => OpenAsItIs(host, layer));
             }
         }
 
-        Assert.True(failures.Count == 0, $"{failures.Count} layout faults at {width}×{height} {locale}:\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{failures.Count} layout faults at {width}×{height} {locale}, text at {textSize}%:\n" + string.Join("\n", failures));
     }
 
     /// <summary>A fresh game at the size, set up by <paramref name="setUp"/>, laid out and audited.</summary>
-    private static void Audit(int width, int height, string locale, string where, List<string> failures, Action<HeadlessHost> setUp)
+    private static void Audit(int width, int height, int textSize, string locale, string where, List<string> failures, Action<HeadlessHost> setUp)
     {
-        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { Locale = locale });
+        SettingsData settings = new();
+        settings.Ints[GameOptions.TEXT_SIZE_KEY] = textSize;
+        using HeadlessHost host = new(new LoopLaneGame(), new HeadlessOptions { Locale = locale, InitialSettings = settings });
         host.Services.Consent.Preset(ConsentStatus.Granted, ConsentStatus.Granted);
         host.Start();
         host.Resize(width, height);

@@ -69,6 +69,9 @@ internal sealed class Screenshot
         return n;
     }
 
+    /// <summary>The pixel in column <paramref name="x"/> of row <paramref name="y"/> (0, 0 top-left).</summary>
+    public Color32 Pixel(int x, int y) => pixels[(y * Width) + x];
+
     /// <summary>The pixel at a point given as fractions of the picture (0, 0 top-left).</summary>
     public Color32 At(float x, float y) => pixels[((int)(y * (Height - 1)) * Width) + (int)(x * (Width - 1))];
 

@@ -46,7 +46,7 @@ public static class GarageOverlay
     private static void BuildHeader(Transform r, CharacterScroller scroller)
     {
         Button(r, "BackButton", TopLeft, new Vector2(36f, -24f), new Vector2(110f, 110f), PanelColor, null, GarageIcons.Previous, scroller.Exit);
-        Text(r, "Title", "GARAGE", 96f, Top, new Vector2(0f, -18f), new Vector2(900f, 110f), color: Accent);
+        Text(r, "Title", "GARAGE", 96f, Top, new Vector2(0f, -18f), new Vector2(900f, 104f), color: Accent);
         scroller.carName = Text(r, "CarName", string.Empty, 60f, Top, new Vector2(0f, -124f), new Vector2(900f, 80f));
 
         Panel coins = Card(r, "CoinPill", TopRight, new Vector2(-36f, -30f), new Vector2(300f, 96f), new Color32(22, 30, 58, 200), 46f);

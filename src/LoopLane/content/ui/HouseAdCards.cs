@@ -109,7 +109,7 @@ public static class HouseAdCards
         screen.promoBody = Fill(c, "Promotion");
         Transform p = screen.promoBody.Transform;
         screen.promoPicture = Picture(p, "Picture", null, Left, new Vector2(60f, -10f), new Vector2(520f, 400f));
-        screen.promoCaption = Text(p, "Caption", string.Empty, 40f, Right, new Vector2(-60f, 150f), new Vector2(540f, 60f), HorizontalAlign.Left, Muted);
+        screen.promoCaption = Text(p, "Caption", string.Empty, 40f, Right, new Vector2(-60f, 150f), new Vector2(540f, 50f), HorizontalAlign.Left, Muted);
         screen.promoHeadline = Text(p, "Headline", string.Empty, 110f, Right, new Vector2(-60f, 60f), new Vector2(540f, 130f), HorizontalAlign.Left, Accent);
         screen.promoDetail = Text(p, "Detail", string.Empty, 46f, Right, new Vector2(-60f, -50f), new Vector2(540f, 70f), HorizontalAlign.Left);
         screen.promoStats = Text(p, "Stats", string.Empty, 38f, Right, new Vector2(-60f, -130f), new Vector2(540f, 60f), HorizontalAlign.Left, Muted);

@@ -144,15 +144,20 @@ public static class Icons
     /// <summary>The shield of the armor icons, in a unit square.</summary>
     internal static float ShieldShape(Vector2 p) => IconPainter.Polygon(p, ShieldOutline) - 0.02f;
 
+    private static readonly Color32 ShieldRim = new(14, 24, 52);
+
     private static Texture2D Shield(string name, Color32 color, bool full)
     {
-        IconPainter painter = new IconPainter(name).Fill(ShieldShape, color);
+        // An empty shield is a pale rim round a dark middle, a full one the other way round: a dark rim
+        // round its colour, so the two tell apart by lightness too, and a full one stands out on pale ground.
+        IconPainter painter = new IconPainter(name).Fill(ShieldShape, full ? ShieldRim : color);
         if (!full)
         {
             painter.Fill(p => ShieldShape(p) + 0.07f, new Color32(40, 46, 60, 230));
         }
         else
         {
+            painter.Fill(p => ShieldShape(p) + 0.06f, color);
             painter.Fill(p => IconPainter.Polygon(p, [new Vector2(0.5f, 0.18f), new Vector2(0.74f, 0.27f), new Vector2(0.5f, 0.5f)]), new Color32(255, 255, 255, 90));
         }
 

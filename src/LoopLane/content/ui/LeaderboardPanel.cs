@@ -37,7 +37,7 @@ public static class LeaderboardPanel
 
         Transform c = card.Transform;
         Picture(c, "Trophy", Icons.Trophy, TopLeft, new Vector2(44f, -30f), new Vector2(90f, 90f));
-        Text(c, "Title", "LEADERBOARD", 76f, TopLeft, new Vector2(150f, -28f), new Vector2(700f, 96f), HorizontalAlign.Left, Accent);
+        Text(c, "Title", "LEADERBOARD", 76f, TopLeft, new Vector2(150f, -28f), new Vector2(700f, 88f), HorizontalAlign.Left, Accent);
         screen.bestScore = Text(c, "Best", Strings.Format("BEST {0}", 0), 48f, TopLeft, new Vector2(152f, -118f), new Vector2(600f, 60f), HorizontalAlign.Left);
         ServiceScreens.CloseButton(c, screen.Close);
 

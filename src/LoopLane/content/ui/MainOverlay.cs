@@ -129,14 +129,14 @@ public static class MainOverlay
     {
         ui.title = Group(r, "Title", Top, new Vector2(0f, -150f), new Vector2(1400f, 360f));
         Text(ui.title.Transform, "Name", "LOOPLANE", 190f, Top, Vector2.Zero, new Vector2(1400f, 220f), color: Accent);
-        Label howTo = Text(ui.title.Transform, "HowTo", ControlsTexts.StartHint(ControlBindings.Current), 44f, Top, new Vector2(0f, -220f), new Vector2(1400f, 130f), color: Muted);
+        Label howTo = Text(ui.title.Transform, "HowTo", ControlsTexts.StartHint(ControlBindings.Current), 44f, Top, new Vector2(0f, -220f), new Vector2(1160f, 130f), color: Muted);
         howTo.GameObject.AddComponent<BindingsHint>().label = howTo;
     }
 
     private static void BuildLevelScreen(Transform r, UIManager ui)
     {
         ui.levelText = Text(r, "LevelText", Strings.Format("LEVEL {0}", 1), 150f, Center, new Vector2(0f, 170f), new Vector2(1000f, 180f));
-        GameObject mult = Group(ui.levelText.Transform, "CoinValue", Bottom, new Vector2(0f, -90f), new Vector2(400f, 90f));
+        GameObject mult = Group(ui.levelText.Transform, "CoinValue", Bottom, new Vector2(0f, -78f), new Vector2(400f, 90f));
         Picture(mult.Transform, "Coin", Icons.Coin, Center, new Vector2(-90f, 0f), new Vector2(80f, 80f));
         ui.levelMult = Text(mult.Transform, "LevelMult", "x 1", 70f, Center, new Vector2(40f, 0f), new Vector2(200f, 90f), HorizontalAlign.Left, Accent);
     }
@@ -220,12 +220,17 @@ public static class MainOverlay
         BuildPad(ui.speedUpBtn.Transform, "BOOST", Icons.Boost, new Color32(90, 220, 255), out speedMeter);
     }
 
+    private static readonly Color32 MeterSlot = new(0, 0, 0, 130);
+
     private static void BuildPad(Transform pad, string caption, Texture2D icon, Color32 meter, out (Image, Image) bar)
     {
         // The pad's own picture takes the tint the car gives it while its side is held.
         Picture(pad, "Icon", icon, TopLeft, new Vector2(18f, -14f), new Vector2(90f, 90f));
         Text(pad, "Caption", caption, 52f, TopRight, new Vector2(-20f, -18f), new Vector2(170f, 80f), HorizontalAlign.Right);
         bar = Bar(pad, "Meter", BottomLeft, new Vector2(20f, 22f), new Vector2(260f, 30f), meter);
+
+        // The drained part of the meter is a dark slot, so the charge stands out by lightness, not only by its colour.
+        bar.Item1.Color = MeterSlot;
     }
 
     private static void BuildSettings(Transform r, UIManager ui)

@@ -49,9 +49,15 @@ public static class OptionsLayout
         options.fullScreenToggle = Switch(general, "FullScreen", "FULLSCREEN", 0);
         (options.musicVolumeSlider, options.musicVolumeText) = VolumeSlider(general, "MusicVolume", "MUSIC VOLUME", 1);
         (options.effectsVolumeSlider, options.effectsVolumeText) = VolumeSlider(general, "EffectsVolume", "EFFECTS VOLUME", 2);
-        options.reducedShakeToggle = Switch(general, "ReducedShake", "REDUCED CAMERA SHAKE", 3);
+        options.reducedShakeToggle = Switch(general, "ReducedShake", AccessTexts.REDUCED_MOTION, 3);
         options.dailyGhostToggle = Switch(general, "DailyGhost", "DAILY RUN GHOST", 4);
         (options.languageButton, options.languageText) = Stepper(general, "Language", "LANGUAGE", 5, options.NextLanguage);
+        RowLabel(general, "TextSize", AccessTexts.TEXT_SIZE, 6);
+        for (int i = 0; i < GameOptions.TextSizes.Length; i++)
+        {
+            int percent = GameOptions.TextSizes[i];
+            options.textSizeChoices.Add(Choice(general, "TextSize" + AccessTexts.TextSizeChoices[i].TrimEnd('%'), AccessTexts.TextSizeChoices[i], 6, GameOptions.TextSizes.Length - 1 - i, () => options.ChooseTextSize(percent)));
+        }
 
         Transform display = Page(options, c, "Display", "DISPLAY");
         options.frameTimeToggle = Switch(display, "FrameTime", "FRAME-TIME READOUT (F3)", 0);
@@ -102,8 +108,9 @@ public static class OptionsLayout
     /// <summary>A row's height above the card's middle, in reference pixels.</summary>
     public static float RowY(int row) => FIRST_ROW - (row * ROW_HEIGHT);
 
+    /// <summary>A row's caption on the left; its box ends before a slider's track, so larger text stays clear of it.</summary>
     public static void RowLabel(Transform card, string name, string caption, int row) =>
-        Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(560f, 90f), HorizontalAlign.Left);
+        Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(440f, 90f), HorizontalAlign.Left);
 
     /// <summary>One of a row's choices: a small button, <paramref name="fromRight"/> places in from the card's right edge.</summary>
     public static Panel Choice(Transform card, string name, string caption, int row, int fromRight, System.Action choose)
@@ -173,7 +180,7 @@ public static class OptionsLayout
         slider.Fill = fill.GetComponent<RectLayout>();
         slider.Handle = handleLayout;
 
-        Label percent = Text(card, name + "Percent", 1.0.ToString("P0", Strings.Culture), 44f, Right, new Vector2(-LABEL_X, y), new Vector2(120f, 80f), HorizontalAlign.Right, Accent);
+        Label percent = Text(card, name + "Percent", 1.0.ToString("P0", Strings.Culture), 44f, Right, new Vector2(-LABEL_X, y), new Vector2(100f, 80f), HorizontalAlign.Right, Accent);
         return (slider, percent);
     }
 }

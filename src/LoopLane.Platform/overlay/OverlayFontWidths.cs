@@ -2,25 +2,24 @@ using System;
 using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.Text;
-using LoopLane.Platform;
 
-namespace LoopLane.Tests.Overlay;
+namespace LoopLane.Platform;
 
 /// <summary>
 /// How wide the overlay's font draws a line, read from its own advance widths (the window's renderer
-/// sizes glyphs by the pixel height ascender to descender, as this does), so a headless test knows
-/// where a label's text really ends inside its box.
+/// sizes glyphs by the pixel height ascender to descender, as this does), so the layout knows, with or
+/// without a window, where a label's text really ends inside its box.
 /// </summary>
-internal sealed class FontWidths
+public sealed class OverlayFontWidths
 {
-    private static readonly Lazy<FontWidths> Bundled = new(() => new FontWidths(OverlayFont.ReadBundled()));
+    private static readonly Lazy<OverlayFontWidths> Bundled = new(() => new OverlayFontWidths(OverlayFont.ReadBundled()));
 
     private readonly byte[] font;
     private readonly Dictionary<int, ushort> glyphs = new();
     private readonly ushort[] advances;
     private readonly float height;
 
-    private FontWidths(byte[] font)
+    private OverlayFontWidths(byte[] font)
     {
         this.font = font;
         int hhea = Table("hhea");
@@ -36,13 +35,14 @@ internal sealed class FontWidths
         ReadCharacterMap(Table("cmap"));
     }
 
-    public static FontWidths Overlay => Bundled.Value;
+    /// <summary>The widths of the font built into the game (the one beside the binary is the same font).</summary>
+    public static OverlayFontWidths Overlay => Bundled.Value;
 
     /// <summary>Whether the font has a glyph of its own for <paramref name="codepoint"/>.</summary>
     public bool Has(int codepoint) => glyphs.GetValueOrDefault(codepoint) != 0;
 
     /// <summary>The width in pixels of <paramref name="line"/> at a font size of <paramref name="size"/> pixels.</summary>
-    public float Width(string line, float size)
+    public float Width(ReadOnlySpan<char> line, float size)
     {
         float units = 0f;
         foreach (Rune rune in line.EnumerateRunes())
@@ -52,6 +52,23 @@ internal sealed class FontWidths
         }
 
         return units * size / height;
+    }
+
+    /// <summary>The width of the widest of the text's lines (broken at '\n') at a font size of <paramref name="size"/> pixels.</summary>
+    public float WidestLine(ReadOnlySpan<char> text, float size)
+    {
+        float widest = 0f;
+        while (true)
+        {
+            int end = text.IndexOf('\n');
+            widest = Math.Max(widest, Width(end < 0 ? text : text[..end], size));
+            if (end < 0)
+            {
+                return widest;
+            }
+
+            text = text[(end + 1)..];
+        }
     }
 
     private ushort U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(at));
