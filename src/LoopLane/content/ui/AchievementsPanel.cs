@@ -64,7 +64,7 @@ public static class AchievementsPanel
         Image badge = Picture(t, "Badge", Icons.Privacy, Left, new Vector2(14f, 0f), new Vector2(70f, 70f));
         Label title = Text(t, "Title", info.Title, 44f, TopLeft, new Vector2(100f, -14f), new Vector2(300f, 56f), HorizontalAlign.Left);
         Label line = Text(t, "Line", info.Description, 34f, BottomLeft, new Vector2(100f, 18f), new Vector2(460f, 48f), HorizontalAlign.Left, Muted);
-        Label when = Text(t, "When", AchievementsScreen.LOCKED, 32f, TopRight, new Vector2(-16f, -20f), new Vector2(170f, 44f), HorizontalAlign.Right);
+        Label when = Text(t, "When", AchievementsScreen.LOCKED, 32f, TopRight, new Vector2(-10f, -20f), new Vector2(162f, 44f), HorizontalAlign.Right);
         return new AchievementRow(info, cell, badge, title, line, when);
     }
 }

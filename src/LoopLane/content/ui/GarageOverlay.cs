@@ -37,7 +37,7 @@ public static class GarageOverlay
         BuildStats(r, skill);
         BuildPaints(r, skill, scroller);
         // Under the car's name: the bottom band belongs to the house banner.
-        Label keysHint = Text(r, "KeysHint", ControlsTexts.GarageHint(ControlBindings.Current), 30f, Top, new Vector2(0f, -200f), new Vector2(1560f, 76f), color: Muted);
+        Label keysHint = Text(r, "KeysHint", ControlsTexts.GarageHint(ControlBindings.Current), 30f, Top, new Vector2(0f, -206f), new Vector2(1560f, 72f), color: Muted);
         BindingsHint follows = keysHint.GameObject.AddComponent<BindingsHint>();
         (follows.label, follows.garage) = (keysHint, true);
         return root;
