@@ -101,7 +101,8 @@ public sealed class InvariantChecker : Behaviour
         // The coin pool refills to its bound at every start, from however many coins the last run lost
         // with its scene, and the traffic pool keeps as many vehicles as the busiest road has needed;
         // the player's car has the parts of whichever model the garage chose, and must have exactly
-        // those; everything else must come back to the same count.
+        // those; a run of the day may have its ghost beside it, one object that goes with the run's scene;
+        // everything else must come back to the same count.
         int carParts = PartsOf(GameManager.Instance.playerController.CarModel);
         int modelParts = PartsOf(CharacterManager.Instance.CurrentTemplate);
         if (carParts != modelParts)
@@ -109,7 +110,8 @@ public sealed class InvariantChecker : Behaviour
             Broken($"the player's car has {carParts} parts at the start of run {runsSeen}, its model {modelParts}");
         }
 
-        int objects = Engine.World.ObjectCount - CoinManager.Instance.Transform.ChildCount - GameManager.Instance.trafficPool.SpareObjects - carParts;
+        int objects = Engine.World.ObjectCount - CoinManager.Instance.Transform.ChildCount - GameManager.Instance.trafficPool.SpareObjects - carParts
+            - (GameObject.FindObjectOfType<DailyGhost>() != null ? 1 : 0);
         int[] subscriptions = Subscriptions();
         long memory = GC.GetTotalMemory(forceFullCollection: true);
         if (objectsAfterWarmUp < 0)
