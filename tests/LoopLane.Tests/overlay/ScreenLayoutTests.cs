@@ -173,6 +173,8 @@ public sealed class ScreenLayoutTests
         Ui.ShowSettingsUI();
         host.Step();
         OptionsPanel options = Ui.settingsUI.GetComponentInChildren<OptionsPanel>(includeInactive: true)!;
+        options.GameObject.SetActive(true);
+        host.Step();
         int page = options.pages.FindIndex(p => p.Name == name + "Page");
         Assert.True(page >= 0, $"the options have no {name} page");
         options.ShowPage(page);
