@@ -36,8 +36,8 @@ internal sealed partial class ShownTexts
     private static readonly Dictionary<string, ShownTexts> OfLanguage = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The privacy policy's lines: the one text still shown in English in every language, until its
-    /// translations are written (then this goes, and the policy panel reads its lines from the tables).
+    /// The privacy policy's lines: shown in English in every language on purpose (it is the statement the
+    /// game is bound by; its panel's title, buttons and counter are translated).
     /// </summary>
     private static readonly HashSet<string> EnglishForNow = new(PrivacyPolicyText.Lines.Select(Plain), StringComparer.Ordinal);
 
