@@ -2,7 +2,7 @@ using LoopLane.Platform;
 
 namespace LoopLane;
 
-/// <summary>A hint that names the keys (the start screen's how-to, the garage's line of keys): its text follows the bindings while it is shown.</summary>
+/// <summary>A hint that names the keys (the start screen's how-to, the garage's line of keys): its text follows the bindings and the language while it is shown.</summary>
 public sealed class BindingsHint : Behaviour
 {
     public Label label = null!;
@@ -16,13 +16,17 @@ public sealed class BindingsHint : Behaviour
     {
         bound = ControlBindings.Current;
         bound.Version.Bind(OnChanged);
+        Strings.Changed += OnLanguageChanged;
     }
 
     protected override void OnDisable()
     {
         bound?.Version.Unbind(OnChanged);
         bound = null;
+        Strings.Changed -= OnLanguageChanged;
     }
+
+    private void OnLanguageChanged() => OnChanged(0);
 
     private void OnChanged(int version) =>
         label.Text = garage ? ControlsTexts.GarageHint(bound!) : ControlsTexts.StartHint(bound!);

@@ -2,21 +2,25 @@ using LoopLane.Platform;
 
 namespace LoopLane;
 
-/// <summary>How the game writes a key or a gamepad button: short capitals the font has (it has no arrows).</summary>
+/// <summary>
+/// How the game writes a key or a gamepad button: short capitals the font has (it has no arrows). The keys a
+/// language names otherwise (Space, Enter, the arrows…) are read from the tables as "key|SPACE"; the letters,
+/// digits, function keys, ESC, TAB, ALT, SHIFT, the keypad and the gamepad's buttons are written as they stand.
+/// </summary>
 public static class KeyNames
 {
     public static string Of(Key key) => key switch
     {
         Key.None => "-",
         Key.Escape => "ESC",
-        Key.Space => "SPACE",
-        Key.Enter => "ENTER",
+        Key.Space => Local("SPACE"),
+        Key.Enter => Local("ENTER"),
         Key.LeftAlt => "L ALT",
         Key.RightAlt => "R ALT",
-        Key.Left => "LEFT",
-        Key.Right => "RIGHT",
-        Key.Up => "UP",
-        Key.Down => "DOWN",
+        Key.Left => Local("LEFT"),
+        Key.Right => Local("RIGHT"),
+        Key.Up => Local("UP"),
+        Key.Down => Local("DOWN"),
         Key.Digit0 => "0",
         Key.Digit1 => "1",
         Key.Digit2 => "2",
@@ -30,21 +34,21 @@ public static class KeyNames
         Key.Tab => "TAB",
         Key.LeftShift => "L SHIFT",
         Key.RightShift => "R SHIFT",
-        Key.LeftControl => "L CTRL",
-        Key.RightControl => "R CTRL",
-        Key.Backspace => "BACKSPACE",
-        Key.Insert => "INSERT",
-        Key.Delete => "DELETE",
-        Key.Home => "HOME",
-        Key.End => "END",
-        Key.PageUp => "PAGE UP",
-        Key.PageDown => "PAGE DOWN",
-        Key.Comma => "COMMA",
-        Key.Period => "PERIOD",
+        Key.LeftControl => Local("L CTRL"),
+        Key.RightControl => Local("R CTRL"),
+        Key.Backspace => Local("BACKSPACE"),
+        Key.Insert => Local("INSERT"),
+        Key.Delete => Local("DELETE"),
+        Key.Home => Local("HOME"),
+        Key.End => Local("END"),
+        Key.PageUp => Local("PAGE UP"),
+        Key.PageDown => Local("PAGE DOWN"),
+        Key.Comma => Local("COMMA"),
+        Key.Period => Local("PERIOD"),
         Key.Slash => "SLASH",
         Key.Semicolon => "SEMICOLON",
         Key.Apostrophe => "QUOTE",
-        Key.Minus => "MINUS",
+        Key.Minus => Local("MINUS"),
         Key.Equal => "EQUALS",
         Key.LeftBracket => "L BRACKET",
         Key.RightBracket => "R BRACKET",
@@ -92,5 +96,10 @@ public static class KeyNames
         return first.Length > 0 && second.Length > 0 ? first + "/" + second : first + second;
     }
 
+    /// <summary>The tables' context for key names, so "HOME" or "END" the key never takes another text's words.</summary>
+    public const string CONTEXT = "key";
+
     private static string LetterName(Key key) => key.ToString();
+
+    private static string Local(string name) => Strings.Get(CONTEXT + Strings.CONTEXT + name);
 }

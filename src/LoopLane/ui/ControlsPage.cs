@@ -46,6 +46,9 @@ public sealed class ControlsPage : Behaviour
     private bool backHeldOff;
     private bool endLetGo;
 
+    /// <summary>How the note shown now is written, so a change of language writes it again.</summary>
+    private System.Func<string>? noteText;
+
     /// <summary>The slot waiting for a press, -1 for none.</summary>
     public int Waiting => waiting;
 
@@ -59,7 +62,8 @@ public sealed class ControlsPage : Behaviour
 
         waiting = slot;
         chosenInFrame = Time.FrameCount;
-        note.Text = (slot % SLOTS == 2 ? ControlsTexts.PRESS_A_BUTTON : ControlsTexts.PRESS_A_KEY) + "  ·  " + ControlsTexts.CANCEL;
+        bool pad = slot % SLOTS == 2;
+        Say(() => ControlsTexts.Waiting(pad));
         SetKeysTaken(true);
         Refresh(bound.Version.Value);
     }
@@ -74,7 +78,7 @@ public sealed class ControlsPage : Behaviour
     {
         StopWaiting();
         bound?.ResetToDefaults();
-        note.Text = ControlsTexts.RESET_DONE;
+        Say(() => Strings.Get(ControlsTexts.RESET_DONE));
     }
 
     protected override void OnEnable()
@@ -83,7 +87,8 @@ public sealed class ControlsPage : Behaviour
         backButton ??= options.GetComponent<BackButton>();
         bound = ControlBindings.Current;
         bound.Version.Bind(Refresh);
-        note.Text = ControlsTexts.ModeNote(bound.Mode);
+        SayMode();
+        Strings.Changed += OnLanguageChanged;
     }
 
     protected override void OnDisable()
@@ -98,6 +103,38 @@ public sealed class ControlsPage : Behaviour
         endLetGo = false;
         bound?.Version.Unbind(Refresh);
         bound = null;
+        Strings.Changed -= OnLanguageChanged;
+    }
+
+    /// <summary>The key names and the note again, in the language now shown.</summary>
+    private void OnLanguageChanged()
+    {
+        System.Func<string>? shown = noteText;
+        if (bound != null)
+        {
+            Refresh(bound.Version.Value);
+        }
+
+        if (shown != null)
+        {
+            Say(shown);
+        }
+    }
+
+    /// <summary>Writes the note, and keeps how to write it again should the language change.</summary>
+    private void Say(System.Func<string> text)
+    {
+        noteText = text;
+        note.Text = text();
+    }
+
+    private void SayMode()
+    {
+        if (bound != null)
+        {
+            InputMode mode = bound.Mode;
+            Say(() => ControlsTexts.ModeNote(mode));
+        }
     }
 
     protected override void Update()
@@ -130,7 +167,7 @@ public sealed class ControlsPage : Behaviour
         if (key == Key.Escape || button == PadButton.Back || Input.PointerPressed)
         {
             EndWait(key, button);
-            note.Text = ControlsTexts.ModeNote(bound.Mode);
+            SayMode();
             return;
         }
 
@@ -138,17 +175,14 @@ public sealed class ControlsPage : Behaviour
         int slot = waiting % SLOTS;
         KeyRefusal refusal;
         ControlAction owner;
-        string name;
         if (slot < 2 && key != Key.None)
         {
             refusal = bound.AssignKey(action, slot, key, out owner);
-            name = KeyNames.Of(key);
             button = null;
         }
         else if (slot == 2 && button is PadButton pressed)
         {
             refusal = bound.AssignPad(action, pressed, out owner);
-            name = KeyNames.Of(pressed);
             key = Key.None;
         }
         else
@@ -159,14 +193,19 @@ public sealed class ControlsPage : Behaviour
         if (refusal == KeyRefusal.None)
         {
             EndWait(key, button);
-            note.Text = ControlsTexts.Given(name, action);
+            (Key given, PadButton? givenPad) = (key, button);
+            Say(() => ControlsTexts.Given(NameOf(given, givenPad), action));
         }
         else
         {
             // The slot waits on for another key.
-            note.Text = ControlsTexts.Refused(name, refusal, owner);
+            (Key refused, PadButton? refusedPad) = (key, button);
+            Say(() => ControlsTexts.Refused(NameOf(refused, refusedPad), refusal, owner));
         }
     }
+
+    /// <summary>The name of the key pressed, else of the gamepad's button.</summary>
+    private static string NameOf(Key key, PadButton? button) => key != Key.None ? KeyNames.Of(key) : KeyNames.Of(button);
 
     /// <summary>The wait is over: the press that ended it is spent, and the back button waits for it to be let go.</summary>
     private void EndWait(Key key, PadButton? button)
@@ -204,7 +243,7 @@ public sealed class ControlsPage : Behaviour
             if (bound != null)
             {
                 Refresh(bound.Version.Value);
-                note.Text = ControlsTexts.ModeNote(bound.Mode);
+                SayMode();
             }
         }
     }
@@ -255,7 +294,7 @@ public sealed class ControlsPage : Behaviour
 
         if (waiting < 0)
         {
-            note.Text = ControlsTexts.ModeNote(bound.Mode);
+            SayMode();
         }
     }
 }

@@ -14,14 +14,19 @@ public sealed class ControlsTextsFitTests
     private const float SLOT_TEXT = 34f;
     private const float NOTE = 1000f;
     private const float NOTE_TEXT = 32f;
-    private const float HOW_TO = 1400f;
-    private const float HOW_TO_TEXT = 44f;
-    private const float GARAGE = 1400f;
+    private const float HOW_TO = 1160f;
+    private const float HOW_TO_TEXT = 36f;
+    private const float GARAGE = 1560f;
     private const float GARAGE_TEXT = 30f;
 
-    [Fact]
-    public void EveryKeyNameEveryNoteAndEveryHintFitsItsBox()
+    public static TheoryData<string> EveryLanguage => new(Languages.All.Select(l => l.Tag));
+
+    [Theory]
+    [MemberData(nameof(EveryLanguage))]
+    public void EveryKeyNameEveryNoteAndEveryHintFitsItsBoxInEveryLanguage(string tag)
     {
+        using HeadlessHost host = TestHost.Start();
+        Strings.Use(Languages.OfTag(tag)!);
         OverlayFontWidths font = OverlayFontWidths.Overlay;
         List<string> overflows = new();
         void Fit(string text, float width, float size)
@@ -50,11 +55,14 @@ public sealed class ControlsTextsFitTests
         }
 
         Fit(ControlsTexts.Refused(longest, KeyRefusal.Fixed, ControlAction.Back), NOTE, NOTE_TEXT);
-        Fit(ControlsTexts.PRESS_A_BUTTON + "  ·  " + ControlsTexts.CANCEL, NOTE, NOTE_TEXT);
-        Fit(ControlsTexts.RESET_DONE, NOTE, NOTE_TEXT);
+        Fit(ControlsTexts.Waiting(pad: true), NOTE, NOTE_TEXT);
+        Fit(Strings.Get(ControlsTexts.RESET_DONE), NOTE, NOTE_TEXT);
+        foreach (string caption in new[] { ControlsTexts.HOLD, ControlsTexts.TOGGLE, ControlsTexts.ONE_SWITCH })
+        {
+            Fit(Strings.Get(caption), SLOT_CAPTION, SLOT_TEXT);
+        }
 
         // The hints with two long keys on each action, in every mode.
-        using HeadlessHost host = TestHost.Start();
         ControlBindings bindings = ControlBindings.Current;
         bindings.AssignKey(ControlAction.SpeedUp, 1, Key.PageDown, out _);
         bindings.AssignKey(ControlAction.Brake, 1, Key.Backspace, out _);
@@ -67,6 +75,8 @@ public sealed class ControlsTextsFitTests
             Fit(ControlsTexts.StartHint(bindings), HOW_TO, HOW_TO_TEXT);
         }
 
+        Fit(ControlsTexts.GarageHint(bindings), GARAGE, GARAGE_TEXT);
+        bindings.AssignKey(ControlAction.Brake, 0, Key.PageUp, out _);
         Fit(ControlsTexts.GarageHint(bindings), GARAGE, GARAGE_TEXT);
         Assert.True(overflows.Count == 0, string.Join("\n", overflows));
     }

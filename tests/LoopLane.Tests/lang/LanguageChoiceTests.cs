@@ -87,4 +87,16 @@ public sealed class LanguageChoiceTests
         Assert.Equal("1,000 laps", AchievementList.ByName()["laps1000"].Title);
         Assert.Equal("5H 07M LEFT", DailyRun.Left(new System.TimeSpan(5, 7, 0)));
     }
+
+    /// <summary>The start screen's how-to names the keys in the language shown, and is written again when it changes.</summary>
+    [Fact]
+    public void TheKeyHintIsWrittenAgainInTheLanguageChosen()
+    {
+        using HeadlessHost host = Start("de_DE.UTF-8");
+        string german = Caption("Title/HowTo");
+        Assert.Contains("PFEIL RECHTS/D und PFEIL LINKS/A", german, System.StringComparison.Ordinal);
+        GameOptions.Instance!.SetLanguage(Languages.Italian);
+        host.Step();
+        Assert.Contains("DESTRA/D e SINISTRA/A", Caption("Title/HowTo"), System.StringComparison.Ordinal);
+    }
 }

@@ -13,6 +13,9 @@ namespace LoopLane.Tests.Overlay;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
+    /// <summary>The car name the full leaderboard records: longer than any of the roster's.</summary>
+    public const string LONG_CAR_NAME = "Thunderbolt";
+
     /// <summary>What each screen may add to its row of the table now and then (a due reward, a video, the share panel, the badge).</summary>
     private static readonly Dictionary<OverlayScreen, ScreenElements> Offers = new()
     {
@@ -26,6 +29,8 @@ public sealed class ScreenLayoutTests
     private static readonly (string Name, Action<HeadlessHost> Open)[] Panels =
     {
         ("settings", _ => Ui.ShowSettingsUI()),
+        ("settings, display page", host => OptionsPage(host, "Display")),
+        ("settings, controls page", host => OptionsPage(host, "Controls")),
         ("settings with the game-over screen", host => { ShowScreen(OverlayScreen.GameOver, host); Ui.ShowSettingsUI(); }),
         ("privacy panel", _ => Ui.OpenPrivacy()),
         ("reward screen", host => { Ui.ShowRewardUI(50); host.Advance(3.0); }),
@@ -147,22 +152,49 @@ public sealed class ScreenLayoutTests
         }
     }
 
-    /// <summary>No label shown is left in English when its language's table has the text otherwise.</summary>
+    /// <summary>
+    /// No label shown is left in English when its language's table has the text otherwise, and every label
+    /// with letters in it shows a text of the language's table (or one built from its format texts), or a
+    /// name that is written the same in every language (<see cref="ShownTexts"/>).
+    /// </summary>
     private static void InTheLanguage(Engine engine, string where, List<string> failures)
     {
         IReadOnlyDictionary<string, string> english = Strings.TableOf(Languages.English);
+        ShownTexts known = ShownTexts.Of(Strings.Current);
         List<Label> labels = new();
         foreach (OverlayCanvas canvas in RootCanvases(engine))
         {
             canvas.GameObject.GetComponentsInChildren(labels, includeInactive: false);
             foreach (Label label in labels)
             {
+                if (!label.IsActiveAndEnabled || label.DrawColor.A == 0)
+                {
+                    continue;
+                }
+
                 if (english.ContainsKey(label.Text) && Strings.Get(label.Text) != label.Text)
                 {
                     failures.Add($"{where}: \"{label.Text}\" ({PathOf(label.GameObject)}) is shown in English");
                 }
+                else if (!known.Allows(label.Text))
+                {
+                    failures.Add($"{where}: \"{label.Text.Replace('\n', ' ')}\" ({PathOf(label.GameObject)}) is not a text of the {Strings.Current.Tag} table");
+                }
             }
         }
+    }
+
+    /// <summary>The settings, open at the page of that name.</summary>
+    private static void OptionsPage(HeadlessHost host, string name)
+    {
+        Ui.ShowSettingsUI();
+        host.Step();
+        OptionsPanel options = Ui.settingsUI.GetComponentInChildren<OptionsPanel>(includeInactive: true)!;
+        options.GameObject.SetActive(true);
+        host.Step();
+        int page = options.pages.FindIndex(p => p.Name == name + "Page");
+        Assert.True(page >= 0, $"the options have no {name} page");
+        options.ShowPage(page);
     }
 
     private static List<OverlayCanvas> RootCanvases(Engine engine)
@@ -275,7 +307,7 @@ public sealed class ScreenLayoutTests
         for (int i = 0; i < RunTable.SIZE; i++)
         {
             GameServices.ReportScore("Score", 9990 - i);
-            GameServices.RecordRun("Score", new RunEntry(9990 - i, 99, "Thunderbolt", day));
+            GameServices.RecordRun("Score", new RunEntry(9990 - i, 99, LONG_CAR_NAME, day));
         }
     }
 }

@@ -84,6 +84,59 @@ public sealed class LanguageWindowTests : IDisposable
         Assert.True(Writing(deStart, rects["play"]) > 0.05f, "The play button shows no caption.");
     }
 
+    /// <summary>The controls page in German, then in French chosen while it is up: its key names and its note are redrawn at once.</summary>
+    [WindowFact]
+    public void TheControlsPageIsDrawnInGermanAndFollowsAChangeOfLanguage()
+    {
+        TestDisplay.Require(output.WriteLine);
+
+        Dictionary<string, OverlayRect> rects = new();
+        string german = Path.Combine(folder, "de-controls.png");
+        string french = Path.Combine(folder, "fr-controls.png");
+        HostOptions options = HostOptions.Parse(new[] { "--frames", "100", "--data-dir", folder, "--width", "1280", "--height", "720", "--ads", "none" });
+        int code = WindowHost.Run(new LoopLaneGame(), options, (engine, frame) =>
+        {
+            UIManager? ui = GameObject.FindObjectOfType<UIManager>();
+            if (ui == null || frame < 30)
+            {
+                return;
+            }
+
+            OptionsPanel panel = ui.settingsUI.GetComponentInChildren<OptionsPanel>(includeInactive: true)!;
+            ControlsPage page = panel.GetComponentInChildren<ControlsPage>(includeInactive: true)!;
+            OverlaySystem overlay = OverlaySystem.For(engine)!;
+            switch (frame)
+            {
+                case 30:
+                    ui.privacyPanel.SetActive(false);
+                    GameOptions.Instance!.SetLanguage(Languages.German);
+                    ui.ShowSettingsUI();
+                    panel.GameObject.SetActive(true);
+                    panel.ShowPage(panel.pages.IndexOf(page.GameObject));
+                    break;
+                case 50:
+                    rects["slot"] = overlay.GetScreenRect(page.slotTexts[0]);
+                    rects["note"] = overlay.GetScreenRect(page.note);
+                    WindowHost.SaveScreenshot(german);
+                    break;
+                case 55:
+                    GameOptions.Instance!.SetLanguage(Languages.French);
+                    break;
+                case 70:
+                    WindowHost.SaveScreenshot(french);
+                    break;
+            }
+        }, fixedFrameSeconds: FRAME_TIME);
+        Assert.Equal(0, code);
+
+        Screenshot de = Screenshot.Load(german);
+        Screenshot fr = Screenshot.Load(french);
+        // "PFEIL RECHTS" then "DROITE" on speeding up's first slot; the hold mode's note in each language.
+        Assert.True(Writing(de, rects["slot"]) > 0.03f, "The first key slot shows no caption.");
+        Assert.True(Differing(de, fr, rects["slot"]) > 150, "The key slot's name did not change with the language.");
+        Assert.True(Differing(de, fr, rects["note"]) > 300, "The controls page's note did not change with the language.");
+    }
+
     /// <summary>Pixels of <paramref name="rect"/> (window pixels, y up) that differ clearly between two pictures.</summary>
     private static int Differing(Screenshot a, Screenshot b, OverlayRect rect)
     {

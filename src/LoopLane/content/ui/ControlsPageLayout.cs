@@ -18,6 +18,9 @@ public static class ControlsPageLayout
     private const float SLOT_GAP = 16f;
     private const float EDGE = 60f;
 
+    /// <summary>A row's caption ends where the row's three slots begin.</summary>
+    private const float CAPTION_WIDTH = 1100f - EDGE - (3f * 220f) - (2f * SLOT_GAP) - 60f - 8f;
+
     /// <summary>The rows: the actions from the top, then the mode, the note and the reset.</summary>
     private const int MODE_ROW = ControlBindings.ACTIONS;
     private const int NOTE_ROW = MODE_ROW + 1;
@@ -33,7 +36,7 @@ public static class ControlsPageLayout
         for (int a = 0; a < ControlBindings.ACTIONS; a++)
         {
             ControlAction action = (ControlAction)a;
-            OptionsLayout.RowLabel(page, action.ToString(), ControlsTexts.ActionName(action), a);
+            OptionsLayout.RowLabel(page, action.ToString(), ControlsTexts.ActionName(action), a, CAPTION_WIDTH);
             for (int s = 0; s < ControlsPage.SLOTS; s++)
             {
                 int slot = (a * ControlsPage.SLOTS) + s;
@@ -44,7 +47,7 @@ public static class ControlsPageLayout
             }
         }
 
-        OptionsLayout.RowLabel(page, "InputMode", ControlsTexts.MODE, MODE_ROW);
+        OptionsLayout.RowLabel(page, "InputMode", ControlsTexts.MODE, MODE_ROW, CAPTION_WIDTH);
         controls.modeFaces.Add((Panel)Slot(page, "ModeHold", MODE_ROW, 2, options.otherColor, () => controls.ChooseMode(InputMode.Hold), ControlsTexts.HOLD).TargetGraphic!);
         controls.modeFaces.Add((Panel)Slot(page, "ModeToggle", MODE_ROW, 1, options.otherColor, () => controls.ChooseMode(InputMode.Toggle), ControlsTexts.TOGGLE).TargetGraphic!);
         controls.modeFaces.Add((Panel)Slot(page, "ModeOneSwitch", MODE_ROW, 0, options.otherColor, () => controls.ChooseMode(InputMode.OneSwitch), ControlsTexts.ONE_SWITCH).TargetGraphic!);

@@ -129,7 +129,7 @@ public static class MainOverlay
     {
         ui.title = Group(r, "Title", Top, new Vector2(0f, -150f), new Vector2(1400f, 360f));
         Text(ui.title.Transform, "Name", "LOOPLANE", 190f, Top, Vector2.Zero, new Vector2(1400f, 220f), color: Accent);
-        Label howTo = Text(ui.title.Transform, "HowTo", ControlsTexts.StartHint(ControlBindings.Current), 44f, Top, new Vector2(0f, -220f), new Vector2(1160f, 130f), color: Muted);
+        Label howTo = Text(ui.title.Transform, "HowTo", ControlsTexts.StartHint(ControlBindings.Current), 36f, Top, new Vector2(0f, -220f), new Vector2(1160f, 130f), color: Muted);
         howTo.GameObject.AddComponent<BindingsHint>().label = howTo;
     }
 

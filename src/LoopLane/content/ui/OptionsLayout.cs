@@ -28,6 +28,10 @@ public static class OptionsLayout
     /// <summary>The tabs' height above the card's middle.</summary>
     private const float TAB_ROW = 345f;
 
+    /// <summary>A row caption's width beside a switch, a stepper or choices, and beside a slider or slots.</summary>
+    public const float WIDE_LABEL = 560f;
+    public const float NARROW_LABEL = 430f;
+
     /// <summary>The most rows a page holds.</summary>
     public const int ROWS = 8;
 
@@ -109,8 +113,12 @@ public static class OptionsLayout
     public static float RowY(int row) => FIRST_ROW - (row * ROW_HEIGHT);
 
     /// <summary>A row's caption on the left; its box ends before a slider's track, so larger text stays clear of it.</summary>
-    public static void RowLabel(Transform card, string name, string caption, int row) =>
-        Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(440f, 90f), HorizontalAlign.Left);
+    /// <summary>
+    /// A row's caption at the card's left, <paramref name="width"/> wide: as wide as a switch, a stepper or a
+    /// row of choices leave it, narrower beside a slider or a row of slots, so larger text stays off them.
+    /// </summary>
+    public static void RowLabel(Transform card, string name, string caption, int row, float width = WIDE_LABEL) =>
+        Text(card, name + "Label", caption, 46f, Left, new Vector2(LABEL_X, RowY(row)), new Vector2(width, 90f), HorizontalAlign.Left);
 
     /// <summary>One of a row's choices: a small button, <paramref name="fromRight"/> places in from the card's right edge.</summary>
     public static Panel Choice(Transform card, string name, string caption, int row, int fromRight, System.Action choose)
@@ -156,7 +164,7 @@ public static class OptionsLayout
     /// <summary>A slider from 0 to 100%: a track with a green fill and a round handle, and the percentage beside it.</summary>
     public static (Slider Slider, Label Percent) VolumeSlider(Transform card, string name, string caption, int row)
     {
-        RowLabel(card, name, caption, row);
+        RowLabel(card, name, caption, row, NARROW_LABEL);
         float y = RowY(row);
         GameObject hit = Group(card, name, Right, new Vector2(-LABEL_X - 130f, y), SliderSize);
 
