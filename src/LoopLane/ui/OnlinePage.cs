@@ -25,6 +25,10 @@ public sealed class OnlinePage : Behaviour
 
     private OnlinePlay? bound;
 
+    /// <summary>The line at the foot as kept in English (its form and the refusal), so a change of language writes it again.</summary>
+    private string messageForm = "";
+    private string messageReason = "";
+
     public void MakeLinkCode() => bound?.MakeLinkCode();
 
     public void AskToDeleteProfile() => bound?.AskToDeleteProfile();
@@ -32,7 +36,9 @@ public sealed class OnlinePage : Behaviour
     protected override void OnEnable()
     {
         bound = OnlinePlay.Instance;
-        messageText.Text = "";
+        ShowMessage("", "");
+        Strings.Changed += OnLanguageChanged;
+        ShowPlaceholders();
         if (bound == null)
         {
             return;
@@ -51,6 +57,7 @@ public sealed class OnlinePage : Behaviour
 
     protected override void OnDisable()
     {
+        Strings.Changed -= OnLanguageChanged;
         if (bound == null)
         {
             return;
@@ -74,7 +81,7 @@ public sealed class OnlinePage : Behaviour
 
     private void OnName(string name) => nameField.Text = name;
 
-    private void OnStatus(string status) => Fit(statusText, status);
+    private void OnStatus(string status) => Fit(statusText, OnlineTexts.Status(status));
 
     private void OnLinkCode(string code) => linkCodeText.Text = code;
 
@@ -85,17 +92,43 @@ public sealed class OnlinePage : Behaviour
         line.FontSize = text.Length <= LINE_CHARACTERS ? LINE_SIZE : System.MathF.Max(MIN_LINE_SIZE, LINE_SIZE * LINE_CHARACTERS / text.Length);
     }
 
+    private void ShowMessage(string form, string reason)
+    {
+        messageForm = form;
+        messageReason = reason;
+        Fit(messageText, form.Length == 0 ? "" : OnlineTexts.WithReason(form, reason));
+    }
+
+    /// <summary>The fields' hints in the language shown (the server's shows the address it falls back to, in no language).</summary>
+    private void ShowPlaceholders()
+    {
+        nameField.Placeholder = Strings.Get(OnlinePageLayout.NAME_HINT);
+        codeField.Placeholder = Strings.Get(OnlinePageLayout.CODE_HINT);
+        nameField.Text = nameField.Text;
+        codeField.Text = codeField.Text;
+    }
+
+    private void OnLanguageChanged()
+    {
+        ShowPlaceholders();
+        ShowMessage(messageForm, messageReason);
+        if (bound != null)
+        {
+            OnStatus(bound.StatusValue.Value);
+        }
+    }
+
     private void OnServerTyped(string text)
     {
         string? refusal = bound?.SetServer(text);
-        Fit(messageText, refusal == null ? "" : "Address not kept: " + refusal);
+        ShowMessage(refusal == null ? "" : "Address not kept: {0}", refusal ?? "");
         serverField.Text = bound?.ServerValue.Value ?? "";
     }
 
     private void OnNameTyped(string text)
     {
         string? refusal = bound?.SetName(text);
-        Fit(messageText, refusal == null ? "" : "Name not kept: " + refusal);
+        ShowMessage(refusal == null ? "" : "Name not kept: {0}", refusal ?? "");
         nameField.Text = bound?.NameValue.Value ?? "";
     }
 
@@ -104,7 +137,7 @@ public sealed class OnlinePage : Behaviour
         codeField.Text = "";
         if (text.Trim().Length > 0)
         {
-            messageText.Text = "";
+            ShowMessage("", "");
             bound?.Link(text);
         }
     }
