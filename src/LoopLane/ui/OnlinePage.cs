@@ -1,3 +1,4 @@
+using System;
 using LoopLane.Platform;
 
 namespace LoopLane;
@@ -22,6 +23,9 @@ public sealed class OnlinePage : Behaviour
     public const float LINE_SIZE = 32f;
     public const float MIN_LINE_SIZE = 22f;
     public const int LINE_CHARACTERS = 52;
+
+    /// <summary>The largest a line broken in two is drawn, so both lines stay inside its row.</summary>
+    public const float TWO_LINE_SIZE = 28f;
 
     private OnlinePlay? bound;
 
@@ -85,11 +89,36 @@ public sealed class OnlinePage : Behaviour
 
     private void OnLinkCode(string code) => linkCodeText.Text = code;
 
-    /// <summary>A line of the page: a long one (a refusal's reason) drawn smaller, so it stays inside the card.</summary>
-    private static void Fit(Label line, string text)
+    /// <summary>
+    /// A line of the page: a long one (a refusal's reason, which some languages say at length) is broken in two at
+    /// the space nearest its middle and drawn smaller, so it stays inside the card at every window size.
+    /// </summary>
+    public static void Fit(Label line, string text)
     {
-        line.Text = text;
-        line.FontSize = text.Length <= LINE_CHARACTERS ? LINE_SIZE : System.MathF.Max(MIN_LINE_SIZE, LINE_SIZE * LINE_CHARACTERS / text.Length);
+        ArgumentNullException.ThrowIfNull(line);
+        string shown = text.Length <= LINE_CHARACTERS ? text : InTwoLines(text);
+        int longest = shown.IndexOf('\n', StringComparison.Ordinal) is int at and >= 0 ? Math.Max(at, shown.Length - at - 1) : shown.Length;
+        float size = longest <= LINE_CHARACTERS ? LINE_SIZE : MathF.Max(MIN_LINE_SIZE, LINE_SIZE * LINE_CHARACTERS / longest);
+        line.Text = shown;
+        line.FontSize = shown != text ? MathF.Min(size, TWO_LINE_SIZE) : size;
+    }
+
+    /// <summary><paramref name="text"/> broken at the space nearest its middle (as it is when it has none).</summary>
+    private static string InTwoLines(string text)
+    {
+        int middle = text.Length / 2;
+        for (int off = 0; off <= middle; off++)
+        {
+            foreach (int at in (ReadOnlySpan<int>)[middle - off, middle + off])
+            {
+                if (at > 0 && at < text.Length - 1 && text[at] == ' ')
+                {
+                    return string.Concat(text.AsSpan(0, at), "\n", text.AsSpan(at + 1));
+                }
+            }
+        }
+
+        return text;
     }
 
     private void ShowMessage(string form, string reason)
