@@ -1,4 +1,5 @@
 using System;
+using LoopLane.Platform;
 
 namespace LoopLane;
 
@@ -17,9 +18,9 @@ public static class OnlineTexts
     /// <summary>Forms whose part is a reason (read into the language where the tables know it).</summary>
     private static readonly string[] ReasonForms =
     [
-        "Not signed in: {0}",
-        "Score not accepted: {0}",
-        "Run not kept: {0}",
+        OnlineService.NOT_SIGNED_IN,
+        OnlineService.SCORE_NOT_ACCEPTED,
+        OnlineService.RUN_NOT_KEPT,
         "No link code: {0}",
         "Not linked: {0}",
         "Profile not deleted: {0}",
@@ -33,10 +34,10 @@ public static class OnlineTexts
     /// <summary>Forms whose part stays as it is: a number, a name, a server, the system's own message.</summary>
     private static readonly string[] PlainForms =
     [
-        "Score already on the leaderboard: {0}",
-        "Score accepted: {0}",
-        "A sent run could not be removed from the queue ({0})",
-        "the data folder cannot be written ({0})",
+        OnlineService.SCORE_ALREADY_THERE,
+        OnlineService.SCORE_ACCEPTED,
+        OnlineService.NOT_REMOVED,
+        OnlineService.FOLDER_NOT_WRITTEN,
         "the server answered {0}",
         STATUS + "signing in to {0}\u2026",
         STATUS + "signed in as {0}",
