@@ -46,7 +46,7 @@ public sealed class OnlinePlay : Behaviour
         private set => InstanceOfHost.Value = value;
     }
 
-    /// <summary>A note for the player about the game online ("Signed in as …", "Server unreachable…", "Score not accepted: …").</summary>
+    /// <summary>A note for the player about the game online, in the language shown ("Signed in as …", "Server unreachable…", "Score not accepted: …").</summary>
     public static event Action<string>? Noted
     {
         add => NotedOfHost.Value += value;
@@ -144,7 +144,7 @@ public sealed class OnlinePlay : Behaviour
     {
         if (service == null || !SignedIn)
         {
-            Note("Sign in first to link another computer");
+            Note(Strings.Get("Sign in first to link another computer"));
             return;
         }
 
@@ -153,11 +153,11 @@ public sealed class OnlinePlay : Behaviour
             if (reply.IsOk)
             {
                 linkCode.Value = reply.Value!.Code;
-                Note("Type " + reply.Value.Code + " on the other computer within ten minutes");
+                Note(Strings.Format("Type {0} on the other computer within ten minutes", reply.Value.Code));
             }
             else
             {
-                Note("No link code: " + reply.Error);
+                Note(OnlineTexts.WithReason("No link code: {0}", reply.Error));
             }
         });
     }
@@ -173,7 +173,7 @@ public sealed class OnlinePlay : Behaviour
 
         if (service == null)
         {
-            Note("Turn online on to link this computer");
+            Note(Strings.Get("Turn online on to link this computer"));
             return;
         }
 
@@ -182,12 +182,12 @@ public sealed class OnlinePlay : Behaviour
         {
             if (reply.IsOk)
             {
-                OnSignedIn(reply.Value!, "Linked: signed in as ");
+                OnSignedIn(reply.Value!, "Linked: signed in as {0}");
             }
             else
             {
                 status.Value = service?.Profile is ProfileAnswer still ? OnlineStatus.SignedInAs(still.Name) : OnlineStatus.NotSignedIn(reply.Error);
-                Note("Not linked: " + reply.Error);
+                Note(OnlineTexts.WithReason("Not linked: {0}", reply.Error));
             }
         });
     }
@@ -197,11 +197,15 @@ public sealed class OnlinePlay : Behaviour
     {
         if (service == null || !SignedIn)
         {
-            Note("Sign in first to delete the profile");
+            Note(Strings.Get("Sign in first to delete the profile"));
             return;
         }
 
-        IAlert? asked = Alerts.Show("DELETE PROFILE?", "Your name, scores, replays and achievements on " + service.Server.Host + " are removed for good.", "DELETE", "KEEP");
+        IAlert? asked = Alerts.Show(
+            Strings.Get("DELETE PROFILE?"),
+            Strings.Format("Your name, scores, replays and achievements on {0} are removed for good.", OnlineStatus.Shown(service.Server.Host)),
+            Strings.Get("DELETE"),
+            Strings.Get("KEEP"));
         if (asked != null)
         {
             asked.Completed += answer =>
@@ -221,13 +225,13 @@ public sealed class OnlinePlay : Behaviour
         {
             if (reply.IsOk)
             {
-                Note("Profile deleted from the server");
+                Note(Strings.Get("Profile deleted from the server"));
                 linkCode.Value = "";
                 SetEnabled(false);
             }
             else
             {
-                Note("Profile not deleted: " + reply.Error);
+                Note(OnlineTexts.WithReason("Profile not deleted: {0}", reply.Error));
             }
         });
     }
@@ -356,7 +360,7 @@ public sealed class OnlinePlay : Behaviour
             if (reply.IsOk)
             {
                 failedSignIns = 0;
-                OnSignedIn(reply.Value!, "Signed in as ");
+                OnSignedIn(reply.Value!, "Signed in as {0}");
                 return;
             }
 
@@ -373,11 +377,11 @@ public sealed class OnlinePlay : Behaviour
     /// Signed in (or linked): the leaderboard's best and the local best reconciled as after any sign-in, the
     /// server's achievements taken over here, and those only here sent there.
     /// </summary>
-    private void OnSignedIn(ProfileAnswer profile, string note)
+    private void OnSignedIn(ProfileAnswer profile, string noteForm)
     {
         string shown = OnlineStatus.Shown(profile.Name);
         status.Value = OnlineStatus.SignedInAs(shown);
-        Note(note + shown);
+        Note(Strings.Format(noteForm, shown));
         ScoreReporter reporter = ScoreReporter.Instance;
         if (reporter != null && !reporter.disable)
         {
@@ -444,8 +448,9 @@ public sealed class OnlinePlay : Behaviour
             return;
         }
 
-        Note(note);
+        Note(OnlineTexts.InLanguage(note));
     }
 
+    /// <summary>Tells the player <paramref name="note"/>, already in the language shown.</summary>
     private static void Note(string note) => NotedOfHost.Value?.Invoke(note);
 }

@@ -75,7 +75,7 @@ public sealed partial class LeaderboardScreen
             }
             else
             {
-                GameObject.FindObjectOfType<NoteToast>()?.ShowNow(reply.IsOk ? REPLAY_UNREADABLE : "Replay not downloaded: " + reply.Error);
+                GameObject.FindObjectOfType<NoteToast>()?.ShowNow(reply.IsOk ? Strings.Get(REPLAY_UNREADABLE) : OnlineTexts.WithReason("Replay not downloaded: {0}", reply.Error));
             }
         });
     }
@@ -94,13 +94,13 @@ public sealed partial class LeaderboardScreen
             return false;
         }
 
-        tabCaption.Text = ShowsGlobal ? "LOCAL" : tabCaption.Text;
+        tabCaption.Text = ShowsGlobal ? Strings.Get("LOCAL") : tabCaption.Text;
         onlineRows.Clear();
         PageStart = 0;
         myRank = null;
         myPlayer = service!.Profile?.PlayerId;
-        bestScore.Text = ShowsGlobal ? "GLOBAL" : "TODAY, EVERYONE";
-        ShowNotice(LOADING);
+        bestScore.Text = Strings.Get(ShowsGlobal ? "GLOBAL" : "TODAY, EVERYONE");
+        ShowNotice(Strings.Get(LOADING));
         ShowRows();
         int ask = ++asked;
         bool global = ShowsGlobal;
@@ -113,7 +113,7 @@ public sealed partial class LeaderboardScreen
 
             if (!reply.IsOk)
             {
-                string why = reply.WorthRetrying ? "Server unreachable: try again later" : "Board not loaded: " + reply.Error;
+                string why = reply.WorthRetrying ? Strings.Get("Server unreachable: try again later") : OnlineTexts.WithReason("Board not loaded: {0}", reply.Error);
                 if (global)
                 {
                     ShowNotice(why);
@@ -131,7 +131,7 @@ public sealed partial class LeaderboardScreen
             AddRows(reply.Value!.Rows);
             if (onlineRows.Count == 0)
             {
-                ShowNotice(global ? NO_GLOBAL_RUNS : NO_DAILY_RUNS);
+                ShowNotice(Strings.Get(global ? NO_GLOBAL_RUNS : NO_DAILY_RUNS));
             }
 
             if (global && myPlayer != null)
@@ -202,8 +202,9 @@ public sealed partial class LeaderboardScreen
         {
             noRuns.SetActive(false);
             string page = (PageStart + 1).ToString(CultureInfo.InvariantCulture) + "-" + Math.Min(onlineRows.Count, PageStart + rows.Count).ToString(CultureInfo.InvariantCulture);
-            string mine = myRank is int rank ? "  YOU #" + rank.ToString(CultureInfo.InvariantCulture) : "";
-            bestScore.Text = (ShowsGlobal ? "GLOBAL " : "TODAY ") + page + mine;
+            bestScore.Text = myRank is int rank && ShowsGlobal
+                ? Strings.Format("GLOBAL {0}  YOU #{1}", page, rank.ToString(CultureInfo.InvariantCulture))
+                : Strings.Format(ShowsGlobal ? "GLOBAL {0}" : "TODAY {0}", page);
         }
 
         for (int i = 0; i < rows.Count; i++)
@@ -223,7 +224,7 @@ public sealed partial class LeaderboardScreen
             row.BestMark.SetActive(false);
             row.Rank.Text = run.Rank.ToString(CultureInfo.InvariantCulture);
             row.Score.Text = run.Score.ToString(CultureInfo.InvariantCulture);
-            row.Level.Text = "LVL " + run.Level.ToString(CultureInfo.InvariantCulture);
+            row.Level.Text = Strings.Format("LVL {0}", run.Level);
             row.Car.Text = RowName(run.Name);
             row.Date.Text = ShownDate.Of(run.AchievedUtc.UtcDateTime);
             row.Watch.SetActive(true);

@@ -1,3 +1,4 @@
+using System;
 using LoopLane.Platform;
 
 namespace LoopLane;
@@ -23,7 +24,14 @@ public sealed class OnlinePage : Behaviour
     public const float MIN_LINE_SIZE = 22f;
     public const int LINE_CHARACTERS = 52;
 
+    /// <summary>The largest a line broken in two is drawn, so both lines stay inside its row.</summary>
+    public const float TWO_LINE_SIZE = 28f;
+
     private OnlinePlay? bound;
+
+    /// <summary>The line at the foot as kept in English (its form and the refusal), so a change of language writes it again.</summary>
+    private string messageForm = "";
+    private string messageReason = "";
 
     public void MakeLinkCode() => bound?.MakeLinkCode();
 
@@ -32,7 +40,9 @@ public sealed class OnlinePage : Behaviour
     protected override void OnEnable()
     {
         bound = OnlinePlay.Instance;
-        messageText.Text = "";
+        ShowMessage("", "");
+        Strings.Changed += OnLanguageChanged;
+        ShowPlaceholders();
         if (bound == null)
         {
             return;
@@ -51,6 +61,7 @@ public sealed class OnlinePage : Behaviour
 
     protected override void OnDisable()
     {
+        Strings.Changed -= OnLanguageChanged;
         if (bound == null)
         {
             return;
@@ -74,28 +85,79 @@ public sealed class OnlinePage : Behaviour
 
     private void OnName(string name) => nameField.Text = name;
 
-    private void OnStatus(string status) => Fit(statusText, status);
+    private void OnStatus(string status) => Fit(statusText, OnlineTexts.Status(status));
 
     private void OnLinkCode(string code) => linkCodeText.Text = code;
 
-    /// <summary>A line of the page: a long one (a refusal's reason) drawn smaller, so it stays inside the card.</summary>
-    private static void Fit(Label line, string text)
+    /// <summary>
+    /// A line of the page: a long one (a refusal's reason, which some languages say at length) is broken in two at
+    /// the space nearest its middle and drawn smaller, so it stays inside the card at every window size.
+    /// </summary>
+    public static void Fit(Label line, string text)
     {
-        line.Text = text;
-        line.FontSize = text.Length <= LINE_CHARACTERS ? LINE_SIZE : System.MathF.Max(MIN_LINE_SIZE, LINE_SIZE * LINE_CHARACTERS / text.Length);
+        ArgumentNullException.ThrowIfNull(line);
+        string shown = text.Length <= LINE_CHARACTERS ? text : InTwoLines(text);
+        int longest = shown.IndexOf('\n', StringComparison.Ordinal) is int at and >= 0 ? Math.Max(at, shown.Length - at - 1) : shown.Length;
+        float size = longest <= LINE_CHARACTERS ? LINE_SIZE : MathF.Max(MIN_LINE_SIZE, LINE_SIZE * LINE_CHARACTERS / longest);
+        line.Text = shown;
+        line.FontSize = shown != text ? MathF.Min(size, TWO_LINE_SIZE) : size;
+    }
+
+    /// <summary><paramref name="text"/> broken at the space nearest its middle (as it is when it has none).</summary>
+    private static string InTwoLines(string text)
+    {
+        int middle = text.Length / 2;
+        for (int off = 0; off <= middle; off++)
+        {
+            foreach (int at in (ReadOnlySpan<int>)[middle - off, middle + off])
+            {
+                if (at > 0 && at < text.Length - 1 && text[at] == ' ')
+                {
+                    return string.Concat(text.AsSpan(0, at), "\n", text.AsSpan(at + 1));
+                }
+            }
+        }
+
+        return text;
+    }
+
+    private void ShowMessage(string form, string reason)
+    {
+        messageForm = form;
+        messageReason = reason;
+        Fit(messageText, form.Length == 0 ? "" : OnlineTexts.WithReason(form, reason));
+    }
+
+    /// <summary>The fields' hints in the language shown (the server's shows the address it falls back to, in no language).</summary>
+    private void ShowPlaceholders()
+    {
+        nameField.Placeholder = Strings.Get(OnlinePageLayout.NAME_HINT);
+        codeField.Placeholder = Strings.Get(OnlinePageLayout.CODE_HINT);
+        nameField.Text = nameField.Text;
+        codeField.Text = codeField.Text;
+    }
+
+    private void OnLanguageChanged()
+    {
+        ShowPlaceholders();
+        ShowMessage(messageForm, messageReason);
+        if (bound != null)
+        {
+            OnStatus(bound.StatusValue.Value);
+        }
     }
 
     private void OnServerTyped(string text)
     {
         string? refusal = bound?.SetServer(text);
-        Fit(messageText, refusal == null ? "" : "Address not kept: " + refusal);
+        ShowMessage(refusal == null ? "" : "Address not kept: {0}", refusal ?? "");
         serverField.Text = bound?.ServerValue.Value ?? "";
     }
 
     private void OnNameTyped(string text)
     {
         string? refusal = bound?.SetName(text);
-        Fit(messageText, refusal == null ? "" : "Name not kept: " + refusal);
+        ShowMessage(refusal == null ? "" : "Name not kept: {0}", refusal ?? "");
         nameField.Text = bound?.NameValue.Value ?? "";
     }
 
@@ -104,7 +166,7 @@ public sealed class OnlinePage : Behaviour
         codeField.Text = "";
         if (text.Trim().Length > 0)
         {
-            messageText.Text = "";
+            ShowMessage("", "");
             bound?.Link(text);
         }
     }

@@ -90,7 +90,7 @@ public sealed class OnlineTests : GameTest
         OpenOnlinePage();
         TypeInto(Page.serverField, typed);
         Host.TapKey(Key.Enter);
-        Assert.Equal(message, Page.messageText.Text);
+        Assert.Equal(message, Page.messageText.Text.Replace('\n', ' '));
         Assert.Equal(ServerAddress.LOCAL, Online.ServerValue.Value);
         Assert.Equal(ServerAddress.LOCAL, Page.serverField.Text);
     }

@@ -42,6 +42,8 @@ public sealed class ScreenLayoutTests
         ("video card watched", host => { host.Services.Ads.RewardedVideoReady = true; Ui.WatchRewardedAd(); host.Advance(AdNetworkBase.VIDEO_SECONDS + 0.5); }),
         ("interstitial", host => { host.Services.Ads.InterstitialReady = true; Advertising.ShowInterstitial(); host.Advance(AdNetworkBase.INTERSTITIAL_CLOSE_SECONDS + 0.5); }),
         ("garage", host => { Ui.ShowCharacterSelectionScene(); host.Advance(1.0); }),
+        ("options' online page, signed in with a code made and a name refused", OpenOnlinePageAtItsFullest),
+        ("leaderboard's global tab", ShowGlobalAtItsFullest),
     };
 
     private static readonly (int Width, int Height)[] WindowSizes = [(640, 480), (800, 900), (1280, 720), (1920, 1080), (2560, 1080)];
@@ -297,6 +299,70 @@ public sealed class ScreenLayoutTests
         {
             GameServices.UnlockAchievement(name);
         }
+    }
+
+    /// <summary>A display name of the longest length allowed.</summary>
+    private const string LONGEST_NAME = "Alexandra Montgomery";
+
+    /// <summary>Online on against the headless server, signed in with the widest name.</summary>
+    private static void SignIn(HeadlessHost host)
+    {
+        Assert.Null(OnlinePlay.Instance!.SetName(LONGEST_NAME));
+        OnlinePlay.Instance.SetEnabled(true);
+        host.Step(2);
+        Assert.True(OnlinePlay.Instance.SignedIn);
+    }
+
+    /// <summary>The ONLINE page with every line it has in use: the state, a link code and the longest refusal of a name.</summary>
+    private static void OpenOnlinePageAtItsFullest(HeadlessHost host)
+    {
+        SignIn(host);
+        OnlinePlay.Instance!.MakeLinkCode();
+        host.Step(2);
+
+        // The notes of the sign-in and the code have come and gone: the page is audited, not a note over it.
+        host.Advance(NoteToast.SHOWN_SECONDS * 3);
+        Ui.ShowSettingsUI();
+        host.Step();
+        Click(host, Ui.settingsUI.Transform.Find("Card")!.Find("OptionsButton")!.GameObject);
+        OptionsPanel options = GameObject.FindObjectOfType<OptionsPanel>()!;
+        Click(host, options.tabs.Find(t => t.GameObject.Name == "OnlineTab")!.GameObject);
+        OnlinePage page = GameObject.FindObjectOfType<OnlinePage>()!;
+        Click(host, page.nameField.GameObject);
+        host.Input.Edit(TextEdit.End);
+        for (int i = 0; i < LONGEST_NAME.Length; i++)
+        {
+            host.Input.Edit(TextEdit.Backspace);
+        }
+
+        host.Input.Type("Ann  Lee");
+        host.Step();
+        host.TapKey(Key.Enter);
+        Assert.True(page.messageText.Text.Length > 0, $"editing {page.nameField.IsEditing}, text {page.nameField.Text}, name {OnlinePlay.Instance.NameValue.Value}");
+    }
+
+    /// <summary>GLOBAL with a full page of the server's runs, long scores and names, and the player's place.</summary>
+    private static void ShowGlobalAtItsFullest(HeadlessHost host)
+    {
+        SignIn(host);
+        for (int i = 0; i < 12; i++)
+        {
+            host.Services.Online.SubmitRun([1], 99990 - i, 999, 99);
+            host.Step(2);
+        }
+
+        Ui.ShowLeaderboardUI();
+        host.Step();
+        LeaderboardScreen screen = GameObject.FindObjectOfType<LeaderboardScreen>()!;
+        screen.ShowGlobal();
+        host.Step(2);
+        Assert.Equal(12, screen.OnlineRows.Count);
+    }
+
+    private static void Click(HeadlessHost host, GameObject element)
+    {
+        host.Input.PointerClick(OverlaySystem.For(host.Engine)!.GetScreenRect(element).Center);
+        host.Step();
     }
 
     /// <summary>A full table: ten runs with long numbers and names.</summary>

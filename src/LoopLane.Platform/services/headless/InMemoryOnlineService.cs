@@ -129,7 +129,7 @@ public sealed class InMemoryOnlineService : IOnlineService, IFrameStage
         if (RefuseRunsWith != null)
         {
             reply = OnlineReply<SubmitAnswer>.Failed(OnlineOutcome.Refused, RefuseRunsWith, 422);
-            Noted?.Invoke("Score not accepted: " + RefuseRunsWith);
+            Noted?.Invoke(OnlineService.Filled(OnlineService.SCORE_NOT_ACCEPTED, RefuseRunsWith));
         }
         else
         {
@@ -144,7 +144,7 @@ public sealed class InMemoryOnlineService : IOnlineService, IFrameStage
 
             best = Math.Max(best ?? 0, run.Score);
             reply = OnlineReply<SubmitAnswer>.Done(new SubmitAnswer(id, false, run.Score, run.Laps, run.Level, null));
-            Noted?.Invoke("Score accepted: " + run.Score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Noted?.Invoke(OnlineService.Filled(OnlineService.SCORE_ACCEPTED, run.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
 
         RunSettled?.Invoke(run, reply);
@@ -154,7 +154,7 @@ public sealed class InMemoryOnlineService : IOnlineService, IFrameStage
     {
         if (!Reachable)
         {
-            Noted?.Invoke("Server unreachable: runs are kept and sent later");
+            Noted?.Invoke(OnlineService.UNREACHABLE);
             done(OnlineReply<T>.Failed(OnlineOutcome.Unreachable, "the server cannot be reached", 0));
             return;
         }

@@ -28,6 +28,31 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
     /// <summary>The folder of the data folder that holds the key and the queue.</summary>
     public const string FOLDER = "online";
 
+    /// <summary>The notes this raises (in English; a game may show them in its own words), {0} a part filled in.</summary>
+    public const string UNREACHABLE = "Server unreachable: runs are kept and sent later";
+
+    public const string BUSY = "Server busy: runs are kept and sent later";
+
+    public const string SERVER_FAULT = "Server problem: runs are kept and sent later";
+
+    /// <summary>{0}: why, the client's words or the server's own.</summary>
+    public const string NOT_SIGNED_IN = "Not signed in: {0}";
+
+    public const string SCORE_NOT_ACCEPTED = "Score not accepted: {0}";
+
+    public const string RUN_NOT_KEPT = "Run not kept: {0}";
+
+    /// <summary>{0}: the score as a number.</summary>
+    public const string SCORE_ACCEPTED = "Score accepted: {0}";
+
+    public const string SCORE_ALREADY_THERE = "Score already on the leaderboard: {0}";
+
+    /// <summary>{0}: the system's own message.</summary>
+    public const string NOT_REMOVED = "A sent run could not be removed from the queue ({0})";
+
+    /// <summary>A reason (in a note) that the data folder cannot be written; {0}: the system's own message.</summary>
+    public const string FOLDER_NOT_WRITTEN = "the data folder cannot be written ({0})";
+
     private readonly HttpClient http;
     private readonly OnlineClient client;
     private readonly ECDsa key;
@@ -128,7 +153,7 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
             }
             else if (!kept.IsOk)
             {
-                Noted?.Invoke("Run not kept: " + kept.Error);
+                Noted?.Invoke(Filled(RUN_NOT_KEPT, kept.Error));
             }
         });
         lock (inFlight)
@@ -216,7 +241,7 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return OnlineReply<PendingRun>.Failed(OnlineOutcome.Refused, "the data folder cannot be written (" + e.Message.ReplaceLineEndings(" ") + ")", 0);
+            return OnlineReply<PendingRun>.Failed(OnlineOutcome.Refused, Filled(FOLDER_NOT_WRITTEN, e.Message.ReplaceLineEndings(" ")), 0);
         }
     }
 
@@ -249,8 +274,8 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
             pending.Remove(run);
             TryRemove(run);
             Noted?.Invoke(reply.IsOk
-                ? (reply.Value!.Duplicate ? "Score already on the leaderboard: " : "Score accepted: ") + reply.Value.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                : "Score not accepted: " + reply.Error);
+                ? Filled(reply.Value!.Duplicate ? SCORE_ALREADY_THERE : SCORE_ACCEPTED, reply.Value.Score.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                : Filled(SCORE_NOT_ACCEPTED, reply.Error));
             RunSettled?.Invoke(run, reply);
         });
     }
@@ -263,7 +288,7 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Noted?.Invoke("A sent run could not be removed from the queue (" + e.Message.ReplaceLineEndings(" ") + ")");
+            Noted?.Invoke(Filled(NOT_REMOVED, e.Message.ReplaceLineEndings(" ")));
         }
     }
 
@@ -280,11 +305,14 @@ public sealed class OnlineService : IOnlineService, IFrameStage, IDisposable
 
     private void Note(OnlineOutcome outcome, string error) => Noted?.Invoke(outcome switch
     {
-        OnlineOutcome.Unreachable => "Server unreachable: runs are kept and sent later",
-        OnlineOutcome.Busy => "Server busy: runs are kept and sent later",
-        OnlineOutcome.ServerFault => "Server problem: runs are kept and sent later",
-        _ => "Not signed in: " + error,
+        OnlineOutcome.Unreachable => UNREACHABLE,
+        OnlineOutcome.Busy => BUSY,
+        OnlineOutcome.ServerFault => SERVER_FAULT,
+        _ => Filled(NOT_SIGNED_IN, error),
     });
+
+    /// <summary>A note's form with its part filled in.</summary>
+    public static string Filled(string form, string part) => form.Replace("{0}", part, StringComparison.Ordinal);
 
     private Task Start<T>(Func<CancellationToken, Task<OnlineReply<T>>> work, Action<OnlineReply<T>> done)
     {

@@ -22,17 +22,21 @@ public static class OnlinePageLayout
     /// <summary>The characters a field shows at once: longer text scrolls with the caret.</summary>
     public const int FIELD_CHARACTERS = 24;
 
+    /// <summary>The hints the name's and the code's fields show while empty.</summary>
+    public const string NAME_HINT = "3 to 20 letters";
+    public const string CODE_HINT = "type it here";
+
     public static OnlinePage Build(OptionsPanel options, Transform card)
     {
         Transform page = OptionsLayout.Page(options, card, "Online", "ONLINE");
         OnlinePage online = page.GameObject.AddComponent<OnlinePage>();
         online.onlineToggle = OptionsLayout.Switch(page, "Online", "ONLINE", 0);
         online.serverField = Field(page, "Server", "SERVER", 1, ServerAddress.LOCAL);
-        online.nameField = Field(page, "DisplayName", "DISPLAY NAME", 2, "3 to 20 letters");
-        online.statusText = Line(page, "Status", OnlineStatus.OFF, 3, Accent);
+        online.nameField = Field(page, "DisplayName", "DISPLAY NAME", 2, NAME_HINT);
+        online.statusText = Line(page, "Status", OnlineTexts.Status(OnlineStatus.OFF), 3, Accent);
         Button(page, "LinkComputer", Left, new Vector2(SIDE, OptionsLayout.RowY(4)), new Vector2(560f, 70f), Go, "LINK ANOTHER COMPUTER", null, online.MakeLinkCode, 34f);
         online.linkCodeText = Text(page, "LinkCode", "", FIELD_TEXT, Right, new Vector2(-SIDE, OptionsLayout.RowY(4)), FieldSize, HorizontalAlign.Right, Accent);
-        online.codeField = Field(page, "LinkWith", "CODE FROM THE OTHER", 5, "type it here");
+        online.codeField = Field(page, "LinkWith", "CODE FROM THE OTHER", 5, CODE_HINT);
         Button(page, "DeleteProfile", Left, new Vector2(SIDE, OptionsLayout.RowY(6)), new Vector2(420f, 70f), Danger, "DELETE PROFILE", null, online.AskToDeleteProfile, 34f);
         online.messageText = Line(page, "Message", "", 7, Muted);
         return online;
