@@ -26,6 +26,14 @@ internal sealed partial class ShownTexts
         ScreenLayoutTests.LONG_CAR_NAME,
     ];
 
+    /// <summary>What players and the server write, shown as it stands: the fixture's display name (whole, or cut to a row's width), a server's address, a link code.</summary>
+    private static readonly Regex[] Outside =
+    [
+        PlayerName(),
+        Address(),
+        LinkCode(),
+    ];
+
     /// <summary>The texts that are figures by their shape: the frame-time readout ("16.7 ms (60 fps)"), a coin's worth ("x 3").</summary>
     private static readonly Regex[] NamePatterns =
     [
@@ -109,7 +117,7 @@ internal sealed partial class ShownTexts
     }
 
     private bool Known(string plain) =>
-        texts.Contains(plain) || formats.Any(f => f.IsMatch(plain)) || NamePatterns.Any(p => p.IsMatch(plain));
+        texts.Contains(plain) || formats.Any(f => f.IsMatch(plain)) || NamePatterns.Any(p => p.IsMatch(plain)) || Outside.Any(p => p.IsMatch(plain));
 
     /// <summary>The text in capitals, its line breaks and runs of spaces one space.</summary>
     private static string Plain(string text)
@@ -138,6 +146,15 @@ internal sealed partial class ShownTexts
 
     [GeneratedRegex(@"^X \d+$")]
     private static partial Regex Times();
+
+    [GeneratedRegex(@"^ALEXANDRA MO(NTGOMERY|\S*…)$")]
+    private static partial Regex PlayerName();
+
+    [GeneratedRegex(@"^HTTPS?://\S+$")]
+    private static partial Regex Address();
+
+    [GeneratedRegex(@"^[A-Z0-9]{5}-[A-Z0-9]{5}$")]
+    private static partial Regex LinkCode();
 
     [GeneratedRegex(@"\{\d+(?::[^}]*)?\}")]
     private static partial Regex Holes();

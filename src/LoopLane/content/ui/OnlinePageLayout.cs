@@ -45,7 +45,8 @@ public static class OnlinePageLayout
     /// <summary>A row's caption and its text field at the right.</summary>
     private static TextField Field(Transform page, string name, string caption, int row, string placeholder)
     {
-        OptionsLayout.RowLabel(page, name, caption, row);
+        // The caption ends where the field begins, so larger text stays off it.
+        OptionsLayout.RowLabel(page, name, caption, row, 1100f - SIDE - FieldSize.X - 60f - 8f);
         Panel face = Card(page, name, Right, new Vector2(-SIDE, OptionsLayout.RowY(row)), FieldSize, FieldColor, 16f);
         Label shown = Text(face.Transform, "Text", placeholder, FIELD_TEXT, Left, new Vector2(18f, 0f), new Vector2(FieldSize.X - 36f, FieldSize.Y), HorizontalAlign.Left);
         return face.GameObject.AddComponent(new TextField
