@@ -247,6 +247,19 @@ public sealed class PauseScreenTests : GameTest
         Assert.False(Hint.ActiveSelf);
     }
 
+    [Fact]
+    public void WithATappingModeTheDrivingHintSaysHowToDriveInItInsteadOfShowingTheArrows()
+    {
+        ControlBindings.Current.SetMode(InputMode.Toggle);
+        StartAndSettle();
+        Label keys = Hint.Transform.Find("Keys")!.GameObject.GetComponent<Label>()!;
+        Assert.True(keys.GameObject.ActiveInHierarchy);
+        Assert.Equal(ControlsTexts.StartHint(ControlBindings.Current), keys.Text);
+        Assert.StartsWith("tap right", keys.Text, System.StringComparison.Ordinal);
+        Assert.False(Hint.Transform.Find("RightArrow")!.GameObject.ActiveSelf);
+        Assert.False(Hint.Transform.Find("Hold")!.GameObject.ActiveSelf);
+    }
+
     private static GameObject Hint => Ui.Transform.Find("FirstRunHint")!.GameObject;
 
     /// <summary>The words of one of the hint's labels (its arrows are pictures between them).</summary>

@@ -67,12 +67,22 @@ public static class PauseScreen
         const float bottom = -28f;
         const float textX = arrowX + ARROW + 12f;
         Vector2 rowSize = new(HintSize.X - textX - 20f, 52f);
-        HintPiece(Text(c, "Hold", string.Empty, HINT_TEXT, Left, new Vector2(0f, top), new Vector2(arrowX - 10f, 52f), HorizontalAlign.Right), 0);
-        Picture(c, "RightArrow", Icons.Boost, Left, new Vector2(arrowX, top), new Vector2(ARROW, ARROW));
-        HintPiece(Text(c, "RightHalf", string.Empty, HINT_TEXT, Left, new Vector2(textX, top), rowSize, HorizontalAlign.Left), 1);
-        Picture(c, "LeftArrow", Icons.Brake, Left, new Vector2(arrowX, bottom), new Vector2(ARROW, ARROW));
-        HintPiece(Text(c, "LeftHalf", string.Empty, HINT_TEXT, Left, new Vector2(textX, bottom), rowSize, HorizontalAlign.Left), 2);
+        Label hold = Text(c, "Hold", string.Empty, HINT_TEXT, Left, new Vector2(0f, top), new Vector2(arrowX - 10f, 52f), HorizontalAlign.Right);
+        HintPiece(hold, 0);
+        Image rightArrow = Picture(c, "RightArrow", Icons.Boost, Left, new Vector2(arrowX, top), new Vector2(ARROW, ARROW));
+        Label rightHalf = Text(c, "RightHalf", string.Empty, HINT_TEXT, Left, new Vector2(textX, top), rowSize, HorizontalAlign.Left);
+        HintPiece(rightHalf, 1);
+        Image leftArrow = Picture(c, "LeftArrow", Icons.Brake, Left, new Vector2(arrowX, bottom), new Vector2(ARROW, ARROW));
+        Label leftHalf = Text(c, "LeftHalf", string.Empty, HINT_TEXT, Left, new Vector2(textX, bottom), rowSize, HorizontalAlign.Left);
+        HintPiece(leftHalf, 2);
+
+        // With keys of the player's own or a tapping mode, the card says how to drive in those words instead.
+        Label keys = Text(c, "Keys", string.Empty, HINT_TEXT, Center, Vector2.Zero, new Vector2(HintSize.X - 40f, HintSize.Y - 12f));
+        keys.GameObject.SetActive(false);
         card.GameObject.SetActive(false);
-        r.GameObject.AddComponent<FirstRunHint>().card = card.GameObject;
+        FirstRunHint hint = r.GameObject.AddComponent<FirstRunHint>();
+        hint.card = card.GameObject;
+        hint.arrows = [hold.GameObject, rightArrow.GameObject, rightHalf.GameObject, leftArrow.GameObject, leftHalf.GameObject];
+        hint.keys = keys;
     }
 }
