@@ -43,7 +43,12 @@ public sealed class TwoComputersTests
             saved = game.MemorySettings!.Saved.Copy();
         }
 
-        Assert.Single(Directory.GetFiles(Path.Combine(first, OnlineService.FOLDER, "queue")));
+        // Said in full when it fails: what the game noted, and what its online folder holds.
+        string queue = Path.Combine(first, OnlineService.FOLDER, "queue");
+        string onlineFolder = Path.Combine(first, OnlineService.FOLDER);
+        Assert.True(
+            Directory.Exists(queue) && Directory.GetFiles(queue).Length == 1,
+            $"One run waits in the queue. Notes: [{string.Join(" | ", Heard)}]; online folder: [{(Directory.Exists(onlineFolder) ? string.Join(", ", Directory.GetFileSystemEntries(onlineFolder, "*", SearchOption.AllDirectories)) : "missing")}]; best {saved.Ints.GetValueOrDefault(ScoreManager.HIGHSCORE)}.");
         int best = saved.Ints[ScoreManager.HIGHSCORE];
         Assert.True(best > 0, "The autopilot's run scored.");
 
