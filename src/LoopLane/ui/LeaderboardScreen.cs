@@ -112,11 +112,7 @@ public sealed partial class LeaderboardScreen : ServiceScreen
         }
 
         bestScore.Text = Strings.Format("BEST {0}", best);
-        noRuns.SetActive(runs.Count == 0);
-        if (noRuns.GetComponent<Label>() is Label empty)
-        {
-            empty.Text = Strings.Get(NO_RUNS);
-        }
+        NoticeIf(runs.Count == 0, NO_RUNS);
         for (int i = 0; i < rows.Count; i++)
         {
             LeaderboardRow row = rows[i];
@@ -128,6 +124,19 @@ public sealed partial class LeaderboardScreen : ServiceScreen
             }
 
             ShowRun(row, runs[i], (i + 1).ToString(CultureInfo.InvariantCulture), top: i == 0, mark: i == 0);
+        }
+    }
+
+    /// <summary>The table's notice in the language shown when <paramref name="empty"/>, hidden otherwise.</summary>
+    private void NoticeIf(bool empty, string english)
+    {
+        if (empty)
+        {
+            ShowNotice(Strings.Get(english));
+        }
+        else
+        {
+            noRuns.SetActive(false);
         }
     }
 
@@ -148,11 +157,7 @@ public sealed partial class LeaderboardScreen : ServiceScreen
 
         long todays = DailyRun.BestOf(today);
         bestScore.Text = Strings.Format("TODAY {0}", todays);
-        noRuns.SetActive(dailyRows.Count == 0);
-        if (noRuns.GetComponent<Label>() is Label notice)
-        {
-            notice.Text = Strings.Get(NO_DAILY_RUNS);
-        }
+        NoticeIf(dailyRows.Count == 0, NO_DAILY_RUNS);
 
         for (int i = 0; i < rows.Count; i++)
         {
